@@ -1,0 +1,9 @@
+namespace Corvane.Engine.Rendering;
+
+public enum DrawCommandKind : byte
+{
+    FillRect,
+    RectOutline,
+    Text,
+    GradientV,
+}

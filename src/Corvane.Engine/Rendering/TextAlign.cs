@@ -1,0 +1,8 @@
+namespace Corvane.Engine.Rendering;
+
+public enum TextAlign : byte
+{
+    Left,
+    Center,
+    Right,
+}
