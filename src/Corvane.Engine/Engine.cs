@@ -1,0 +1,178 @@
+using Corvane.Engine.Config;
+using Corvane.Engine.DataNodes;
+using Corvane.Engine.DataTables;
+using Corvane.Engine.Events;
+using Corvane.Engine.Input;
+using Corvane.Engine.Localization;
+using Corvane.Engine.Procedures;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Resources;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Sound;
+using Corvane.Engine.UI;
+
+namespace Corvane.Engine;
+
+/// <summary>
+/// All engine services and the frame loop: input, queued events, the procedure's step, scene components, forms,
+/// tweens and routines, the late step (save countdown), drawing. A failure in one step is logged with its stack
+/// trace and the frame goes on.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Action<float, float>> tweenSteps = new();
+
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.DataFolder);
+        if (options.LogToFile)
+        {
+            Log.OpenFile(Path.Combine(options.DataFolder, "Corvane.log"));
+        }
+
+        Clock = options.Clock;
+        Random = options.Random;
+        Event = new EventBus();
+        Resource = new ResourceManager(options.AssetsRoot);
+        World = new World();
+        Config = new ConfigManager(Resource, Event);
+        DataTable = new DataTableManager(Resource, Event);
+        Localization = new LocalizationManager(Resource, Event);
+        Scene = new SceneManager(World, Resource, Event);
+        UI = new UIManager(Resource, Event);
+        UIInput = new UIInputRouter(UI);
+        Sound = new SoundManager();
+        Procedure = new ProcedureManager();
+        Messages = new HostMessageQueue();
+    }
+
+    public EngineOptions Options { get; }
+
+    public IClock Clock { get; }
+
+    public IRandomSource Random { get; }
+
+    public BaseManager Base { get; } = new();
+
+    public ConfigManager Config { get; }
+
+    public DataNodeManager DataNode { get; } = new();
+
+    public DataTableManager DataTable { get; }
+
+    public EntityManager Entity { get; } = new();
+
+    public EventBus Event { get; }
+
+    public LocalizationManager Localization { get; }
+
+    public ProcedureManager Procedure { get; }
+
+    public ResourceManager Resource { get; }
+
+    public SceneManager Scene { get; }
+
+    public SoundManager Sound { get; }
+
+    public UIManager UI { get; }
+
+    public UIInputRouter UIInput { get; }
+
+    public World World { get; }
+
+    public HostMessageQueue Messages { get; }
+
+    public DrawList DrawList { get; } = new();
+
+    public string PersistentDataPath => Options.DataFolder;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Scaled duration of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double Time { get; private set; }
+
+    public double RealTime { get; private set; }
+
+    public PointerState Pointer { get; private set; }
+
+    /// <summary>Tweens and routines register their per-frame step here (scaled, unscaled seconds).</summary>
+    public void AddTweenStep(Action<float, float> step) => tweenSteps.Add(step);
+
+    /// <summary>Runs one frame of <paramref name="realElapseSeconds"/> real seconds.</summary>
+    public void Frame(float realElapseSeconds, in PointerState pointer)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = realElapseSeconds;
+        DeltaTime = realElapseSeconds * Base.GameSpeed;
+        Time += DeltaTime;
+        RealTime += realElapseSeconds;
+        Pointer = pointer;
+        var scaled = DeltaTime;
+        var real = UnscaledDeltaTime;
+
+        Step("messages", DeliverMessages);
+        Step("resources", Resource.Update);
+        var p = pointer;
+        Step("input", () => UIInput.Process(p));
+        Step("events", Event.Update);
+        Step("procedure", () => Procedure.Update(scaled, real));
+        Step("scene", () =>
+        {
+            Scene.Update();
+            World.Update(scaled, real);
+        });
+        Step("forms", () => UI.Update(scaled, real));
+        foreach (var t in tweenSteps)
+        {
+            Step("tweens", () => t(scaled, real));
+        }
+
+        Step("late", () => World.LateUpdate(scaled, real));
+        Step("draw", () =>
+        {
+            DrawList.Clear();
+            UIDrawer.Draw(UI, DrawList);
+        });
+    }
+
+    public void Frame(float realElapseSeconds) => Frame(realElapseSeconds, default);
+
+    /// <summary>Ends the game: leaves the procedure, closes forms, destroys every object.</summary>
+    public void Shutdown()
+    {
+        Step("shutdown", () => Procedure.Shutdown());
+        Step("shutdown", UI.Shutdown);
+        Step("shutdown", World.Shutdown);
+        Event.Shutdown();
+        Log.CloseFile();
+    }
+
+    private void DeliverMessages()
+    {
+        while (Messages.TryTake(out var m))
+        {
+            if (!World.SendMessage(m.ObjectName, m.MethodName, m.Argument))
+            {
+                Log.Warning("Message '{0}' for '{1}' has no receiver.", m.MethodName, m.ObjectName);
+            }
+        }
+    }
+
+    private static void Step(string name, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Frame step '{0}' failed: {1}", name, ex);
+        }
+    }
+}

@@ -1,0 +1,371 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Corvane.Engine.IO;
+
+/// <summary>
+/// Writes whole-file texts on one background worker so that a process killed at any moment leaves either the file
+/// or its backup complete. Each text goes to a temporary file in the same folder, is flushed to the disk, and then
+/// replaces the file by a rename; the replaced generation becomes the backup. When texts arrive faster than the disk
+/// takes them, only the newest pending text is written.
+/// </summary>
+public sealed class DurableFileWriter : IDisposable
+{
+    /// <summary>Appended to the file path to name the temporary file of an unfinished write.</summary>
+    public const string TempSuffix = ".tmp";
+
+    private const int OpenReadOnly = 0;
+
+    private static readonly UTF8Encoding utf8NoBom = new(false);
+    private static bool directorySyncUnavailable;
+
+    private readonly object gate = new();
+    private readonly Thread worker;
+    private string? pendingText;
+    private long handedSequence;
+    private long finishedSequence;
+    private long succeededSequence;
+    private bool writing;
+    private bool stopping;
+    private bool disposed;
+    private long writtenCount;
+    private long failedCount;
+    private Exception? lastError;
+    private string? lastLoggedError;
+    private byte[] buffer = Array.Empty<byte>();
+
+    public DurableFileWriter(string path, string? backupPath = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = System.IO.Path.GetFullPath(path);
+        BackupPath = string.IsNullOrEmpty(backupPath) ? null : System.IO.Path.GetFullPath(backupPath);
+        if (string.Equals(FilePath, BackupPath, StringComparison.Ordinal))
+        {
+            throw new ArgumentException("The backup path must differ from the file path.", nameof(backupPath));
+        }
+
+        TempPath = FilePath + TempSuffix;
+        worker = new Thread(Run)
+        {
+            IsBackground = true,
+            Name = "DurableFileWriter " + System.IO.Path.GetFileName(FilePath),
+        };
+        worker.Start();
+    }
+
+    public string FilePath { get; }
+
+    public string? BackupPath { get; }
+
+    public string TempPath { get; }
+
+    /// <summary>Texts handed over and not yet finished: the one being written and the one waiting (0 to 2).</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return (pendingText != null ? 1 : 0) + (writing ? 1 : 0);
+            }
+        }
+    }
+
+    /// <summary>Writes that reached the disk.</summary>
+    public long WrittenCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writtenCount;
+            }
+        }
+    }
+
+    /// <summary>Writes that failed; a caller compares it with an earlier reading to see a new failure.</summary>
+    public long FailedCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return failedCount;
+            }
+        }
+    }
+
+    /// <summary>True when the latest finished write failed; the caller hands over the text again to retry.</summary>
+    public bool LastWriteFailed
+    {
+        get
+        {
+            lock (gate)
+            {
+                return finishedSequence > succeededSequence;
+            }
+        }
+    }
+
+    /// <summary>The error of the latest failed write, cleared by the next write that succeeds.</summary>
+    public Exception? LastError
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lastError;
+            }
+        }
+    }
+
+    /// <summary>Used by tests to hold the worker just before it writes a text.</summary>
+    internal Action<string>? BeforeWrite { get; set; }
+
+    /// <summary>Hands the whole new content over and returns at once; a text still waiting is dropped for it.</summary>
+    public void Write(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            pendingText = text;
+            handedSequence++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Blocks until every text handed over so far has been written or has failed.</summary>
+    public bool Flush() => Flush(Timeout.InfiniteTimeSpan);
+
+    /// <summary>
+    /// Blocks until every text handed over so far has been written or has failed, at most for the timeout.
+    /// True when the newest of them is on the disk.
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var infinite = timeout == Timeout.InfiniteTimeSpan;
+        var deadline = infinite ? 0 : Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
+        {
+            var target = handedSequence;
+            while (finishedSequence < target && worker.IsAlive)
+            {
+                if (infinite)
+                {
+                    Monitor.Wait(gate);
+                    continue;
+                }
+
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(left));
+            }
+
+            return succeededSequence >= target;
+        }
+    }
+
+    /// <summary>Writes what is still pending, then stops the worker.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+
+        worker.Join();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            string text;
+            long sequence;
+            lock (gate)
+            {
+                while (pendingText == null && !stopping)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (pendingText == null)
+                {
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+
+                text = pendingText;
+                sequence = handedSequence;
+                pendingText = null;
+                writing = true;
+            }
+
+            Exception? error = null;
+            try
+            {
+                BeforeWrite?.Invoke(text);
+                WriteDurably(text);
+            }
+            catch (Exception ex)
+            {
+                // Any failure (full disk, permissions, a file in the folder's place) must not kill the worker.
+                error = ex;
+                TryDelete(TempPath);
+            }
+
+            ReportOutcome(error);
+            lock (gate)
+            {
+                writing = false;
+                finishedSequence = sequence;
+                if (error == null)
+                {
+                    succeededSequence = sequence;
+                    writtenCount++;
+                    lastError = null;
+                }
+                else
+                {
+                    failedCount++;
+                    lastError = error;
+                }
+
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private void ReportOutcome(Exception? error)
+    {
+        // A caller retries every frame while the disk stays full; one message per distinct error keeps the log readable.
+        if (error != null)
+        {
+            var message = error.GetType().Name + ": " + error.Message;
+            if (message != lastLoggedError)
+            {
+                lastLoggedError = message;
+                Log.Error("Writing file '{0}' failed: {1}", FilePath, message);
+            }
+        }
+        else if (lastLoggedError != null)
+        {
+            lastLoggedError = null;
+            Log.Info("Writing file '{0}' works again.", FilePath);
+        }
+    }
+
+    private void WriteDurably(string text)
+    {
+        var folder = System.IO.Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var length = utf8NoBom.GetByteCount(text);
+        if (buffer.Length < length)
+        {
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        }
+
+        utf8NoBom.GetBytes(text, 0, text.Length, buffer, 0);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            stream.Write(buffer, 0, length);
+            stream.Flush(true);
+        }
+
+        if (BackupPath != null && File.Exists(FilePath))
+        {
+            ReplaceKeepingBackup(BackupPath);
+        }
+        else
+        {
+            File.Move(TempPath, FilePath, true);
+        }
+
+        if (!string.IsNullOrEmpty(folder))
+        {
+            SyncDirectory(folder);
+        }
+    }
+
+    private void ReplaceKeepingBackup(string backupPath)
+    {
+        try
+        {
+            // On Unix this links the current file to the backup and renames the temporary file over it, so the file
+            // itself is never missing; on Windows it is one system call.
+            File.Replace(TempPath, FilePath, backupPath, true);
+        }
+        catch (Exception ex) when (ex is PlatformNotSupportedException or IOException && File.Exists(TempPath))
+        {
+            // Where links or replacement are not available, two renames: between them the backup is whole.
+            if (File.Exists(FilePath))
+            {
+                File.Move(FilePath, backupPath, true);
+            }
+
+            File.Move(TempPath, FilePath, true);
+        }
+    }
+
+    private static void SyncDirectory(string folder)
+    {
+        // Renames reach the disk only with the folder's own entry; Windows has no such call and needs none.
+        if (OperatingSystem.IsWindows() || directorySyncUnavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            var descriptor = SysOpen(folder, OpenReadOnly);
+            if (descriptor < 0)
+            {
+                return;
+            }
+
+            SysFsync(descriptor);
+            SysClose(descriptor);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            directorySyncUnavailable = true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing to free; the next write overwrites it anyway.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int SysOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int SysFsync(int descriptor);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int SysClose(int descriptor);
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Corvane.Engine.Events;
+using Corvane.Engine.Resources;
+
+namespace Corvane.Engine.Localization;
+
+/// <summary>The texts of the current language by key.</summary>
+public sealed class LocalizationManager
+{
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly ResourceManager resources;
+    private readonly EventBus events;
+    private readonly LoadAssetCallbacks callbacks;
+
+    public LocalizationManager(ResourceManager resources, EventBus events)
+    {
+        this.resources = resources;
+        this.events = events;
+        callbacks = new LoadAssetCallbacks(OnLoadSuccess, OnLoadFailure);
+    }
+
+    public Language Language { get; set; } = Language.ChineseSimplified;
+
+    /// <summary>The language of the machine, as far as the game knows it.</summary>
+    public Language SystemLanguage { get; set; } = Language.ChineseSimplified;
+
+    public ILocalizationHelper? Helper { get; set; }
+
+    public int DictionaryCount => strings.Count;
+
+    public void ReadData(string dictionaryAssetName, int priority, object? userData) =>
+        resources.LoadAsset(dictionaryAssetName, priority, callbacks, userData);
+
+    /// <summary>Parses dictionary text at once (the built-in default dictionary).</summary>
+    public bool ParseData(string dictionaryString, object? userData = null)
+    {
+        var helper = Helper ?? throw new InvalidOperationException("Localization helper is invalid.");
+        return helper.ParseData(this, dictionaryString, userData);
+    }
+
+    public bool HasRawString(string key) => strings.ContainsKey(key);
+
+    public string? GetRawString(string key) => strings.TryGetValue(key, out var value) ? value : null;
+
+    /// <summary>Adds a text; false when the key is empty or already present.</summary>
+    public bool AddRawString(string key, string value)
+    {
+        if (string.IsNullOrEmpty(key) || strings.ContainsKey(key))
+        {
+            return false;
+        }
+
+        strings.Add(key, value);
+        return true;
+    }
+
+    public bool RemoveRawString(string key) => strings.Remove(key);
+
+    public void RemoveAllRawStrings() => strings.Clear();
+
+    /// <summary>The text of a key; a missing key shows as "&lt;NoKey&gt;key" so it is noticed, never a crash.</summary>
+    public string GetString(string key)
+    {
+        return strings.TryGetValue(key, out var value) ? value : "<NoKey>" + key;
+    }
+
+    public string GetString(string key, params object?[] args)
+    {
+        if (!strings.TryGetValue(key, out var value))
+        {
+            return "<NoKey>" + key;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, value, args);
+        }
+        catch (FormatException)
+        {
+            return "<Error>" + key + "," + value;
+        }
+    }
+
+    private void OnLoadSuccess(string assetName, byte[] asset, float duration, object? userData)
+    {
+        var text = TextAssets.Decode(asset, out var error);
+        if (text == null)
+        {
+            events.Fire(this, LoadDictionaryFailureEventArgs.Create(assetName, error ?? "Dictionary asset is not UTF-8.", userData));
+            return;
+        }
+
+        bool ok;
+        try
+        {
+            ok = ParseData(text, userData);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Can not parse dictionary with exception '{0}'.", ex);
+            ok = false;
+        }
+
+        events.Fire(this, ok
+            ? LoadDictionarySuccessEventArgs.Create(assetName, duration, userData)
+            : LoadDictionaryFailureEventArgs.Create(assetName, "Can not parse dictionary data.", userData));
+    }
+
+    private void OnLoadFailure(string assetName, string errorMessage, object? userData) =>
+        events.Fire(this, LoadDictionaryFailureEventArgs.Create(assetName, errorMessage, userData));
+}

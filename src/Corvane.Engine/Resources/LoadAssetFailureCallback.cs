@@ -1,0 +1,3 @@
+namespace Corvane.Engine.Resources;
+
+public delegate void LoadAssetFailureCallback(string assetName, string errorMessage, object? userData);

@@ -1,0 +1,3 @@
+namespace Corvane.Engine.Resources;
+
+public delegate void LoadAssetSuccessCallback(string assetName, byte[] asset, float duration, object? userData);

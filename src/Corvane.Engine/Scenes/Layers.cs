@@ -1,0 +1,54 @@
+namespace Corvane.Engine.Scenes;
+
+/// <summary>Named layers for ray casts and drawing; names are registered on first use.</summary>
+public static class Layers
+{
+    private static readonly Dictionary<string, int> byName = new(StringComparer.Ordinal) { ["Default"] = 0, ["UI"] = 5 };
+    private static readonly object gate = new();
+
+    public static int NameToLayer(string name)
+    {
+        lock (gate)
+        {
+            if (!byName.TryGetValue(name, out var layer))
+            {
+                layer = Math.Max(8, byName.Values.Max() + 1);
+                if (layer > 31)
+                {
+                    return 0;
+                }
+
+                byName.Add(name, layer);
+            }
+
+            return layer;
+        }
+    }
+
+    public static string LayerToName(int layer)
+    {
+        lock (gate)
+        {
+            foreach (var pair in byName)
+            {
+                if (pair.Value == layer)
+                {
+                    return pair.Key;
+                }
+            }
+
+            return string.Empty;
+        }
+    }
+
+    public static int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var n in names)
+        {
+            mask |= 1 << NameToLayer(n);
+        }
+
+        return mask;
+    }
+}

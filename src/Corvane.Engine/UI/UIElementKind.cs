@@ -1,0 +1,9 @@
+namespace Corvane.Engine.UI;
+
+public enum UIElementKind : byte
+{
+    Panel,
+    Text,
+    Button,
+    Slider,
+}

@@ -1,0 +1,39 @@
+namespace Corvane.Engine.UI;
+
+/// <summary>An open form instance.</summary>
+public sealed class UIForm
+{
+    internal UIForm(int serialId, string assetName, UIGroup group, bool pauseCoveredUIForm, UIElement root, UIFormLogic logic)
+    {
+        SerialId = serialId;
+        UIFormAssetName = assetName;
+        UIGroup = group;
+        PauseCoveredUIForm = pauseCoveredUIForm;
+        Root = root;
+        Logic = logic;
+    }
+
+    public int SerialId { get; }
+
+    public string UIFormAssetName { get; }
+
+    public UIGroup UIGroup { get; }
+
+    public int DepthInUIGroup { get; internal set; }
+
+    public bool PauseCoveredUIForm { get; }
+
+    public UIElement Root { get; }
+
+    public UIFormLogic Logic { get; }
+
+    public bool Paused { get; internal set; }
+
+    public bool Covered { get; internal set; }
+
+    /// <summary>Multiplies the alpha of everything the form draws (fades).</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>False while the form ignores pointer input (during fades or when a group blocks it).</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+}

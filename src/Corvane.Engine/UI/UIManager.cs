@@ -1,0 +1,305 @@
+using Corvane.Engine.Events;
+using Corvane.Engine.Resources;
+using Corvane.Engine.Scenes;
+
+namespace Corvane.Engine.UI;
+
+/// <summary>
+/// The form manager: opens forms from their templates into named groups, keeps serial ids, stacks them by depth,
+/// pauses covered forms and calls every lifecycle step.
+/// </summary>
+public sealed class UIManager
+{
+    private readonly Dictionary<string, UIGroup> groups = new(StringComparer.Ordinal);
+    private readonly List<UIGroup> groupsByDepth = new();
+    private readonly Dictionary<int, (string AssetName, string Group, bool Pause, object? UserData)> loading = new();
+    private readonly HashSet<int> cancelled = new();
+    private readonly ResourceManager resources;
+    private readonly EventBus events;
+    private readonly LoadAssetCallbacks callbacks;
+    private readonly List<UIForm> scratch = new();
+    private int serial;
+
+    public UIManager(ResourceManager resources, EventBus events)
+    {
+        this.resources = resources;
+        this.events = events;
+        callbacks = new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed);
+    }
+
+    /// <summary>Fills localized texts of a new form's elements.</summary>
+    public Func<string, string>? TextResolver { get; set; }
+
+    /// <summary>Groups from the lowest to the highest depth.</summary>
+    public IReadOnlyList<UIGroup> Groups => groupsByDepth;
+
+    public bool AddUIGroup(string name, int depth)
+    {
+        if (string.IsNullOrEmpty(name) || groups.ContainsKey(name))
+        {
+            return false;
+        }
+
+        var g = new UIGroup(name, depth);
+        groups.Add(name, g);
+        groupsByDepth.Add(g);
+        groupsByDepth.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        return true;
+    }
+
+    public bool HasUIGroup(string name) => groups.ContainsKey(name);
+
+    public UIGroup? GetUIGroup(string name) => groups.TryGetValue(name, out var g) ? g : null;
+
+    public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, object? userData)
+    {
+        if (!groups.ContainsKey(uiGroupName))
+        {
+            throw new InvalidOperationException(string.Format("UI group '{0}' is not exist.", uiGroupName));
+        }
+
+        var id = ++serial;
+        loading.Add(id, (uiFormAssetName, uiGroupName, pauseCoveredUIForm, userData));
+        resources.LoadAsset(uiFormAssetName, priority, callbacks, id);
+        return id;
+    }
+
+    public bool IsLoadingUIForm(int serialId) => loading.ContainsKey(serialId);
+
+    public bool IsLoadingUIForm(string uiFormAssetName)
+    {
+        foreach (var l in loading.Values)
+        {
+            if (l.AssetName == uiFormAssetName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
+
+    public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
+
+    public UIForm? GetUIForm(int serialId)
+    {
+        foreach (var g in groupsByDepth)
+        {
+            foreach (var f in g.Forms)
+            {
+                if (f.SerialId == serialId)
+                {
+                    return f;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public UIForm? GetUIForm(string uiFormAssetName)
+    {
+        foreach (var g in groupsByDepth)
+        {
+            foreach (var f in g.Forms)
+            {
+                if (f.UIFormAssetName == uiFormAssetName)
+                {
+                    return f;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every open form, bottom group first, bottom form first.</summary>
+    public List<UIForm> GetAllLoadedUIForms()
+    {
+        var list = new List<UIForm>();
+        foreach (var g in groupsByDepth)
+        {
+            list.AddRange(g.Forms);
+        }
+
+        return list;
+    }
+
+    public void CloseUIForm(int serialId, object? userData = null)
+    {
+        if (loading.Remove(serialId))
+        {
+            cancelled.Add(serialId);
+            return;
+        }
+
+        var form = GetUIForm(serialId);
+        if (form != null)
+        {
+            CloseUIForm(form, userData);
+        }
+    }
+
+    public void CloseUIForm(UIForm form, object? userData = null)
+    {
+        if (!form.UIGroup.Remove(form))
+        {
+            return;
+        }
+
+        try
+        {
+            form.Logic.OnClose(false, userData);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Form '{0}' failed to close: {1}", form.UIFormAssetName, ex);
+        }
+
+        form.UIGroup.Refresh();
+        events.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, userData));
+    }
+
+    public void CloseAllLoadingUIForms()
+    {
+        foreach (var id in loading.Keys)
+        {
+            cancelled.Add(id);
+        }
+
+        loading.Clear();
+    }
+
+    public void CloseAllLoadedUIForms()
+    {
+        foreach (var f in GetAllLoadedUIForms())
+        {
+            CloseUIForm(f);
+        }
+    }
+
+    public void RefocusUIForm(UIForm form, object? userData = null)
+    {
+        form.UIGroup.BringToTop(form);
+        form.Logic.OnRefocus(userData);
+        form.UIGroup.Refresh();
+    }
+
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        scratch.Clear();
+        foreach (var g in groupsByDepth)
+        {
+            scratch.AddRange(g.Forms);
+        }
+
+        foreach (var f in scratch)
+        {
+            if (f.Paused || !f.UIGroup.Forms.Contains(f))
+            {
+                continue;
+            }
+
+            try
+            {
+                f.Logic.OnUpdate(elapseSeconds, realElapseSeconds);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Form '{0}' failed to update: {1}", f.UIFormAssetName, ex);
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void Shutdown()
+    {
+        foreach (var f in GetAllLoadedUIForms())
+        {
+            f.UIGroup.Remove(f);
+            try
+            {
+                f.Logic.OnClose(true, null);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Form '{0}' failed to close: {1}", f.UIFormAssetName, ex);
+            }
+        }
+
+        loading.Clear();
+    }
+
+    private void OnAssetLoaded(string assetName, byte[] asset, float duration, object? userData)
+    {
+        var id = (int)userData!;
+        if (cancelled.Remove(id) || !loading.Remove(id, out var info))
+        {
+            return;
+        }
+
+        UIForm form;
+        try
+        {
+            var template = TemplateReader.Parse(asset);
+            var logicName = template.Components.Count > 0 ? template.Components[0].Type : template.Name;
+            var logicType = UIFormLogicTypes.Find(logicName) ?? throw new InvalidOperationException(string.Format("Form logic '{0}' is unknown.", logicName));
+            var logic = (UIFormLogic)Activator.CreateInstance(logicType)!;
+            var root = UIElementReader.Build(template);
+            if (TextResolver != null)
+            {
+                FillTexts(root, TextResolver);
+            }
+
+            form = new UIForm(id, info.AssetName, groups[info.Group], info.Pause, root, logic);
+            logic.UIForm = form;
+            logic.OnInit(info.UserData);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Can not open form '{0}': {1}", assetName, ex.Message);
+            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, ex.Message, info.UserData));
+            return;
+        }
+
+        form.UIGroup.Add(form);
+        try
+        {
+            form.Logic.OnOpen(info.UserData);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Form '{0}' failed to open: {1}", assetName, ex);
+        }
+
+        form.UIGroup.Refresh();
+        events.Fire(this, OpenUIFormSuccessEventArgs.Create(form, duration, info.UserData));
+    }
+
+    private void OnAssetFailed(string assetName, string errorMessage, object? userData)
+    {
+        var id = (int)userData!;
+        cancelled.Remove(id);
+        if (loading.Remove(id, out var info))
+        {
+            Log.Error("Can not open form '{0}': {1}", assetName, errorMessage);
+            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, errorMessage, info.UserData));
+        }
+    }
+
+    private static void FillTexts(UIElement e, Func<string, string> resolve)
+    {
+        if (!string.IsNullOrEmpty(e.TextKey))
+        {
+            e.Text = resolve(e.TextKey);
+        }
+
+        foreach (var c in e.Children)
+        {
+            FillTexts(c, resolve);
+        }
+    }
+}
