@@ -26,6 +26,9 @@ public sealed class ResourceManager
 
     public int PendingCount => pending.Count;
 
+    /// <summary>The resource variant of the current language ("zh-cn", "en-us", ...).</summary>
+    public string? CurrentVariant { get; set; }
+
     /// <summary>Keeps loaded bytes so that a second request for the same asset reads no file.</summary>
     public bool CacheAssets { get; set; } = true;
 

@@ -17,7 +17,7 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
-    internal bool Destroyed { get; set; }
+    public bool Destroyed { get; internal set; }
 
     public bool IsActiveAndEnabled => enabled && !Destroyed && GameObject.ActiveInHierarchy;
 

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Xml;
+using Corvane.Engine;
+using Corvane.Engine.Raylib;
+
+namespace Corvane.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var started = Stopwatch.StartNew();
+        var options = new EngineOptions();
+        int? frames = null;
+        string? screenshot = null;
+        var reportFirstFrame = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--data-dir" when i + 1 < args.Length:
+                    options.DataFolder = Path.GetFullPath(args[++i]);
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = Path.GetFullPath(args[++i]);
+                    break;
+                case "--report-first-frame":
+                    reportFirstFrame = true;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame]");
+                    return 2;
+            }
+        }
+
+        if (!RaylibWindow.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display is available for the game window.");
+            return 3;
+        }
+
+        var window = new RaylibWindow(new RaylibWindowOptions
+        {
+            Title = "Corvane",
+            FontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf"),
+            Codepoints = FontAtlas.CodepointsOf(GameTexts(options.AssetsRoot)),
+        });
+        var game = CorvaneGame.Start(options, SdkVariant.Platform);
+        var host = new DesktopHost(game.Engine.Messages);
+        HostPlatform.CurrentActivity = host;
+        var screenshotWanted = false;
+        window.ScreenshotRequested += () => screenshotWanted = true;
+
+        var frame = 0;
+        try
+        {
+            while (!window.ShouldClose && (frames == null || frame < frames))
+            {
+                var pointer = window.PollInput();
+                var dt = Math.Min(window.FrameSeconds, 0.25f);
+                if (host.Update(dt, pointer))
+                {
+                    pointer = default;
+                }
+
+                game.Frame(dt, pointer);
+                host.Draw(game.Engine.DrawList);
+                window.Present(game.Engine.DrawList);
+                if (frame == 0 && reportFirstFrame)
+                {
+                    Console.WriteLine("first-frame-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+                }
+
+                if (screenshotWanted)
+                {
+                    screenshotWanted = false;
+                    var path = Path.Combine(options.DataFolder, "Screenshots", DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+                    Log.Info(window.SaveScreenshot(path) ? "Screenshot saved to '{0}'." : "Screenshot to '{0}' failed.", path);
+                }
+
+                frame++;
+            }
+
+            if (screenshot != null && !window.SaveScreenshot(screenshot))
+            {
+                Console.Error.WriteLine("Screenshot failed: " + screenshot);
+                return 4;
+            }
+        }
+        finally
+        {
+            // Closing the window writes the save first.
+            game.Shutdown();
+            HostPlatform.CurrentActivity = null;
+            window.Dispose();
+        }
+
+        return 0;
+    }
+
+    /// <summary>Every text the game can show, so the font atlas holds exactly their characters.</summary>
+    private static IEnumerable<string> GameTexts(string assetsRoot)
+    {
+        var root = Path.Combine(assetsRoot, "GameMain");
+        var files = new List<string>();
+        var localization = Path.Combine(root, "Localization");
+        if (Directory.Exists(localization))
+        {
+            files.AddRange(Directory.EnumerateFiles(localization, "*.xml", SearchOption.AllDirectories));
+        }
+
+        files.Add(Path.Combine(root, "Configs", "DefaultDictionary.xml"));
+        foreach (var file in files)
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+
+            // Values only; markup characters are ASCII and always in the atlas.
+            yield return XmlValues(text);
+        }
+
+        yield return "0123456789%:.,-+×/ ";
+    }
+
+    private static string XmlValues(string xml)
+    {
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            var all = new System.Text.StringBuilder();
+            while (reader.Read())
+            {
+                if (reader.NodeType == XmlNodeType.Element && reader.HasAttributes)
+                {
+                    all.Append(reader.GetAttribute("Value"));
+                }
+            }
+
+            return all.ToString();
+        }
+        catch (XmlException)
+        {
+            return xml;
+        }
+    }
+}

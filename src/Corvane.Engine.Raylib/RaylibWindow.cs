@@ -1,0 +1,219 @@
+using System.Numerics;
+using Corvane.Engine.Input;
+using Corvane.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Corvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: the game draws into a portrait canvas of the reference size, which is scaled to fit the
+/// window with dark bars around it. raylib allows one window per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const int FallbackFps = 60;
+
+    // OpenGL blend factors: colour blends as usual, alpha accumulates so the canvas stays opaque under soft edges.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private static readonly Color barColor = new(10, 11, 16, 255);
+    private static int openWindows;
+
+    private readonly RenderTexture2D canvas;
+    private readonly DrawListRenderer renderer;
+    private bool disposed;
+
+    public RaylibWindow(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (Interlocked.Exchange(ref openWindows, 1) != 0)
+        {
+            throw new InvalidOperationException("raylib supports one window per process.");
+        }
+
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            bool autoSize = options.Width <= 0 || options.Height <= 0;
+            (int minWidth, int minHeight) = Letterbox.InitialWindowSize(0, 0);
+            InitWindow(autoSize ? minWidth : options.Width, autoSize ? minHeight : options.Height, options.Title);
+            if (!IsWindowReady())
+            {
+                throw new InvalidOperationException("Could not open a window.");
+            }
+
+            int monitor = GetCurrentMonitor();
+            if (autoSize)
+            {
+                FitToMonitor(monitor);
+            }
+
+            // Esc belongs to the game (a back button), not to quitting.
+            SetExitKey(KeyboardKey.Null);
+            int fps = options.TargetFps > 0 ? options.TargetFps : GetMonitorRefreshRate(monitor);
+            SetTargetFPS(fps > 0 ? fps : FallbackFps);
+
+            canvas = LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
+            SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
+            renderer = new DrawListRenderer(Font);
+        }
+        catch
+        {
+            if (IsWindowReady())
+            {
+                CloseWindow();
+            }
+
+            Volatile.Write(ref openWindows, 0);
+            throw;
+        }
+    }
+
+    /// <summary>Raised by <see cref="PollInput"/> when F12 was pressed.</summary>
+    public event Action? ScreenshotRequested;
+
+    public FontAtlas Font { get; }
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameSeconds => GetFrameTime();
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool ShouldClose => WindowShouldClose();
+
+    /// <summary>Where the canvas is in the window right now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>When set, the next <see cref="Present"/> also writes the whole window (bars included) there as PNG.</summary>
+    internal string? WindowCapturePath { get; set; }
+
+    /// <summary>Whether a window can be opened here: on Linux and BSD a display server must be named.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>The pointer of this frame in canvas pixels.</summary>
+    public PointerState PollInput()
+    {
+        if (IsKeyPressed(KeyboardKey.F12))
+        {
+            ScreenshotRequested?.Invoke();
+        }
+
+        Vector2 mouse = GetMousePosition();
+        bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
+        return new PointerState
+        {
+            X = x,
+            Y = y,
+            Inside = inside,
+            Down = IsMouseButtonDown(MouseButton.Left),
+            Pressed = IsMouseButtonPressed(MouseButton.Left),
+            Released = IsMouseButtonReleased(MouseButton.Left),
+            Wheel = GetMouseWheelMove(),
+        };
+    }
+
+    /// <summary>Draws <paramref name="list"/> on the canvas, shows the canvas letterboxed and ends the frame.</summary>
+    public void Present(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ObjectDisposedException.ThrowIf(disposed, this);
+
+        BeginTextureMode(canvas);
+        ClearBackground(DrawListRenderer.ToColor(list.ClearColor));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.Render(list);
+        EndBlendMode();
+        EndTextureMode();
+
+        BeginDrawing();
+        ClearBackground(barColor);
+        Letterbox box = Letterbox;
+        var source = new Rectangle(0f, 0f, DrawList.ReferenceWidth, -DrawList.ReferenceHeight); // render textures are stored bottom up
+        DrawTexturePro(canvas.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        if (WindowCapturePath is { } capturePath)
+        {
+            WindowCapturePath = null;
+            Rlgl.DrawRenderBatchActive(); // the blit is still batched; reading pixels would miss it
+            Image screen = LoadImageFromScreen();
+            Export(screen, capturePath);
+            UnloadImage(screen);
+        }
+
+        EndDrawing();
+    }
+
+    /// <summary>Writes the canvas as a PNG at <paramref name="fullPath"/>, creating its folder; false on failure.</summary>
+    public bool SaveScreenshot(string fullPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fullPath);
+        ObjectDisposedException.ThrowIf(disposed, this);
+
+        Image image = LoadImageFromTexture(canvas.Texture);
+        if (!IsImageValid(image))
+        {
+            return false;
+        }
+
+        ImageFlipVertical(ref image);
+        bool saved = Export(image, fullPath);
+        UnloadImage(image);
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Font.Dispose();
+        UnloadRenderTexture(canvas);
+        CloseWindow();
+        Volatile.Write(ref openWindows, 0);
+    }
+
+    private static bool Export(Image image, string fullPath)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(fullPath));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+
+        return ExportImage(image, fullPath);
+    }
+
+    private static void FitToMonitor(int monitor)
+    {
+        int monitorWidth = GetMonitorWidth(monitor);
+        int monitorHeight = GetMonitorHeight(monitor);
+        (int width, int height) = Letterbox.InitialWindowSize(monitorWidth, monitorHeight);
+        SetWindowSize(width, height);
+        Vector2 origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+    }
+}

@@ -1,0 +1,24 @@
+namespace Corvane.Engine.Raylib;
+
+/// <summary>How <see cref="RaylibWindow"/> opens its window and font.</summary>
+public sealed class RaylibWindowOptions
+{
+    public string Title { get; init; } = "Corvane";
+
+    /// <summary>Initial client width in pixels; 0 (with <see cref="Height"/> 0) fits the canvas into 90% of the monitor.</summary>
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    /// <summary>Path of the .ttf file the text is drawn with.</summary>
+    public required string FontPath { get; init; }
+
+    /// <summary>The characters to put in the font atlas (see <see cref="FontAtlas.CodepointsOf"/>); printable ASCII is always added.</summary>
+    public int[] Codepoints { get; init; } = [];
+
+    /// <summary>Pixel size the atlas is rasterised at; smaller and larger text is scaled from it.</summary>
+    public int FontSize { get; init; } = 48;
+
+    /// <summary>Frames per second; 0 uses the monitor's refresh rate.</summary>
+    public int TargetFps { get; init; }
+}

@@ -1,0 +1,31 @@
+using Corvane.Engine.DataTables;
+
+namespace Corvane;
+
+/// <summary>An item the player can be given.</summary>
+public sealed class DRItem : DataRowBase
+{
+    private int id;
+
+    public override int Id => id;
+
+    public string Name { get; private set; } = string.Empty;
+
+    public string Desc { get; private set; } = string.Empty;
+
+    public string Icon { get; private set; } = string.Empty;
+
+    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
+
+    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
+        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
+
+    private bool Read(DataRowReader reader)
+    {
+        id = reader.ReadId();
+        Name = reader.ReadString();
+        Desc = reader.ReadString();
+        Icon = reader.ReadString();
+        return true;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Text;
+using System.Text.Json;
+using Corvane.Engine;
+using Corvane.Engine.Input;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// One running game: the engine with the game's services wired in, started at the launch procedure. Every program
+/// (desktop, headless runner, tests, benchmarks) starts the game through here.
+/// </summary>
+public sealed class CorvaneGame
+{
+    public const string LAUNCHER_ASSET = "Assets/GameMain/Configs/Launcher.json";
+
+    private static readonly JsonSerializerOptions jsonOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    private bool shutDown;
+
+    private CorvaneGame(Engine.Engine engine)
+    {
+        Engine = engine;
+    }
+
+    public Engine.Engine Engine { get; }
+
+    public string? ProcedureName => Engine.Procedure.CurrentProcedure?.GetType().Name;
+
+    /// <summary>Starts a game. Only one runs per process: starting another ends the previous one's singletons.</summary>
+    public static CorvaneGame Start(EngineOptions options, SdkVariant sdkVariant = SdkVariant.Platform)
+    {
+        ProxyRegistry.ResetAll();
+        GameEntry.Detach();
+        SoundExtension.Reset();
+        ComponentTypes.Register(typeof(CorvaneGame).Assembly);
+        UIFormLogicTypes.Register(typeof(CorvaneGame).Assembly);
+
+        var engine = new Engine.Engine(options);
+        engine.Config.Helper = new DefaultConfigHelper();
+        engine.Localization.Helper = new XmlLocalizationHelper();
+        engine.UI.TextResolver = key => engine.Localization.GetString(key);
+        engine.Scene.TemplateResolver = name => LoadTemplate(engine, name);
+
+        var settings = ReadLauncherSettings(engine);
+        foreach (var g in settings.UIGroups)
+        {
+            engine.UI.AddUIGroup(g.Name, g.Depth);
+        }
+
+        foreach (var s in settings.SoundGroups)
+        {
+            engine.Sound.AddSoundGroup(s);
+        }
+
+        var entryObject = engine.World.CreateObject("GameEntry");
+        engine.World.DontDestroyOnLoad(entryObject);
+        var builtin = new BuiltinDataComponent
+        {
+            BuildInfoText = ReadText(engine, settings.BuildInfo),
+            DefaultDictionaryText = ReadText(engine, settings.DefaultDictionary),
+        };
+        entryObject.AddComponent(new GameEntry());
+        entryObject.AddComponent(builtin);
+        GameEntry.Attach(engine, builtin);
+        GameEntry.ResourceMode = Enum.TryParse<ResourceMode>(settings.ResourceMode, true, out var mode) ? mode : ResourceMode.Package;
+
+        switch (sdkVariant)
+        {
+            case SdkVariant.Local:
+                SDKInterface.Create<SDKInterface_Local>();
+                break;
+            case SdkVariant.WeChat:
+                SDKInterface.Create<SDKInterface_WX>();
+                break;
+            default:
+                SDKInterface.Create<SDKInterface_TiktokApp>();
+                break;
+        }
+
+        engine.Procedure.Initialize(new ProcedureBase[]
+        {
+            new ProcedureLaunch(), new ProcedureSplash(), new ProcedureInitResources(), new ProcedurePreload(),
+            new ProcedureChangeScene(), new ProcedureMenu(), new ProcedureHome(),
+        });
+        engine.Procedure.StartProcedure<ProcedureLaunch>();
+        return new CorvaneGame(engine);
+    }
+
+    public void Frame(float realElapseSeconds, in PointerState pointer) => Engine.Frame(realElapseSeconds, pointer);
+
+    public void Frame(float realElapseSeconds) => Engine.Frame(realElapseSeconds, default);
+
+    /// <summary>Writes the save and waits for the disk, then ends the game. A normal quit loses nothing.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        try
+        {
+            if (!LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)))
+            {
+                Log.Error("The save file could not be written before closing.");
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Saving before closing failed: {0}", ex);
+        }
+
+        Engine.Shutdown();
+        ProxyRegistry.ResetAll();
+        GameEntry.Detach();
+    }
+
+    private static LauncherSettings ReadLauncherSettings(Engine.Engine engine)
+    {
+        var bytes = engine.Resource.LoadAssetNow(LAUNCHER_ASSET);
+        if (bytes == null)
+        {
+            Log.Error("Can not read '{0}'; starting with built-in groups.", LAUNCHER_ASSET);
+            return Fallback();
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<LauncherSettings>(bytes, jsonOptions) ?? Fallback();
+        }
+        catch (JsonException ex)
+        {
+            Log.Error("Can not parse '{0}': {1}", LAUNCHER_ASSET, ex.Message);
+            return Fallback();
+        }
+
+        static LauncherSettings Fallback() => new()
+        {
+            UIGroups = { new() { Name = "Default", Depth = 0 }, new() { Name = "Top", Depth = 10 }, new() { Name = "Tips", Depth = 20 }, new() { Name = "Guide", Depth = 30 } },
+            SoundGroups = { "Music", "Sound", "UISound" },
+        };
+    }
+
+    private static string ReadText(Engine.Engine engine, string assetName)
+    {
+        if (string.IsNullOrEmpty(assetName))
+        {
+            return string.Empty;
+        }
+
+        var bytes = engine.Resource.LoadAssetNow(assetName);
+        return bytes == null ? string.Empty : TextAssets.Decode(bytes, out _) ?? string.Empty;
+    }
+
+    private static TemplateNode? LoadTemplate(Engine.Engine engine, string assetName)
+    {
+        var bytes = engine.Resource.LoadAssetNow(assetName);
+        if (bytes == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return TemplateReader.Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException)
+        {
+            Log.Error("Can not parse template '{0}': {1}", assetName, ex.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Corvane.Engine;
+using Corvane.Engine.Config;
+using Corvane.Engine.DataNodes;
+using Corvane.Engine.DataTables;
+using Corvane.Engine.Events;
+using Corvane.Engine.Localization;
+using Corvane.Engine.Procedures;
+using Corvane.Engine.Resources;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Sound;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>The registry through which the game reaches the engine's services; filled when its object starts.</summary>
+public sealed class GameEntry : Component
+{
+    private static Engine.Engine? engine;
+
+    public static Engine.Engine Engine => engine ?? throw new InvalidOperationException("The game is not running.");
+
+    public static bool IsReady => engine != null;
+
+    public static BaseManager Base => Engine.Base;
+
+    public static ConfigManager Config => Engine.Config;
+
+    public static DataNodeManager DataNode => Engine.DataNode;
+
+    public static DataTableManager DataTable => Engine.DataTable;
+
+    public static EntityManager Entity => Engine.Entity;
+
+    public static EventBus Event => Engine.Event;
+
+    public static LocalizationManager Localization => Engine.Localization;
+
+    public static ProcedureManager Procedure => Engine.Procedure;
+
+    public static ResourceManager Resource => Engine.Resource;
+
+    public static SceneManager Scene => Engine.Scene;
+
+    public static SoundManager Sound => Engine.Sound;
+
+    public static UIManager UI => Engine.UI;
+
+    public static World World => Engine.World;
+
+    public static IClock Clock => Engine.Clock;
+
+    public static IRandomSource Random => Engine.Random;
+
+    public static BuiltinDataComponent BuiltinData { get; private set; } = null!;
+
+    /// <summary>How the packaged resources are reached; only the package mode ships.</summary>
+    public static ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
+
+    internal static void Attach(Engine.Engine running, BuiltinDataComponent builtinData)
+    {
+        engine = running;
+        BuiltinData = builtinData;
+    }
+
+    internal static void Detach()
+    {
+        engine = null;
+        BuiltinData = null!;
+        ResourceMode = ResourceMode.Package;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+/// <summary>
+/// The running game: owns the game clock, initialises and disposes every other proxy in a fixed order, advances
+/// game time every frame, pays the hourly classroom income and fans the frame out through two callback lists.
+/// </summary>
+public sealed class GameProxy : Proxy<GameProxy>
+{
+    public const int NIGHT_LIGHT_ON_TIME = 19;
+    public const int NIGHT_LIGHT_OFF_TIME = 6;
+    private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
+
+    private static readonly string[] weekdayKeys = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
+
+    private readonly EventHandler<GameEventArgs> onGameTimeSpeedUpStop;
+    private MapProxy mapProxy = null!;
+    private UserProxy userProxy = null!;
+    private DateTime gameStartTime;
+    private DateTime gameLastTime;
+    private float timeSpeedUpTimer;
+    private float timeSpeedUpTimeMax = DEFAULT_TIME_SPEED_UP_TIME_MAX;
+    private float timeSpeedUpTimeRecover;
+    private int lastIncomeHour;
+    private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgPraiseDic = new();
+    private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgCriticizeDic = new();
+    private readonly List<int> realNameList_male = new();
+    private readonly List<int> realNameList_female = new();
+
+    public GameProxy()
+    {
+        onGameTimeSpeedUpStop = OnGameTimeSpeedUpStop;
+    }
+
+    /// <summary>Per frame: game time of day in seconds, elapsed seconds, real elapsed seconds.</summary>
+    public Action<float, float, float>? onGameTimeUpdate;
+
+    /// <summary>Per frame: elapsed seconds, real elapsed seconds.</summary>
+    public Action<float, float>? onUpdate;
+
+    public float GameElapseSeconds { get; private set; }
+
+    public DateTime GameTime { get; private set; }
+
+    public float GameTimeSpeed { get; private set; }
+
+    public DateTime GameStartTime => gameStartTime;
+
+    public DateTime GameLastTime => gameLastTime;
+
+    public int LastIncomeHour => lastIncomeHour;
+
+    public float TimeSpeedUpTimer => timeSpeedUpTimer;
+
+    /// <summary>Seconds since midnight of the game clock.</summary>
+    public float GetTimeOfDay => (float)GameTime.TimeOfDay.TotalSeconds;
+
+    /// <summary>True while the game runs at triple speed.</summary>
+    public bool GameTimeSpeedUp => GameEntry.Base.GameSpeed > 1f;
+
+    public override void Init()
+    {
+        mapProxy = MapProxy.Instance;
+        userProxy = UserProxy.Instance;
+
+        HintProxy.Instance.Init();
+        StatisticsProxy.Instance.Init();
+        GlobalValueProxy.Instance.Init();
+        EventProxy.Instance.Init();
+        PoolProxy.Instance.Init();
+        HandbookProxy.Instance.Init();
+        TeachingLvQuestProxy.Instance.Init();
+        AdProxy.Instance.Init();
+        ShareProxy.Instance.Init();
+        TimeRewardProxy.Instance.Init();
+
+        var sav = LocalSavUtils.Instance;
+        var now = GameEntry.Clock.UtcNow;
+        gameStartTime = LoadTicks(SaveKeys.GAME_START_TIME);
+        if (gameStartTime.Ticks == 0)
+        {
+            gameStartTime = now;
+            sav.Save(SaveKeys.GAME_START_TIME, gameStartTime.Ticks.ToString(CultureInfo.InvariantCulture), true);
+        }
+
+        gameLastTime = LoadTicks(SaveKeys.GAME_LAST_TIME);
+        if (gameLastTime.Ticks == 0)
+        {
+            gameLastTime = now;
+            sav.Save(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks.ToString(CultureInfo.InvariantCulture), true);
+        }
+
+        GameTime = LoadTicks(SaveKeys.GAME_TIME);
+        if (GameTime.Ticks == 0)
+        {
+            GameTime = AddSeconds(DateTime.MinValue, GameEntry.Config.GetFloat("Game.FirstDayTime"));
+        }
+
+        lastIncomeHour = GameTime.Hour;
+
+        GameTimeSpeed = GameEntry.Config.GetFloat("Game.TimeSpeed");
+        timeSpeedUpTimeMax = GameEntry.Config.GetFloat("Game.TimeSpeedUpTimeMax", DEFAULT_TIME_SPEED_UP_TIME_MAX);
+        timeSpeedUpTimeRecover = GameEntry.Config.GetFloat("Game.TimeSpeedUpTimeRecover");
+        timeSpeedUpTimer = sav.LoadFloat(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimeMax);
+
+        realNameList_male.Clear();
+        realNameList_female.Clear();
+        var names = GameEntry.DataTable.GetDataTable<DRRealName>();
+        if (names != null)
+        {
+            foreach (var row in names.GetAllDataRows())
+            {
+                (row.Sex == 1 ? realNameList_male : realNameList_female).Add(row.Id);
+            }
+        }
+
+        mapProxy.InitMap();
+        CheckOffLine();
+
+        TaskProxy.Instance.Init();
+        GuideProxy.Instance.Init();
+
+        studentSatisfactionMsgPraiseDic.Clear();
+        studentSatisfactionMsgCriticizeDic.Clear();
+        var messages = GameEntry.DataTable.GetDataTable<DRStudentSatisfactionMsg>();
+        if (messages != null)
+        {
+            foreach (var row in messages.GetAllDataRows())
+            {
+                var map = row.Type == 1 ? studentSatisfactionMsgPraiseDic : studentSatisfactionMsgCriticizeDic;
+                var behaviour = (NpcBehaviour)row.BehaviourType;
+                if (!map.TryGetValue(behaviour, out var list))
+                {
+                    list = new List<int>();
+                    map.Add(behaviour, list);
+                }
+
+                list.Add(row.Id);
+            }
+        }
+
+        CameraProxy.Instance.Init();
+        GameEntry.Event.Fire(this, GameTimeEventArgs.Create(lastIncomeHour));
+        GameEntry.Event.Subscribe(GameTimeSpeedUpStopEventArgs.EventId, onGameTimeSpeedUpStop);
+    }
+
+    public void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        TimeRewardProxy.Instance.OnUpdate(elapseSeconds, realElapseSeconds);
+        CameraProxy.Instance.OnUpdate(elapseSeconds, realElapseSeconds);
+        GuideProxy.Instance.OnUpdate(elapseSeconds, realElapseSeconds);
+        GlobalValueProxy.Instance.OnUpdate(elapseSeconds, realElapseSeconds);
+
+        var dt = GameTimeSpeed * elapseSeconds;
+        GameElapseSeconds = dt;
+        GameTime = AddSeconds(GameTime, dt);
+
+        var hour = GameTime.Hour;
+        if (hour != lastIncomeHour)
+        {
+            lastIncomeHour = hour;
+            var income = mapProxy.GetClassroomIncome();
+            var ratio = mapProxy.GetSatisfactionIncomeRatio();
+            var bonus = income * ratio;
+            userProxy.AddCoin(income + bonus);
+            GameEntry.Event.Fire(this, GetRewardTipsEventArgs.Create(income, bonus));
+            GameEntry.Event.Fire(this, GameTimeEventArgs.Create(hour));
+        }
+
+        onGameTimeUpdate?.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
+
+        var sav = LocalSavUtils.Instance;
+        sav.Save(SaveKeys.GAME_TIME, GameTime.Ticks.ToString(CultureInfo.InvariantCulture));
+
+        UpdateEnergy(dt);
+        sav.Save(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimer);
+
+        gameLastTime = GameEntry.Clock.UtcNow;
+        sav.Save(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks.ToString(CultureInfo.InvariantCulture));
+
+        onUpdate?.Invoke(elapseSeconds, realElapseSeconds);
+    }
+
+    public override void Disposed()
+    {
+        GameEntry.Event.Unsubscribe(GameTimeSpeedUpStopEventArgs.EventId, onGameTimeSpeedUpStop);
+        mapProxy.Disposed();
+        GuideProxy.Instance.Disposed();
+        TaskProxy.Instance.Disposed();
+        HandbookProxy.Instance.Disposed();
+        TeachingLvQuestProxy.Instance.Disposed();
+        EventProxy.Instance.Disposed();
+        PoolProxy.Instance.Disposed();
+        ShareProxy.Instance.Disposed();
+        AdProxy.Instance.Disposed();
+        TimeRewardProxy.Instance.Disposed();
+        StatisticsProxy.Instance.Disposed();
+        CameraProxy.Instance.Disposed();
+    }
+
+    /// <summary>The game clock as the machine culture's short time.</summary>
+    public string GetDayTime() => GameTime.ToString("t", CultureInfo.CurrentCulture);
+
+    /// <summary>The localized weekday of the game clock; 0001-01-01 is a Monday.</summary>
+    public string GetDay() => GameEntry.Localization.GetString(weekdayKeys[(int)GameTime.DayOfWeek]);
+
+    public int GetRandomRealName(int sex)
+    {
+        var list = sex == 1 ? realNameList_male : realNameList_female;
+        return list[(int)(GameEntry.Random.NextDouble() * list.Count)];
+    }
+
+    public int GetRandomMsg(int msgType, NpcBehaviour behaviour)
+    {
+        var map = msgType == 1 ? studentSatisfactionMsgPraiseDic : studentSatisfactionMsgCriticizeDic;
+        var list = map[behaviour];
+        return list[(int)(GameEntry.Random.NextDouble() * list.Count)];
+    }
+
+    /// <summary>Pays coins for the real time spent away; the clock itself does not move for it.</summary>
+    public void CheckOffLine()
+    {
+        var away = (float)(GameEntry.Clock.UtcNow - gameLastTime).TotalSeconds;
+        if (!(away > 0f))
+        {
+            return;
+        }
+
+        lastIncomeHour = GameTime.Hour;
+    }
+
+    private void UpdateEnergy(float dt)
+    {
+        if (GameTimeSpeedUp)
+        {
+            timeSpeedUpTimer -= dt;
+            if (timeSpeedUpTimer <= 0f)
+            {
+                timeSpeedUpTimer = 0f;
+                GameEntry.Base.GameSpeed = 1f;
+            }
+
+            return;
+        }
+
+        timeSpeedUpTimer = Math.Min(timeSpeedUpTimeMax, timeSpeedUpTimer + dt * timeSpeedUpTimeRecover);
+    }
+
+    private void OnGameTimeSpeedUpStop(object? sender, GameEventArgs e)
+    {
+        if (GameTimeSpeedUp)
+        {
+            GameEntry.Base.GameSpeed = 1f;
+        }
+    }
+
+    /// <summary>Adds seconds rounded to whole milliseconds (halves away from zero), as the saved clocks expect.</summary>
+    public static DateTime AddSeconds(DateTime time, double seconds)
+    {
+        var millis = (long)(seconds * 1000.0 + (seconds >= 0 ? 0.5 : -0.5));
+        var ticks = time.Ticks + millis * TimeSpan.TicksPerMillisecond;
+        return ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks ? time : new DateTime(ticks, time.Kind);
+    }
+
+    private static DateTime LoadTicks(string key)
+    {
+        var text = LocalSavUtils.Instance.LoadString(key, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
+
+        // A damaged value reads as unset, so the game starts that clock afresh instead of stopping.
+        Log.Warning("Save key '{0}' holds '{1}', which is not a tick count; treating it as unset.", key, text);
+        return new DateTime(0, DateTimeKind.Utc);
+    }
+}

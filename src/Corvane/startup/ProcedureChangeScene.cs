@@ -1,0 +1,157 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.Events;
+using Corvane.Engine.Procedures;
+using Corvane.Engine.Scenes;
+
+namespace Corvane;
+
+public sealed class ProcedureChangeScene : ProcedureBase
+{
+    public const int MenuSceneId = 1;
+    public const int HomeSceneId = 2;
+
+    private readonly EventHandler<GameEventArgs> onSuccess;
+    private readonly EventHandler<GameEventArgs> onFailure;
+    private readonly EventHandler<GameEventArgs> onUpdate;
+    private readonly EventHandler<GameEventArgs> onDependency;
+    private bool isChangeSceneComplete;
+    private int backgroundMusicId;
+    private int sceneId;
+
+    public ProcedureChangeScene()
+    {
+        onSuccess = OnLoadSceneSuccess;
+        onFailure = OnLoadSceneFailure;
+        onUpdate = OnLoadSceneUpdate;
+        onDependency = OnLoadSceneDependencyAsset;
+    }
+
+    public Action<float>? onProgressCallBack;
+
+    public Action? onCompleteCallBack;
+
+    public override bool UseNativeDialog => false;
+
+    public int SceneId => sceneId;
+
+    public bool IsChangeSceneComplete => isChangeSceneComplete;
+
+    protected override void OnEnter(ProcedureOwner procedureOwner)
+    {
+        isChangeSceneComplete = false;
+        base.OnEnter(procedureOwner);
+
+        var events = GameEntry.Event;
+        events.Subscribe(LoadSceneSuccessEventArgs.EventId, onSuccess);
+        events.Subscribe(LoadSceneFailureEventArgs.EventId, onFailure);
+        events.Subscribe(LoadSceneUpdateEventArgs.EventId, onUpdate);
+        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, onDependency);
+
+        GameEntry.Sound.StopAllLoadingSounds();
+        GameEntry.Sound.StopAllLoadedSounds();
+        GameEntry.Entity.HideAllLoadingEntities();
+        GameEntry.Entity.HideAllLoadedEntities();
+        GameEntry.Scene.UnloadAllScenes();
+        GameEntry.Base.ResetNormalGameSpeed();
+
+        sceneId = procedureOwner.GetData<int>(Constant.ProcedureData.NEXT_SCENE_ID);
+        var row = GameEntry.DataTable.GetDataTable<DRScene>()?.GetDataRow(sceneId);
+        if (row == null)
+        {
+            Log.Warning("Can not load scene '{0}' from data table.", sceneId);
+            return;
+        }
+
+        GameEntry.Scene.LoadScene(AssetUtility.GetSceneAsset(row.AssetName), Constant.AssetPriority.SCENE_ASSET, this);
+        backgroundMusicId = row.BackgroundMusicId;
+        UIExtension.OpenUIForm(UIFormId.LoadingForm, this);
+    }
+
+    protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
+    {
+        try
+        {
+            onCompleteCallBack?.Invoke();
+        }
+        finally
+        {
+            var events = GameEntry.Event;
+            events.Unsubscribe(LoadSceneSuccessEventArgs.EventId, onSuccess);
+            events.Unsubscribe(LoadSceneFailureEventArgs.EventId, onFailure);
+            events.Unsubscribe(LoadSceneUpdateEventArgs.EventId, onUpdate);
+            events.Unsubscribe(LoadSceneDependencyAssetEventArgs.EventId, onDependency);
+            base.OnLeave(procedureOwner, isShutdown);
+        }
+    }
+
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        if (!isChangeSceneComplete)
+        {
+            return;
+        }
+
+        if (sceneId == HomeSceneId)
+        {
+            ChangeState<ProcedureHome>(procedureOwner);
+        }
+        else if (sceneId == MenuSceneId)
+        {
+            ChangeState<ProcedureMenu>(procedureOwner);
+        }
+    }
+
+    private void OnLoadSceneSuccess(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneSuccessEventArgs)e;
+        if (ne.UserData != this)
+        {
+            return;
+        }
+
+        Log.Info("Load scene '{0}' OK.", ne.SceneAssetName);
+        if (backgroundMusicId > 0)
+        {
+            SoundExtension.PlayMusic(backgroundMusicId);
+        }
+
+        onProgressCallBack?.Invoke(1.0f);
+        isChangeSceneComplete = true;
+    }
+
+    private void OnLoadSceneFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneFailureEventArgs)e;
+        if (ne.UserData != this)
+        {
+            return;
+        }
+
+        Log.Error("Load scene '{0}' failure, error message '{1}'.", ne.SceneAssetName, ne.ErrorMessage);
+    }
+
+    private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneUpdateEventArgs)e;
+        if (ne.UserData != this)
+        {
+            return;
+        }
+
+        onProgressCallBack?.Invoke(ne.Progress);
+        Log.Info("Load scene '{0}' update, progress '{1}'.", ne.SceneAssetName, ne.Progress.ToString("P2", CultureInfo.CurrentCulture));
+    }
+
+    private void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e)
+    {
+        var ne = (LoadSceneDependencyAssetEventArgs)e;
+        if (ne.UserData != this)
+        {
+            return;
+        }
+
+        Log.Info("Load scene '{0}' dependency asset '{1}', count '{2}/{3}'.", ne.SceneAssetName, ne.DependencyAssetName, ne.LoadedCount, ne.TotalCount);
+    }
+}

@@ -1,0 +1,93 @@
+using Corvane.Engine;
+using Corvane.Engine.Localization;
+using Corvane.Engine.Procedures;
+
+namespace Corvane;
+
+public sealed class ProcedureLaunch : ProcedureBase
+{
+    private const string DEFAULT_LANGUAGE = nameof(Language.ChineseSimplified);
+
+    public override bool UseNativeDialog => true;
+
+    protected override void OnEnter(ProcedureOwner procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        GameEntry.BuiltinData.InitBuildInfo();
+        InitLanguageSettings();
+        InitCurrentVariant();
+        InitSoundSettings();
+        GameEntry.BuiltinData.InitDefaultDictionary();
+    }
+
+    protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        ChangeState<ProcedureSplash>(procedureOwner);
+    }
+
+    /// <summary>Any stored language outside the four shipped ones falls back to Simplified Chinese, which is saved.</summary>
+    public static Language ParseSupportedLanguage(string? text, out bool replaced)
+    {
+        replaced = false;
+        if (!string.IsNullOrEmpty(text) && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse<Language>(text, false, out var language)
+            && language is Language.ChineseSimplified or Language.ChineseTraditional or Language.English or Language.Korean)
+        {
+            return language;
+        }
+
+        replaced = true;
+        return Language.ChineseSimplified;
+    }
+
+    private static void InitLanguageSettings()
+    {
+        if (GameEntry.ResourceMode == ResourceMode.Editor && GameEntry.BuiltinData.EditorLanguage is { } editorLanguage)
+        {
+            GameEntry.Localization.Language = editorLanguage;
+        }
+        else
+        {
+            var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, DEFAULT_LANGUAGE);
+            var language = ParseSupportedLanguage(stored, out var replaced);
+            if (replaced)
+            {
+                LocalSavUtils.Instance.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);
+            }
+
+            GameEntry.Localization.Language = language;
+        }
+
+        Log.Info("Init language settings complete, current language is '{0}'.", GameEntry.Localization.Language);
+    }
+
+    private static void InitCurrentVariant()
+    {
+        if (GameEntry.ResourceMode == ResourceMode.Editor)
+        {
+            return;
+        }
+
+        GameEntry.Resource.CurrentVariant = GameEntry.Localization.Language switch
+        {
+            Language.English => "en-us",
+            Language.ChineseSimplified => "zh-cn",
+            Language.ChineseTraditional => "zh-tw",
+            Language.Korean => "ko-kr",
+            _ => "zh-cn",
+        };
+        Log.Info("Init current variant complete.");
+    }
+
+    private static void InitSoundSettings()
+    {
+        var sav = LocalSavUtils.Instance;
+        SoundExtension.Mute("Music", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "Music"), false));
+        SoundExtension.SetVolume("Music", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Music"), 0.3f));
+        SoundExtension.Mute("Sound", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "Sound"), false));
+        SoundExtension.SetVolume("Sound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Sound"), 1f));
+        SoundExtension.Mute("UISound", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "UISound"), false));
+        SoundExtension.SetVolume("UISound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "UISound"), 1f));
+        Log.Info("Init sound settings complete.");
+    }
+}

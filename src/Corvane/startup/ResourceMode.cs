@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public enum ResourceMode
+{
+    Editor,
+    Package,
+    Updatable,
+}

@@ -1,0 +1,12 @@
+namespace Corvane;
+
+public enum SdkVariant
+{
+    /// <summary>The platform bridge talking to the host application.</summary>
+    Platform,
+
+    /// <summary>Everything succeeds at once (tests, headless runner).</summary>
+    Local,
+
+    WeChat,
+}

@@ -1,0 +1,118 @@
+using Corvane.Engine;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>The start menu: shows the start buttons once the host has logged the player in.</summary>
+public sealed class MenuForm : UGuiForm
+{
+    private ProcedureMenu? procedureMenu;
+    private UIElement? versionText;
+    private UIElement? startButton;
+    private UIElement? restartButton;
+    private UIElement? ageButton;
+    private Action<bool>? loginListener;
+
+    public bool StartButtonsShown => startButton?.Active == true && restartButton?.Active == true;
+
+    public void OnStartButtonClick()
+    {
+        if (procedureMenu == null)
+        {
+            return;
+        }
+
+        // A store from before the version mark (or none at all) is not a current save: start clean.
+        if (LocalSavUtils.Instance.LoadInt(SaveKeys.GAME_VESRION, 0) == 0)
+        {
+            LocalSavUtils.Instance.DeleteAll();
+        }
+
+        procedureMenu.StartGame();
+    }
+
+    public void OnResetStartButtonClick()
+    {
+        LocalSavUtils.Instance.DeleteAll();
+        OnStartButtonClick();
+    }
+
+    public void OnClickAge() => UIExtension.OpenUIForm(UIFormId.AgeForm);
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        versionText = Find("versionT");
+        startButton = Find("startBtn");
+        restartButton = Find("restartBtn");
+        ageButton = Find("ageBtn");
+        if (startButton != null)
+        {
+            startButton.Clicked += OnStartButtonClick;
+        }
+
+        if (restartButton != null)
+        {
+            restartButton.Clicked += OnResetStartButtonClick;
+        }
+
+        if (ageButton != null)
+        {
+            ageButton.Clicked += OnClickAge;
+        }
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        if (versionText != null)
+        {
+            versionText.Text = string.Format("version {0}", SDKInterface.Instance.Version);
+        }
+
+        if (userData is not ProcedureMenu procedure)
+        {
+            Log.Warning("ProcedureMenu is invalid when open MenuForm.");
+            return;
+        }
+
+        procedureMenu = procedure;
+        SetStartButtons(false);
+        loginListener = OnLogin;
+        SDKInterface.Instance.onLoginCallback += loginListener;
+        SDKInterface.Instance.InitSDK();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        procedureMenu = null;
+        if (loginListener != null)
+        {
+            SDKInterface.Instance.onLoginCallback -= loginListener;
+            loginListener = null;
+        }
+
+        base.OnClose(isShutdown, userData);
+    }
+
+    private void OnLogin(bool success)
+    {
+        if (success)
+        {
+            SetStartButtons(true);
+        }
+    }
+
+    private void SetStartButtons(bool shown)
+    {
+        if (startButton != null)
+        {
+            startButton.Active = shown;
+        }
+
+        if (restartButton != null)
+        {
+            restartButton.Active = shown;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Corvane.Engine;
+using Corvane.Engine.Sound;
+
+namespace Corvane;
+
+/// <summary>The game's sound calls: background music from the "Music" table, group volumes kept in the save store.</summary>
+public static class SoundExtension
+{
+    private const float FADE_VOLUME_DURATION = 1f;
+    private const int MUSIC_PRIORITY = 64;
+    private static int? musicSerialId;
+
+    public static int? PlayMusic(int musicId)
+    {
+        StopMusic();
+        var row = GameEntry.DataTable.GetDataTable<DRMusic>()?.GetDataRow(musicId);
+        if (row == null)
+        {
+            Log.Warning("Can not load music '{0}' from data table.", musicId);
+            return null;
+        }
+
+        var p = new PlaySoundParams { Loop = true, VolumeInSoundGroup = 1f, FadeInSeconds = FADE_VOLUME_DURATION };
+        musicSerialId = GameEntry.Sound.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), "Music", MUSIC_PRIORITY, p);
+        return musicSerialId;
+    }
+
+    public static void StopMusic()
+    {
+        if (musicSerialId is { } id)
+        {
+            GameEntry.Sound.StopSound(id);
+            musicSerialId = null;
+        }
+    }
+
+    public static bool IsMuted(string soundGroupName) => GameEntry.Sound.GetSoundGroup(soundGroupName)?.Mute ?? true;
+
+    /// <summary>Mutes or unmutes a group and stores it under "Setting.{0}Muted".</summary>
+    public static void Mute(string soundGroupName, bool mute)
+    {
+        var group = FindGroup(soundGroupName);
+        if (group == null)
+        {
+            return;
+        }
+
+        group.Mute = mute;
+        LocalSavUtils.Instance.Save(string.Format(SaveKeys.SETTING_MUTED, soundGroupName), mute, true);
+    }
+
+    public static float GetVolume(string soundGroupName)
+    {
+        var group = FindGroup(soundGroupName);
+        return group?.Volume ?? 0f;
+    }
+
+    /// <summary>Sets a group's volume and stores it under "Setting.{0}Volume".</summary>
+    public static void SetVolume(string soundGroupName, float volume)
+    {
+        var group = FindGroup(soundGroupName);
+        if (group == null)
+        {
+            return;
+        }
+
+        group.Volume = volume;
+        LocalSavUtils.Instance.Save(string.Format(SaveKeys.SETTING_VOLUME, soundGroupName), volume, true);
+    }
+
+    internal static void Reset() => musicSerialId = null;
+
+    private static SoundGroup? FindGroup(string soundGroupName)
+    {
+        if (string.IsNullOrEmpty(soundGroupName))
+        {
+            Log.Warning("Sound group is invalid.");
+            return null;
+        }
+
+        var group = GameEntry.Sound.GetSoundGroup(soundGroupName);
+        if (group == null)
+        {
+            Log.Warning("Sound group '{0}' is invalid.", soundGroupName);
+        }
+
+        return group;
+    }
+}

@@ -1,0 +1,49 @@
+using Corvane.Engine;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>The one way the game opens forms: by form id, through the "UIForm" table.</summary>
+public static class UIExtension
+{
+    public static int? OpenUIForm(UIFormId uiFormId, object? userData = null)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)uiFormId);
+        if (row == null)
+        {
+            Log.Warning("Can not load UI form '{0}' from data table.", uiFormId);
+            return null;
+        }
+
+        var assetName = AssetUtility.GetUIFormAsset(row.AssetName);
+        if (!row.AllowMultiInstance)
+        {
+            if (GameEntry.UI.IsLoadingUIForm(assetName) || GameEntry.UI.HasUIForm(assetName))
+            {
+                return null;
+            }
+        }
+
+        return GameEntry.UI.OpenUIForm(assetName, row.UIGroupName, Constant.AssetPriority.UI_FORM_ASSET, row.PauseCoveredUIForm, userData);
+    }
+
+    public static bool HasUIForm(UIFormId uiFormId)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)uiFormId);
+        return row != null && GameEntry.UI.HasUIForm(AssetUtility.GetUIFormAsset(row.AssetName));
+    }
+
+    public static UGuiForm? GetUIForm(UIFormId uiFormId)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)uiFormId);
+        return row == null ? null : GameEntry.UI.GetUIForm(AssetUtility.GetUIFormAsset(row.AssetName))?.Logic as UGuiForm;
+    }
+
+    public static void CloseUIForm(UGuiForm uiForm) => GameEntry.UI.CloseUIForm(uiForm.UIForm);
+
+    /// <summary>Shows a short floating message.</summary>
+    public static int? ShowTips(string text) => OpenUIForm(UIFormId.TipsFloatForm, new object[] { text });
+
+    /// <summary>Shows the floating message of a localization key.</summary>
+    public static int? ShowTipsKey(string key) => ShowTips(GameEntry.Localization.GetString(key));
+}

@@ -1,0 +1,211 @@
+using System.Runtime.CompilerServices;
+using Corvane.Engine.Raylib;
+using Corvane.Engine.Rendering;
+using Raylib_cs;
+using Xunit;
+
+namespace Corvane.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class RaylibWindowTests
+{
+    private const string English = "Hello Corvane 123";
+    private const string Chinese = "欢迎来到学校管理";
+
+    // A character the atlas lacks (the emoji is in no font we ship) must not stop the frame.
+    private const string Missing = "缺字 \U0001F3EB ok";
+
+    private static readonly Color32 panel = new(20, 40, 90);
+    private static readonly Color32 white = new(255, 255, 255);
+    private static readonly Color32 yellow = new(255, 220, 0);
+    private static readonly Color32 red = new(220, 30, 30);
+
+    [SkippableFact]
+    public void DrawsShapesAndTextOnTheLetterboxedCanvasAndSavesIt()
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        DrawList scene = Scene();
+        string canvasPng = Path.Combine(folder, "canvas.png");
+        string windowPng = Path.Combine(folder, "window.png");
+        var options = new RaylibWindowOptions
+        {
+            Title = "Corvane window test",
+            Width = 900,
+            Height = 1000,
+            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+            Codepoints = FontAtlas.CodepointsOf(TextsOf(scene)),
+            TargetFps = 60,
+        };
+
+        float englishWidth;
+        Letterbox box;
+        using (var window = new RaylibWindow(options))
+        {
+            englishWidth = window.Font.MeasureWidth(English, 48);
+            for (int i = 0; i < 3; i++)
+            {
+                window.PollInput();
+                window.Present(scene);
+            }
+
+            box = window.Letterbox;
+            window.WindowCapturePath = windowPng;
+            window.Present(scene);
+            Assert.True(window.SaveScreenshot(canvasPng));
+            Assert.False(window.ShouldClose);
+        }
+
+        using var canvas = new Pixels(canvasPng);
+        Assert.Equal((DrawList.ReferenceWidth, DrawList.ReferenceHeight), (canvas.Width, canvas.Height));
+        Assert.True(canvas.DistinctColors() >= 30, "the canvas looks blank");
+        Assert.True(canvas.AllOpaque(), "soft edges left the canvas partly transparent");
+
+        // Left-aligned English: starts at x, top edge at y, ends where the atlas measured it.
+        Span span = canvas.Find(0, 300, 750, 420, white);
+        Assert.True(span.Count > 400, $"too few English text pixels: {span.Count}");
+        Assert.InRange(span.MinX, 60, 66);
+        Assert.InRange(span.MinY, 320, 340);
+        Assert.InRange(span.MaxX, 60 + englishWidth - 6, 60 + englishWidth + 2);
+
+        // Centred Chinese.
+        span = canvas.Find(0, 500, 750, 620, yellow);
+        Assert.True(span.Count > 800, $"too few Chinese text pixels: {span.Count}");
+        Assert.InRange((span.MinX + span.MaxX) / 2f, 371f, 379f);
+        Assert.InRange(span.MinY, 520, 540);
+
+        // Right-aligned.
+        span = canvas.Find(0, 680, 750, 760, white);
+        Assert.True(span.Count > 100);
+        Assert.InRange(span.MaxX, 690, 700);
+
+        Assert.True(canvas.Find(60, 940, 700, 1000, white).Count > 200, "the line with a missing character drew nothing");
+        Assert.True(canvas.IsNear(43, 1000, red), "rectangle outline missing");
+        Assert.True(canvas.IsNear(400, 400, panel), "filled rectangle missing");
+
+        // The window shows the canvas scaled between dark side bars.
+        using var screen = new Pixels(windowPng);
+        Assert.Equal((900, 1000), (screen.Width, screen.Height));
+        Assert.True(box.X > 100f && box.Y == 0f, $"unexpected letterbox {box}");
+        Assert.True(screen.IsNear(10, 500, new Color32(10, 11, 16)) && screen.IsNear(890, 500, new Color32(10, 11, 16)), "bars missing");
+        int panelX = (int)(box.X + (400 * box.Scale));
+        int panelY = (int)(box.Y + (400 * box.Scale));
+        Assert.True(screen.IsNear(panelX, panelY, panel), "canvas not where the letterbox says");
+    }
+
+    private static DrawList Scene()
+    {
+        var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
+        list.GradientV(0, 0, 750, 240, new Color32(120, 190, 255), new Color32(250, 240, 210));
+        list.Text("Corvane", 375, 80, 72, new Color32(40, 50, 80), TextAlign.Center);
+        list.FillRect(40, 290, 670, 140, panel);
+        list.Text(English, 60, 320, 48, white);
+        list.FillRect(40, 490, 670, 140, panel);
+        list.Text(Chinese, 375, 520, 48, yellow, TextAlign.Center);
+        list.Text("Right", 700, 700, 40, white, TextAlign.Right);
+        list.RectOutline(40, 900, 670, 200, 6, red);
+        list.Text(Missing, 60, 950, 32, white);
+        list.Text("小字 small text, 20 px … “quoted” ×3 ％", 60, 1040, 20, white);
+        list.Text("two lines\n第二行", 375, 1160, 36, white, TextAlign.Center);
+        return list;
+    }
+
+    private static IEnumerable<string> TextsOf(DrawList list)
+    {
+        foreach (DrawCommand command in list.Commands.ToArray())
+        {
+            if (command.Text is { } text)
+            {
+                yield return text;
+            }
+        }
+    }
+
+    private static string RepositoryFile(string relative, [CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", relative));
+
+    private readonly record struct Span(int Count, int MinX, int MinY, int MaxX, int MaxY);
+
+    /// <summary>A decoded PNG to look pixels up in.</summary>
+    private sealed class Pixels : IDisposable
+    {
+        private readonly Image image;
+
+        public Pixels(string path)
+        {
+            Assert.True(File.Exists(path), $"{path} was not written");
+            image = Raylib.LoadImage(path);
+            Assert.True(Raylib.IsImageValid(image));
+        }
+
+        public int Width => image.Width;
+
+        public int Height => image.Height;
+
+        public bool IsNear(int x, int y, Color32 expected) => Near(Raylib.GetImageColor(image, x, y), expected, 24);
+
+        public int DistinctColors()
+        {
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < Height; y += 2)
+            {
+                for (int x = 0; x < Width; x += 2)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R, c.G, c.B));
+                }
+            }
+
+            return seen.Count;
+        }
+
+        public bool AllOpaque()
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    if (Raylib.GetImageColor(image, x, y).A != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        /// <summary>Bounds of the pixels close to <paramref name="color"/> inside a region.</summary>
+        public Span Find(int left, int top, int right, int bottom, Color32 color)
+        {
+            int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+            for (int y = top; y < bottom; y++)
+            {
+                for (int x = left; x < right; x++)
+                {
+                    if (Near(Raylib.GetImageColor(image, x, y), color, 60))
+                    {
+                        count++;
+                        minX = Math.Min(minX, x);
+                        minY = Math.Min(minY, y);
+                        maxX = Math.Max(maxX, x);
+                        maxY = Math.Max(maxY, y);
+                    }
+                }
+            }
+
+            return new Span(count, minX, minY, maxX, maxY);
+        }
+
+        public void Dispose() => Raylib.UnloadImage(image);
+
+        private static bool Near(Color c, Color32 e, int tolerance) =>
+            Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
+    }
+}

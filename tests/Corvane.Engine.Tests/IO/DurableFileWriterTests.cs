@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Corvane.Engine.IO;
+using Xunit;
+
+namespace Corvane.Engine.Tests.IO;
+
+public sealed class DurableFileWriterTests : IDisposable
+{
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(30);
+
+    private readonly TempFolder folder = new();
+    private readonly ManualResetEventSlim entered = new();
+    private readonly ManualResetEventSlim release = new();
+    private readonly ConcurrentQueue<string> seen = new();
+
+    public void Dispose()
+    {
+        release.Set();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void BurstDuringAWriteLeavesOnlyTheNewestTextPending()
+    {
+        var path = folder.File("sav.txt");
+        using var writer = Holding(new DurableFileWriter(path, path + ".bak"));
+
+        writer.Write("gen 0");
+        Assert.True(entered.Wait(patience));
+        for (var i = 1; i <= 100; i++)
+        {
+            writer.Write("gen " + i);
+        }
+
+        Assert.Equal(2, writer.PendingCount);
+        release.Set();
+
+        Assert.True(writer.Flush());
+        Assert.Equal(new[] { "gen 0", "gen 100" }, seen);
+        Assert.Equal(2, writer.WrittenCount);
+        Assert.Equal(0, writer.PendingCount);
+        Assert.Equal("gen 100", File.ReadAllText(path));
+        Assert.Equal("gen 0", File.ReadAllText(path + ".bak"));
+    }
+
+    [Fact]
+    public void FlushWaitsUntilTheTextIsOnDisk()
+    {
+        var path = folder.File("sav.txt");
+        using var writer = Holding(new DurableFileWriter(path, null));
+
+        Assert.True(writer.Flush(TimeSpan.Zero));
+        writer.Write("a=1");
+        Assert.True(entered.Wait(patience));
+
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(20)));
+        Assert.False(File.Exists(path));
+
+        release.Set();
+        Assert.True(writer.Flush());
+        Assert.Equal("a=1", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public async Task DisposeWritesTheTextStillWaiting()
+    {
+        var path = folder.File("sav.txt");
+        var writer = Holding(new DurableFileWriter(path, null));
+        writer.Write("first");
+        Assert.True(entered.Wait(patience));
+        writer.Write("last");
+
+        var disposing = Task.Run(writer.Dispose);
+        release.Set();
+        await disposing.WaitAsync(patience);
+
+        Assert.Equal("last", File.ReadAllText(path));
+        Assert.Throws<ObjectDisposedException>(() => writer.Write("late"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachWriteReplacesTheFileAndKeepsThePreviousGeneration(bool withBackup)
+    {
+        // The folder does not exist yet: the writer creates it.
+        var path = Path.Combine(folder.FullPath, "data", "sav.txt");
+        var backup = withBackup ? path + ".bak" : null;
+        using var writer = new DurableFileWriter(path, backup);
+
+        string? previous = null;
+        foreach (var text in new[] { "\na=1", "\na=2\nname=é中", string.Empty, "\na=4" })
+        {
+            writer.Write(text);
+            Assert.True(writer.Flush());
+
+            // UTF-8 without a byte-order mark.
+            Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(path));
+            if (withBackup && previous != null)
+            {
+                Assert.Equal(previous, File.ReadAllText(path + ".bak"));
+            }
+
+            Assert.False(File.Exists(writer.TempPath));
+            previous = text;
+        }
+
+        Assert.Equal(withBackup ? 2 : 1, Directory.GetFiles(Path.GetDirectoryName(path)!).Length);
+        Assert.False(writer.LastWriteFailed);
+    }
+
+    [Fact]
+    public void FailedWriteIsReportedWithoutThrowingAndTheNextWriteRetries()
+    {
+        // A plain file where the folder should be: no folder can be made there, whatever the user's rights.
+        var blocker = folder.File("data");
+        File.WriteAllText(blocker, "in the way");
+        var path = Path.Combine(blocker, "sav.txt");
+        var errors = new ConcurrentQueue<LogEntry>();
+        void Capture(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error && entry.Message.Contains(path, StringComparison.Ordinal))
+            {
+                errors.Enqueue(entry);
+            }
+        }
+
+        Log.MessageLogged += Capture;
+        try
+        {
+            using var writer = new DurableFileWriter(path, path + ".bak");
+            writer.Write("\na=1");
+            Assert.False(writer.Flush());
+            Assert.True(writer.LastWriteFailed);
+            Assert.NotNull(writer.LastError);
+            Assert.Equal(1, writer.FailedCount);
+            Assert.Equal(0, writer.WrittenCount);
+            Assert.Single(errors);
+
+            File.Delete(blocker);
+            writer.Write("\na=2");
+            Assert.True(writer.Flush());
+            Assert.False(writer.LastWriteFailed);
+            Assert.Null(writer.LastError);
+            Assert.Equal("\na=2", File.ReadAllText(path));
+        }
+        finally
+        {
+            Log.MessageLogged -= Capture;
+        }
+    }
+
+    private DurableFileWriter Holding(DurableFileWriter writer)
+    {
+        // Only the first write is held, so a burst can pile up behind it.
+        writer.BeforeWrite = text =>
+        {
+            seen.Enqueue(text);
+            if (!entered.IsSet)
+            {
+                entered.Set();
+                release.Wait(patience);
+            }
+        };
+        return writer;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Corvane.Engine.IO;
+using Corvane.SaveProbe;
+using Xunit;
+
+namespace Corvane.Tests.Save;
+
+/// <summary>
+/// Kills a process that rewrites a large store without pause, at random moments, and checks after every kill that
+/// the save it left loads whole and never older than before.
+/// </summary>
+public sealed class KilledWriterTests : IDisposable
+{
+    private const int KILLS = 16;
+    private const int MAX_DELAY_MS = 150;
+    private static readonly TimeSpan startPatience = TimeSpan.FromSeconds(30);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public async Task KilledWriterAlwaysLeavesAWholeSave()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "Corvane.SaveProbe.dll");
+        Assert.True(File.Exists(probe), "The probe is not next to the tests: " + probe);
+        var path = Path.Combine(folder, SaveProbeStore.FILE_NAME);
+        var backup = path + SaveProbeStore.BACKUP_SUFFIX;
+
+        // Fixed seed: the kill moments vary within a run but a failing run can be repeated.
+        var random = new Random(7919);
+        var lastGeneration = 0L;
+        for (var kill = 0; kill < KILLS; kill++)
+        {
+            await RunAndKill(probe, random.Next(MAX_DELAY_MS + 1));
+
+            var main = WholeGeneration(path, kill);
+            var previous = WholeGeneration(backup, kill);
+            Assert.True(main != null || previous != null, $"Kill {kill}: neither the save nor its backup exists.");
+            Assert.True(main == null || previous == null || previous <= main, $"Kill {kill}: backup {previous} is newer than the save {main}.");
+
+            var loaded = DurableFileReader.ReadWithFallback(path, backup);
+            Assert.NotNull(loaded);
+            var generation = long.Parse(SavText.Parse(loaded)[SaveProbeStore.GENERATION_KEY], CultureInfo.InvariantCulture);
+
+            // Each run writes at least once after loading, so a save that rolled back shows here.
+            Assert.True(generation > lastGeneration, $"Kill {kill}: loaded generation {generation}, earlier {lastGeneration}.");
+            lastGeneration = generation;
+        }
+    }
+
+    private async Task RunAndKill(string probe, int delayMs)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(probe);
+        start.ArgumentList.Add(folder);
+        var errors = new StringBuilder();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+        process.BeginErrorReadLine();
+        try
+        {
+            var line = await process.StandardOutput.ReadLineAsync().WaitAsync(startPatience);
+            if (line != "ready")
+            {
+                process.WaitForExit(5000);
+                lock (errors)
+                {
+                    Assert.Fail($"The probe did not get ready (said '{line}'): {errors}");
+                }
+            }
+
+            await Task.Delay(delayMs);
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+    }
+
+    /// <summary>The generation of a save file that is whole, null when the file is absent; fails on a damaged one.</summary>
+    private static long? WholeGeneration(string file, int kill)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        var text = new UTF8Encoding(false, true).GetString(File.ReadAllBytes(file));
+        var store = new Dictionary<string, string>();
+        var damage = SavText.Fill(text, store);
+        Assert.True(
+            damage == (0, 0, 0, 0) && store.Count == SaveProbeStore.KEY_COUNT + 1,
+            $"Kill {kill}: '{Path.GetFileName(file)}' holds {store.Count} keys, damage {damage}, {text.Length} characters.");
+        var generation = long.Parse(store[SaveProbeStore.GENERATION_KEY], CultureInfo.InvariantCulture);
+        var value = SaveProbeStore.Value(generation);
+        Assert.True(
+            SaveProbeStore.Keys.All(key => store[key] == value),
+            $"Kill {kill}: '{Path.GetFileName(file)}' mixes generations.");
+        return generation;
+    }
+}
