@@ -1,0 +1,145 @@
+using Corvane.Engine;
+using Corvane.Engine.UI;
+
+namespace Corvane.Tests.Driver;
+
+/// <summary>Boots the real game headless on the shipped assets, a temporary data folder, a manual clock and a seeded random source.</summary>
+public sealed class GameDriver : IDisposable
+{
+    public const float FRAME = 1f / 30f;
+
+    private readonly List<LogEntry> log = new();
+    private readonly Action<LogEntry> logListener;
+    private readonly bool ownsFolder;
+
+    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1)
+    {
+        ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Clock = new ManualClock(utc ?? new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
+        logListener = e =>
+        {
+            lock (log)
+            {
+                log.Add(e);
+            }
+        };
+        Log.MessageLogged += logListener;
+        Log.ConsoleEnabled = false;
+        Game = CorvaneGame.Start(new EngineOptions
+        {
+            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataFolder = DataFolder,
+            Clock = Clock,
+            Random = new SeededRandom(seed),
+            LogToFile = true,
+        }, sdk);
+    }
+
+    public CorvaneGame Game { get; }
+
+    public ManualClock Clock { get; }
+
+    public string DataFolder { get; }
+
+    public string SavPath => Path.Combine(DataFolder, "sav.txt");
+
+    public string? Procedure => Game.ProcedureName;
+
+    public IReadOnlyList<LogEntry> LogEntries
+    {
+        get
+        {
+            lock (log)
+            {
+                return log.ToArray();
+            }
+        }
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) => LogEntries.Where(e => e.Level == level).Select(e => e.Message);
+
+    /// <summary>Writes a save file before the game starts (the folder must be passed to the constructor).</summary>
+    public static string PrepareFolder(string savText)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "sav.txt"), savText);
+        return dir;
+    }
+
+    public void Step(int frames = 1, float seconds = FRAME)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(seconds);
+            Game.Frame(seconds);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, float seconds = FRAME)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Step(1, seconds);
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException("Condition not reached in " + maxFrames + " frames; procedure " + Procedure + ". Log:\n"
+            + string.Join("\n", LogEntries.TakeLast(30).Select(e => e.Level + " " + e.Message)));
+    }
+
+    public T? Form<T>(UIFormId id) where T : UGuiForm => UIExtension.GetUIForm(id) as T;
+
+    public IEnumerable<string> OpenForms() => GameEntry.UI.GetAllLoadedUIForms().Select(f => Path.GetFileNameWithoutExtension(f.UIFormAssetName));
+
+    /// <summary>Presses a button of an open form by its path; fails when it is missing or hidden.</summary>
+    public void Press(UIFormId id, string path)
+    {
+        var form = UIExtension.GetUIForm(id) ?? throw new InvalidOperationException(id + " is not open.");
+        var element = form.Find(path) ?? throw new InvalidOperationException(path + " is not in " + id + ".");
+        if (!element.Click())
+        {
+            throw new InvalidOperationException(path + " of " + id + " can not be pressed.");
+        }
+    }
+
+    /// <summary>From launch to the home procedure through the menu's start button.</summary>
+    public void BootToHome(string button = "startBtn")
+    {
+        StepUntil(() => Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        Press(UIFormId.MenuForm, button);
+        StepUntil(() => Procedure == nameof(ProcedureHome));
+        Step();
+    }
+
+    /// <summary>Ends the game (writing the save) and keeps the folder for a restart.</summary>
+    public void Stop() => Game.Shutdown();
+
+    public void Dispose()
+    {
+        Game.Shutdown();
+        Log.MessageLogged -= logListener;
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

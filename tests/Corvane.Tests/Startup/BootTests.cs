@@ -1,0 +1,151 @@
+using Corvane.Engine;
+using Corvane.Tests.Driver;
+using Xunit;
+
+namespace Corvane.Tests.Startup;
+
+public sealed class BootTests
+{
+    [Fact]
+    public void FreshGameRunsTheChainToHomeAndSavesTheClock()
+    {
+        using var game = new GameDriver();
+        game.BootToHome();
+
+        Assert.Equal(nameof(ProcedureHome), game.Procedure);
+        Assert.Contains("HomeForm", game.OpenForms());
+        Assert.DoesNotContain(game.Messages(LogLevel.Error), m => true);
+
+        // The log shows the chain in order.
+        var info = game.Messages(LogLevel.Info).ToList();
+        var order = new[]
+        {
+            "Init language settings complete, current language is 'ChineseSimplified'.",
+            "Init current variant complete.",
+            "Init sound settings complete.",
+            "Package resource mode detected.",
+            "Init resources complete.",
+            "Load config 'Assets/GameMain/Configs/DefaultConfig.txt' OK.",
+            "Load dictionary 'Assets/GameMain/Localization/ChineseSimplified/Dictionaries/Default.xml' OK.",
+            "Load scene 'Assets/GameMain/Scenes/Menu.scene' OK.",
+            "Load scene 'Assets/GameMain/Scenes/Home.scene' OK.",
+        };
+        var at = -1;
+        foreach (var line in order)
+        {
+            var next = info.IndexOf(line);
+            Assert.True(next > at, "missing or out of order: " + line);
+            at = next;
+        }
+
+        Assert.Equal(28, info.Count(m => m.StartsWith("Load data table '", StringComparison.Ordinal)));
+
+        // A new game starts Monday 08:00 and the clock moves one game minute per real second.
+        var clock = GameProxy.Instance;
+        var startTicks = clock.GameTime.Ticks;
+        game.Step(30);
+        Assert.Equal(TimeSpan.FromSeconds(60).Ticks, clock.GameTime.Ticks - startTicks, TimeSpan.FromMilliseconds(100).Ticks);
+        Assert.Equal(DayOfWeek.Monday, clock.GameTime.DayOfWeek);
+
+        game.Stop();
+        var saved = SavText.Parse(File.ReadAllText(game.SavPath));
+        Assert.Equal("1", saved["Game.Vesrion"]);
+        foreach (var key in new[] { "Game.StartTime", "Game.LastTime", "Game.Time", "Game.TimeSpeedUpTimer" })
+        {
+            Assert.True(saved.ContainsKey(key), key);
+        }
+
+        Assert.Equal(clock.GameTime.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), saved["Game.Time"]);
+    }
+
+    [Fact]
+    public void ContinuedGameResumesTheSavedClockAndStartKeepsProgress()
+    {
+        string folder;
+        long ticks;
+        using (var first = new GameDriver())
+        {
+            first.BootToHome();
+            first.Step(90);
+            ticks = GameProxy.Instance.GameTime.Ticks;
+            folder = first.DataFolder;
+            first.Stop();
+            var copy = Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copy);
+            File.Copy(first.SavPath, Path.Combine(copy, "sav.txt"));
+            folder = copy;
+        }
+
+        using var second = new GameDriver(folder);
+        second.StepUntil(() => second.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        second.Press(UIFormId.MenuForm, "startBtn");
+        second.StepUntil(() => second.Procedure == nameof(ProcedureHome));
+        Assert.Equal(ticks, GameProxy.Instance.GameTime.Ticks);
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "startBtn", 1234f)]
+    [InlineData("\nUser.Coin=1234", "startBtn", 500f)]
+    [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "restartBtn", 500f)]
+    public void MenuButtonsKeepOrClearTheSave(string sav, string button, float coinsAtHome)
+    {
+        var folder = GameDriver.PrepareFolder(sav);
+        using (var game = new GameDriver(folder))
+        {
+            game.BootToHome(button);
+            Assert.Equal(coinsAtHome, UserProxy.Instance.Coin);
+            Assert.Equal(1, LocalSavUtils.Instance.LoadInt("Game.Vesrion"));
+        }
+
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("Japanese", "ChineseSimplified", true)]
+    [InlineData("3", "ChineseSimplified", true)]
+    [InlineData("", "ChineseSimplified", true)]
+    [InlineData("English", "English", false)]
+    [InlineData("Korean", "Korean", false)]
+    public void StoredLanguageOutsideTheShippedOnesFallsBackAndIsSaved(string stored, string expected, bool replaced)
+    {
+        var language = ProcedureLaunch.ParseSupportedLanguage(stored, out var wasReplaced);
+        Assert.Equal(expected, language.ToString());
+        Assert.Equal(replaced, wasReplaced);
+    }
+
+    [Fact]
+    public void LaunchWritesBackAnUnsupportedLanguageAndTheSoundDefaults()
+    {
+        var folder = GameDriver.PrepareFolder("\nSetting.Language=Japanese");
+        using (var game = new GameDriver(folder))
+        {
+            game.StepUntil(() => game.Procedure == nameof(ProcedureMenu));
+            Assert.Equal("ChineseSimplified", LocalSavUtils.Instance.LoadString("Setting.Language", ""));
+            Assert.Equal(0.3f, SoundExtension.GetVolume("Music"));
+            Assert.Equal(1f, SoundExtension.GetVolume("Sound"));
+            Assert.Equal(1f, SoundExtension.GetVolume("UISound"));
+            Assert.False(SoundExtension.IsMuted("Music") || SoundExtension.IsMuted("Sound") || SoundExtension.IsMuted("UISound"));
+            game.Step();
+            var saved = SavText.Parse(File.ReadAllText(game.SavPath));
+            Assert.Equal("ChineseSimplified", saved["Setting.Language"]);
+            Assert.Equal("0.3", saved["Setting.MusicVolume"]);
+            Assert.Equal("False", saved["Setting.UISoundMuted"]);
+        }
+
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void EnglishSaveShowsEnglishTexts()
+    {
+        var folder = GameDriver.PrepareFolder("\nSetting.Language=English\nGame.Vesrion=1");
+        using (var game = new GameDriver(folder))
+        {
+            game.BootToHome();
+            Assert.Equal("Monday", GameProxy.Instance.GetDay());
+        }
+
+        Directory.Delete(folder, true);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace Corvane.Sim;
+
+public sealed class SimOptions
+{
+    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE]";
+
+    public string DataDir { get; private set; } = string.Empty;
+
+    public double Seconds { get; private set; } = 10;
+
+    public int Fps { get; private set; } = 30;
+
+    public DateTime Utc { get; private set; } = DateTime.UtcNow;
+
+    /// <summary>The menu button to press as soon as it shows ("startBtn" or "restartBtn").</summary>
+    public string? Press { get; private set; }
+
+    public int TimeScale { get; private set; } = 1;
+
+    public string? DumpFile { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public static SimOptions Parse(string[] args)
+    {
+        var o = new SimOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value.");
+            switch (args[i])
+            {
+                case "--data-dir":
+                    o.DataDir = Next();
+                    break;
+                case "--seconds":
+                    o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (!(o.Seconds >= 0))
+                    {
+                        throw new ArgumentException("--seconds must be 0 or more.");
+                    }
+
+                    break;
+                case "--fps":
+                    o.Fps = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.Fps <= 0)
+                    {
+                        throw new ArgumentException("--fps must be positive.");
+                    }
+
+                    break;
+                case "--utc":
+                    o.Utc = DateTime.Parse(Next(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+                    break;
+                case "--start":
+                    o.Press = o.Press == null ? "startBtn" : throw new ArgumentException("--start and --restart exclude each other.");
+                    break;
+                case "--restart":
+                    o.Press = o.Press == null ? "restartBtn" : throw new ArgumentException("--start and --restart exclude each other.");
+                    break;
+                case "--time-scale":
+                    o.TimeScale = int.Parse(Next(), CultureInfo.InvariantCulture);
+                    if (o.TimeScale is not (1 or 3))
+                    {
+                        throw new ArgumentException("--time-scale must be 1 or 3.");
+                    }
+
+                    break;
+                case "--dump":
+                    o.DumpFile = Next();
+                    break;
+                default:
+                    throw new ArgumentException("Unknown argument '" + args[i] + "'.");
+            }
+        }
+
+        if (string.IsNullOrEmpty(o.DataDir))
+        {
+            throw new ArgumentException("--data-dir is required.");
+        }
+
+        return o;
+    }
+}
