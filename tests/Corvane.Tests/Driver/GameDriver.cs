@@ -12,7 +12,7 @@ public sealed class GameDriver : IDisposable
     private readonly Action<LogEntry> logListener;
     private readonly bool ownsFolder;
 
-    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1)
+    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
@@ -29,7 +29,7 @@ public sealed class GameDriver : IDisposable
         Log.ConsoleEnabled = false;
         Game = CorvaneGame.Start(new EngineOptions
         {
-            AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetsRoot = assetsRoot ?? ShippedAssets,
             DataFolder = DataFolder,
             Clock = Clock,
             Random = new SeededRandom(seed),
@@ -37,7 +37,23 @@ public sealed class GameDriver : IDisposable
         }, sdk);
     }
 
+    public static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
     public CorvaneGame Game { get; }
+
+    /// <summary>A private copy of the shipped assets that a test may damage.</summary>
+    public static string CopyAssets()
+    {
+        var target = Path.Combine(Path.GetTempPath(), "corvane-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(ShippedAssets, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(ShippedAssets, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+
+        return target;
+    }
 
     public ManualClock Clock { get; }
 

@@ -68,7 +68,6 @@ public sealed class BootTests
             first.BootToHome();
             first.Step(90);
             ticks = GameProxy.Instance.GameTime.Ticks;
-            folder = first.DataFolder;
             first.Stop();
             var copy = Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(copy);
@@ -76,11 +75,14 @@ public sealed class BootTests
             folder = copy;
         }
 
-        using var second = new GameDriver(folder);
-        second.StepUntil(() => second.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
-        second.Press(UIFormId.MenuForm, "startBtn");
-        second.StepUntil(() => second.Procedure == nameof(ProcedureHome));
-        Assert.Equal(ticks, GameProxy.Instance.GameTime.Ticks);
+        using (var second = new GameDriver(folder))
+        {
+            second.StepUntil(() => second.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+            second.Press(UIFormId.MenuForm, "startBtn");
+            second.StepUntil(() => second.Procedure == nameof(ProcedureHome));
+            Assert.Equal(ticks, GameProxy.Instance.GameTime.Ticks);
+        }
+
         Directory.Delete(folder, true);
     }
 
@@ -126,7 +128,7 @@ public sealed class BootTests
             Assert.Equal(1f, SoundExtension.GetVolume("Sound"));
             Assert.Equal(1f, SoundExtension.GetVolume("UISound"));
             Assert.False(SoundExtension.IsMuted("Music") || SoundExtension.IsMuted("Sound") || SoundExtension.IsMuted("UISound"));
-            game.Step();
+            game.Stop();
             var saved = SavText.Parse(File.ReadAllText(game.SavPath));
             Assert.Equal("ChineseSimplified", saved["Setting.Language"]);
             Assert.Equal("0.3", saved["Setting.MusicVolume"]);
