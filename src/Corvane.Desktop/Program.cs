@@ -15,6 +15,7 @@ public static class Program
         int? frames = null;
         string? screenshot = null;
         var reportFirstFrame = false;
+        var pressStart = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,8 +32,11 @@ public static class Program
                 case "--report-first-frame":
                     reportFirstFrame = true;
                     break;
+                case "--press-start":
+                    pressStart = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start]");
                     return 2;
             }
         }
@@ -68,6 +72,12 @@ public static class Program
                 }
 
                 game.Frame(dt, pointer);
+                if (pressStart && UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
+                {
+                    pressStart = false;
+                    menu.OnStartButtonClick();
+                }
+
                 host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList);
                 if (frame == 0 && reportFirstFrame)

@@ -52,7 +52,17 @@ public static class UIDrawer
                 TextAlign.Right => x + e.Width,
                 _ => x + e.Width * 0.5f,
             };
-            list.Text(e.Text, tx, y + (e.Height - e.FontSize) * 0.5f, e.FontSize, e.TextColor.WithAlpha(alpha), e.Align);
+            var text = e.Wrap ? e.WrappedText() : e.Text;
+            var lines = 1;
+            foreach (var c in text)
+            {
+                if (c == '\n')
+                {
+                    lines++;
+                }
+            }
+
+            list.Text(text, tx, y + (e.Height - e.FontSize * lines) * 0.5f, e.FontSize, e.TextColor.WithAlpha(alpha), e.Align);
         }
 
         foreach (var c in e.Children)

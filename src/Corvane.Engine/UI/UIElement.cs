@@ -49,6 +49,9 @@ public sealed class UIElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Breaks the text into lines that fit the width.</summary>
+    public bool Wrap { get; set; }
+
     /// <summary>Slider value, 0 to 1.</summary>
     public float Value
     {
@@ -64,7 +67,27 @@ public sealed class UIElement
         }
     }
 
+    private string? wrappedSource;
+    private float wrappedSize;
+    private float wrappedWidth;
+    private string wrapped = string.Empty;
+
     public event Action? Clicked;
+
+    /// <summary>The text broken into lines for the element's width; recomputed only when something changed.</summary>
+    public string WrappedText()
+    {
+        var text = Text ?? string.Empty;
+        if (!ReferenceEquals(text, wrappedSource) || wrappedSize != FontSize || wrappedWidth != Width)
+        {
+            wrappedSource = text;
+            wrappedSize = FontSize;
+            wrappedWidth = Width;
+            wrapped = TextLayout.Wrap(text, FontSize, Width);
+        }
+
+        return wrapped;
+    }
 
     public event Action<float>? ValueChanged;
 

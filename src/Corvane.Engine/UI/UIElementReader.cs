@@ -60,6 +60,9 @@ public static class UIElementReader
                 case "align":
                     e.Align = Enum.Parse<TextAlign>(p.Value.GetString() ?? "Center", true);
                     break;
+                case "wrap":
+                    e.Wrap = p.Value.GetBoolean();
+                    break;
                 case "value":
                     e.SetValueWithoutNotify(p.Value.GetSingle());
                     break;
