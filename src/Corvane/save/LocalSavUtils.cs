@@ -138,6 +138,9 @@ public sealed class LocalSavUtils : Component
         return EnsureWriter().Flush(timeout);
     }
 
+    /// <summary>Waits until every write handed over so far is on disk, without starting a new one.</summary>
+    internal bool WaitForWrites(TimeSpan timeout) => writer == null || writer.Flush(timeout);
+
     protected override void Awake()
     {
         instance ??= this;
