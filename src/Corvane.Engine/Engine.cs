@@ -22,6 +22,9 @@ public sealed class Engine
 {
     private readonly List<Action<float, float>> tweenSteps = new();
 
+    // The frame order, built once so that a frame allocates nothing.
+    private readonly (string Name, Action Step)[] frameSteps;
+
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -45,6 +48,12 @@ public sealed class Engine
         Sound = new SoundManager();
         Procedure = new ProcedureManager();
         Messages = new HostMessageQueue();
+        frameSteps = new (string, Action)[]
+        {
+            ("messages", DeliverMessages), ("resources", Resource.Update), ("input", ProcessInput), ("events", Event.Update),
+            ("procedure", UpdateProcedure), ("scene", UpdateScene), ("forms", UpdateForms), ("tweens", UpdateTweens),
+            ("late", LateStep), ("draw", DrawForms),
+        };
     }
 
     public EngineOptions Options { get; }
@@ -113,32 +122,54 @@ public sealed class Engine
         Time += DeltaTime;
         RealTime += realElapseSeconds;
         Pointer = pointer;
-        var scaled = DeltaTime;
-        var real = UnscaledDeltaTime;
 
-        Step("messages", DeliverMessages);
-        Step("resources", Resource.Update);
-        var p = pointer;
-        Step("input", () => UIInput.Process(p));
-        Step("events", Event.Update);
-        Step("procedure", () => Procedure.Update(scaled, real));
-        Step("scene", () =>
+        foreach (var (name, step) in frameSteps)
         {
-            Scene.Update();
-            World.Update(scaled, real);
-        });
-        Step("forms", () => UI.Update(scaled, real));
-        foreach (var t in tweenSteps)
-        {
-            Step("tweens", () => t(scaled, real));
+            // Each step is guarded on its own so that one failure costs only that step of this frame.
+            try
+            {
+                step();
+            }
+            catch (Exception ex)
+            {
+                StepFailed(name, ex);
+            }
         }
+    }
 
-        Step("late", () => World.LateUpdate(scaled, real));
-        Step("draw", () =>
+    private void ProcessInput() => UIInput.Process(Pointer);
+
+    private void UpdateProcedure() => Procedure.Update(DeltaTime, UnscaledDeltaTime);
+
+    private void UpdateScene()
+    {
+        Scene.Update();
+        World.Update(DeltaTime, UnscaledDeltaTime);
+    }
+
+    private void UpdateForms() => UI.Update(DeltaTime, UnscaledDeltaTime);
+
+    private void UpdateTweens()
+    {
+        for (var i = 0; i < tweenSteps.Count; i++)
         {
-            DrawList.Clear();
-            UIDrawer.Draw(UI, DrawList);
-        });
+            try
+            {
+                tweenSteps[i](DeltaTime, UnscaledDeltaTime);
+            }
+            catch (Exception ex)
+            {
+                StepFailed("tweens", ex);
+            }
+        }
+    }
+
+    private void LateStep() => World.LateUpdate(DeltaTime, UnscaledDeltaTime);
+
+    private void DrawForms()
+    {
+        DrawList.Clear();
+        UIDrawer.Draw(UI, DrawList);
     }
 
     public void Frame(float realElapseSeconds) => Frame(realElapseSeconds, default);
@@ -172,7 +203,9 @@ public sealed class Engine
         }
         catch (Exception ex)
         {
-            Log.Error("Frame step '{0}' failed: {1}", name, ex);
+            StepFailed(name, ex);
         }
     }
+
+    private static void StepFailed(string name, Exception ex) => Log.Error("Frame step '{0}' failed: {1}", name, ex);
 }
