@@ -24,7 +24,7 @@ public sealed class RaylibWindow : IDisposable
     private static int openWindows;
 
     private readonly RenderTexture2D canvas;
-    private readonly DrawListRenderer renderer;
+    private DrawListRenderer renderer;
     private bool disposed;
 
     public RaylibWindow(RaylibWindowOptions options)
@@ -78,7 +78,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Raised by <see cref="PollInput"/> when F12 was pressed.</summary>
     public event Action? ScreenshotRequested;
 
-    public FontAtlas Font { get; }
+    public FontAtlas Font { get; private set; }
 
     /// <summary>Seconds the last frame took.</summary>
     public float FrameSeconds => GetFrameTime();
@@ -127,6 +127,20 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Draws <paramref name="list"/> on the canvas, shows the canvas letterboxed and ends the frame.</summary>
+    /// <summary>
+    /// Replaces the font atlas, e.g. once every text the game can show is known; a window can open with a small
+    /// atlas first so that its first frame is not held up by building the large one.
+    /// </summary>
+    public void ReloadFont(string fontPath, int[] codepoints, int fontSize = 48)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var next = FontAtlas.Load(fontPath, codepoints, fontSize);
+        var old = Font;
+        Font = next;
+        renderer = new DrawListRenderer(next);
+        old.Dispose();
+    }
+
     public void Present(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
