@@ -38,7 +38,7 @@ public sealed class FrameLoopTests : IDisposable
         var errors = new List<string>();
         void Listen(LogEntry e)
         {
-            if (e.Level == LogLevel.Error && e.Message.Contains("boom", StringComparison.Ordinal))
+            if (e.Level == LogLevel.Error && e.Message.Contains(nameof(Thrower), StringComparison.Ordinal))
             {
                 errors.Add(e.Message);
             }
@@ -54,7 +54,7 @@ public sealed class FrameLoopTests : IDisposable
             engine.Frame(0.1f);
             Assert.Equal(2, thrower.Updates);
             Assert.Equal(2, counter.Updates);
-            Assert.Equal(2, errors.Count);
+            Assert.True(errors.Count == 2, string.Join("\n----\n", errors));
             Assert.Contains("boom 1", errors[0]);
             Assert.Contains(nameof(Thrower), errors[0]);
             Assert.Contains("   at ", errors[0]);
