@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Corvane.Bench;
@@ -10,7 +8,17 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "startup")
         {
-            return StartupBench.Run(args.Skip(1).ToArray());
+            return StartupBench.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "preload-cold")
+        {
+            return ColdPreloadBench.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == ColdPreloadBench.ChildCommand)
+        {
+            return ColdPreloadBench.RunOnce();
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
