@@ -59,6 +59,7 @@ public static class Program
         var frames = (int)Math.Round(options.Seconds * options.Fps);
         var pressed = false;
         var speedUpApplied = false;
+        var homeFrames = 0;
         try
         {
             for (var i = 0; i < frames; i++)
@@ -70,10 +71,15 @@ public static class Program
                     pressed = true;
                 }
 
-                if (!speedUpApplied && options.TimeScale == 3 && game.ProcedureName == nameof(ProcedureHome))
+                // Opening the home screen drops the speed-up (as every form does), so switch it on once that is past.
+                homeFrames = UIExtension.HasUIForm(UIFormId.HomeForm) ? homeFrames + 1 : 0;
+                if (!speedUpApplied && options.TimeScale == 3 && homeFrames >= 2)
                 {
                     speedUpApplied = true;
-                    GameEntry.Base.GameSpeed = 3f;
+                    if (GameProxy.Instance.CanTimeSpeedUp)
+                    {
+                        GameProxy.Instance.GameTimeSpeedUp = true;
+                    }
                 }
             }
 

@@ -29,7 +29,24 @@ public static class Snapshot
 
         if (UserProxy.HasInstance)
         {
-            snapshot["user"] = new Dictionary<string, object?> { ["Coin"] = UserProxy.Instance.Coin };
+            var u = UserProxy.Instance;
+            snapshot["user"] = new Dictionary<string, object?>
+            {
+                ["Coin"] = u.Coin,
+                ["Diamond"] = u.Diamond,
+                ["Flower"] = u.Flower,
+                ["QuestHelpItem"] = u.QuestHelpItem,
+                ["Lv"] = u.Lv,
+                ["Exp"] = u.Exp,
+                ["OfflineCoin"] = u.OfflineCoin,
+                ["TeachingLv"] = u.TeachingLv,
+            };
+        }
+
+        if (GameProxy.HasInstance && game.ProcedureName == nameof(ProcedureHome))
+        {
+            snapshot["energy"] = GameProxy.Instance.TimeSpeedUpTimer;
+            snapshot["speedUp"] = GameProxy.Instance.GameTimeSpeedUp;
         }
 
         return snapshot;

@@ -2,35 +2,191 @@ using Corvane.Engine;
 
 namespace Corvane;
 
-/// <summary>The player's wallet; every change is written through to the save store and announced.</summary>
+/// <summary>
+/// The player's account: currencies, offline coins, level and experience, teaching level and quiz help items.
+/// Every change is stored, written through to the save store and then announced, in that order.
+/// </summary>
 public sealed class UserProxy : Proxy<UserProxy>
 {
     public const int ID_Coin = 1;
+    public const int ID_Diamond = 2;
+    public const int ID_Flower = 3;
+    public const int ID_OfflineCoin = 4;
+    public const int ID_LV = 5;
+    public const int ID_EXP = 6;
+    public const int ID_TeachingLv = 7;
+    public const int ID_QuestHelpItem = 8;
 
-    public float Coin { get; private set; }
+    // Boxed once: most announcements carry the same few values, and forms only read them.
+    private readonly object[] boxedInts = Enumerable.Range(0, 128).Select(i => (object)i).ToArray();
 
-    /// <summary>Listeners of wallet changes, called with the change id.</summary>
-    public Action<int>? onValueChange;
+    /// <summary>Listeners of every change: the change id and the new value (a float for 1, 2, 3, 4, 6; an int for 5, 7, 8).</summary>
+    public Action<int, object>? onValueChange;
+
+    private float coin;
+    private float diamond;
+    private float flower;
+    private int questHelpItem;
+    private int lv = 1;
+    private float exp;
+    private float offlineCoin;
+    private int teachingLv = 1;
+
+    public float Coin
+    {
+        get => coin;
+        private set
+        {
+            coin = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_COIN, value, true);
+            Announce(ID_Coin, value);
+        }
+    }
+
+    public float Diamond
+    {
+        get => diamond;
+        private set
+        {
+            diamond = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_DIAMOND, value, true);
+            Announce(ID_Diamond, value);
+        }
+    }
+
+    public float Flower
+    {
+        get => flower;
+        private set
+        {
+            flower = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_FLOWER, value, true);
+            Announce(ID_Flower, value);
+        }
+    }
+
+    public int QuestHelpItem
+    {
+        get => questHelpItem;
+        private set
+        {
+            questHelpItem = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_QUEST_HELP_ITEM, value, true);
+            Announce(ID_QuestHelpItem, value);
+        }
+    }
+
+    public int Lv
+    {
+        get => lv;
+        private set
+        {
+            lv = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_LV, value, true);
+            Announce(ID_LV, value);
+        }
+    }
+
+    /// <summary>A running total; a level-up does not reset it. At most one level is gained per change.</summary>
+    public float Exp
+    {
+        get => exp;
+        private set
+        {
+            exp = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_EXP, value, true);
+            var next = GameEntry.DataTable.GetDataTable<DRLvConfig>()?.GetDataRow(lv + 1);
+            if (next != null && value >= next.Exp)
+            {
+                Lv = lv + 1;
+            }
+
+            Announce(ID_EXP, value);
+        }
+    }
+
+    public float OfflineCoin
+    {
+        get => offlineCoin;
+        private set
+        {
+            offlineCoin = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_OFFLINE_COIN, value, true);
+            Announce(ID_OfflineCoin, value);
+        }
+    }
+
+    public int TeachingLv
+    {
+        get => teachingLv;
+        private set
+        {
+            teachingLv = value;
+            LocalSavUtils.Instance.Save(SaveKeys.USER_TEACHING_LV, value, true);
+            Announce(ID_TeachingLv, value);
+        }
+    }
 
     public override void Init()
     {
-        Coin = LocalSavUtils.Instance.LoadFloat(SaveKeys.USER_COIN, GameEntry.Config.GetFloat("Game.InitCoin"));
-    }
-
-    public void AddCoin(float value)
-    {
-        SetCoin(Coin + value);
+        var sav = LocalSavUtils.Instance;
+        coin = sav.LoadFloat(SaveKeys.USER_COIN, GameEntry.Config.GetFloat("Game.InitCoin"));
+        diamond = sav.LoadFloat(SaveKeys.USER_DIAMOND, 0f);
+        flower = sav.LoadFloat(SaveKeys.USER_FLOWER, 0f);
+        exp = sav.LoadFloat(SaveKeys.USER_EXP, 0f);
+        lv = sav.LoadInt(SaveKeys.USER_LV, 1);
+        offlineCoin = sav.LoadFloat(SaveKeys.USER_OFFLINE_COIN, 0f);
+        teachingLv = sav.LoadInt(SaveKeys.USER_TEACHING_LV, 1);
+        questHelpItem = sav.LoadInt(SaveKeys.USER_QUEST_HELP_ITEM, 0);
     }
 
     public override void Disposed()
     {
-        onValueChange = null;
     }
 
-    private void SetCoin(float value)
+    public void AddCoin(float value) => Coin = coin + value;
+
+    public void ReduceCoin(float value) => Coin = coin - value;
+
+    public void AddDiamond(float value) => Diamond = diamond + value;
+
+    public void ReduceDiamond(float value) => Diamond = diamond - value;
+
+    public void AddFlower(float value) => Flower = flower + value;
+
+    public void ReduceFlower(float value) => Flower = flower - value;
+
+    public void AddQuestHelpItem(int value) => QuestHelpItem = questHelpItem + value;
+
+    public void ReduceQuestHelpItem(int value) => QuestHelpItem = questHelpItem - value;
+
+    public void AddExp(float value) => Exp = exp + value;
+
+    public void AddOfflineCoin(float value) => OfflineCoin = offlineCoin + value;
+
+    public void ClearOfflineCoin() => OfflineCoin = 0f;
+
+    public void TeachingLvUp() => TeachingLv = teachingLv + 1;
+
+    /// <summary>Adds a currency by item id (1 coins, 2 diamonds, 3 flowers); other ids are ignored.</summary>
+    public void AddItem(int itemId, float itemNum)
     {
-        Coin = value;
-        LocalSavUtils.Instance.Save(SaveKeys.USER_COIN, value, true);
-        onValueChange?.Invoke(ID_Coin);
+        switch (itemId)
+        {
+            case ItemIDConst.Coin:
+                AddCoin(itemNum);
+                break;
+            case ItemIDConst.Diamond:
+                AddDiamond(itemNum);
+                break;
+            case ItemIDConst.Flower:
+                AddFlower(itemNum);
+                break;
+        }
     }
+
+    private void Announce(int changeId, float value) => onValueChange?.Invoke(changeId, value);
+
+    private void Announce(int changeId, int value) =>
+        onValueChange?.Invoke(changeId, value is >= 0 and < 128 ? boxedInts[value] : value);
 }

@@ -1,22 +1,126 @@
 namespace Corvane;
 
-/// <summary>The save keys, each written only by its owner.</summary>
+/// <summary>
+/// Every key of the save file. Each is written only by its owner; a key with "{0}" or "{1}" is a format whose
+/// arguments are decimal integers. Ticks are date-times stored as the decimal text of their tick count.
+/// </summary>
 public static class SaveKeys
 {
+    // Settings and start-up.
     public const string SETTING_LANGUAGE = "Setting.Language";
 
-    /// <summary>"Setting.{0}Muted" with the sound group's name.</summary>
+    /// <summary>bool, default false; "{0}" is the sound group's name.</summary>
     public const string SETTING_MUTED = "Setting.{0}Muted";
 
-    /// <summary>"Setting.{0}Volume" with the sound group's name.</summary>
+    /// <summary>float, default 0.3 for music and 1.0 for the others; "{0}" is the sound group's name.</summary>
     public const string SETTING_VOLUME = "Setting.{0}Volume";
 
+    /// <summary>int, default 0; 1 once the player has started from the menu.</summary>
     public const string GAME_VESRION = "Game.Vesrion";
 
+    // Clock, energy, wallet, modules.
     public const string GAME_START_TIME = "Game.StartTime";
     public const string GAME_LAST_TIME = "Game.LastTime";
     public const string GAME_TIME = "Game.Time";
     public const string GAME_TIME_SPEED_UP_TIMER = "Game.TimeSpeedUpTimer";
 
     public const string USER_COIN = "User.Coin";
+    public const string USER_DIAMOND = "User.Diamond";
+    public const string USER_FLOWER = "User.Flower";
+    public const string USER_EXP = "User.Exp";
+    public const string USER_OFFLINE_COIN = "User.OfflineCoin";
+    public const string USER_LV = "User.Lv";
+    public const string USER_TEACHING_LV = "User.TeachingLv";
+    public const string USER_QUEST_HELP_ITEM = "User.QuestHelpItem";
+
+    /// <summary>bool, default false; "{0}" is the module id 1-4.</summary>
+    public const string MODULE_UNLOCK = "Module.Unlock{0}";
+
+    // Campus.
+    public const string MAP_BUILD_CLASSROOM_ID = "Map.BuildClassroomId";
+    public const string MAP_BUILD_CLASSROOM_TIME = "Map.BuildClassroomTime";
+    public const string MAP_BUILD_CANTEEN_TIME = "Map.BuildCanteenTime";
+
+    /// <summary>"{0}" is the room save index (room index × 100000).</summary>
+    public const string ROOM_UNLOCK = "Room.Unlock{0}";
+
+    /// <summary>"{0}" is the room save index plus the furnishing kind (1-6).</summary>
+    public const string ROOM_ITEM_LV = "Room.ItemLv{0}";
+
+    /// <summary>"{0}" is the room save index, "{1}" the student slot.</summary>
+    public const string ROOM_STUDENT_ID_ARRAY = "Room.StudentIdArray{0}.{1}";
+    public const string ROOM_STUDENT_NAME_ID_ARRAY = "Room.StudentNameIdArray{0}.{1}";
+    public const string ROOM_STUDENT_TIME_ARRAY = "Room.StudentTimeArray{0}.{1}";
+
+    public const string CANTEEN_UNLOCK = "Canteen.Unlock";
+
+    /// <summary>"{0}" is the canteen item kind 1-3.</summary>
+    public const string CANTEEN_ITEM_LV = "Canteen.ItemLv{0}";
+    public const string CANTEEN_WORKER_LV = "Canteen.WorkerLv";
+
+    public const string SATISFACTION_BEGIN_POINTER = "Satisfaction.BeginPointer";
+    public const string SATISFACTION_END_POINTER = "Satisfaction.EndPointer";
+
+    /// <summary>"{0}" is the ring position.</summary>
+    public const string SATISFACTION_STUDENT_ID = "Satisfaction.StudentId{0}";
+    public const string SATISFACTION_MSG_ID = "Satisfaction.MsgId{0}";
+    public const string SATISFACTION_ROOM_INDEX = "Satisfaction.RoomIndex{0}";
+    public const string SATISFACTION_STUDENT_INDEX = "Satisfaction.StudentIndex{0}";
+
+    // Progression and tutorial.
+
+    /// <summary>"{0}" is the task slot 0-2.</summary>
+    public const string TASK_DO_ID = "Task.DoId{0}";
+    public const string TASK_PROGRESS = "Task.Progress{0}";
+
+    /// <summary>"{0}" is the task id.</summary>
+    public const string TASK_GET_REWARD = "Task.GetReward{0}";
+
+    /// <summary>"{0}" is the quiz question id.</summary>
+    public const string TEACHING_LV_QUEST_ID_RECORD = "TeachingLvQuest.IdRecord{0}";
+    public const string TEACHING_LV_QUEST_ANSWER_RECORD = "TeachingLvQuest.AnswerRecord{0}";
+
+    /// <summary>"{0}" is the student kind + 20000.</summary>
+    public const string HANDBOOK_LV = "Handbook.Lv{0}";
+
+    /// <summary>"{0}" is the handbook map id.</summary>
+    public const string HANDBOOK_HALF_REWARD = "Handbook.HalfReward{0}";
+    public const string HANDBOOK_TOTAL_REWARD = "Handbook.TotalReward{0}";
+
+    public const string EVENT_LAST_TIME = "Event.LastTime";
+    public const string EVENT_STUDENT_EVENT_ID = "Event.StudentEventId";
+    public const string EVENT_ROOM_INDEX = "Event.RoomIndex";
+    public const string EVENT_ROOM_STUDENT_INDEX = "Event.RoomStudentIndex";
+
+    /// <summary>"{0}" is the student event id.</summary>
+    public const string EVENT_DONE_STUDENT_EVENT_ID = "Event.DoneStudentEventId{0}";
+    public const string EVENT_GET_REWARD_STUDENT_EVENT_ID = "Event.GetRewardStudentEventId{0}";
+
+    public const string AD_CHECK_TIME = "Ad.CheckTime";
+    public const string AD_DAILY_COUNT = "Ad.DailyCount";
+
+    /// <summary>"{0}" is the "AdReward" row id.</summary>
+    public const string AD_DAILY_REWARD = "Ad.DailyReward{0}";
+
+    public const string TIME_REWARD_TIMER = "TimeReward.Timer";
+    public const string TIME_REWARD_ITEM_ID = "TimeReward.ItemId";
+    public const string TIME_REWARD_ITEM_NUM = "TimeReward.ItemNum";
+
+    public const string SHARE_RECORD_SHARE_TIME = "Share.RecordShareTime";
+
+    /// <summary>"{0}" is the "Student" row id.</summary>
+    public const string STATISTICS_STUDENT_ENROLL_COUNT = "Statistics.StudentEnrollCount{0}";
+
+    /// <summary>"{0}" is the student kind.</summary>
+    public const string STATISTICS_STUDENT_GRADUATE_COUNT = "Statistics.StudentGraduateCount{0}";
+
+    /// <summary>"{0}" is the tutorial line key.</summary>
+    public const string GUIDE_ID_KEY = "Guide.IdKey{0}";
+
+    /// <summary>A key format filled with integer arguments as the save file expects them (no padding, "-" for negatives).</summary>
+    public static string Format(string format, int arg0) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, arg0);
+
+    public static string Format(string format, int arg0, int arg1) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, arg0, arg1);
 }

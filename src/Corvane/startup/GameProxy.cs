@@ -13,6 +13,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     public const int NIGHT_LIGHT_ON_TIME = 19;
     public const int NIGHT_LIGHT_OFF_TIME = 6;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
+    private const float SPEED_UP_SCALE = 3f;
 
     private static readonly string[] weekdayKeys = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
 
@@ -58,8 +59,36 @@ public sealed class GameProxy : Proxy<GameProxy>
     /// <summary>Seconds since midnight of the game clock.</summary>
     public float GetTimeOfDay => (float)GameTime.TimeOfDay.TotalSeconds;
 
-    /// <summary>True while the game runs at triple speed.</summary>
-    public bool GameTimeSpeedUp => GameEntry.Base.GameSpeed > 1f;
+    /// <summary>True while the game runs at triple speed; switching announces the change only when it is one.</summary>
+    public bool GameTimeSpeedUp
+    {
+        get => GameEntry.Base.GameSpeed > 1f;
+        set
+        {
+            var target = value ? SPEED_UP_SCALE : 1f;
+            if (GameEntry.Base.GameSpeed == target)
+            {
+                return;
+            }
+
+            GameEntry.Base.GameSpeed = target;
+            GameEntry.Event.Fire(this, GameTimeSpeedUpChangeEventArgs.Create());
+        }
+    }
+
+    public bool CanTimeSpeedUp => timeSpeedUpTimer > 0f;
+
+    /// <summary>The energy bar's fill, 0 to 1.</summary>
+    public float GetTimeSpeedUpValue => timeSpeedUpTimeMax > 0f ? timeSpeedUpTimer / timeSpeedUpTimeMax : 0f;
+
+    public float TimeSpeedUpTimeMax => timeSpeedUpTimeMax;
+
+    /// <summary>Fills the energy (a watched advertisement) and saves it at once.</summary>
+    public void RecoverEnergy()
+    {
+        timeSpeedUpTimer = timeSpeedUpTimeMax;
+        LocalSavUtils.Instance.Save(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimer, true);
+    }
 
     public override void Init()
     {
@@ -220,7 +249,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         return list[(int)(GameEntry.Random.NextDouble() * list.Count)];
     }
 
-    /// <summary>Pays coins for the real time spent away; the clock itself does not move for it.</summary>
+    /// <summary>Pays coins for the real time spent away, up to the limit; the clock itself does not move for it.</summary>
     public void CheckOffLine()
     {
         var away = (float)(GameEntry.Clock.UtcNow - gameLastTime).TotalSeconds;
@@ -230,7 +259,20 @@ public sealed class GameProxy : Proxy<GameProxy>
         }
 
         lastIncomeHour = GameTime.Hour;
+        var income = mapProxy.GetClassroomIncome();
+        var ratio = mapProxy.GetSatisfactionIncomeRatio();
+        var limit = GameEntry.Config.GetFloat("Game.OfflineRealTimeLimit");
+        var offline = OfflineIncome(income, ratio, GameTimeSpeed, away, limit, GameEntry.Config.GetFloat("Game.OfflineIncomeRatio"));
+        userProxy.AddOfflineCoin(offline);
+        if (userProxy.OfflineCoin >= 1f)
+        {
+            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away });
+        }
     }
+
+    /// <summary>The hourly income spread over the game seconds the capped absence would have produced, times the offline share.</summary>
+    internal static float OfflineIncome(float income, float ratio, float timeSpeed, float awaySeconds, float limitSeconds, float offlineRatio) =>
+        offlineRatio * (timeSpeed * ((income + income * ratio) / 3600f * Math.Min(awaySeconds, limitSeconds)));
 
     private void UpdateEnergy(float dt)
     {
@@ -239,8 +281,10 @@ public sealed class GameProxy : Proxy<GameProxy>
             timeSpeedUpTimer -= dt;
             if (timeSpeedUpTimer <= 0f)
             {
+                GameEntry.Event.Fire(this, GameTimeSpeedUpEnergyEmptyEventArgs.Create());
                 timeSpeedUpTimer = 0f;
-                GameEntry.Base.GameSpeed = 1f;
+                GameTimeSpeedUp = false;
+                UIExtension.OpenUIForm(UIFormId.RecoverEnergyForm);
             }
 
             return;
@@ -253,7 +297,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     {
         if (GameTimeSpeedUp)
         {
-            GameEntry.Base.GameSpeed = 1f;
+            GameTimeSpeedUp = false;
         }
     }
 

@@ -1,0 +1,24 @@
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+public sealed class ChangeSceneEventArgs : GameEventArgs
+{
+    public static readonly int EventId = EventIdAllocator.Next();
+
+    public override int Id => EventId;
+
+    public string SceneName { get; private set; } = string.Empty;
+
+    public static ChangeSceneEventArgs Create(string sceneName)
+    {
+        var e = ReferencePool.Acquire<ChangeSceneEventArgs>();
+        e.SceneName = sceneName;
+        return e;
+    }
+
+    public override void Clear()
+    {
+        SceneName = string.Empty;
+    }
+}

@@ -1,0 +1,21 @@
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+public sealed class GoBackEventArgs : GameEventArgs
+{
+    public static readonly int EventId = EventIdAllocator.Next();
+
+    public override int Id => EventId;
+
+    public static GoBackEventArgs Create()
+    {
+        var e = ReferencePool.Acquire<GoBackEventArgs>();
+        return e;
+    }
+
+    public override void Clear()
+    {
+        // No fields.
+    }
+}

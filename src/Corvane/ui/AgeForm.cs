@@ -1,0 +1,19 @@
+namespace Corvane;
+
+/// <summary>The age-appropriateness notice shown from the menu.</summary>
+public sealed class AgeForm : UGuiForm
+{
+    public override bool FlipSound => false;
+
+    public override bool StopGameSpeedUp => false;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        var close = Find("panel/closeBtn");
+        if (close != null)
+        {
+            close.Clicked += () => Close();
+        }
+    }
+}
