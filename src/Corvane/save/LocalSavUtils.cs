@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Corvane.Engine;
 using Corvane.Engine.IO;
 using Corvane.Engine.Scenes;
@@ -19,6 +20,10 @@ public sealed class LocalSavUtils : Component
     private static LocalSavUtils? instance;
 
     private readonly Dictionary<string, string> savInfoDic = new(StringComparer.Ordinal);
+
+    // Numbers saved every frame (clock, energy, timers) wait here as numbers and become text only when the file is
+    // built or a caller asks for the text, so a frame's saves allocate nothing.
+    private readonly Dictionary<string, Number> numbers = new(StringComparer.Ordinal);
     private DurableFileWriter? writer;
     private string filePath = string.Empty;
     private float saveTimer;
@@ -47,13 +52,47 @@ public sealed class LocalSavUtils : Component
 
     public float SaveTimer => saveTimer;
 
-    public int Count => savInfoDic.Count;
+    public int Count => savInfoDic.Count + numbers.Count;
 
-    public IReadOnlyDictionary<string, string> Entries => savInfoDic;
+    public IReadOnlyDictionary<string, string> Entries
+    {
+        get
+        {
+            MaterializeNumbers();
+            return savInfoDic;
+        }
+    }
 
     public void Save<T>(string identifier, T obj, bool saveNow = false)
     {
-        savInfoDic[identifier] = ToText(obj);
+        if (typeof(T) == typeof(float))
+        {
+            SaveNumber(identifier, new Number(NumberKind.Float, Unsafe.As<T, float>(ref obj)));
+        }
+        else if (typeof(T) == typeof(int))
+        {
+            SaveNumber(identifier, new Number(NumberKind.Int, Unsafe.As<T, int>(ref obj)));
+        }
+        else if (typeof(T) == typeof(bool))
+        {
+            SaveNumber(identifier, new Number(NumberKind.Bool, Unsafe.As<T, bool>(ref obj) ? 1 : 0));
+        }
+        else
+        {
+            numbers.Remove(identifier);
+            savInfoDic[identifier] = ToText(obj);
+        }
+
+        if (saveNow)
+        {
+            saveTimer = 0f;
+        }
+    }
+
+    /// <summary>Saves a date-time as the decimal text of its ticks (what Save of that text stores) without building the text now.</summary>
+    public void SaveTicks(string identifier, long ticks, bool saveNow = false)
+    {
+        SaveNumber(identifier, new Number(NumberKind.Ticks, 0, ticks));
         if (saveNow)
         {
             saveTimer = 0f;
@@ -62,7 +101,12 @@ public sealed class LocalSavUtils : Component
 
     public bool LoadBool(string identifier, bool defaultValue = false)
     {
-        if (!savInfoDic.TryGetValue(identifier, out var text))
+        if (numbers.TryGetValue(identifier, out var n) && n.Kind == NumberKind.Bool)
+        {
+            return n.Value != 0;
+        }
+
+        if (!TryGetText(identifier, out var text))
         {
             return defaultValue;
         }
@@ -77,7 +121,12 @@ public sealed class LocalSavUtils : Component
 
     public int LoadInt(string identifier, int defaultValue = 0)
     {
-        if (!savInfoDic.TryGetValue(identifier, out var text))
+        if (numbers.TryGetValue(identifier, out var n) && n.Kind == NumberKind.Int)
+        {
+            return (int)n.Value;
+        }
+
+        if (!TryGetText(identifier, out var text))
         {
             return defaultValue;
         }
@@ -92,7 +141,13 @@ public sealed class LocalSavUtils : Component
 
     public float LoadFloat(string identifier, float defaultValue)
     {
-        if (!savInfoDic.TryGetValue(identifier, out var text))
+        if (numbers.TryGetValue(identifier, out var n) && n.Kind is NumberKind.Float or NumberKind.Int)
+        {
+            // Round through the stored text's precision so a value reads back the same before and after a restart.
+            return n.Kind == NumberKind.Int ? (float)n.Value : RoundTrip((float)n.Value);
+        }
+
+        if (!TryGetText(identifier, out var text))
         {
             return defaultValue;
         }
@@ -106,13 +161,15 @@ public sealed class LocalSavUtils : Component
     }
 
     public string LoadString(string identifier, string defaultValue) =>
-        savInfoDic.TryGetValue(identifier, out var text) ? text : defaultValue;
+        TryGetText(identifier, out var text) ? text : defaultValue;
 
-    public bool HasKey(string identifier) => savInfoDic.ContainsKey(identifier);
+    public bool HasKey(string identifier) => savInfoDic.ContainsKey(identifier) || numbers.ContainsKey(identifier);
 
     public void Delete(string identifier)
     {
-        if (savInfoDic.Remove(identifier))
+        var removed = savInfoDic.Remove(identifier);
+        removed |= numbers.Remove(identifier);
+        if (removed)
         {
             saveTimer = 0f;
         }
@@ -121,12 +178,14 @@ public sealed class LocalSavUtils : Component
     public void DeleteAll()
     {
         savInfoDic.Clear();
+        numbers.Clear();
         saveTimer = 0f;
     }
 
     /// <summary>Hands the whole store to the background writer and restarts the countdown.</summary>
     public void SaveSavFile()
     {
+        MaterializeNumbers();
         EnsureWriter().Write(SavText.Build(savInfoDic));
         saveTimer = SAVE_INTERVAL;
     }
@@ -195,12 +254,83 @@ public sealed class LocalSavUtils : Component
         }
     }
 
+    private void SaveNumber(string identifier, Number number)
+    {
+        if (numbers.Count == 0 || !numbers.ContainsKey(identifier))
+        {
+            savInfoDic.Remove(identifier);
+        }
+
+        numbers[identifier] = number;
+    }
+
+    private bool TryGetText(string identifier, out string text)
+    {
+        if (numbers.TryGetValue(identifier, out var n))
+        {
+            text = n.ToText();
+            return true;
+        }
+
+        return savInfoDic.TryGetValue(identifier, out text!);
+    }
+
+    private void MaterializeNumbers()
+    {
+        if (numbers.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var pair in numbers)
+        {
+            savInfoDic[pair.Key] = pair.Value.ToText();
+        }
+
+        numbers.Clear();
+    }
+
+    private static float RoundTrip(float value) =>
+        float.Parse(value.ToString("G7", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+
     private DurableFileWriter EnsureWriter() => writer ??= new DurableFileWriter(filePath, filePath + BACKUP_SUFFIX);
 
     private static T Unreadable<T>(string identifier, string text, T defaultValue)
     {
         Log.Warning("Save key '{0}' holds '{1}', which is not a {2}; using {3}.", identifier, text, typeof(T).Name, defaultValue);
         return defaultValue;
+    }
+
+    private enum NumberKind : byte
+    {
+        Float,
+        Int,
+        Bool,
+        Ticks,
+    }
+
+    private readonly struct Number
+    {
+        public Number(NumberKind kind, double value, long ticks = 0)
+        {
+            Kind = kind;
+            Value = value;
+            Ticks = ticks;
+        }
+
+        public NumberKind Kind { get; }
+
+        public double Value { get; }
+
+        public long Ticks { get; }
+
+        public string ToText() => Kind switch
+        {
+            NumberKind.Float => ((float)Value).ToString("G7", CultureInfo.InvariantCulture),
+            NumberKind.Int => ((int)Value).ToString(CultureInfo.InvariantCulture),
+            NumberKind.Bool => Value != 0 ? "True" : "False",
+            _ => Ticks.ToString(CultureInfo.InvariantCulture),
+        };
     }
 
     private static string ToText<T>(T obj) => obj switch

@@ -112,14 +112,14 @@ public sealed class GameProxy : Proxy<GameProxy>
         if (gameStartTime.Ticks == 0)
         {
             gameStartTime = now;
-            sav.Save(SaveKeys.GAME_START_TIME, gameStartTime.Ticks.ToString(CultureInfo.InvariantCulture), true);
+            sav.SaveTicks(SaveKeys.GAME_START_TIME, gameStartTime.Ticks, true);
         }
 
         gameLastTime = LoadTicks(SaveKeys.GAME_LAST_TIME);
         if (gameLastTime.Ticks == 0)
         {
             gameLastTime = now;
-            sav.Save(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks.ToString(CultureInfo.InvariantCulture), true);
+            sav.SaveTicks(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks, true);
         }
 
         GameTime = LoadTicks(SaveKeys.GAME_TIME);
@@ -202,13 +202,13 @@ public sealed class GameProxy : Proxy<GameProxy>
         onGameTimeUpdate?.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
 
         var sav = LocalSavUtils.Instance;
-        sav.Save(SaveKeys.GAME_TIME, GameTime.Ticks.ToString(CultureInfo.InvariantCulture));
+        sav.SaveTicks(SaveKeys.GAME_TIME, GameTime.Ticks);
 
         UpdateEnergy(dt);
         sav.Save(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimer);
 
         gameLastTime = GameEntry.Clock.UtcNow;
-        sav.Save(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks.ToString(CultureInfo.InvariantCulture));
+        sav.SaveTicks(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks);
 
         onUpdate?.Invoke(elapseSeconds, realElapseSeconds);
     }
