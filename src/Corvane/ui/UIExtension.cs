@@ -41,6 +41,24 @@ public static class UIExtension
 
     public static void CloseUIForm(UGuiForm uiForm) => GameEntry.UI.CloseUIForm(uiForm.UIForm);
 
+    /// <summary>
+    /// A dialog: while the start-up still has no forms, the confirm action runs at once (there is no system dialog
+    /// to show); afterwards the dialog form opens with the parameters.
+    /// </summary>
+    public static void OpenDialog(DialogParams dialogParams)
+    {
+        if (GameEntry.Procedure.CurrentProcedure is ProcedureBase { UseNativeDialog: true })
+        {
+            dialogParams.OnClickConfirm?.Invoke(dialogParams.UserData);
+            return;
+        }
+
+        OpenUIForm(UIFormId.DialogForm, dialogParams);
+    }
+
+    /// <summary>Queues a form; queued forms open one per second.</summary>
+    public static void OpenUIFormQueue(UIFormId uiFormId, object? userData = null) => FormProxy.Instance.OpenUIFormQueue(uiFormId, userData);
+
     /// <summary>Shows a short floating message.</summary>
     public static int? ShowTips(string text) => OpenUIForm(UIFormId.TipsFloatForm, new object[] { text });
 

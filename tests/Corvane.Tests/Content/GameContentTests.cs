@@ -1,0 +1,153 @@
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using Corvane.Engine.Scenes;
+using Corvane.Tests.Architecture;
+using Xunit;
+
+namespace Corvane.Tests.Content;
+
+/// <summary>Everything the code and the templates name must ship: templates, element paths, texts, glyphs.</summary>
+public sealed class GameContentTests
+{
+    private static readonly string root = LayeringTests.RepositoryRoot();
+    private static readonly string assets = Path.Combine(root, "assets", "GameMain");
+    private static readonly string[] languages = { "ChineseSimplified", "English" };
+
+    private static Dictionary<string, string> Dictionary(string language) =>
+        XDocument.Load(Path.Combine(assets, "Localization", language, "Dictionaries", "Default.xml")).Root!
+            .Elements("Dictionary").Where(d => (string?)d.Attribute("Language") == language)
+            .Elements("String").ToDictionary(s => (string)s.Attribute("Key")!, s => (string)s.Attribute("Value")!);
+
+    private static IEnumerable<string> SourceFiles() =>
+        Directory.EnumerateFiles(Path.Combine(root, "src", "Corvane"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+
+    private static IEnumerable<TemplateNode> Nodes(TemplateNode node)
+    {
+        yield return node;
+        foreach (var c in node.Children.SelectMany(Nodes))
+        {
+            yield return c;
+        }
+    }
+
+    private static bool HasPath(TemplateNode node, string path)
+    {
+        var current = node;
+        foreach (var part in path.Split('/'))
+        {
+            current = current.Children.FirstOrDefault(c => c.Name == part);
+            if (current == null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    [Fact]
+    public void EveryElementPathAFormLooksUpExistsInItsTemplate()
+    {
+        var missing = new List<string>();
+        foreach (var file in SourceFiles())
+        {
+            var source = File.ReadAllText(file);
+            var form = Regex.Match(source, @"class (\w+) : UGuiForm");
+            if (!form.Success)
+            {
+                continue;
+            }
+
+            var template = Path.Combine(assets, "UI", "UIForms", form.Groups[1].Value + ".prefab");
+            if (!File.Exists(template))
+            {
+                missing.Add(form.Groups[1].Value + ": no template");
+                continue;
+            }
+
+            var node = TemplateReader.Parse(File.ReadAllBytes(template));
+            foreach (Match m in Regex.Matches(source, @"Find\(""([^""]+)""\)"))
+            {
+                if (!HasPath(node, m.Groups[1].Value))
+                {
+                    missing.Add(form.Groups[1].Value + ": " + m.Groups[1].Value);
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EveryTextKeyOfTemplatesAndCodeExistsInBothLanguages()
+    {
+        var keys = new HashSet<string>();
+        foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
+        {
+            foreach (Match m in Regex.Matches(File.ReadAllText(template), @"""key""\s*:\s*""([^""]+)"""))
+            {
+                keys.Add(m.Groups[1].Value);
+            }
+        }
+
+        foreach (var file in SourceFiles())
+        {
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), @"(?:GetString|ShowTipsKey|ShowTip)\(""([^""]+)"""))
+            {
+                keys.Add(m.Groups[1].Value);
+            }
+        }
+
+        keys.UnionWith(new[] { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" });
+        foreach (var language in languages)
+        {
+            var dictionary = Dictionary(language);
+            Assert.Empty(keys.Where(k => !dictionary.ContainsKey(k)).Select(k => language + ": " + k));
+        }
+    }
+
+    [Fact]
+    public void EveryFormTheCodeOpensHasATemplate()
+    {
+        var rows = File.ReadAllLines(Path.Combine(assets, "DataTables", "UIForm.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#').Select(l => l.Split('\t')).ToDictionary(c => c[1], c => c[3]);
+        var opened = new HashSet<string>();
+        foreach (var file in SourceFiles())
+        {
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), @"OpenUIForm(?:Queue)?\(UIFormId\.(\w+)"))
+            {
+                opened.Add(m.Groups[1].Value);
+            }
+        }
+
+        opened.Add(nameof(UIFormId.TipsFloatForm));
+        foreach (var name in opened)
+        {
+            var id = ((int)Enum.Parse<UIFormId>(name)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(rows.ContainsKey(id), name + " has no form table row");
+            Assert.True(File.Exists(Path.Combine(assets, "UI", "UIForms", rows[id] + ".prefab")), name + " has no template");
+        }
+    }
+
+    [Fact]
+    public void TheShippedFontHasEveryCharacterTheTextsUse()
+    {
+        var font = TrueTypeCmap.Codepoints(File.ReadAllBytes(Path.Combine(assets, "Fonts", "MainFont.ttf")));
+        var missing = new SortedSet<string>();
+        var texts = languages.SelectMany(l => Dictionary(l).Values)
+            .Concat(XDocument.Load(Path.Combine(assets, "Configs", "DefaultDictionary.xml")).Descendants("String").Select(s => (string)s.Attribute("Value")!));
+        foreach (var text in texts)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value >= 0x20 && !font.Contains(rune.Value))
+                {
+                    missing.Add(rune.ToString() + " U+" + rune.Value.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+}
