@@ -9,6 +9,7 @@ using Corvane.Engine.Rendering;
 using Corvane.Engine.Resources;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Sound;
+using Corvane.Engine.Tweens;
 using Corvane.Engine.UI;
 
 namespace Corvane.Engine;
@@ -48,6 +49,10 @@ public sealed class Engine
         Sound = new SoundManager();
         Procedure = new ProcedureManager();
         Messages = new HostMessageQueue();
+        Tweens = new TweenManager(Random);
+        AddTweenStep(Tweens.Update);
+        Routines = new RoutineRunner();
+        AddTweenStep(Routines.Update);
         frameSteps = new (string, Action)[]
         {
             ("messages", DeliverMessages), ("resources", Resource.Update), ("input", ProcessInput), ("events", Event.Update),
@@ -91,6 +96,10 @@ public sealed class Engine
     public World World { get; }
 
     public HostMessageQueue Messages { get; }
+
+    public TweenManager Tweens { get; }
+
+    public RoutineRunner Routines { get; }
 
     public DrawList DrawList { get; } = new();
 

@@ -20,6 +20,17 @@ public static class Constant
         public const int SCENE_ASSET = 0;
     }
 
+    public static class UISoundID
+    {
+        public const int UI_Money = 10000;
+        public const int UI_Click = 10001;
+        public const int UI_Reward = 10002;
+        public const int UI_LvUp = 10003;
+        public const int UI_Flip = 10004;
+        public const int UI_AnswerRight = 10005;
+        public const int UI_AnswerWrong = 10006;
+    }
+
     public static class ProcedureData
     {
         public const string NEXT_SCENE_ID = "NextSceneId";

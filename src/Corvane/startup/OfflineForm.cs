@@ -51,9 +51,9 @@ public sealed class OfflineForm : UGuiForm
         timeText = Find("panel/timeT");
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
-        Bind("panel/collectBtn", OnClickCollect);
-        Bind("panel/adBtn", OnClickAdCollect);
-        Bind("panel/closeBtn", () => Close());
+        BindButton("panel/collectBtn", OnClickCollect);
+        BindButton("panel/adBtn", OnClickAdCollect);
+        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)
@@ -88,15 +88,6 @@ public sealed class OfflineForm : UGuiForm
     {
         var reward = rewardText ?? Root;
         return new Vector3(reward.AbsoluteX + reward.Width / 2f, reward.AbsoluteY + reward.Height / 2f, 0f);
-    }
-
-    private void Bind(string path, Action action)
-    {
-        var button = Find(path);
-        if (button != null)
-        {
-            button.Clicked += action;
-        }
     }
 
     private static void SetText(UIElement? element, string text)

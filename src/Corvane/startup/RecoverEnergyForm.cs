@@ -21,16 +21,7 @@ public sealed class RecoverEnergyForm : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        var recover = Find("panel/recoverBtn");
-        if (recover != null)
-        {
-            recover.Clicked += OnClickRecover;
-        }
-
-        var close = Find("panel/closeBtn");
-        if (close != null)
-        {
-            close.Clicked += () => Close();
-        }
+        BindButton("panel/recoverBtn", OnClickRecover);
+        BindButton("panel/closeBtn", () => Close());
     }
 }

@@ -20,11 +20,7 @@ public sealed class AboutForm : UGuiForm
         base.OnInit(userData);
         content = Find("panel/scroll/content");
         m_InitPosition = content?.Parent?.Height ?? 0f;
-        var close = Find("panel/closeBtn");
-        if (close != null)
-        {
-            close.Clicked += () => Close();
-        }
+        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)

@@ -10,10 +10,6 @@ public sealed class AgeForm : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        var close = Find("panel/closeBtn");
-        if (close != null)
-        {
-            close.Clicked += () => Close();
-        }
+        BindButton("panel/closeBtn", () => Close());
     }
 }

@@ -23,11 +23,7 @@ public sealed class DialogForm : UGuiForm
     {
         base.OnInit(userData);
         contentText = Find("panel/contentT");
-        okButton = Find("panel/okBtn");
-        if (okButton != null)
-        {
-            okButton.Clicked += OnClickOk;
-        }
+        okButton = BindButton("panel/okBtn", OnClickOk);
     }
 
     protected override void OnOpen(object? userData)

@@ -10,7 +10,6 @@ public sealed class MenuForm : UGuiForm
     private UIElement? versionText;
     private UIElement? startButton;
     private UIElement? restartButton;
-    private UIElement? ageButton;
     private Action<bool>? loginListener;
 
     public bool StartButtonsShown => startButton?.Active == true && restartButton?.Active == true;
@@ -43,23 +42,9 @@ public sealed class MenuForm : UGuiForm
     {
         base.OnInit(userData);
         versionText = Find("versionT");
-        startButton = Find("startBtn");
-        restartButton = Find("restartBtn");
-        ageButton = Find("ageBtn");
-        if (startButton != null)
-        {
-            startButton.Clicked += OnStartButtonClick;
-        }
-
-        if (restartButton != null)
-        {
-            restartButton.Clicked += OnResetStartButtonClick;
-        }
-
-        if (ageButton != null)
-        {
-            ageButton.Clicked += OnClickAge;
-        }
+        startButton = BindButton("startBtn", OnStartButtonClick);
+        restartButton = BindButton("restartBtn", OnResetStartButtonClick);
+        BindButton("ageBtn", OnClickAge);
     }
 
     protected override void OnOpen(object? userData)

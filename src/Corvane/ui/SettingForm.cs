@@ -25,11 +25,7 @@ public sealed class SettingForm : UGuiForm
         soundSlider = Find("panel/soundSlider");
         onMusic = OnMusicVolumeChanged;
         onSound = OnSoundVolumeChanged;
-        var close = Find("panel/closeBtn");
-        if (close != null)
-        {
-            close.Clicked += () => Close();
-        }
+        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)

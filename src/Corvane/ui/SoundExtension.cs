@@ -25,6 +25,21 @@ public static class SoundExtension
         return musicSerialId;
     }
 
+    /// <summary>An interface sound of the "UISound" table, played once in the "UISound" group.</summary>
+    public static int? PlayUISound(int uiSoundId)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRUISound>()?.GetDataRow(uiSoundId);
+        if (row == null)
+        {
+            Log.Warning("Can not load UI sound '{0}' from data table.", uiSoundId);
+            return null;
+        }
+
+        var p = new PlaySoundParams { Loop = false, VolumeInSoundGroup = row.Volume, SpatialBlend = 0f };
+        p.Priority = row.Priority;
+        return GameEntry.Sound.PlaySound(AssetUtility.GetUISoundAsset(row.AssetName), "UISound", Constant.AssetPriority.UI_SOUND_ASSET, p);
+    }
+
     public static void StopMusic()
     {
         if (musicSerialId is { } id)

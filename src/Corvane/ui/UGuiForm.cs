@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Engine.UI;
 
 namespace Corvane;
@@ -8,10 +9,7 @@ public abstract class UGuiForm : UIFormLogic
     public const int DepthFactor = 100;
     public const float FadeTime = 0.3f;
 
-    private float fadeFrom;
-    private float fadeTo = 1f;
-    private float fadeElapsed = FadeTime;
-    private bool closeAfterFade;
+    private static string? mainFont;
 
     public int OriginalDepth { get; private set; }
 
@@ -20,6 +18,20 @@ public abstract class UGuiForm : UIFormLogic
     public virtual bool FlipSound => true;
 
     public virtual bool StopGameSpeedUp => true;
+
+    /// <summary>The font every form's texts use (its asset name).</summary>
+    public static string? MainFont => mainFont;
+
+    public static void SetMainFont(string? fontAssetName)
+    {
+        if (string.IsNullOrEmpty(fontAssetName))
+        {
+            Log.Error("Main font is invalid.");
+            return;
+        }
+
+        mainFont = fontAssetName;
+    }
 
     public void Close() => Close(false);
 
@@ -30,19 +42,36 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
 
+        var routines = GameEntry.Engine.Routines;
+        routines.StopAll(this);
         if (ignoreFade)
         {
             GameEntry.UI.CloseUIForm(UIForm);
             return;
         }
 
-        closeAfterFade = true;
-        StartFade(UIForm.Alpha, 0f);
         UIForm.BlocksRaycasts = false;
+        routines.Start(CloseCo(FadeTime), this);
     }
+
+    public void PlayUISound(int uiSoundId) => SoundExtension.PlayUISound(uiSoundId);
+
+    public void PlayClickSound() => PlayUISound(Constant.UISoundID.UI_Click);
 
     /// <summary>Finds an element of this form by path ("icon/countT").</summary>
     public UIElement? Find(string path) => Root.Find(path);
+
+    /// <summary>Adds a click listener to the button at the path; a missing button is ignored.</summary>
+    protected UIElement? BindButton(string path, Action onClick)
+    {
+        var button = Find(path);
+        if (button != null)
+        {
+            button.Clicked += onClick;
+        }
+
+        return button;
+    }
 
     protected override void OnInit(object? userData)
     {
@@ -53,38 +82,33 @@ public abstract class UGuiForm : UIFormLogic
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        closeAfterFade = false;
-        UIForm.BlocksRaycasts = true;
-        UIForm.Alpha = 0f;
-        StartFade(0f, 1f);
+        if (FlipSound)
+        {
+            PlayUISound(Constant.UISoundID.UI_Flip);
+        }
+
         if (StopGameSpeedUp)
         {
             GameEntry.Event.Fire(this, GameTimeSpeedUpStopEventArgs.Create());
         }
+
+        FadeIn();
+    }
+
+    protected override void OnResume()
+    {
+        base.OnResume();
+        FadeIn();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        closeAfterFade = false;
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Engine.Routines.StopAll(this);
+        }
+
         base.OnClose(isShutdown, userData);
-    }
-
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
-    {
-        base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (fadeElapsed >= FadeTime)
-        {
-            return;
-        }
-
-        // Fades run on real time so that a paused or sped-up game fades the same.
-        fadeElapsed = Math.Min(FadeTime, fadeElapsed + realElapseSeconds);
-        UIForm.Alpha = fadeFrom + (fadeTo - fadeFrom) * (fadeElapsed / FadeTime);
-        if (fadeElapsed >= FadeTime && closeAfterFade)
-        {
-            closeAfterFade = false;
-            GameEntry.UI.CloseUIForm(UIForm);
-        }
     }
 
     protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
@@ -93,11 +117,18 @@ public abstract class UGuiForm : UIFormLogic
         Depth = OriginalDepth + uiGroupDepth * 10000 + depthInUIGroup * DepthFactor;
     }
 
-    private void StartFade(float from, float to)
+    private void FadeIn()
     {
-        fadeFrom = from;
-        fadeTo = to;
-        fadeElapsed = 0f;
-        UIForm.Alpha = from;
+        UIForm.BlocksRaycasts = true;
+        UIForm.Alpha = 0f;
+        var routines = GameEntry.Engine.Routines;
+        routines.StopAll(this);
+        routines.Start(UIExtension.FadeToAlpha(UIForm, 1f, FadeTime), this);
+    }
+
+    private System.Collections.IEnumerator CloseCo(float duration)
+    {
+        yield return UIExtension.FadeToAlpha(UIForm, 0f, duration);
+        GameEntry.UI.CloseUIForm(UIForm);
     }
 }

@@ -59,6 +59,10 @@ public static class UIExtension
     /// <summary>Queues a form; queued forms open one per second.</summary>
     public static void OpenUIFormQueue(UIFormId uiFormId, object? userData = null) => FormProxy.Instance.OpenUIFormQueue(uiFormId, userData);
 
+    /// <summary>A routine fading a form's alpha on scaled time, reaching the target exactly at the end.</summary>
+    public static System.Collections.IEnumerator FadeToAlpha(UIForm form, float alpha, float duration) =>
+        GameEntry.Engine.Routines.FadeTo(() => form.Alpha, a => form.Alpha = a, alpha, duration);
+
     /// <summary>Shows a short floating message.</summary>
     public static int? ShowTips(string text) => OpenUIForm(UIFormId.TipsFloatForm, new object[] { text });
 

@@ -67,7 +67,7 @@ public sealed class GameContentTests
             }
 
             var node = TemplateReader.Parse(File.ReadAllBytes(template));
-            foreach (Match m in Regex.Matches(source, @"Find\(""([^""]+)""\)"))
+            foreach (Match m in Regex.Matches(source, @"(?:Find|BindButton)\(""([^""]+)"""))
             {
                 if (!HasPath(node, m.Groups[1].Value))
                 {
