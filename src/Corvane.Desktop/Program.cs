@@ -16,6 +16,8 @@ public static class Program
         string? screenshot = null;
         var reportFirstFrame = false;
         var pressStart = false;
+        string? openForm = null;
+        var wantHome = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,9 +36,13 @@ public static class Program
                     break;
                 case "--press-start":
                     pressStart = true;
+                    wantHome = true;
+                    break;
+                case "--open" when i + 1 < args.Length:
+                    openForm = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM]");
                     return 2;
             }
         }
@@ -62,6 +68,8 @@ public static class Program
 
         window.ReloadFont(fontPath, codepoints.GetAwaiter().GetResult());
         var game = starting.GetAwaiter().GetResult();
+        game.Engine.UI.TextMeasurer = window.Font;
+        window.AssetPathResolver = game.Engine.Resource.GetFilePath;
         var host = new DesktopHost(game.Engine.Messages);
         HostPlatform.CurrentActivity = host;
         var screenshotWanted = false;
@@ -84,6 +92,13 @@ public static class Program
                 {
                     pressStart = false;
                     menu.OnStartButtonClick();
+                }
+
+                // A look at one screen for screenshots: opened once the menu or the campus is up.
+                if (openForm != null && UIExtension.HasUIForm(wantHome ? UIFormId.HomeForm : UIFormId.MenuForm))
+                {
+                    DevScreens.Open(openForm);
+                    openForm = null;
                 }
 
                 host.Draw(game.Engine.DrawList);

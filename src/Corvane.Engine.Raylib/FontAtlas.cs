@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,9 +9,10 @@ namespace Corvane.Engine.Raylib;
 
 /// <summary>
 /// The game font rasterised once into an atlas and drawn at any size. Text size is the line height in canvas pixels;
-/// the top of the line is the text's y. Characters missing from the atlas are drawn as '?'.
+/// the top of the line is the text's y. Characters missing from the atlas are drawn as '?'. It also measures texts for
+/// the engine's layout, so wrapping and alignment follow the glyphs actually drawn.
 /// </summary>
-public sealed class FontAtlas : IDisposable
+public sealed class FontAtlas : IDisposable, ITextMeasurer
 {
     private const int FirstAscii = 0x20;
     private const int LastAscii = 0x7E;

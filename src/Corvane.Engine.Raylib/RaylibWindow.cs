@@ -24,6 +24,8 @@ public sealed class RaylibWindow : IDisposable
     private static int openWindows;
 
     private readonly RenderTexture2D canvas;
+    private readonly TextureCache textures = new();
+    private readonly GrayShader gray;
     private DrawListRenderer renderer;
     private bool disposed;
 
@@ -61,7 +63,8 @@ public sealed class RaylibWindow : IDisposable
             canvas = LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
             SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
-            renderer = new DrawListRenderer(Font);
+            gray = new GrayShader();
+            renderer = new DrawListRenderer(Font, textures, gray);
         }
         catch
         {
@@ -79,6 +82,16 @@ public sealed class RaylibWindow : IDisposable
     public event Action? ScreenshotRequested;
 
     public FontAtlas Font { get; private set; }
+
+    /// <summary>
+    /// Maps picture asset names of the draw list to files (give it the resource manager's GetFilePath); by default
+    /// they are looked up in the "assets" folder next to the binaries.
+    /// </summary>
+    public Func<string, string?> AssetPathResolver
+    {
+        get => textures.ResolvePath;
+        set => textures.ResolvePath = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Seconds the last frame took.</summary>
     public float FrameSeconds => GetFrameTime();
@@ -137,7 +150,7 @@ public sealed class RaylibWindow : IDisposable
         var next = FontAtlas.Load(fontPath, codepoints, fontSize);
         var old = Font;
         Font = next;
-        renderer = new DrawListRenderer(next);
+        renderer = new DrawListRenderer(next, textures, gray);
         old.Dispose();
     }
 
@@ -197,6 +210,8 @@ public sealed class RaylibWindow : IDisposable
         }
 
         disposed = true;
+        textures.Dispose();
+        gray.Dispose();
         Font.Dispose();
         UnloadRenderTexture(canvas);
         CloseWindow();

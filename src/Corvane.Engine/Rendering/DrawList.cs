@@ -10,6 +10,8 @@ public sealed class DrawList
     public const int ReferenceHeight = 1334;
 
     private DrawCommand[] commands = new DrawCommand[256];
+    private ClipRect[] clips = new ClipRect[16];
+    private int clipDepth;
 
     public int Count { get; private set; }
 
@@ -17,10 +19,17 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        clipDepth = 0;
+    }
 
     public void FillRect(float x, float y, float width, float height, Color32 color) =>
         Add(new DrawCommand { Kind = DrawCommandKind.FillRect, X = x, Y = y, Width = width, Height = height, Color = color });
+
+    public void RoundedRect(float x, float y, float width, float height, float radius, Color32 color) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.RoundedRect, X = x, Y = y, Width = width, Height = height, Radius = radius, Color = color });
 
     public void RectOutline(float x, float y, float width, float height, float thickness, Color32 color) =>
         Add(new DrawCommand { Kind = DrawCommandKind.RectOutline, X = x, Y = y, Width = width, Height = height, Size = thickness, Color = color });
@@ -33,6 +42,76 @@ public sealed class DrawList
     public void Text(string text, float x, float y, float size, Color32 color, TextAlign align = TextAlign.Left) =>
         Add(new DrawCommand { Kind = DrawCommandKind.Text, X = x, Y = y, Size = size, Color = color, Align = align, Text = text });
 
+    /// <summary>Text with style: bold (<see cref="DrawFlags.Bold"/>) and an outline of <paramref name="outline"/> when its width is above 0.</summary>
+    public void Text(string text, float x, float y, float size, Color32 color, TextAlign align, bool bold, Color32 outline, float outlineWidth)
+    {
+        var flags = bold ? DrawFlags.Bold : DrawFlags.None;
+        if (outlineWidth > 0f && outline.A > 0)
+        {
+            flags |= DrawFlags.Outline;
+        }
+
+        Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Text, Flags = flags, X = x, Y = y, Size = size, Color = color, Align = align, Text = text,
+            Color2 = outline, Radius = outlineWidth,
+        });
+    }
+
+    /// <summary>Adds a picture; fill the returned command's optional fields (slice, fill, rotation) as needed.</summary>
+    public ref DrawCommand Image(string assetName, float x, float y, float width, float height, Color32 tint, bool gray)
+    {
+        Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Image, Flags = gray ? DrawFlags.Gray : DrawFlags.None, X = x, Y = y, Width = width, Height = height,
+            Color = tint, Text = assetName, FillAmount = 1f, PivotX = 0.5f, PivotY = 0.5f,
+        });
+        return ref commands[Count - 1];
+    }
+
+    public void Triangle(float x1, float y1, Color32 c1, float x2, float y2, Color32 c2, float x3, float y3, Color32 c3) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Triangle, X = x1, Y = y1, Color = c1, X2 = x2, Y2 = y2, Color2 = c2, X3 = x3, Y3 = y3, Color3 = c3 });
+
+    /// <summary>Limits drawing to the rectangle, within any limit already pushed, until <see cref="PopClip"/>.</summary>
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var r = new ClipRect(x, y, x + width, y + height);
+        if (clipDepth > 0)
+        {
+            var p = clips[clipDepth - 1];
+            r = new ClipRect(MathF.Max(r.Left, p.Left), MathF.Max(r.Top, p.Top), MathF.Min(r.Right, p.Right), MathF.Min(r.Bottom, p.Bottom));
+        }
+
+        if (clipDepth == clips.Length)
+        {
+            Array.Resize(ref clips, clips.Length * 2);
+        }
+
+        clips[clipDepth++] = r;
+        EmitClip(r);
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0)
+        {
+            return;
+        }
+
+        clipDepth--;
+        if (clipDepth == 0)
+        {
+            Add(new DrawCommand { Kind = DrawCommandKind.Clip, Size = -1f });
+        }
+        else
+        {
+            EmitClip(clips[clipDepth - 1]);
+        }
+    }
+
+    private void EmitClip(in ClipRect r) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Clip, X = r.Left, Y = r.Top, Width = MathF.Max(0f, r.Right - r.Left), Height = MathF.Max(0f, r.Bottom - r.Top) });
+
     private void Add(in DrawCommand command)
     {
         if (Count == commands.Length)
@@ -42,4 +121,6 @@ public sealed class DrawList
 
         commands[Count++] = command;
     }
+
+    private readonly record struct ClipRect(float Left, float Top, float Right, float Bottom);
 }

@@ -1,17 +1,89 @@
+using System.Numerics;
 using Corvane.Engine.Rendering;
 
 namespace Corvane.Engine.UI;
 
-/// <summary>A node of a form's element tree: a rectangle in canvas pixels with an optional text, fill and behaviour.</summary>
+/// <summary>
+/// A node of a form's element tree. Its rectangle follows a rect transform against the parent's rectangle (the root's
+/// parent is the reference canvas): anchors and pivot in 0..1 from the top left, anchored position and size delta in
+/// pixels with y pointing down. Layout is cached and recomputed only after a change.
+/// </summary>
 public sealed class UIElement
 {
     private readonly List<UIElement> children = new();
+    private readonly List<TextRun> runs = new();
+    private Vector2 anchorMin;
+    private Vector2 anchorMax;
+    private Vector2 pivot;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta;
+    private Vector2 scale = Vector2.One;
+    private bool active = true;
     private float value;
+    private bool isOn;
+
+    // Layout results: size and top left in the parent's unscaled units; world rectangle and scale on the canvas.
+    private float localLeft;
+    private float localTop;
+    private float width;
+    private float height;
+    private float worldX;
+    private float worldY;
+    private float worldScaleX = 1f;
+    private float worldScaleY = 1f;
+    private bool layoutDirty = true;
+    private bool treeDirty = true;
+
+    // Root only: the canvas it is laid out on and the font measure for texts.
+    private float canvasWidth = DrawList.ReferenceWidth;
+    private float canvasHeight = DrawList.ReferenceHeight;
+    private ITextMeasurer measurer = HeadlessTextMeasurer.Instance;
+
+    // Text layout cache key.
+    private string? runsText;
+    private float runsSize;
+    private float runsWidth;
+    private bool runsWrap;
+    private bool runsRich;
+    private TextAlign runsAlign;
+    private Color32 runsColor;
+    private ITextMeasurer? runsMeasurer;
+    private float runsHeight;
+
+    private string? wrappedSource;
+    private float wrappedSize;
+    private float wrappedWidth;
+    private string wrapped = string.Empty;
 
     public UIElement(string name)
     {
         Name = name;
     }
+
+    public event Action? Clicked;
+
+    public event Action<float>? ValueChanged;
+
+    public event Action<bool>? Toggled;
+
+    /// <summary>The scroll offset (<see cref="ScrollOffset"/>) of a scroll view changed.</summary>
+    public event Action<Vector2>? ScrollChanged;
+
+    public event Action<PointerEventData>? PointerDown;
+
+    public event Action<PointerEventData>? PointerUp;
+
+    public event Action<PointerEventData>? PointerClick;
+
+    public event Action<PointerEventData>? PointerEnter;
+
+    public event Action<PointerEventData>? PointerExit;
+
+    public event Action<PointerEventData>? BeginDrag;
+
+    public event Action<PointerEventData>? Drag;
+
+    public event Action<PointerEventData>? EndDrag;
 
     public string Name { get; }
 
@@ -21,18 +93,200 @@ public sealed class UIElement
 
     public UIElementKind Kind { get; set; }
 
-    public bool Active { get; set; } = true;
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (active != value)
+            {
+                active = value;
+                if (Parent != null && Parent.Layout != LayoutKind.None)
+                {
+                    Parent.MarkLayoutDirty();
+                }
 
-    public bool ActiveInHierarchy => Active && (Parent == null || Parent.ActiveInHierarchy);
+                MarkLayoutDirty();
+            }
+        }
+    }
 
-    /// <summary>Left, top, width and height relative to the parent.</summary>
-    public float X { get; set; }
+    public bool ActiveInHierarchy => active && (Parent == null || Parent.ActiveInHierarchy);
 
-    public float Y { get; set; }
+    // ---- Rect transform ----
 
-    public float Width { get; set; }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
 
-    public float Height { get; set; }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+
+    /// <summary>The pivot's offset from its anchor point, y down.</summary>
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+
+    /// <summary>Size minus the anchors' span of the parent.</summary>
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    /// <summary>Scales the element and its children about its pivot.</summary>
+    public Vector2 Scale { get => scale; set => Set(ref scale, value); }
+
+    /// <summary>Degrees clockwise about the pivot; drawn for pictures only, ignored by layout and hit tests.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Left edge relative to the parent (unscaled); setting it moves the element.</summary>
+    public float X
+    {
+        get
+        {
+            EnsureLayout();
+            return localLeft;
+        }
+
+        set => AnchoredPosition = anchoredPosition with { X = anchoredPosition.X + value - X };
+    }
+
+    public float Y
+    {
+        get
+        {
+            EnsureLayout();
+            return localTop;
+        }
+
+        set => AnchoredPosition = anchoredPosition with { Y = anchoredPosition.Y + value - Y };
+    }
+
+    /// <summary>Width in the element's own units (before scale); setting it keeps the left edge.</summary>
+    public float Width
+    {
+        get
+        {
+            EnsureLayout();
+            return width;
+        }
+
+        set
+        {
+            var d = value - Width;
+            sizeDelta.X += d;
+            anchoredPosition.X += d * pivot.X;
+            MarkLayoutDirty();
+        }
+    }
+
+    public float Height
+    {
+        get
+        {
+            EnsureLayout();
+            return height;
+        }
+
+        set
+        {
+            var d = value - Height;
+            sizeDelta.Y += d;
+            anchoredPosition.Y += d * pivot.Y;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Left edge on the canvas.</summary>
+    public float AbsoluteX
+    {
+        get
+        {
+            EnsureLayout();
+            return worldX;
+        }
+    }
+
+    public float AbsoluteY
+    {
+        get
+        {
+            EnsureLayout();
+            return worldY;
+        }
+    }
+
+    /// <summary>Width on the canvas, scales included.</summary>
+    public float AbsoluteWidth
+    {
+        get
+        {
+            EnsureLayout();
+            return width * worldScaleX;
+        }
+    }
+
+    public float AbsoluteHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return height * worldScaleY;
+        }
+    }
+
+    // ---- Canvas and canvas group ----
+
+    /// <summary>Draws this subtree as its own canvas at the form's order plus <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Multiplies the alpha of this element and everything below it.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>False: neither this element nor its children take pointer input.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>False disables the buttons, sliders, toggles and scroll views of this subtree.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public bool InteractableInHierarchy => Interactable && (Parent == null || Parent.InteractableInHierarchy);
+
+    /// <summary>Whether the element itself takes the pointer; null decides by kind, fill, picture and listeners.</summary>
+    public bool? RaycastTarget { get; set; }
+
+    /// <summary>A rule on canvas points: false lets the point pass through this element and its children.</summary>
+    public Func<float, float, bool>? RaycastFilter { get; set; }
+
+    /// <summary>A hole mask with the hole off dims everything and passes nothing through.</summary>
+    public bool HoleEnabled { get; set; } = true;
+
+    /// <summary>Clips children to this rectangle, in drawing and hit testing (always on for scroll views).</summary>
+    public bool Mask { get; set; }
+
+    // ---- Looks ----
+
+    /// <summary>Background colour of the rectangle (with <see cref="CornerRadius"/>); transparent draws nothing.</summary>
+    public Color32 Fill { get; set; } = Color32.Transparent;
+
+    public float CornerRadius { get; set; }
+
+    /// <summary>Picture asset name ("Assets/GameMain/UI/UI1/btn.png").</summary>
+    public string? Sprite { get; set; }
+
+    /// <summary>Tint of the picture, or the colour of a polygon.</summary>
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>Borders kept unstretched, in the picture's pixels.</summary>
+    public UIBorder Slice { get; set; }
+
+    /// <summary>Share of the picture shown from the left, 0..1.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    /// <summary>Fits the picture inside the rectangle keeping its proportions.</summary>
+    public bool PreserveAspect { get; set; }
+
+    public bool Gray { get; set; }
+
+    /// <summary>Above 0: a point takes the ray only where the picture's alpha (0..1) reaches this.</summary>
+    public float AlphaHitThreshold { get; set; }
+
+    // ---- Text ----
 
     public string? Text { get; set; }
 
@@ -43,14 +297,26 @@ public sealed class UIElement
 
     public Color32 TextColor { get; set; } = Color32.White;
 
-    public Color32 Fill { get; set; } = Color32.Transparent;
-
     public TextAlign Align { get; set; } = TextAlign.Center;
 
-    public bool Interactable { get; set; } = true;
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
 
     /// <summary>Breaks the text into lines that fit the width.</summary>
     public bool Wrap { get; set; }
+
+    /// <summary>Reads &lt;color&gt;, &lt;b&gt; and &lt;size&gt; tags.</summary>
+    public bool RichText { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    public Color32 OutlineColor { get; set; } = Color32.Transparent;
+
+    public float OutlineWidth { get; set; }
+
+    /// <summary>In a layout group, the element's height follows its text.</summary>
+    public bool FitHeight { get; set; }
+
+    // ---- Widgets ----
 
     /// <summary>Slider value, 0 to 1.</summary>
     public float Value
@@ -67,36 +333,203 @@ public sealed class UIElement
         }
     }
 
-    private string? wrappedSource;
-    private float wrappedSize;
-    private float wrappedWidth;
-    private string wrapped = string.Empty;
+    /// <summary>Slider colours: track, filled part; the handle is drawn when <see cref="ShowHandle"/>.</summary>
+    public Color32 TrackColor { get; set; } = new(255, 255, 255, 60);
 
-    public event Action? Clicked;
+    public Color32 BarColor { get; set; } = new(120, 200, 255);
 
-    /// <summary>The text broken into lines for the element's width; recomputed only when something changed.</summary>
-    public string WrappedText()
+    public bool ShowHandle { get; set; } = true;
+
+    /// <summary>Picture for the slider's filled part (sliced like <see cref="Slice"/>).</summary>
+    public string? BarSprite { get; set; }
+
+    public string? HandleSprite { get; set; }
+
+    public bool IsOn
     {
-        var text = Text ?? string.Empty;
-        if (!ReferenceEquals(text, wrappedSource) || wrappedSize != FontSize || wrappedWidth != Width)
+        get => isOn;
+        set
         {
-            wrappedSource = text;
-            wrappedSize = FontSize;
-            wrappedWidth = Width;
-            wrapped = TextLayout.Wrap(text, FontSize, Width);
+            if (isOn != value)
+            {
+                isOn = value;
+                Toggled?.Invoke(value);
+            }
         }
-
-        return wrapped;
     }
 
-    public event Action<float>? ValueChanged;
+    public bool Horizontal { get; set; }
+
+    public bool Vertical { get; set; } = true;
+
+    /// <summary>A scroll view's content: the child named "content", else the first child.</summary>
+    public UIElement? Content
+    {
+        get
+        {
+            if (Kind != UIElementKind.ScrollView || children.Count == 0)
+            {
+                return null;
+            }
+
+            foreach (var c in children)
+            {
+                if (c.Name == "content")
+                {
+                    return c;
+                }
+            }
+
+            return children[0];
+        }
+    }
+
+    /// <summary>How far the content is scrolled from its start: positive when scrolled down or right.</summary>
+    public Vector2 ScrollOffset
+    {
+        get
+        {
+            var c = Content;
+            return c == null ? Vector2.Zero : new Vector2(-(c.anchoredPosition.X - ScrollOrigin.X), -(c.anchoredPosition.Y - ScrollOrigin.Y));
+        }
+    }
+
+    /// <summary>The content's anchored position at offset zero, taken when the view is built.</summary>
+    public Vector2 ScrollOrigin { get; set; }
+
+    public Vector2 ScrollVelocity { get; internal set; }
+
+    internal bool ScrollDragging { get; set; }
+
+    // ---- Layout group ----
+
+    public LayoutKind Layout { get; set; }
+
+    public UIBorder Padding { get; set; }
+
+    public float Spacing { get; set; }
+
+    public TextAlign ChildAlign { get; set; } = TextAlign.Left;
+
+    public VerticalAlign ChildVerticalAlign { get; set; } = VerticalAlign.Top;
+
+    public bool ControlChildWidth { get; set; }
+
+    public bool ControlChildHeight { get; set; }
+
+    /// <summary>The group grows or shrinks along its direction to hold its children (content of a scroll view).</summary>
+    public bool FitContent { get; set; }
+
+    // ---- Pointer state, for looks ----
+
+    public bool IsPressed { get; internal set; }
+
+    public bool IsHovered { get; internal set; }
+
+    internal bool HasPressHandlers => PointerDown != null || PointerUp != null || PointerClick != null;
+
+    internal bool HasDragHandlers => BeginDrag != null || Drag != null || EndDrag != null;
+
+    internal bool HasHoverHandlers => PointerEnter != null || PointerExit != null;
+
+    /// <summary>Whether the element itself takes the pointer.</summary>
+    public bool TakesRaycast => RaycastTarget ?? (Kind is UIElementKind.Button or UIElementKind.Slider or UIElementKind.Toggle
+        or UIElementKind.ScrollView or UIElementKind.HoleMask || Sprite != null || Fill.A > 0 || HasPressHandlers || HasDragHandlers || HasHoverHandlers);
+
+    /// <summary>The root's canvas size; set on a root to lay a form out on another screen shape.</summary>
+    public void SetCanvasSize(float canvasW, float canvasH)
+    {
+        if (canvasWidth != canvasW || canvasHeight != canvasH)
+        {
+            canvasWidth = canvasW;
+            canvasHeight = canvasH;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The font measure texts of this tree are laid out with (kept by the root).</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => Root().measurer;
+        set
+        {
+            var r = Root();
+            if (!ReferenceEquals(r.measurer, value))
+            {
+                r.measurer = value;
+                r.MarkLayoutDirty();
+            }
+        }
+    }
+
+    /// <summary>Stretches the element over its parent (anchors 0..1, no offsets).</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = Vector2.Zero;
+        MarkLayoutDirty();
+    }
+
+    /// <summary>Anchors top left, pivot top left: the rectangle (x, y, w, h) inside the parent.</summary>
+    public void SetRect(float x, float y, float w, float h)
+    {
+        anchorMin = anchorMax = pivot = Vector2.Zero;
+        anchoredPosition = new Vector2(x, y);
+        sizeDelta = new Vector2(w, h);
+        MarkLayoutDirty();
+    }
+
+    /// <summary>Sizes the element to its picture's pixels.</summary>
+    public bool SetNativeSize(IImagePixels pixels)
+    {
+        if (Sprite == null || !pixels.TryGetSize(Sprite, out var w, out var h))
+        {
+            return false;
+        }
+
+        var span = (anchorMax - anchorMin) * new Vector2(ParentWidth(), ParentHeight());
+        SizeDelta = new Vector2(w, h) - span;
+        return true;
+    }
 
     public void Add(UIElement child)
     {
         child.Parent?.children.Remove(child);
+        child.Parent?.MarkLayoutDirty();
         child.Parent = this;
         children.Add(child);
+        child.treeDirty = false;
+        child.MarkLayoutDirty();
+        MarkLayoutDirty();
     }
+
+    public void Remove(UIElement child)
+    {
+        if (children.Remove(child))
+        {
+            child.Parent = null;
+            child.MarkLayoutDirty();
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Moves a child to the given index among its siblings (drawn later = on top).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+        {
+            return;
+        }
+
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.MarkLayoutDirty();
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>A descendant by "/"-separated path ("icon/countT").</summary>
     public UIElement? Find(string path)
@@ -125,17 +558,28 @@ public sealed class UIElement
         return current;
     }
 
-    public float AbsoluteX => (Parent?.AbsoluteX ?? 0f) + X;
-
-    public float AbsoluteY => (Parent?.AbsoluteY ?? 0f) + Y;
-
-    public bool Contains(float px, float py) =>
-        px >= AbsoluteX && px < AbsoluteX + Width && py >= AbsoluteY && py < AbsoluteY + Height;
+    public bool Contains(float px, float py)
+    {
+        EnsureLayout();
+        return px >= worldX && px < worldX + (width * worldScaleX) && py >= worldY && py < worldY + (height * worldScaleY);
+    }
 
     /// <summary>Presses the button as a click would; false when it is hidden or not interactable.</summary>
     public bool Click()
     {
-        if (!ActiveInHierarchy || !Interactable || Clicked == null)
+        if (!ActiveInHierarchy || !InteractableInHierarchy)
+        {
+            return false;
+        }
+
+        if (Kind == UIElementKind.Toggle)
+        {
+            IsOn = !IsOn;
+            Clicked?.Invoke();
+            return true;
+        }
+
+        if (Clicked == null)
         {
             return false;
         }
@@ -148,6 +592,250 @@ public sealed class UIElement
 
     public void RemoveAllValueListeners() => ValueChanged = null;
 
+    /// <summary>Clears every pointer event listener.</summary>
+    public void RemoveAllPointerListeners()
+    {
+        PointerDown = PointerUp = PointerClick = PointerEnter = PointerExit = BeginDrag = Drag = EndDrag = null;
+    }
+
     /// <summary>Sets the value without telling the listeners (as the form fills itself).</summary>
     public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, 0f, 1f);
+
+    public void SetIsOnWithoutNotify(bool on) => isOn = on;
+
+    /// <summary>Moves a scroll view's content to an offset from its start, within the content's bounds.</summary>
+    public void ScrollTo(Vector2 offset)
+    {
+        var c = Content;
+        if (c == null)
+        {
+            return;
+        }
+
+        c.AnchoredPosition = ScrollOrigin - offset;
+        ClampScroll(true);
+        ScrollVelocity = Vector2.Zero;
+        RaiseScrollChanged();
+    }
+
+    /// <summary>The text broken into lines for the element's width; recomputed only when something changed.</summary>
+    public string WrappedText()
+    {
+        var text = Text ?? string.Empty;
+        if (!ReferenceEquals(text, wrappedSource) || wrappedSize != FontSize || wrappedWidth != Width)
+        {
+            wrappedSource = text;
+            wrappedSize = FontSize;
+            wrappedWidth = Width;
+            wrapped = TextLayout.Wrap(text, FontSize, Width);
+        }
+
+        return wrapped;
+    }
+
+    /// <summary>The text laid out in styled runs relative to the top left; cached until the text or its box changes.</summary>
+    public IReadOnlyList<TextRun> GetTextRuns(out float textHeight)
+    {
+        EnsureLayout();
+        var m = Root().measurer;
+        var text = Text ?? string.Empty;
+        if (!ReferenceEquals(text, runsText) || runsSize != FontSize || runsWidth != width || runsWrap != Wrap || runsRich != RichText
+            || runsAlign != Align || runsColor != TextColor || !ReferenceEquals(runsMeasurer, m))
+        {
+            runsText = text;
+            runsSize = FontSize;
+            runsWidth = width;
+            runsWrap = Wrap;
+            runsRich = RichText;
+            runsAlign = Align;
+            runsColor = TextColor;
+            runsMeasurer = m;
+            runsHeight = RichTextLayout.Layout(text, FontSize, TextColor, Align, width, Wrap, RichText, m, runs);
+        }
+
+        textHeight = runsHeight;
+        return runs;
+    }
+
+    internal List<UIElement> ChildList => children;
+
+    internal float LayoutWidth => width;
+
+    internal float LayoutHeight => height;
+
+    internal float WorldScaleX => worldScaleX;
+
+    internal float WorldScaleY => worldScaleY;
+
+    internal void RaisePointerDown(PointerEventData e) => PointerDown?.Invoke(e);
+
+    internal void RaisePointerUp(PointerEventData e) => PointerUp?.Invoke(e);
+
+    internal void RaisePointerClick(PointerEventData e) => PointerClick?.Invoke(e);
+
+    internal void RaisePointerEnter(PointerEventData e) => PointerEnter?.Invoke(e);
+
+    internal void RaisePointerExit(PointerEventData e) => PointerExit?.Invoke(e);
+
+    internal void RaiseBeginDrag(PointerEventData e) => BeginDrag?.Invoke(e);
+
+    internal void RaiseDrag(PointerEventData e) => Drag?.Invoke(e);
+
+    internal void RaiseEndDrag(PointerEventData e) => EndDrag?.Invoke(e);
+
+    internal void RaiseScrollChanged() => ScrollChanged?.Invoke(ScrollOffset);
+
+    /// <summary>
+    /// How far the content must move (in its parent's units) to be inside its bounds: content taller than the view
+    /// may not leave a gap at either end; shorter content stays at its start.
+    /// </summary>
+    internal Vector2 ScrollOverflow()
+    {
+        var c = Content;
+        if (c == null)
+        {
+            return Vector2.Zero;
+        }
+
+        EnsureLayout();
+        var dx = Horizontal ? Overflow(c.localLeft, c.width, width, ScrollOrigin.X - c.anchoredPosition.X) : 0f;
+        var dy = Vertical ? Overflow(c.localTop, c.height, height, ScrollOrigin.Y - c.anchoredPosition.Y) : 0f;
+        return new Vector2(dx, dy);
+    }
+
+    /// <summary>Puts the content inside its bounds at once (hard) or tells whether it is outside.</summary>
+    internal bool ClampScroll(bool hard)
+    {
+        var o = ScrollOverflow();
+        if (o == Vector2.Zero)
+        {
+            return false;
+        }
+
+        if (hard)
+        {
+            var c = Content!;
+            c.AnchoredPosition = c.anchoredPosition + o;
+        }
+
+        return true;
+    }
+
+    internal void MarkLayoutDirty()
+    {
+        layoutDirty = true;
+        for (var e = this; e != null && !e.treeDirty; e = e.Parent)
+        {
+            e.treeDirty = true;
+        }
+    }
+
+    /// <summary>Brings the layout of the whole tree up to date (a no-op when nothing changed).</summary>
+    public void EnsureLayout()
+    {
+        var r = Root();
+        if (r.treeDirty)
+        {
+            UILayout.Update(r, r.canvasWidth, r.canvasHeight, r.measurer);
+        }
+    }
+
+    internal UIElement Root()
+    {
+        var e = this;
+        while (e.Parent != null)
+        {
+            e = e.Parent;
+        }
+
+        return e;
+    }
+
+    internal bool IsDirty => layoutDirty;
+
+    internal bool IsTreeDirty => treeDirty;
+
+    internal void ClearDirty()
+    {
+        layoutDirty = false;
+        treeDirty = false;
+    }
+
+    /// <summary>Computes this element's rectangle from its parent's (world top left, size and scale).</summary>
+    internal void ComputeRect(float parentX, float parentY, float parentW, float parentH, float parentScaleX, float parentScaleY)
+    {
+        width = ((anchorMax.X - anchorMin.X) * parentW) + sizeDelta.X;
+        height = ((anchorMax.Y - anchorMin.Y) * parentH) + sizeDelta.Y;
+        var pivotX = (parentW * (anchorMin.X + ((anchorMax.X - anchorMin.X) * pivot.X))) + anchoredPosition.X;
+        var pivotY = (parentH * (anchorMin.Y + ((anchorMax.Y - anchorMin.Y) * pivot.Y))) + anchoredPosition.Y;
+        localLeft = pivotX - (pivot.X * width);
+        localTop = pivotY - (pivot.Y * height);
+        worldScaleX = parentScaleX * scale.X;
+        worldScaleY = parentScaleY * scale.Y;
+        worldX = parentX + (parentScaleX * pivotX) - (pivot.X * width * worldScaleX);
+        worldY = parentY + (parentScaleY * pivotY) - (pivot.Y * height * worldScaleY);
+    }
+
+    internal (float X, float Y, float W, float H, float ScaleX, float ScaleY) WorldRect => (worldX, worldY, width, height, worldScaleX, worldScaleY);
+
+    /// <summary>Set by a layout group: the child's rectangle inside the group, top left anchored.</summary>
+    internal void PlaceByGroup(float left, float top, float w, float h)
+    {
+        anchorMin = anchorMax = Vector2.Zero;
+        sizeDelta = new Vector2(w, h);
+        anchoredPosition = new Vector2(left + (pivot.X * w), top + (pivot.Y * h));
+        layoutDirty = true;
+    }
+
+    /// <summary>Size the element asks of a layout group.</summary>
+    internal (float W, float H) PreferredSize(float availableWidth, ITextMeasurer m)
+    {
+        var w = sizeDelta.X;
+        var h = sizeDelta.Y;
+        if (FitHeight && !string.IsNullOrEmpty(Text))
+        {
+            var runW = availableWidth > 0f ? availableWidth : w;
+            var scratch = new List<TextRun>();
+            h = RichTextLayout.Layout(Text, FontSize, TextColor, Align, runW, Wrap, RichText, m, scratch) + (FontSize * 0.3f);
+        }
+
+        return (w, h);
+    }
+
+    internal void SetGroupSize(float w, float h)
+    {
+        if (sizeDelta.X != w || sizeDelta.Y != h)
+        {
+            sizeDelta = new Vector2(w, h);
+        }
+    }
+
+    private static float Overflow(float contentStart, float contentSize, float viewSize, float offset)
+    {
+        var contentEnd = contentStart + contentSize;
+        if (contentSize <= viewSize)
+        {
+            return offset;
+        }
+
+        if (contentStart > 0f)
+        {
+            return -contentStart;
+        }
+
+        return contentEnd < viewSize ? viewSize - contentEnd : 0f;
+    }
+
+    private float ParentWidth() => Parent?.Width ?? canvasWidth;
+
+    private float ParentHeight() => Parent?.Height ?? canvasHeight;
+
+    private void Set(ref Vector2 field, Vector2 v)
+    {
+        if (field != v)
+        {
+            field = v;
+            MarkLayoutDirty();
+        }
+    }
 }

@@ -6,4 +6,19 @@ public enum UIElementKind : byte
     Text,
     Button,
     Slider,
+
+    /// <summary>A picture (<see cref="UIElement.Sprite"/>).</summary>
+    Image,
+
+    /// <summary>An on/off switch (<see cref="UIElement.IsOn"/>).</summary>
+    Toggle,
+
+    /// <summary>A masked area whose first child (or the child named "content") scrolls.</summary>
+    ScrollView,
+
+    /// <summary>A filled polygon through the pivots of its children.</summary>
+    Polygon,
+
+    /// <summary>A dim over the whole canvas but this element's rectangle; input inside the rectangle passes through.</summary>
+    HoleMask,
 }

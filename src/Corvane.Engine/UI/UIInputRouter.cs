@@ -1,15 +1,26 @@
+using System.Numerics;
 using Corvane.Engine.Input;
 
 namespace Corvane.Engine.UI;
 
 /// <summary>
-/// Routes the mouse's left button to the topmost interactable element of the open forms. A press that no form
-/// element takes goes on to the world (<see cref="PointerToWorld"/>).
+/// Routes the mouse's left button and wheel to the open forms: down, up, click, drag and hover events go to the
+/// topmost element that takes the ray (or the nearest parent that handles them). A press that no form element takes
+/// goes on to the world (<see cref="PointerToWorld"/>).
 /// </summary>
 public sealed class UIInputRouter
 {
+    private const float DRAG_THRESHOLD = 10f;
+    private const float WHEEL_STEP = 80f;
+
     private readonly UIManager ui;
+    private readonly List<UIElement> hits = new();
+    private readonly PointerEventData data = new();
     private UIElement? pressed;
+    private UIElement? dragTarget;
+    private UIElement? hovered;
+    private bool dragging;
+    private Vector2 last;
 
     public UIInputRouter(UIManager ui)
     {
@@ -19,83 +30,349 @@ public sealed class UIInputRouter
     /// <summary>True when the last press was not taken by any form.</summary>
     public bool PointerToWorld { get; private set; }
 
+    /// <summary>The element under the pointer that takes hover events, or null.</summary>
+    public UIElement? Hovered => hovered;
+
     public void Process(in PointerState pointer)
     {
+        var pos = new Vector2(pointer.X, pointer.Y);
+        data.Position = pos;
+        data.Delta = pos - last;
+
+        var top = pointer.Inside ? Topmost(pointer.X, pointer.Y) : null;
+        UpdateHover(top);
+
         if (pointer.Pressed)
         {
-            pressed = pointer.Inside ? HitTest(pointer.X, pointer.Y) : null;
-            PointerToWorld = pressed == null && pointer.Inside;
-            if (pressed?.Kind == UIElementKind.Slider)
+            PointerToWorld = top == null && pointer.Inside;
+            pressed = PressHandler(top);
+            dragTarget = DragHandler(top);
+            dragging = false;
+            data.PressPosition = pos;
+            data.PointerPress = pressed;
+            data.PointerDrag = dragTarget;
+            data.Dragging = false;
+            if (pressed != null)
             {
-                Drag(pressed, pointer.X);
+                pressed.IsPressed = true;
+                pressed.RaisePointerDown(data);
+            }
+
+            if (dragTarget?.Kind == UIElementKind.Slider)
+            {
+                // A slider follows the pointer from the press on.
+                StartDrag();
+                SliderTo(dragTarget, pointer.X);
+            }
+            else if (dragTarget?.Kind == UIElementKind.ScrollView)
+            {
+                dragTarget.ScrollVelocity = Vector2.Zero;
             }
         }
-        else if (pointer.Down && pressed?.Kind == UIElementKind.Slider)
+        else if (pointer.Down && (pressed != null || dragTarget != null))
         {
-            Drag(pressed, pointer.X);
+            if (!dragging && dragTarget != null && Vector2.Distance(pos, data.PressPosition) >= DRAG_THRESHOLD)
+            {
+                StartDrag();
+            }
+
+            if (dragging && dragTarget != null && data.Delta != Vector2.Zero)
+            {
+                DragStep(dragTarget, pointer.X);
+            }
         }
 
-        if (pointer.Released && pressed != null)
+        if (pointer.Released)
         {
-            var target = pressed;
-            pressed = null;
-            if (target.Kind == UIElementKind.Button && target.Contains(pointer.X, pointer.Y))
+            Release(top);
+        }
+        else if (!pointer.Down && (pressed != null || dragTarget != null))
+        {
+            // The button went up where we could not see it (outside the window).
+            Release(null);
+        }
+
+        if (pointer.Wheel != 0f && pointer.Inside && !dragging)
+        {
+            var scroll = Nearest(top, static e => e.Kind == UIElementKind.ScrollView && e.InteractableInHierarchy);
+            if (scroll != null)
             {
-                target.Click();
+                var step = scroll.Vertical ? new Vector2(0f, -pointer.Wheel * WHEEL_STEP) : new Vector2(-pointer.Wheel * WHEEL_STEP, 0f);
+                scroll.ScrollTo(scroll.ScrollOffset + step);
             }
+        }
+
+        last = pos;
+    }
+
+    /// <summary>The element a press at the point would go to (a button, slider, toggle or listener), over every open form.</summary>
+    public UIElement? HitTest(float x, float y)
+    {
+        var top = Topmost(x, y);
+        return PressHandler(top) ?? DragHandler(top);
+    }
+
+    /// <summary>Every element under the point that takes the ray, topmost first; the list is reused by the next call.</summary>
+    public IReadOnlyList<UIElement> RaycastAll(float x, float y)
+    {
+        RaycastAll(x, y, hits);
+        return hits;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every element under the point that takes the ray, topmost first.</summary>
+    public void RaycastAll(float x, float y, List<UIElement> results)
+    {
+        results.Clear();
+        var layers = ui.HitLayers;
+        UICanvasLayers.Build(ui, layers);
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            var layer = layers[i];
+            var form = layer.Form;
+            if (!form.BlocksRaycasts || form.Paused || !form.Root.Active)
+            {
+                continue;
+            }
+
+            if (layer.Clipped && (x < layer.ClipLeft || x >= layer.ClipRight || y < layer.ClipTop || y >= layer.ClipBottom))
+            {
+                continue;
+            }
+
+            Raycast(layer.Element, x, y, results, ui.ImagePixels, true);
         }
     }
 
-    /// <summary>The topmost interactable button or slider under a point, over every open form.</summary>
-    public UIElement? HitTest(float x, float y)
+    /// <summary>Hit tests one element tree on its own (tests and tools).</summary>
+    public static void RaycastTree(UIElement root, float x, float y, List<UIElement> results, IImagePixels? pixels = null)
     {
-        var groups = ui.Groups;
-        for (var g = groups.Count - 1; g >= 0; g--)
-        {
-            var forms = groups[g].Forms;
-            for (var i = forms.Count - 1; i >= 0; i--)
-            {
-                var form = forms[i];
-                if (!form.BlocksRaycasts || form.Paused || !form.Root.Active)
-                {
-                    continue;
-                }
+        results.Clear();
+        root.EnsureLayout();
+        Raycast(root, x, y, results, pixels, true);
+    }
 
-                var hit = HitTest(form.Root, x, y);
-                if (hit != null)
-                {
-                    return hit;
-                }
+    private UIElement? Topmost(float x, float y)
+    {
+        RaycastAll(x, y, hits);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    private static void Raycast(UIElement e, float x, float y, List<UIElement> results, IImagePixels? pixels, bool isLayerRoot)
+    {
+        if (!e.Active || !e.BlocksRaycasts || (!isLayerRoot && e.OverrideSorting))
+        {
+            return;
+        }
+
+        if (e.RaycastFilter != null && !e.RaycastFilter(x, y))
+        {
+            return;
+        }
+
+        var inside = e.Contains(x, y);
+        if (e.Kind == UIElementKind.HoleMask && e.HoleEnabled && inside)
+        {
+            return;
+        }
+
+        if (inside || !(e.Mask || e.Kind == UIElementKind.ScrollView))
+        {
+            var children = e.ChildList;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                Raycast(children[i], x, y, results, pixels, false);
+            }
+        }
+
+        // A hole mask dims the whole canvas, so it takes points anywhere outside its hole.
+        var over = inside || e.Kind == UIElementKind.HoleMask;
+        if (over && e.TakesRaycast && AlphaAccepts(e, x, y, pixels))
+        {
+            results.Add(e);
+        }
+    }
+
+    private static bool AlphaAccepts(UIElement e, float x, float y, IImagePixels? pixels)
+    {
+        if (e.AlphaHitThreshold <= 0f || e.Sprite == null || pixels == null || !pixels.TryGetSize(e.Sprite, out var tw, out var th))
+        {
+            return true;
+        }
+
+        var u = (x - e.AbsoluteX) / MathF.Max(1f, e.AbsoluteWidth);
+        var v = (y - e.AbsoluteY) / MathF.Max(1f, e.AbsoluteHeight);
+        var px = Math.Clamp((int)(u * tw), 0, tw - 1);
+        var py = Math.Clamp((int)(v * th), 0, th - 1);
+        return pixels.TryGetAlpha(e.Sprite, px, py, out var a) && a / 255f >= e.AlphaHitThreshold;
+    }
+
+    private static UIElement? PressHandler(UIElement? top) =>
+        Nearest(top, static e => e.HasPressHandlers || (e.Kind is UIElementKind.Button or UIElementKind.Toggle && e.InteractableInHierarchy));
+
+    private static UIElement? DragHandler(UIElement? top) =>
+        Nearest(top, static e => e.HasDragHandlers || (e.Kind is UIElementKind.Slider or UIElementKind.ScrollView && e.InteractableInHierarchy));
+
+    private static UIElement? Nearest(UIElement? e, Func<UIElement, bool> takes)
+    {
+        for (; e != null; e = e.Parent)
+        {
+            if (takes(e))
+            {
+                return e;
             }
         }
 
         return null;
     }
 
-    private static UIElement? HitTest(UIElement e, float x, float y)
+    private void StartDrag()
     {
-        if (!e.Active)
+        dragging = true;
+        data.Dragging = true;
+        if (pressed != null && pressed != dragTarget)
         {
-            return null;
+            // A drag that starts on a button inside a scroll view scrolls instead of clicking.
+            pressed.IsPressed = false;
+            pressed.RaisePointerUp(data);
+            pressed = null;
+            data.PointerPress = null;
         }
 
-        for (var i = e.Children.Count - 1; i >= 0; i--)
+        if (dragTarget!.Kind == UIElementKind.ScrollView)
         {
-            var hit = HitTest(e.Children[i], x, y);
-            if (hit != null)
+            dragTarget.ScrollDragging = true;
+        }
+
+        dragTarget.RaiseBeginDrag(data);
+    }
+
+    private void DragStep(UIElement target, float x)
+    {
+        if (target.Kind == UIElementKind.Slider)
+        {
+            SliderTo(target, x);
+        }
+        else if (target.Kind == UIElementKind.ScrollView)
+        {
+            ScrollBy(target, data.Delta);
+        }
+
+        target.RaiseDrag(data);
+    }
+
+    private void Release(UIElement? top)
+    {
+        var target = pressed;
+        pressed = null;
+        if (target != null)
+        {
+            target.IsPressed = false;
+            target.RaisePointerUp(data);
+            if (!dragging && IsAncestorOrSelf(target, top))
             {
-                return hit;
+                target.RaisePointerClick(data);
+                if (target.Kind is UIElementKind.Button or UIElementKind.Toggle)
+                {
+                    target.Click();
+                }
             }
         }
 
-        return (e.Kind == UIElementKind.Button || e.Kind == UIElementKind.Slider) && e.Interactable && e.Contains(x, y) ? e : null;
+        if (dragging && dragTarget != null)
+        {
+            if (dragTarget.Kind == UIElementKind.ScrollView)
+            {
+                dragTarget.ScrollDragging = false;
+                ui.StartScrollMotion(dragTarget);
+            }
+
+            dragTarget.RaiseEndDrag(data);
+        }
+
+        dragTarget = null;
+        dragging = false;
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
     }
 
-    private static void Drag(UIElement slider, float x)
+    private void UpdateHover(UIElement? top)
     {
-        if (slider.Width > 0f)
+        var next = Nearest(top, static e => e.HasHoverHandlers || e.Kind is UIElementKind.Button or UIElementKind.Toggle);
+        if (next == hovered)
         {
-            slider.Value = (x - slider.AbsoluteX) / slider.Width;
+            return;
         }
+
+        // Leave the old chain up to the shared parent, then enter the new one.
+        for (var e = hovered; e != null; e = e.Parent)
+        {
+            if (!IsAncestorOrSelf(e, next))
+            {
+                e.IsHovered = false;
+                e.RaisePointerExit(data);
+            }
+        }
+
+        for (var e = next; e != null; e = e.Parent)
+        {
+            if (!IsAncestorOrSelf(e, hovered))
+            {
+                e.IsHovered = true;
+                e.RaisePointerEnter(data);
+            }
+        }
+
+        hovered = next;
+    }
+
+    private static bool IsAncestorOrSelf(UIElement ancestor, UIElement? e)
+    {
+        for (; e != null; e = e.Parent)
+        {
+            if (e == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void SliderTo(UIElement slider, float x)
+    {
+        var w = slider.AbsoluteWidth;
+        if (w > 0f && slider.InteractableInHierarchy)
+        {
+            slider.Value = (x - slider.AbsoluteX) / w;
+        }
+    }
+
+    /// <summary>Moves a scroll view's content by a canvas delta; past its bounds it moves at half speed (rubber band).</summary>
+    internal static void ScrollBy(UIElement view, Vector2 canvasDelta)
+    {
+        var c = view.Content;
+        if (c == null)
+        {
+            return;
+        }
+
+        var sx = MathF.Max(0.0001f, view.WorldScaleX);
+        var sy = MathF.Max(0.0001f, view.WorldScaleY);
+        var d = new Vector2(view.Horizontal ? canvasDelta.X / sx : 0f, view.Vertical ? canvasDelta.Y / sy : 0f);
+        var over = view.ScrollOverflow();
+        if (over.X != 0f && MathF.Sign(d.X) != MathF.Sign(over.X))
+        {
+            d.X *= 0.5f;
+        }
+
+        if (over.Y != 0f && MathF.Sign(d.Y) != MathF.Sign(over.Y))
+        {
+            d.Y *= 0.5f;
+        }
+
+        c.AnchoredPosition += d;
+        view.ScrollVelocity = d * 60f;
+        view.RaiseScrollChanged();
     }
 }

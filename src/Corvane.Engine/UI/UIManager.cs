@@ -18,6 +18,8 @@ public sealed class UIManager
     private readonly EventBus events;
     private readonly LoadAssetCallbacks callbacks;
     private readonly List<UIForm> scratch = new();
+    private readonly List<UIElement> movingScrolls = new();
+    private ITextMeasurer textMeasurer = HeadlessTextMeasurer.Instance;
     private int serial;
 
     public UIManager(ResourceManager resources, EventBus events)
@@ -25,6 +27,40 @@ public sealed class UIManager
         this.resources = resources;
         this.events = events;
         callbacks = new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed);
+        ImagePixels = new PngImagePixels(resources.GetFilePath);
+    }
+
+    /// <summary>Measures texts for wrapping and alignment; the window sets the font it draws with.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value ?? HeadlessTextMeasurer.Instance;
+            foreach (var g in groupsByDepth)
+            {
+                foreach (var f in g.Forms)
+                {
+                    f.Root.TextMeasurer = textMeasurer;
+                }
+            }
+        }
+    }
+
+    /// <summary>Picture sizes and alpha for native sizes and alpha hit tests.</summary>
+    public IImagePixels ImagePixels { get; set; }
+
+    internal List<UILayer> DrawLayers { get; } = new();
+
+    internal List<UILayer> HitLayers { get; } = new();
+
+    /// <summary>Lets a released scroll view glide and spring back into its bounds over the next frames.</summary>
+    internal void StartScrollMotion(UIElement view)
+    {
+        if (!movingScrolls.Contains(view))
+        {
+            movingScrolls.Add(view);
+        }
     }
 
     /// <summary>Fills localized texts of a new form's elements.</summary>
@@ -189,6 +225,7 @@ public sealed class UIManager
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
+        StepScrolls(realElapseSeconds);
         scratch.Clear();
         foreach (var g in groupsByDepth)
         {
@@ -248,7 +285,8 @@ public sealed class UIManager
             var logicName = template.Components.Count > 0 ? template.Components[0].Type : template.Name;
             var logicType = UIFormLogicTypes.Find(logicName) ?? throw new InvalidOperationException(string.Format("Form logic '{0}' is unknown.", logicName));
             var logic = (UIFormLogic)Activator.CreateInstance(logicType)!;
-            var root = UIElementReader.Build(template);
+            var root = UIElementReader.Build(template, ImagePixels);
+            root.TextMeasurer = textMeasurer;
             if (TextResolver != null)
             {
                 FillTexts(root, TextResolver);
@@ -287,6 +325,18 @@ public sealed class UIManager
         {
             Log.Error("Can not open form '{0}': {1}", assetName, errorMessage);
             events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, errorMessage, info.UserData));
+        }
+    }
+
+    private void StepScrolls(float dt)
+    {
+        for (var i = movingScrolls.Count - 1; i >= 0; i--)
+        {
+            var v = movingScrolls[i];
+            if (v.ScrollDragging || !v.ActiveInHierarchy || !ScrollMotion.Step(v, dt))
+            {
+                movingScrolls.RemoveAt(i);
+            }
         }
     }
 

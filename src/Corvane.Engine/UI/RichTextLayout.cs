@@ -1,0 +1,254 @@
+using System.Globalization;
+using Corvane.Engine.Rendering;
+
+namespace Corvane.Engine.UI;
+
+/// <summary>
+/// Turns a text with &lt;color=#RRGGBB&gt;, &lt;b&gt; and &lt;size=N&gt; tags into styled runs broken into lines
+/// that fit a width, measured with the drawing font. Unknown tags stay as written.
+/// </summary>
+internal static class RichTextLayout
+{
+    public const float LINE_SPACING = 1.15f;
+
+    public static float Layout(
+        string text, float size, Color32 color, TextAlign align, float maxWidth, bool wrap, bool rich, ITextMeasurer measurer, List<TextRun> runs)
+    {
+        runs.Clear();
+        var spans = Parse(text, size, color, rich);
+        var plain = spans.Count <= 1;
+
+        // Flatten the spans to characters with a style index each, then break lines on the characters.
+        var flat = new System.Text.StringBuilder(text.Length);
+        var style = new List<int>(text.Length);
+        for (var s = 0; s < spans.Count; s++)
+        {
+            flat.Append(spans[s].Text);
+            for (var k = 0; k < spans[s].Text.Length; k++)
+            {
+                style.Add(s);
+            }
+        }
+
+        var chars = flat.ToString();
+        var n = chars.Length;
+        var widths = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            widths[i] = chars[i] == '\n' ? 0f : measurer.MeasureWidth(chars.AsSpan(i, 1), spans[style[i]].Size);
+        }
+
+        var lines = new List<(int Start, int End)>();
+        var lineStart = 0;
+        var width = 0f;
+        var lastBreak = -1;
+        for (var i = 0; i < n; i++)
+        {
+            var c = chars[i];
+            if (c == '\n')
+            {
+                lines.Add((lineStart, i));
+                lineStart = i + 1;
+                width = 0f;
+                lastBreak = -1;
+                continue;
+            }
+
+            if (wrap && maxWidth > 0f && width + widths[i] > maxWidth && i > lineStart)
+            {
+                // Break at this glyph when it is a space or a wide glyph, else at the last such place on the line.
+                var cut = c == ' ' || (IsWide(c) && !IsClosingPunctuation(c)) ? i : lastBreak > lineStart ? lastBreak : i;
+                lines.Add((lineStart, cut));
+                lineStart = cut < n && chars[cut] == ' ' ? cut + 1 : cut;
+                width = 0f;
+                for (var k = lineStart; k < i; k++)
+                {
+                    width += widths[k];
+                }
+
+                lastBreak = -1;
+            }
+
+            width += widths[i];
+            if (c == ' ' || (IsWide(c) && !IsClosingPunctuation(c)))
+            {
+                lastBreak = i;
+            }
+        }
+
+        lines.Add((lineStart, n));
+
+        var y = 0f;
+        var total = 0f;
+        foreach (var (start, endRaw) in lines)
+        {
+            var end = endRaw;
+            while (end > start && chars[end - 1] == ' ')
+            {
+                end--;
+            }
+
+            var lineSize = 0f;
+            var lineWidth = 0f;
+            for (var k = start; k < end; k++)
+            {
+                lineSize = MathF.Max(lineSize, spans[style[k]].Size);
+                lineWidth += widths[k];
+            }
+
+            if (lineSize == 0f)
+            {
+                lineSize = size;
+            }
+
+            if (plain)
+            {
+                if (end > start)
+                {
+                    var s = spans[0];
+                    var anchor = align switch { TextAlign.Center => maxWidth * 0.5f, TextAlign.Right => maxWidth, _ => 0f };
+                    runs.Add(new TextRun(start == 0 && end == n ? chars : chars.Substring(start, end - start), anchor, y, s.Size, s.Color, s.Bold, align));
+                }
+            }
+            else
+            {
+                var x = align switch { TextAlign.Center => (maxWidth - lineWidth) * 0.5f, TextAlign.Right => maxWidth - lineWidth, _ => 0f };
+                var k = start;
+                while (k < end)
+                {
+                    var st = style[k];
+                    var runStart = k;
+                    var w = 0f;
+                    while (k < end && style[k] == st)
+                    {
+                        w += widths[k];
+                        k++;
+                    }
+
+                    var s = spans[st];
+
+                    // Smaller runs sit on the line's baseline.
+                    runs.Add(new TextRun(chars.Substring(runStart, k - runStart), x, y + ((lineSize - s.Size) * 0.8f), s.Size, s.Color, s.Bold, TextAlign.Left));
+                    x += w;
+                }
+            }
+
+            total = y + lineSize;
+            y += lineSize * LINE_SPACING;
+        }
+
+        return total;
+    }
+
+    private static List<Span> Parse(string text, float size, Color32 color, bool rich)
+    {
+        var spans = new List<Span>();
+        if (!rich || text.IndexOf('<') < 0)
+        {
+            spans.Add(new Span(text, size, color, false));
+            return spans;
+        }
+
+        var colors = new Stack<Color32>();
+        var sizes = new Stack<float>();
+        var bold = 0;
+        var sb = new System.Text.StringBuilder();
+        var i = 0;
+        while (i < text.Length)
+        {
+            var c = text[i];
+            if (c == '<')
+            {
+                var close = text.IndexOf('>', i + 1);
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), out var tag, out var arg))
+                {
+                    var styleChanges = true;
+                    switch (tag)
+                    {
+                        case "color" when TryColor(arg, out var col):
+                            Flush();
+                            colors.Push(col);
+                            break;
+                        case "/color" when colors.Count > 0:
+                            Flush();
+                            colors.Pop();
+                            break;
+                        case "b":
+                            Flush();
+                            bold++;
+                            break;
+                        case "/b" when bold > 0:
+                            Flush();
+                            bold--;
+                            break;
+                        case "size" when float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var sz) && sz > 0f:
+                            Flush();
+                            sizes.Push(sz);
+                            break;
+                        case "/size" when sizes.Count > 0:
+                            Flush();
+                            sizes.Pop();
+                            break;
+                        default:
+                            styleChanges = false;
+                            break;
+                    }
+
+                    if (styleChanges)
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+
+            sb.Append(c);
+            i++;
+        }
+
+        Flush();
+        if (spans.Count == 0)
+        {
+            spans.Add(new Span(string.Empty, size, color, false));
+        }
+
+        return spans;
+
+        void Flush()
+        {
+            if (sb.Length > 0)
+            {
+                spans.Add(new Span(sb.ToString(), sizes.Count > 0 ? sizes.Peek() : size, colors.Count > 0 ? colors.Peek() : color, bold > 0));
+                sb.Clear();
+            }
+        }
+    }
+
+    private static bool TryTag(ReadOnlySpan<char> body, out string tag, out string arg)
+    {
+        var eq = body.IndexOf('=');
+        tag = (eq < 0 ? body : body[..eq]).Trim().ToString().ToLowerInvariant();
+        arg = eq < 0 ? string.Empty : body[(eq + 1)..].Trim().Trim('"').ToString();
+        return tag is "color" or "/color" or "b" or "/b" or "size" or "/size";
+    }
+
+    private static bool TryColor(string text, out Color32 color)
+    {
+        try
+        {
+            color = UIElementReader.ParseColor(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            color = default;
+            return false;
+        }
+    }
+
+    private static bool IsWide(char c) => c >= 0x2E80;
+
+    private static bool IsClosingPunctuation(char c) => c is '，' or '。' or '、' or '；' or '：' or '！' or '？' or '）' or '」' or '』' or '”';
+
+    private readonly record struct Span(string Text, float Size, Color32 Color, bool Bold);
+}

@@ -1,0 +1,8 @@
+namespace Corvane.Engine.UI;
+
+public enum VerticalAlign : byte
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Corvane.Engine.UI;
+using Xunit;
+
+namespace Corvane.Engine.Tests.UI;
+
+public sealed class UIInputTests
+{
+    private const string Form = """
+        { "name": "Test", "components": [ "TestForm" ], "ui": { "kind": "Panel" }, "children": [
+          { "name": "back", "ui": { "kind": "Button", "rect": [0, 0, 750, 1334] } },
+          { "name": "hole", "ui": { "kind": "HoleMask", "rect": [600, 600, 100, 100], "fill": "#00000099" } },
+          { "name": "scroll", "ui": { "kind": "ScrollView", "rect": [100, 100, 400, 300] }, "children": [
+            { "name": "content", "ui": { "rect": [0, 0, 400, 1000] }, "children": [
+              { "name": "item", "ui": { "kind": "Button", "rect": [0, 0, 400, 100] } },
+              { "name": "far", "ui": { "kind": "Button", "rect": [0, 500, 400, 100] } } ] } ] },
+          { "name": "icon", "ui": { "kind": "Button", "rect": [600, 100, 100, 100], "sprite": "UI1/round", "alphaHit": 0.5 } } ] }
+        """;
+
+    /// <summary>A 10×10 picture whose left half is transparent.</summary>
+    private sealed class HalfPixels : IImagePixels
+    {
+        public bool TryGetSize(string assetName, out int width, out int height)
+        {
+            (width, height) = (10, 10);
+            return true;
+        }
+
+        public bool TryGetAlpha(string assetName, int x, int y, out byte alpha)
+        {
+            alpha = x < 5 ? (byte)0 : (byte)255;
+            return true;
+        }
+    }
+
+    // Point, then the name of the element that takes it first (the hole mask covers everything outside its hole).
+    public static TheoryData<float, float, string> Hits => new()
+    {
+        { 650, 650, "back" },      // inside the hole: passes through to what is behind
+        { 300, 150, "item" },      // inside the scroll area
+        { 300, 620, "hole" },      // "far" lies here but outside the scroll area's mask
+        { 680, 150, "icon" },      // opaque half of the picture
+        { 620, 150, "hole" },      // transparent half: the picture does not take it
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void RaycastsFollowMasksHolesAndAlpha(float x, float y, string first)
+    {
+        using var h = new UIFormHarness(Form);
+        h.UI.ImagePixels = new HalfPixels();
+        Assert.Equal(first, h.Router.RaycastAll(x, y)[0].Name);
+    }
+
+    [Fact]
+    public void RaycastAllListsEverythingUnderThePointTopFirstAndFiltersDecidePerPoint()
+    {
+        using var h = new UIFormHarness(Form);
+        Assert.Equal(new[] { "item", "scroll", "hole", "back" }, h.Router.RaycastAll(300, 150).Select(e => e.Name));
+
+        h["scroll"].RaycastFilter = (x, _) => x > 400;
+        Assert.Equal(new[] { "hole", "back" }, h.Router.RaycastAll(300, 150).Select(e => e.Name));
+        Assert.Equal("item", h.Router.RaycastAll(450, 150)[0].Name);
+
+        h["hole"].HoleEnabled = false;
+        Assert.Equal("hole", h.Router.RaycastAll(650, 650)[0].Name);
+    }
+
+    [Fact]
+    public void PointerEventsArriveInOrderAndAClickNeedsTheReleaseOnTheButton()
+    {
+        using var h = new UIFormHarness(Form);
+        var item = h["scroll/content/item"];
+        var log = new List<string>();
+        item.PointerEnter += _ => log.Add("enter");
+        item.PointerExit += _ => log.Add("exit");
+        item.PointerDown += _ => log.Add("down");
+        item.PointerUp += _ => log.Add("up");
+        item.PointerClick += _ => log.Add("click");
+        item.Clicked += () => log.Add("clicked");
+
+        h.Pointer(300, 150, false);
+        h.Pointer(300, 150, true);
+        Assert.True(item.IsPressed);
+        h.Pointer(302, 152, true);
+        h.Pointer(302, 152, false);
+        Assert.Equal(new[] { "enter", "down", "up", "click", "clicked" }, log);
+
+        log.Clear();
+        h.Pointer(300, 150, true);
+        h.Pointer(700, 1300, true);
+        h.Pointer(700, 1300, false);
+        Assert.Equal(new[] { "down", "up" }, log.Where(s => s != "exit" && s != "enter"));
+    }
+
+    [Fact]
+    public void DraggingAScrollViewMovesItsContentAndCancelsTheClickBelow()
+    {
+        using var h = new UIFormHarness(Form);
+        var scroll = h["scroll"];
+        var clicks = 0;
+        h["scroll/content/item"].Clicked += () => clicks++;
+        Vector2? reported = null;
+        scroll.ScrollChanged += v => reported = v;
+
+        h.Pointer(300, 350, true);
+        h.Pointer(300, 300, true);
+        h.Pointer(300, 200, true);
+        h.Pointer(300, 200, false);
+        Assert.Equal(0, clicks);
+        Assert.Equal(new Vector2(0, 150), scroll.ScrollOffset);
+        Assert.Equal(scroll.ScrollOffset, reported);
+
+        // The wheel scrolls too; either way the content stops at its end.
+        h.Pointer(300, 200, false, -50f);
+        Assert.Equal(new Vector2(0, 700), scroll.ScrollOffset);
+    }
+
+    public static TheoryData<float, float> Overscrolls => new()
+    {
+        { -200, 0 },   // pulled down past the top
+        { 900, 700 },  // pushed up past the end (1000 tall content in a 300 tall view)
+        { 300, 300 },  // inside the bounds: stays
+    };
+
+    [Theory]
+    [MemberData(nameof(Overscrolls))]
+    public void ReleasedContentSpringsBackIntoItsBounds(float offset, float settled)
+    {
+        using var h = new UIFormHarness(Form);
+        var scroll = h["scroll"];
+        scroll.Content!.AnchoredPosition = new Vector2(0, -offset);
+        for (var i = 0; i < 120; i++)
+        {
+            ScrollMotion.Step(scroll, 1f / 60f);
+        }
+
+        Assert.Equal(settled, scroll.ScrollOffset.Y, 0.01f);
+    }
+
+    [Fact]
+    public void SlidersFollowTheDragAndDisabledButtonsIgnoreClicks()
+    {
+        using var h = new UIFormHarness("""
+            { "name": "Test", "components": [ "TestForm" ], "children": [
+              { "name": "s", "ui": { "kind": "Slider", "rect": [100, 100, 500, 40] } },
+              { "name": "b", "ui": { "kind": "Button", "rect": [100, 300, 200, 80] } } ] }
+            """);
+        var values = new List<float>();
+        h["s"].ValueChanged += values.Add;
+        h.Pointer(150, 120, true);
+        h.Pointer(350, 120, true);
+        h.Pointer(900, 120, false);
+        Assert.Equal(new[] { 0.1f, 0.5f }, values);
+
+        var clicks = 0;
+        var b = h["b"];
+        b.Clicked += () => clicks++;
+        b.Interactable = false;
+        h.Pointer(150, 320, true);
+        h.Pointer(150, 320, false);
+        Assert.False(b.Click());
+        b.Interactable = true;
+        h.Pointer(150, 320, true);
+        h.Pointer(150, 320, false);
+        Assert.Equal(1, clicks);
+    }
+}
