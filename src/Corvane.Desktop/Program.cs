@@ -69,6 +69,8 @@ public static class Program
         window.ReloadFont(fontPath, codepoints.GetAwaiter().GetResult());
         var game = starting.GetAwaiter().GetResult();
         game.Engine.UI.TextMeasurer = window.Font;
+        var audio = new RaylibAudio();
+        game.Engine.Sound.SetAudioBackend(audio);
         window.AssetPathResolver = game.Engine.Resource.GetFilePath;
         var host = new DesktopHost(game.Engine.Messages);
         HostPlatform.CurrentActivity = host;
@@ -124,6 +126,7 @@ public static class Program
             // Closing the window writes the save first.
             game.Shutdown();
             HostPlatform.CurrentActivity = null;
+            audio.Dispose();
             window.Dispose();
         }
 

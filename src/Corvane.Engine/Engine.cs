@@ -46,7 +46,7 @@ public sealed class Engine
         Scene = new SceneManager(World, Resource, Event);
         UI = new UIManager(Resource, Event);
         UIInput = new UIInputRouter(UI);
-        Sound = new SoundManager();
+        Sound = new SoundManager(Resource);
         Procedure = new ProcedureManager();
         Messages = new HostMessageQueue();
         Tweens = new TweenManager(Random);
@@ -57,7 +57,7 @@ public sealed class Engine
         {
             ("messages", DeliverMessages), ("resources", Resource.Update), ("input", ProcessInput), ("events", Event.Update),
             ("procedure", UpdateProcedure), ("scene", UpdateScene), ("forms", UpdateForms), ("tweens", UpdateTweens),
-            ("late", LateStep), ("draw", DrawForms),
+            ("late", LateStep), ("sound", UpdateSound), ("draw", DrawForms),
         };
     }
 
@@ -175,6 +175,8 @@ public sealed class Engine
 
     private void LateStep() => World.LateUpdate(DeltaTime, UnscaledDeltaTime);
 
+    private void UpdateSound() => Sound.Update(UnscaledDeltaTime);
+
     private void DrawForms()
     {
         DrawList.Clear();
@@ -189,6 +191,7 @@ public sealed class Engine
         Step("shutdown", () => Procedure.Shutdown());
         Step("shutdown", UI.Shutdown);
         Step("shutdown", World.Shutdown);
+        Step("shutdown", Sound.Shutdown);
         Event.Shutdown();
         Log.CloseFile();
     }

@@ -20,8 +20,8 @@ public static class SoundExtension
             return null;
         }
 
-        var p = new PlaySoundParams { Loop = true, VolumeInSoundGroup = 1f, FadeInSeconds = FADE_VOLUME_DURATION };
-        musicSerialId = GameEntry.Sound.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), "Music", MUSIC_PRIORITY, p);
+        var p = new PlaySoundParams { Priority = MUSIC_PRIORITY, Loop = true, VolumeInSoundGroup = 1f, FadeInSeconds = FADE_VOLUME_DURATION };
+        musicSerialId = GameEntry.Sound.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), "Music", Constant.AssetPriority.MUSIC_ASSET, p);
         return musicSerialId;
     }
 
