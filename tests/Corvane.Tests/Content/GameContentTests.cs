@@ -150,4 +150,42 @@ public sealed class GameContentTests
 
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void EveryPictureATemplateNamesExists()
+    {
+        var missing = new List<string>();
+        foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
+        {
+            foreach (Match m in Regex.Matches(File.ReadAllText(template), @"""(?:sprite|barSprite|handleSprite|fillSprite|trackSprite)""\s*:\s*""([^""]+)"""))
+            {
+                if (!File.Exists(Path.Combine(assets, "UI", m.Groups[1].Value + ".png")))
+                {
+                    missing.Add(Path.GetFileName(template) + ": " + m.Groups[1].Value);
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EverySoundATableNamesExists()
+    {
+        var missing = new List<string>();
+        foreach (var (table, folder, column) in new[] { ("Music", "Music", 3), ("Sound", "Sounds", 3), ("UISound", Path.Combine("UI", "UISounds"), 3) })
+        {
+            foreach (var row in File.ReadAllLines(Path.Combine(assets, "DataTables", table + ".txt")).Where(l => l.Length > 0 && l[0] != '#'))
+            {
+                var name = row.Split('\t')[column];
+                var file = table == "Music" ? name + ".mp3" : name;
+                if (!File.Exists(Path.Combine(assets, folder, file)))
+                {
+                    missing.Add(table + ": " + name);
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+    }
 }

@@ -146,4 +146,21 @@ public sealed class FormFrameworkTests
         Assert.Equal("hi", game.Form<TipsFloatForm>(UIFormId.TipsFloatForm)!.Text);
         game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TipsFloatForm), maxFrames: 120);
     }
+
+    [Fact]
+    public void FormsPlayTheFlipSoundAndMusicFollowsTheScene()
+    {
+        using var game = AtHome();
+        var music = SoundExtension.PlayMusic(2);
+        Assert.NotNull(music);
+        Assert.Equal("Assets/GameMain/Music/campus_loop.mp3", GameEntry.Sound.GetSound(music!.Value)!.AssetName);
+
+        var flip = SoundExtension.PlayUISound(Constant.UISoundID.UI_Flip);
+        Assert.NotNull(flip);
+        Assert.Equal("UISound", GameEntry.Sound.GetSound(flip!.Value)!.GroupName);
+        Assert.Null(SoundExtension.PlayUISound(12345));
+        Assert.Contains("Can not load UI sound '12345' from data table.", game.Messages(Corvane.Engine.LogLevel.Warning));
+        Assert.Null(SoundExtension.PlayMusic(99));
+        Assert.Contains("Can not load music '99' from data table.", game.Messages(Corvane.Engine.LogLevel.Warning));
+    }
 }
