@@ -42,6 +42,7 @@ public sealed class CorvaneGame
         engine.UI.TextResolver = key => engine.Localization.GetString(key);
         engine.Scene.TemplateResolver = name => LoadTemplate(engine, name);
 
+        UGuiForm.SetMainFont(AssetUtility.GetFontAsset("MainFont"));
         var settings = ReadLauncherSettings(engine);
         foreach (var g in settings.UIGroups)
         {
