@@ -188,4 +188,45 @@ public sealed class GameContentTests
 
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void SingleLineLabelsFitTheirElementsInBothLanguages()
+    {
+        var metrics = new TrueTypeMetrics(File.ReadAllBytes(Path.Combine(assets, "Fonts", "MainFont.ttf")));
+        var overflowing = new List<string>();
+        foreach (var language in languages)
+        {
+            var dictionary = Dictionary(language);
+            foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
+            {
+                var root = Corvane.Engine.UI.UIElementReader.Build(TemplateReader.Parse(File.ReadAllBytes(template)));
+                root.SetCanvasSize(Corvane.Engine.Rendering.DrawList.ReferenceWidth, Corvane.Engine.Rendering.DrawList.ReferenceHeight);
+                foreach (var e in Elements(root))
+                {
+                    if (string.IsNullOrEmpty(e.TextKey) || e.Wrap || !dictionary.TryGetValue(e.TextKey, out var text) || text.Contains('\n'))
+                    {
+                        continue;
+                    }
+
+                    var width = metrics.MeasureWidth(text, e.FontSize);
+                    if (width > e.AbsoluteWidth + 1f)
+                    {
+                        overflowing.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}/{2}: \"{3}\" needs {4:F0} px, has {5:F0}",
+                            language, Path.GetFileNameWithoutExtension(template), e.Name, text, width, e.AbsoluteWidth));
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(overflowing);
+    }
+
+    private static IEnumerable<Corvane.Engine.UI.UIElement> Elements(Corvane.Engine.UI.UIElement e)
+    {
+        yield return e;
+        foreach (var c in e.Children.SelectMany(Elements))
+        {
+            yield return c;
+        }
+    }
 }

@@ -5,7 +5,10 @@ namespace Corvane.Tests.Content;
 /// <summary>The characters a TrueType font maps to glyphs, read from its "cmap" table (formats 4 and 12).</summary>
 public static class TrueTypeCmap
 {
-    public static HashSet<int> Codepoints(byte[] font)
+    public static HashSet<int> Codepoints(byte[] font) => Glyphs(font).Keys.ToHashSet();
+
+    /// <summary>Every mapped character with its glyph index.</summary>
+    public static Dictionary<int, int> Glyphs(byte[] font)
     {
         var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
         var cmap = -1;
@@ -23,7 +26,7 @@ public static class TrueTypeCmap
             throw new InvalidDataException("The font has no cmap table.");
         }
 
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         var subtables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(cmap + 2));
         for (var i = 0; i < subtables; i++)
         {
@@ -40,9 +43,10 @@ public static class TrueTypeCmap
                 {
                     var start = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(offset + 16 + g * 12));
                     var end = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(offset + 20 + g * 12));
+                    var startGlyph = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(offset + 24 + g * 12));
                     for (var c = start; c <= end; c++)
                     {
-                        result.Add(c);
+                        result[c] = startGlyph + (c - start);
                     }
                 }
             }
@@ -51,7 +55,7 @@ public static class TrueTypeCmap
         return result;
     }
 
-    private static void ReadFormat4(byte[] font, int offset, HashSet<int> result)
+    private static void ReadFormat4(byte[] font, int offset, Dictionary<int, int> result)
     {
         var segments = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(offset + 6)) / 2;
         var ends = offset + 14;
@@ -83,7 +87,7 @@ public static class TrueTypeCmap
 
                 if (glyph != 0)
                 {
-                    result.Add(c);
+                    result.TryAdd(c, glyph);
                 }
             }
         }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Corvane.Engine.UI;
+
+namespace Corvane.Bench;
+
+/// <summary>The benchmark screen: 20 sliced rows, each with 3 icons and 3 texts (60 texts, 80 pictures).</summary>
+internal static class UiScreen
+{
+    public const int Rows = 20;
+    public const int PerRow = 3;
+    public const string Panel = "Assets/GameMain/UI/UI1/panel_inset.png";
+
+    public static readonly string[] Icons =
+    [
+        "Assets/GameMain/UI/UI1/icon_coin.png",
+        "Assets/GameMain/UI/UI1/icon_diamond.png",
+        "Assets/GameMain/UI/UI1/icon_star.png",
+    ];
+
+    public static UIElement Build()
+    {
+        var root = new UIElement("root");
+        root.Stretch();
+        var column = new UIElement("column") { Layout = LayoutKind.Vertical, Spacing = 4, ControlChildWidth = true };
+        column.SetRect(20, 20, 710, 1300);
+        root.Add(column);
+        for (var i = 0; i < Rows; i++)
+        {
+            var row = new UIElement("row" + i) { Sprite = Panel, Slice = new UIBorder(20, 20, 20, 20) };
+            row.SizeDelta = new Vector2(0, 60);
+            column.Add(row);
+            for (var k = 0; k < PerRow; k++)
+            {
+                var icon = new UIElement("icon" + k) { Kind = UIElementKind.Image, Sprite = Icons[k] };
+                icon.SetRect(10 + (k * 230), 6, 48, 48);
+                row.Add(icon);
+                var text = new UIElement("t" + k) { Kind = UIElementKind.Text, Text = TextOf(i, k), FontSize = 24, Align = TextAlign.Left };
+                text.SetRect(64 + (k * 230), 6, 160, 48);
+                row.Add(text);
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>Every text of the screen, for the font atlas.</summary>
+    public static IEnumerable<string> Texts()
+    {
+        for (var i = 0; i < Rows; i++)
+        {
+            for (var k = 0; k < PerRow; k++)
+            {
+                yield return TextOf(i, k);
+            }
+        }
+    }
+
+    // Chinese and English mixed, as the game's labels are.
+    private static string TextOf(int row, int column) => column switch
+    {
+        0 => "<b>金币</b> " + ((row * 100) + column),
+        1 => "Gems 钻石 " + ((row * 100) + column),
+        _ => "<b>Stars</b> 星星 " + ((row * 100) + column),
+    };
+}
