@@ -11,6 +11,11 @@ public static class Program
             return StartupBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "ui-draw")
+        {
+            return UiDrawBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "preload-cold")
         {
             return ColdPreloadBench.Run(args[1..]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
 namespace Corvane.Bench;

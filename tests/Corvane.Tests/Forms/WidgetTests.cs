@@ -91,4 +91,38 @@ public sealed class WidgetTests
         game.Step(30);
         Assert.Equal(Vector2.One, button.Scale);
     }
+
+    [Fact]
+    public void AFilteredOverlayForwardsClicksOnlyToItsTarget()
+    {
+        using var game = new GameDriver();
+        game.BootToHome();
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        game.Step(15);
+        UIExtension.OpenUIForm(UIFormId.AgeForm);
+        game.Step(15);
+        var close = game.Form<SettingForm>(UIFormId.SettingForm)!.Find("panel/closeBtn")!;
+        var overlay = game.Form<AgeForm>(UIFormId.AgeForm)!.Root;
+        var filter = new CanvasRaycastFilter(overlay);
+        var forwarded = 0;
+        filter.onPointerClick = _ => forwarded++;
+
+        void Tap(float x, float y)
+        {
+            game.Game.Frame(GameDriver.FRAME, new Corvane.Engine.Input.PointerState { X = x, Y = y, Inside = true, Down = true, Pressed = true });
+            game.Game.Frame(GameDriver.FRAME, new Corvane.Engine.Input.PointerState { X = x, Y = y, Inside = true, Released = true });
+        }
+
+        // Without a target the overlay swallows the tap.
+        var cx = close.AbsoluteX + close.AbsoluteWidth / 2f;
+        var cy = close.AbsoluteY + close.AbsoluteHeight / 2f;
+        Tap(cx, cy);
+        Assert.Equal(0, forwarded);
+
+        filter.target = close;
+        Tap(cx, cy);
+        Assert.Equal(1, forwarded);
+        game.Step(15);
+        Assert.False(UIExtension.HasUIForm(UIFormId.SettingForm));
+    }
 }
