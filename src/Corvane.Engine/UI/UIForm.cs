@@ -19,7 +19,8 @@ public sealed class UIForm
 
     public UIGroup UIGroup { get; }
 
-    public int DepthInUIGroup { get; internal set; }
+    /// <summary>Position in its group, bottom 0; -1 until the group has placed the form, so the first placement is announced.</summary>
+    public int DepthInUIGroup { get; internal set; } = -1;
 
     public bool PauseCoveredUIForm { get; }
 
