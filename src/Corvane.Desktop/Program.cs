@@ -18,6 +18,8 @@ public static class Program
         var pressStart = false;
         string? openForm = null;
         var wantHome = false;
+        string? shotForm = null;
+        string? shotFormFile = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -41,8 +43,12 @@ public static class Program
                 case "--open" when i + 1 < args.Length:
                     openForm = args[++i];
                     break;
+                case "--shot-form" when i + 2 < args.Length:
+                    shotForm = args[++i];
+                    shotFormFile = Path.GetFullPath(args[++i]);
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--shot-form FORM FILE.png]");
                     return 2;
             }
         }
@@ -105,6 +111,17 @@ public static class Program
 
                 host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList);
+                // Screens that show only a few frames (loading): picture them at full opacity.
+                if (shotForm != null && Enum.TryParse<UIFormId>(shotForm, out var shotId) && UIExtension.GetUIForm(shotId) is { } shown)
+                {
+                    shown.UIForm.Alpha = 1f;
+                    game.Engine.DrawList.Clear();
+                    Corvane.Engine.UI.UIDrawer.Draw(GameEntry.UI, game.Engine.DrawList);
+                    window.Present(game.Engine.DrawList);
+                    window.SaveScreenshot(shotFormFile!);
+                    shotForm = null;
+                }
+
                 if (screenshotWanted)
                 {
                     screenshotWanted = false;

@@ -9,8 +9,9 @@ namespace Corvane.Desktop.Tests;
 public sealed class GameWindowTests
 {
     [SkippableTheory]
-    [InlineData("menu", new[] { "--frames", "90" })]
-    [InlineData("settings", new[] { "--press-start", "--open", "SettingForm", "--frames", "170" })]
+    [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
+    [InlineData("loading", new[] { "--press-start", "--shot-form", "LoadingForm", "{shot}", "--frames", "150" })]
+    [InlineData("settings", new[] { "--press-start", "--open", "SettingForm", "--frames", "170", "--screenshot", "{shot}" })]
     public void ScreensAreDrawnInTheWindow(string screen, string[] args)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
@@ -18,7 +19,7 @@ public sealed class GameWindowTests
         try
         {
             var shot = Path.Combine(dir, screen + ".png");
-            Run(dir, args.Concat(new[] { "--screenshot", shot }).ToArray());
+            Run(dir, args.Select(a => a == "{shot}" ? shot : a).ToArray());
             Assert.True(DistinctColours(shot) >= 40, screen + " looks blank");
         }
         finally
