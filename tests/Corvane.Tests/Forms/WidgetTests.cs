@@ -125,4 +125,21 @@ public sealed class WidgetTests
         game.Step(15);
         Assert.False(UIExtension.HasUIForm(UIFormId.SettingForm));
     }
+
+    [Fact]
+    public void AtlasPicturesLoadOrKeepTheOldOneWithAnError()
+    {
+        using var game = new GameDriver();
+        game.BootToHome();
+        var image = new UIElement("icon") { Kind = UIElementKind.Image, Sprite = "UI1/icon_star" };
+        UIUtility.SetImg(image, "UI1", "icon_coin", nativeSize: true);
+        game.Step();
+        Assert.Equal("Assets/GameMain/UI/UI1/icon_coin.png", image.Sprite);
+        Assert.Equal(new Vector2(128f, 128f), image.SizeDelta);
+
+        UIUtility.SetImg(image, "UI1", "no_such_picture");
+        game.Step();
+        Assert.Equal("Assets/GameMain/UI/UI1/icon_coin.png", image.Sprite);
+        Assert.Contains(game.Messages(Corvane.Engine.LogLevel.Error), m => m.StartsWith("Can not load atlas img 'UI1' from 'Assets/GameMain/UI/UI1/no_such_picture.png'", StringComparison.Ordinal));
+    }
 }
