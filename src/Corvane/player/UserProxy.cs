@@ -35,56 +35,31 @@ public sealed class UserProxy : Proxy<UserProxy>
     public float Coin
     {
         get => coin;
-        private set
-        {
-            coin = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_COIN, value, true);
-            Announce(ID_Coin, value);
-        }
+        private set => Store(ref coin, value, SaveKeys.USER_COIN, ID_Coin);
     }
 
     public float Diamond
     {
         get => diamond;
-        private set
-        {
-            diamond = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_DIAMOND, value, true);
-            Announce(ID_Diamond, value);
-        }
+        private set => Store(ref diamond, value, SaveKeys.USER_DIAMOND, ID_Diamond);
     }
 
     public float Flower
     {
         get => flower;
-        private set
-        {
-            flower = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_FLOWER, value, true);
-            Announce(ID_Flower, value);
-        }
+        private set => Store(ref flower, value, SaveKeys.USER_FLOWER, ID_Flower);
     }
 
     public int QuestHelpItem
     {
         get => questHelpItem;
-        private set
-        {
-            questHelpItem = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_QUEST_HELP_ITEM, value, true);
-            Announce(ID_QuestHelpItem, value);
-        }
+        private set => Store(ref questHelpItem, value, SaveKeys.USER_QUEST_HELP_ITEM, ID_QuestHelpItem);
     }
 
     public int Lv
     {
         get => lv;
-        private set
-        {
-            lv = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_LV, value, true);
-            Announce(ID_LV, value);
-        }
+        private set => Store(ref lv, value, SaveKeys.USER_LV, ID_LV);
     }
 
     /// <summary>A running total; a level-up does not reset it. At most one level is gained per change.</summary>
@@ -108,23 +83,13 @@ public sealed class UserProxy : Proxy<UserProxy>
     public float OfflineCoin
     {
         get => offlineCoin;
-        private set
-        {
-            offlineCoin = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_OFFLINE_COIN, value, true);
-            Announce(ID_OfflineCoin, value);
-        }
+        private set => Store(ref offlineCoin, value, SaveKeys.USER_OFFLINE_COIN, ID_OfflineCoin);
     }
 
     public int TeachingLv
     {
         get => teachingLv;
-        private set
-        {
-            teachingLv = value;
-            LocalSavUtils.Instance.Save(SaveKeys.USER_TEACHING_LV, value, true);
-            Announce(ID_TeachingLv, value);
-        }
+        private set => Store(ref teachingLv, value, SaveKeys.USER_TEACHING_LV, ID_TeachingLv);
     }
 
     public override void Init()
@@ -183,6 +148,21 @@ public sealed class UserProxy : Proxy<UserProxy>
                 AddFlower(itemNum);
                 break;
         }
+    }
+
+    // Store, write through, then announce: listeners always see the saved value.
+    private void Store(ref float field, float value, string key, int changeId)
+    {
+        field = value;
+        LocalSavUtils.Instance.Save(key, value, true);
+        Announce(changeId, value);
+    }
+
+    private void Store(ref int field, int value, string key, int changeId)
+    {
+        field = value;
+        LocalSavUtils.Instance.Save(key, value, true);
+        Announce(changeId, value);
     }
 
     private void Announce(int changeId, float value) => onValueChange?.Invoke(changeId, value);
