@@ -110,7 +110,7 @@ public static class Program
                 }
 
                 host.Draw(game.Engine.DrawList);
-                window.Present(game.Engine.DrawList);
+                window.Present(game.Engine.DrawList, game.Engine.World);
                 // Screens that show only a few frames (loading): picture them at full opacity.
                 if (shotForm != null && Enum.TryParse<UIFormId>(shotForm, out var shotId) && UIExtension.GetUIForm(shotId) is { } shown)
                 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine.Input;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -26,7 +27,9 @@ public sealed class RaylibWindow : IDisposable
     private readonly RenderTexture2D canvas;
     private readonly TextureCache textures = new();
     private readonly GrayShader gray;
+    private readonly Func<string, float, float> measureLabel;
     private DrawListRenderer renderer;
+    private SceneRenderer? scene;
     private bool disposed;
 
     public RaylibWindow(RaylibWindowOptions options)
@@ -65,6 +68,7 @@ public sealed class RaylibWindow : IDisposable
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
             gray = new GrayShader();
             renderer = new DrawListRenderer(Font, textures, gray);
+            measureLabel = (text, size) => Font.MeasureWidth(text, size);
         }
         catch
         {
@@ -139,7 +143,6 @@ public sealed class RaylibWindow : IDisposable
         };
     }
 
-    /// <summary>Draws <paramref name="list"/> on the canvas, shows the canvas letterboxed and ends the frame.</summary>
     /// <summary>
     /// Replaces the font atlas, e.g. once every text the game can show is known; a window can open with a small
     /// atlas first so that its first frame is not held up by building the large one.
@@ -154,15 +157,33 @@ public sealed class RaylibWindow : IDisposable
         old.Dispose();
     }
 
-    public void Present(DrawList list)
+    /// <summary>Draws <paramref name="list"/> on the canvas, shows the canvas letterboxed and ends the frame.</summary>
+    public void Present(DrawList list) => Present(list, null);
+
+    /// <summary>
+    /// Draws <paramref name="world"/> (sky, meshes through its active camera, world labels) under the forms of
+    /// <paramref name="list"/>, shows the canvas letterboxed and ends the frame.
+    /// </summary>
+    public void Present(DrawList list, World? world)
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(disposed, this);
 
         BeginTextureMode(canvas);
         ClearBackground(DrawListRenderer.ToColor(list.ClearColor));
+        if (world != null)
+        {
+            scene ??= new SceneRenderer();
+            scene.Render(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, measureLabel);
+        }
+
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
+        if (world != null && scene != null)
+        {
+            renderer.Render(scene.Labels);
+        }
+
         renderer.Render(list);
         EndBlendMode();
         EndTextureMode();
@@ -211,6 +232,7 @@ public sealed class RaylibWindow : IDisposable
 
         disposed = true;
         textures.Dispose();
+        scene?.Dispose();
         gray.Dispose();
         Font.Dispose();
         UnloadRenderTexture(canvas);

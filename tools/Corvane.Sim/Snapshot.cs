@@ -49,6 +49,56 @@ public static class Snapshot
             snapshot["speedUp"] = GameProxy.Instance.GameTimeSpeedUp;
         }
 
+        if (MapProxy.HasInstance && game.ProcedureName == nameof(ProcedureHome))
+        {
+            AddCampus(snapshot, MapProxy.Instance);
+        }
+
         return snapshot;
+    }
+
+    private static void AddCampus(Dictionary<string, object?> snapshot, MapProxy map)
+    {
+        var rooms = new List<Dictionary<string, object?>>();
+        foreach (var m in map.GetRoomModelList())
+        {
+            var student = m.StudentArray[0];
+            rooms.Add(new Dictionary<string, object?>
+            {
+                ["roomIndex"] = m.RoomIndex,
+                ["Unlock"] = m.Unlock,
+                ["itemLv"] = Enumerable.Range(1, ClassroomModel.ITEM_KIND_COUNT).Select(m.GetItemLv).ToList(),
+                ["Score"] = m.Score,
+                ["Income"] = m.Income,
+                ["IncomeLimit"] = m.IncomeLimit,
+                ["IsEmpty"] = m.IsEmpty,
+                ["StudentId"] = student?.StudentId ?? 0,
+                ["StudentNameId"] = student?.StudentNameId ?? 0,
+                ["StudentStudyTimer"] = student?.StudentStudyTimer,
+            });
+        }
+
+        snapshot["rooms"] = rooms;
+        if (map.CanteenModel is { } canteen)
+        {
+            snapshot["canteen"] = new Dictionary<string, object?>
+            {
+                ["Unlock"] = canteen.Unlock,
+                ["itemLv"] = Enumerable.Range(1, CanteenModel.ITEM_KIND_COUNT).Select(canteen.GetItemLv).ToList(),
+                ["WorkerLv"] = canteen.WorkerLv,
+                ["Score"] = canteen.Score,
+                ["Price"] = canteen.Price,
+                ["Efficiency"] = canteen.Efficiency,
+                ["queueLength"] = canteen.EntityDataQueueList.Count,
+            };
+        }
+
+        snapshot["map"] = new Dictionary<string, object?>
+        {
+            ["BuildClassroomId"] = map.BuildClassroomId,
+            ["buildClassroomLeftTime"] = map.GetBuildClassroomLeftTime(),
+            ["buildCanteenLeftTime"] = map.GetBuildCanteenLeftTime(),
+            ["classroomIncome"] = map.GetClassroomIncome(),
+        };
     }
 }

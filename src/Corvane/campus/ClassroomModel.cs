@@ -1,12 +1,370 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Engine.Events;
+
 namespace Corvane;
 
-/// <summary>One classroom of the campus; its rules arrive with the campus simulation.</summary>
+/// <summary>One classroom: lock, six furnishing kinds, one student seat, its teacher, score and hourly income.</summary>
 public sealed class ClassroomModel
 {
+    public const int STUDENT_COUNT = 1;
+    public const int ROOM_SAVE_INDEX = 100000;
+    public const int ITEM_KIND_COUNT = 6;
+    public const int ITEM_LV_MAX = 5;
+
+    private readonly int roomIndex;
+    private readonly int[] itemLvArray = new int[ITEM_KIND_COUNT];
+    private TeacherData? teacher;
+    private readonly Vector3 bottomTeacherPos;
+    private readonly Vector3 topTeacherPos;
+    private readonly Vector3 doorPos;
+    private readonly StudentData?[] studentArray = new StudentData?[STUDENT_COUNT];
+    private readonly EventHandler<GameEventArgs> onGlobalValueChange;
+
+    /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
+    public Action<int>? onPosChange;
+
     public ClassroomModel(int roomIndex)
     {
-        RoomIndex = roomIndex;
+        this.roomIndex = roomIndex;
+        SaveIndex = roomIndex * ROOM_SAVE_INDEX;
+        var sav = LocalSavUtils.Instance;
+        var starter = roomIndex < 3;
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            itemLvArray[k - 1] = sav.LoadInt(SaveKeys.Format(SaveKeys.ROOM_ITEM_LV, SaveIndex + k), starter && k == 1 ? 1 : 0);
+        }
+
+        Unlock = sav.LoadBool(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, SaveIndex), starter);
+
+        var view = MapProxy.Instance.GetClassRoomCpt(roomIndex);
+        if (view != null)
+        {
+            bottomTeacherPos = view.BottomTeacherPos;
+            topTeacherPos = view.TopTeacherPos;
+            doorPos = view.DoorPos;
+            StudentPos = view.StudentPosArray;
+        }
+        else
+        {
+            StudentPos = new Vector3[STUDENT_COUNT];
+        }
+
+        RefreshScore();
+
+        var studentId = sav.LoadInt(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, SaveIndex, 0), 0);
+        if (studentId != 0)
+        {
+            var nameKey = SaveKeys.Format(SaveKeys.ROOM_STUDENT_NAME_ID_ARRAY, SaveIndex, 0);
+            var nameId = sav.LoadInt(nameKey, 0);
+            if (nameId == 0)
+            {
+                nameId = GameProxy.Instance.GetRandomRealName(StudentRow(studentId)?.Sex ?? 1);
+                sav.Save(nameKey, nameId, true);
+            }
+
+            var time = sav.LoadFloat(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, SaveIndex, 0), GameEntry.Config.GetFloat("GraduationTime"));
+            studentArray[0] = StudentData.Create(this, 0, studentId, nameId, time);
+        }
+
+        if (teacher == null && Unlock)
+        {
+            teacher = TeacherData.Create(this, TeacherData.TEACHER_ID);
+        }
+
+        RefreshIncome();
+
+        var items = GameEntry.DataTable.GetDataTable<DRClassroomItem>();
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            MaxProgress += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, 0))?.LvMax ?? 0;
+            CurProgress += itemLvArray[k - 1];
+        }
+
+        onGlobalValueChange = (_, _) => RefreshIncome();
+        GameEntry.Event.Subscribe(GlobalValueChangeEventArgs.EventId, onGlobalValueChange);
     }
 
-    public int RoomIndex { get; }
+    public int RoomIndex => roomIndex;
+
+    public bool Unlock { get; private set; }
+
+    public float Score { get; private set; }
+
+    public TeacherData? Teacher => teacher;
+
+    public float Income { get; private set; }
+
+    public float IncomeLimit { get; private set; } = float.MaxValue;
+
+    public bool IsEmpty { get; private set; } = true;
+
+    public Vector3[] StudentPos { get; }
+
+    /// <summary>Where a character enters the room (the view's door marker).</summary>
+    public Vector3 DoorPos => doorPos;
+
+    public float MaxProgress { get; }
+
+    public float CurProgress { get; private set; }
+
+    public IReadOnlyList<StudentData?> StudentArray => studentArray;
+
+    public int SaveIndex { get; }
+
+    /// <summary>The top spot once the podium (kind 2) is built.</summary>
+    public Vector3 TeachPos => itemLvArray[1] > 0 ? topTeacherPos : bottomTeacherPos;
+
+    /// <summary>The furnishings' base income per hour, before modifiers and regardless of lock or students.</summary>
+    public float WillIncom
+    {
+        get
+        {
+            var sum = 0f;
+            for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+            {
+                sum += ItemRow(k, itemLvArray[k - 1])?.Income ?? 0f;
+            }
+
+            return sum;
+        }
+    }
+
+    public bool HaveCoinUnlockRoom() => UserProxy.Instance.Coin >= (RoomRow?.Cost ?? 0f);
+
+    public int GetItemLv(int itemId) => ValidKind(itemId) ? itemLvArray[itemId - 1] : 0;
+
+    public bool HaveEnoughCoinItemLvUp(int itemId)
+    {
+        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
+        return row != null && UserProxy.Instance.Coin >= row.Cost;
+    }
+
+    public bool HaveEnoughLv(int itemId, out int needLv)
+    {
+        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
+        if (row == null)
+        {
+            needLv = 0;
+            return true;
+        }
+
+        needLv = row.NeedLv;
+        return UserProxy.Instance.Lv >= needLv;
+    }
+
+    public bool UnlockRoom()
+    {
+        if (Unlock)
+        {
+            return false;
+        }
+
+        Unlock = true;
+        UserProxy.Instance.AddExp(RoomRow?.Exp ?? 0f);
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, SaveIndex), true, true);
+        GameEntry.Event.Fire(this, RoomModelUnlockEventArgs.Create(roomIndex));
+        ItemLvUp(1, true);
+        teacher ??= TeacherData.Create(this, TeacherData.TEACHER_ID);
+        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        return true;
+    }
+
+    /// <summary>One level up; the caller has checked coins and player level. A free level still gives experience.</summary>
+    public bool ItemLvUp(int itemId, bool free)
+    {
+        if (!ValidKind(itemId))
+        {
+            return false;
+        }
+
+        var lv = itemLvArray[itemId - 1];
+        if (lv >= ITEM_LV_MAX)
+        {
+            return false;
+        }
+
+        var row = ItemRow(itemId, lv + 1);
+        if (row == null)
+        {
+            Log.Warning("Can not find classroom item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Classroom1, itemId, lv + 1));
+            return false;
+        }
+
+        var user = UserProxy.Instance;
+        if (!free)
+        {
+            user.ReduceCoin(row.Cost);
+        }
+
+        user.AddExp(row.Exp);
+        itemLvArray[itemId - 1] = lv + 1;
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_ITEM_LV, SaveIndex + itemId), lv + 1, true);
+        GameEntry.Event.Fire(this, RoomModelItemLvUpEventArgs.Create(roomIndex, itemId, lv + 1));
+        RefreshIncome();
+        RefreshScore();
+        CurProgress += 1;
+        onPosChange?.Invoke(itemId);
+        return true;
+    }
+
+    public int EnrollStudents() => studentArray[0] != null ? 0 : EnrollStudent(0);
+
+    /// <summary>Draws a student kind by weight into the seat; returns its kind id.</summary>
+    public int EnrollStudent(int studentIndex)
+    {
+        if (studentIndex < 0 || studentIndex >= STUDENT_COUNT)
+        {
+            return 0;
+        }
+
+        var row = DrawStudentKind();
+        if (row == null)
+        {
+            Log.Warning("No student kind can be enrolled.");
+            return 0;
+        }
+
+        var nameId = GameProxy.Instance.GetRandomRealName(row.Sex);
+        var studyTime = GameEntry.Config.GetFloat("GraduationTime");
+        studentArray[studentIndex] = StudentData.Create(this, studentIndex, row.Id, nameId, studyTime);
+        var sav = LocalSavUtils.Instance;
+        sav.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, SaveIndex, studentIndex), row.Id, true);
+        sav.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_NAME_ID_ARRAY, SaveIndex, studentIndex), nameId, true);
+        sav.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, SaveIndex, studentIndex), studyTime, true);
+        GameEntry.Event.Fire(this, EnrollStudentEventArgs.Create(row.Id));
+        RefreshIncome();
+        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        return row.Id;
+    }
+
+    public bool FireStudent() => FireStudent(0);
+
+    public bool FireStudent(int studentIndex) => RemoveStudent(studentIndex, false);
+
+    public bool GraduateStudent(int studentIndex) => RemoveStudent(studentIndex, true);
+
+    public void Disposed()
+    {
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Event.Unsubscribe(GlobalValueChangeEventArgs.EventId, onGlobalValueChange);
+        }
+
+        teacher?.Disposed();
+        foreach (var s in studentArray)
+        {
+            s?.Disposed();
+        }
+    }
+
+    private bool RemoveStudent(int studentIndex, bool graduate)
+    {
+        if (studentIndex < 0 || studentIndex >= STUDENT_COUNT || studentArray[studentIndex] is not { } student)
+        {
+            return false;
+        }
+
+        // Listeners of both events see the seat already empty and saved.
+        studentArray[studentIndex] = null;
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, SaveIndex, studentIndex), 0, true);
+        if (graduate)
+        {
+            GameEntry.Event.FireNow(this, GraduateStudentEventArgs.Create(this, studentIndex, student.StudentId));
+        }
+
+        GameEntry.Event.FireNow(this, FireStudentEventArgs.Create(this, studentIndex, student.StudentId));
+        RefreshIncome();
+        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        return true;
+    }
+
+    private static DRStudent? DrawStudentKind()
+    {
+        var rows = GameEntry.DataTable.GetDataTable<DRStudent>()?.GetAllDataRows();
+        if (rows == null || rows.Count == 0)
+        {
+            return null;
+        }
+
+        var total = 0f;
+        DRStudent? lastPositive = null;
+        foreach (var row in rows)
+        {
+            total += row.Weight;
+            if (row.Weight > 0f)
+            {
+                lastPositive = row;
+            }
+        }
+
+        var target = total * (float)GameEntry.Random.NextDouble();
+        foreach (var row in rows)
+        {
+            if (target < row.Weight)
+            {
+                return row;
+            }
+
+            target -= row.Weight;
+        }
+
+        // Rounding can carry the draw past the last weight; it belongs to the last kind that can be drawn.
+        return lastPositive;
+    }
+
+    private void RefreshScore()
+    {
+        Score = 0f;
+        if (!Unlock)
+        {
+            return;
+        }
+
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            Score += ItemRow(k, itemLvArray[k - 1])?.Score ?? 0f;
+        }
+    }
+
+    private void RefreshIncome()
+    {
+        Income = 0f;
+        if (!Unlock)
+        {
+            return;
+        }
+
+        IsEmpty = true;
+        var limit = float.MaxValue;
+        foreach (var s in studentArray)
+        {
+            if (s != null && s.StudentId > 0)
+            {
+                IsEmpty = false;
+                limit = Math.Min(limit, s.GetData?.Limit ?? float.MaxValue);
+            }
+        }
+
+        IncomeLimit = limit;
+        if (IsEmpty)
+        {
+            return;
+        }
+
+        var modifiers = GlobalValueProxy.Instance;
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            Income += (modifiers.GetGlobalValueByType(k) + 100f) * 0.01f * (ItemRow(k, itemLvArray[k - 1])?.Income ?? 0f);
+        }
+    }
+
+    private DRClassroom1? RoomRow => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
+
+    private static DRClassroomItem? ItemRow(int kind, int lv) =>
+        GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, kind, lv));
+
+    private static DRStudent? StudentRow(int studentId) => GameEntry.DataTable.GetDataTable<DRStudent>()?.GetDataRow(studentId);
+
+    private static bool ValidKind(int itemId) => itemId is >= 1 and <= ITEM_KIND_COUNT;
 }

@@ -1,17 +1,426 @@
+using System.Globalization;
+using System.Numerics;
 using Corvane.Engine;
+using Corvane.Engine.Events;
 
 namespace Corvane;
 
-/// <summary>The campus: classrooms, canteen and construction. Until rooms exist the campus earns nothing.</summary>
+/// <summary>
+/// The campus: the classroom models and views, the canteen, one construction slot for a classroom and one for the
+/// canteen (both timed on the game clock), the hourly classroom income and the newest satisfaction messages.
+/// </summary>
 public sealed class MapProxy : Proxy<MapProxy>
 {
+    public const int CLASSROOM_COUNT = 18;
+    public const int STUDENT_SATISFACTION_INFO_MAX_COUNT = 20;
+    public const int CANTEEN_BUILDING_ID = 1;
+
+    public readonly Vector3 schoolDoorPos = new(0f, 0f, -8f);
+
+    private readonly Dictionary<int, ClassRoomCpt> roomClassRoomCptDic = new();
+    private readonly Dictionary<int, ClassroomModel> classroomModelDic = new();
+    private readonly List<StudentSatisfactionInfo> studentSatisfactionInfoList = new();
+    private readonly EventHandler<GameEventArgs> onAddStudentSatisfaction;
+    private readonly Action<float, float> onUpdate;
+    private GameProxy? gameProxy;
+    private DateTime buildClassroomTime;
+    private DateTime buildCanteenTime;
+    private CanteenCpt? canteenCpt;
+
+    public MapProxy()
+    {
+        onAddStudentSatisfaction = OnAddStudentSatisfaction;
+        onUpdate = OnUpdate;
+    }
+
+    public Vector3[] canteenPosArray = Array.Empty<Vector3>();
+
+    public Vector3[] canteenWorkerPosArray = Array.Empty<Vector3>();
+
+    public Vector3[] canteenQueuePosArray = Array.Empty<Vector3>();
+
+    public Vector3 canteenQueueEnterPos;
+
+    public int BuildClassroomId { get; private set; } = -1;
+
+    public float BuildClassroomNeedTime { get; private set; }
+
+    public DateTime BuildClassroomTime => buildClassroomTime;
+
+    public CanteenModel? CanteenModel { get; private set; }
+
+    public CanteenCpt? CanteenCpt => canteenCpt;
+
+    public DateTime BuildCanteenTime => buildCanteenTime;
+
+    public float BuildCanteenNeedTime { get; private set; }
+
     public void InitMap()
     {
+        gameProxy = GameProxy.Instance;
+        var world = GameEntry.World;
+
+        var canteenGo = world.Find("canteen");
+        canteenCpt = canteenGo?.GetComponent<CanteenCpt>();
+        if (canteenCpt != null)
+        {
+            canteenPosArray = canteenCpt.buyPosArray;
+            canteenWorkerPosArray = canteenCpt.workerPosArray;
+            canteenQueuePosArray = canteenCpt.queuePosArray;
+            canteenQueueEnterPos = canteenQueuePosArray.Length > 0 ? canteenQueuePosArray[^1] : Vector3.Zero;
+        }
+        else
+        {
+            Log.Warning("The scene has no canteen view.");
+        }
+
+        CanteenModel = new CanteenModel();
+        canteenCpt?.Init();
+
+        foreach (var go in world.FindWithTag("Classroom"))
+        {
+            var cpt = go.GetComponent<ClassRoomCpt>();
+            if (cpt == null)
+            {
+                continue;
+            }
+
+            roomClassRoomCptDic[cpt.roomIndex] = cpt;
+            classroomModelDic[cpt.roomIndex] = new ClassroomModel(cpt.roomIndex);
+            cpt.Init();
+        }
+
+        var sav = LocalSavUtils.Instance;
+        BuildClassroomId = sav.LoadInt(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1);
+        buildClassroomTime = LoadTicks(SaveKeys.MAP_BUILD_CLASSROOM_TIME);
+        if (BuildClassroomId != -1)
+        {
+            BuildClassroomNeedTime = ClassroomRow(BuildClassroomId)?.Time ?? 0f;
+        }
+
+        buildCanteenTime = LoadTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME);
+        if (buildCanteenTime.Ticks != 0)
+        {
+            BuildCanteenNeedTime = BuildingRow?.Time ?? 0f;
+        }
+
+        LoadStudentSatisfactionInfo();
+
+        GameEntry.Event.Subscribe(AddStudentSatisfactionEventArgs.EventId, onAddStudentSatisfaction);
+        gameProxy.onUpdate += onUpdate;
+    }
+
+    public override void Disposed()
+    {
+        if (gameProxy != null)
+        {
+            gameProxy.onUpdate -= onUpdate;
+        }
+
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Event.Unsubscribe(AddStudentSatisfactionEventArgs.EventId, onAddStudentSatisfaction);
+        }
+
+        foreach (var model in classroomModelDic.Values)
+        {
+            model.Disposed();
+        }
+
+        CanteenModel?.Disposed();
+        roomClassRoomCptDic.Clear();
+        classroomModelDic.Clear();
+    }
+
+    public void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        if (BuildClassroomId != -1 && ElapsedSince(buildClassroomTime) >= BuildClassroomNeedTime)
+        {
+            FinishClassroom();
+        }
+
+        if (buildCanteenTime.Ticks != 0 && ElapsedSince(buildCanteenTime) >= BuildCanteenNeedTime)
+        {
+            FinishCanteen();
+        }
+    }
+
+    /// <summary>The newest satisfaction messages, oldest first.</summary>
+    public IReadOnlyList<StudentSatisfactionInfo> StudentSatisfactionInfoList => studentSatisfactionInfoList;
+
+    public ClassroomModel? GetRoomModel(int roomIndex) => classroomModelDic.TryGetValue(roomIndex, out var m) ? m : null;
+
+    public ClassRoomCpt? GetClassRoomCpt(int roomIndex) => roomClassRoomCptDic.TryGetValue(roomIndex, out var c) ? c : null;
+
+    /// <summary>Classrooms 1, 2, 3, ... in order, up to the first number without a model.</summary>
+    public List<ClassroomModel> GetRoomModelList()
+    {
+        var list = new List<ClassroomModel>();
+        for (var i = 1; classroomModelDic.TryGetValue(i, out var m); i++)
+        {
+            list.Add(m);
+        }
+
+        return list;
+    }
+
+    /// <summary>Occupied seats of classrooms 1, 2, 3, ..., stopping at the first locked classroom.</summary>
+    public int GetCurStudentCount()
+    {
+        var count = 0;
+        for (var i = 1; classroomModelDic.TryGetValue(i, out var m) && m.Unlock; i++)
+        {
+            foreach (var s in m.StudentArray)
+            {
+                count += s != null ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    public bool BuildClassroom1()
+    {
+        if (BuildClassroomId != -1)
+        {
+            return false;
+        }
+
+        ClassroomModel? target = null;
+        for (var i = 1; i <= CLASSROOM_COUNT; i++)
+        {
+            if (classroomModelDic.TryGetValue(i, out var m) && !m.Unlock)
+            {
+                target = m;
+                break;
+            }
+        }
+
+        if (target == null)
+        {
+            return false;
+        }
+
+        if (!target.HaveCoinUnlockRoom())
+        {
+            UIExtension.ShowTipsKey("CoinNotEnough");
+            return false;
+        }
+
+        var row = ClassroomRow(target.RoomIndex);
+        UserProxy.Instance.ReduceCoin(row?.Cost ?? 0f);
+        buildClassroomTime = GameProxy.Instance.GameTime;
+        BuildClassroomId = target.RoomIndex;
+        BuildClassroomNeedTime = row?.Time ?? 0f;
+        var sav = LocalSavUtils.Instance;
+        sav.Save(SaveKeys.MAP_BUILD_CLASSROOM_ID, BuildClassroomId, true);
+        sav.SaveTicks(SaveKeys.MAP_BUILD_CLASSROOM_TIME, buildClassroomTime.Ticks, true);
+        GetClassRoomCpt(target.RoomIndex)?.CheckUI();
+        return true;
+    }
+
+    public bool CompleteBuildClassroom1()
+    {
+        if (BuildClassroomId == -1)
+        {
+            return false;
+        }
+
+        if (!PayOff(GetBuildClassroomLeftTime()))
+        {
+            return false;
+        }
+
+        FinishClassroom();
+        return true;
+    }
+
+    public float GetBuildClassroomLeftTime() =>
+        BuildClassroomId == -1 || gameProxy == null ? 0f : BuildClassroomNeedTime - ElapsedSince(buildClassroomTime);
+
+    public bool BuildCanteen()
+    {
+        if (buildCanteenTime.Ticks != 0 || CanteenModel == null || CanteenModel.Unlock)
+        {
+            return false;
+        }
+
+        if (!CanteenModel.HaveCoinUnlockRoom())
+        {
+            UIExtension.ShowTipsKey("CoinNotEnough");
+            return false;
+        }
+
+        var row = BuildingRow;
+        UserProxy.Instance.ReduceCoin(row?.Cost ?? 0f);
+        buildCanteenTime = GameProxy.Instance.GameTime;
+        BuildCanteenNeedTime = row?.Time ?? 0f;
+        LocalSavUtils.Instance.SaveTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME, buildCanteenTime.Ticks, true);
+        CanteenModel.StartBuild();
+        return true;
+    }
+
+    public bool CompleteBuildCanteen()
+    {
+        if (buildCanteenTime.Ticks == 0)
+        {
+            return false;
+        }
+
+        if (!PayOff(GetBuildCanteenLeftTime()))
+        {
+            return false;
+        }
+
+        FinishCanteen();
+        return true;
+    }
+
+    public float GetBuildCanteenLeftTime() =>
+        buildCanteenTime.Ticks == 0 || gameProxy == null ? 0f : BuildCanteenNeedTime - ElapsedSince(buildCanteenTime);
+
+    /// <summary>Diamonds to finish a construction at once: a whole number, rounded down.</summary>
+    public static int CompleteCost(float leftTime) => (int)Math.Floor(leftTime * GameEntry.Config.GetFloat("Game.CompleteBuildCost"));
+
+    public bool BuildingIsUnlock(int buildingId) => buildingId == CANTEEN_BUILDING_ID && CanteenModel is { Unlock: true };
+
+    public float GetBuildingCurProgress(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.CurProgress ?? 0f : 0f;
+
+    public float GetBuildingMaxProgress(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.MaxProgress ?? 0f : 0f;
+
+    public float GetBuildingValue(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.Price ?? 0f : 0f;
+
+    public bool ShowBuildingInfo(int buildingId)
+    {
+        if (buildingId != CANTEEN_BUILDING_ID)
+        {
+            return false;
+        }
+
+        // The canteen info form opens here once it has a template.
+        return true;
     }
 
     /// <summary>The sum of all classrooms' hourly incomes.</summary>
-    public float GetClassroomIncome() => 0f;
+    public float GetClassroomIncome()
+    {
+        var sum = 0f;
+        foreach (var m in classroomModelDic.Values)
+        {
+            sum += m.Income;
+        }
+
+        return sum;
+    }
 
     /// <summary>Share of extra income from satisfaction; always 0.</summary>
     public float GetSatisfactionIncomeRatio() => 0f;
+
+    /// <summary>The mean satisfaction of every enrolled student; 0 without students.</summary>
+    public float GetTotalStudentSatisfactionValue()
+    {
+        var sum = 0f;
+        var count = 0;
+        foreach (var m in GetRoomModelList())
+        {
+            foreach (var s in m.StudentArray)
+            {
+                if (s != null)
+                {
+                    sum += s.TotalSatisfaction;
+                    count++;
+                }
+            }
+        }
+
+        return count == 0 ? 0f : sum / count;
+    }
+
+    public void AddStudentSatisfactionInfo(int roomIndex, int studentIndex, int studentId, int msgId)
+    {
+        var sav = LocalSavUtils.Instance;
+        var begin = sav.LoadInt(SaveKeys.SATISFACTION_BEGIN_POINTER, 0);
+        var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, 0);
+        studentSatisfactionInfoList.Add(new StudentSatisfactionInfo(roomIndex, studentIndex, studentId, msgId));
+        sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_ID, end), studentId, true);
+        sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_MSG_ID, end), msgId, true);
+        sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, end), roomIndex, true);
+        sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_INDEX, end), studentIndex, true);
+        sav.Save(SaveKeys.SATISFACTION_END_POINTER, end + 1, true);
+        if (studentSatisfactionInfoList.Count > STUDENT_SATISFACTION_INFO_MAX_COUNT)
+        {
+            studentSatisfactionInfoList.RemoveAt(0);
+            sav.Delete(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_ID, begin));
+            sav.Delete(SaveKeys.Format(SaveKeys.SATISFACTION_MSG_ID, begin));
+            sav.Delete(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, begin));
+            sav.Delete(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_INDEX, begin));
+            sav.Save(SaveKeys.SATISFACTION_BEGIN_POINTER, begin + 1, true);
+        }
+    }
+
+    private void LoadStudentSatisfactionInfo()
+    {
+        studentSatisfactionInfoList.Clear();
+        var sav = LocalSavUtils.Instance;
+        var begin = sav.LoadInt(SaveKeys.SATISFACTION_BEGIN_POINTER, 0);
+        var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, 0);
+        for (var n = begin; n < end; n++)
+        {
+            studentSatisfactionInfoList.Add(new StudentSatisfactionInfo(
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, n), 0),
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_INDEX, n), 0),
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_ID, n), 0),
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_MSG_ID, n), 0)));
+        }
+    }
+
+    private void OnAddStudentSatisfaction(object? sender, GameEventArgs e)
+    {
+        var ne = (AddStudentSatisfactionEventArgs)e;
+        AddStudentSatisfactionInfo(ne.RoomIndex, ne.StudentIndex, ne.StudentId, ne.MsgId);
+    }
+
+    private bool PayOff(float leftTime)
+    {
+        var price = CompleteCost(leftTime);
+        var user = UserProxy.Instance;
+        if (user.Diamond >= price)
+        {
+            user.ReduceDiamond(price);
+            return true;
+        }
+
+        UIExtension.ShowTipsKey("DiamondNotEnough");
+        return false;
+    }
+
+    private void FinishClassroom()
+    {
+        var id = BuildClassroomId;
+        BuildClassroomId = -1;
+        LocalSavUtils.Instance.Save(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1, true);
+        GetRoomModel(id)?.UnlockRoom();
+    }
+
+    private void FinishCanteen()
+    {
+        CanteenModel?.UnlockRoom();
+        buildCanteenTime = new DateTime(0, DateTimeKind.Utc);
+        LocalSavUtils.Instance.SaveTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME, 0, true);
+    }
+
+    private float ElapsedSince(DateTime start) => (float)((gameProxy ?? GameProxy.Instance).GameTime - start).TotalSeconds;
+
+    private static DRClassroom1? ClassroomRow(int roomIndex) => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
+
+    private static DRBuilding? BuildingRow => GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(CANTEEN_BUILDING_ID);
+
+    private static DateTime LoadTicks(string key)
+    {
+        var text = LocalSavUtils.Instance.LoadString(key, "0");
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : new DateTime(0, DateTimeKind.Utc);
+    }
 }

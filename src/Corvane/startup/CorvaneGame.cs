@@ -34,6 +34,7 @@ public sealed class CorvaneGame
         GameEntry.Detach();
         SoundExtension.Reset();
         ComponentTypes.Register(typeof(CorvaneGame).Assembly);
+        ComponentTypes.Register(typeof(Corvane.Engine.Scenes3D.MeshPart).Assembly);
         UIFormLogicTypes.Register(typeof(CorvaneGame).Assembly);
 
         var engine = new Engine.Engine(options);

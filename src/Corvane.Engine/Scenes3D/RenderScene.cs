@@ -1,0 +1,201 @@
+using System.Runtime.CompilerServices;
+using Corvane.Engine.Scenes;
+
+namespace Corvane.Engine.Scenes3D;
+
+/// <summary>
+/// What a renderer draws from a world: static parts merged per room (the nearest ancestor tagged "Classroom" or
+/// named "canteen", else the root object), dynamic parts one by one, and the world labels. A group's mesh is rebuilt
+/// only when something in it changes (parts added, removed, shown, hidden, moved or restyled); a frame with no change
+/// walks the parts and allocates nothing.
+/// </summary>
+public sealed class RenderScene
+{
+    public const string RoomTag = "Classroom";
+    public const string CanteenName = "canteen";
+
+    private const ulong FnvOffset = 14695981039346656037UL;
+    private const ulong FnvPrime = 1099511628211UL;
+
+    private readonly Dictionary<GameObject, MeshGroup> byRoot = new();
+    private readonly List<MeshGroup> groups = new();
+    private readonly List<MeshGroup> removed = new();
+    private readonly List<MeshPart> dynamicParts = new();
+    private readonly List<WorldLabel> labels = new();
+    private World? world;
+    private int worldVersion = -1;
+    private bool forceCollect;
+
+    public IReadOnlyList<MeshGroup> Groups => groups;
+
+    /// <summary>Groups that disappeared in the last <see cref="Update"/>; their meshes can be released.</summary>
+    public IReadOnlyList<MeshGroup> Removed => removed;
+
+    public IReadOnlyList<MeshPart> DynamicParts => dynamicParts;
+
+    public IReadOnlyList<WorldLabel> Labels => labels;
+
+    /// <summary>Brings the groups up to date with the world; returns how many group meshes were rebuilt.</summary>
+    public int Update(World current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        removed.Clear();
+        if (!ReferenceEquals(current, world) || current.Version != worldVersion || forceCollect)
+        {
+            Collect(current);
+        }
+
+        var rebuilt = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            var signature = Sign(group);
+            if (signature != group.Signature || group.Revision == 0)
+            {
+                Build(group);
+                group.Signature = signature;
+                group.Revision++;
+                rebuilt++;
+            }
+        }
+
+        for (var i = 0; i < dynamicParts.Count; i++)
+        {
+            var part = dynamicParts[i];
+            if (part.Static || part.Destroyed)
+            {
+                forceCollect = true;
+            }
+        }
+
+        return rebuilt;
+    }
+
+    private void Collect(World current)
+    {
+        forceCollect = false;
+        if (!ReferenceEquals(current, world))
+        {
+            foreach (var g in groups)
+            {
+                removed.Add(g);
+            }
+
+            groups.Clear();
+            byRoot.Clear();
+            world = current;
+        }
+
+        worldVersion = current.Version;
+        foreach (var g in groups)
+        {
+            g.parts.Clear();
+            g.Seen = false;
+        }
+
+        dynamicParts.Clear();
+        labels.Clear();
+        foreach (var root in current.Roots)
+        {
+            Visit(root, root);
+        }
+
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            var g = groups[i];
+            if (!g.Seen || g.parts.Count == 0)
+            {
+                groups.RemoveAt(i);
+                byRoot.Remove(g.Root);
+                removed.Add(g);
+            }
+        }
+    }
+
+    private void Visit(GameObject go, GameObject groupRoot)
+    {
+        if (!go.ActiveSelf || go.Destroyed)
+        {
+            return;
+        }
+
+        if (go.Tag == RoomTag || go.Name == CanteenName)
+        {
+            groupRoot = go;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshPart { Destroyed: false } part when part.Static:
+                    GroupOf(groupRoot).parts.Add(part);
+                    break;
+                case MeshPart { Destroyed: false } part:
+                    dynamicParts.Add(part);
+                    break;
+                case WorldLabel { Destroyed: false } label:
+                    labels.Add(label);
+                    break;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, groupRoot);
+        }
+    }
+
+    private MeshGroup GroupOf(GameObject root)
+    {
+        if (!byRoot.TryGetValue(root, out var group))
+        {
+            group = new MeshGroup(root);
+            byRoot.Add(root, group);
+            groups.Add(group);
+        }
+
+        group.Seen = true;
+        return group;
+    }
+
+    // Changes the moment any part's look, enabled flag or any transform from the part up to its root changes.
+    private ulong Sign(MeshGroup group)
+    {
+        var h = FnvOffset;
+        var parts = group.parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.Destroyed || !part.Static)
+            {
+                forceCollect = true;
+            }
+
+            h = (h ^ (uint)RuntimeHelpers.GetHashCode(part)) * FnvPrime;
+            h = (h ^ (uint)part.Version) * FnvPrime;
+            h = (h ^ (part.Enabled ? 1UL : 2UL)) * FnvPrime;
+            for (var t = part.Transform; t != null; t = t.Parent)
+            {
+                h = (h ^ (uint)t.Version) * FnvPrime;
+            }
+        }
+
+        return h;
+    }
+
+    private static void Build(MeshGroup group)
+    {
+        var mesh = group.Mesh;
+        mesh.Clear();
+        foreach (var part in group.parts)
+        {
+            if (part.Enabled && !part.Destroyed)
+            {
+                ShapeGeometry.Append(mesh, part.Shape, part.WorldMatrix, part.Color, part.Emissive);
+            }
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Corvane.Engine;
+
+namespace Corvane;
+
+/// <summary>The canteen: lock, three equipment kinds, up to four workers, the queue and the buy positions.</summary>
+public sealed class CanteenModel
+{
+    public const int ITEM_KIND_COUNT = 3;
+    public const int ITEM_LV_MAX = 15;
+    public const int WORKER_LV_MAX = 4;
+    public const int BUY_POS_COUNT = 4;
+    public const int WORKER_ITEM_ID = 4;
+    public const int BUILDING_ID = 1;
+    private const int QUEUE_COUNT = 999;
+
+    private readonly int[] itemLvArray = new int[ITEM_KIND_COUNT];
+    private readonly bool[] buyOccupyArray = new bool[BUY_POS_COUNT];
+    private readonly List<EntityData> entityDataQueueList = new();
+    private readonly List<CanteenWorkerData> workerList = new();
+    private float efficiency;
+    private int queueCount;
+
+    public CanteenModel()
+    {
+        var sav = LocalSavUtils.Instance;
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            itemLvArray[k - 1] = sav.LoadInt(SaveKeys.Format(SaveKeys.CANTEEN_ITEM_LV, k), 1);
+        }
+
+        Unlock = sav.LoadBool(SaveKeys.CANTEEN_UNLOCK, false);
+        RefreshValues();
+
+        var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
+        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
+        {
+            MaxProgress += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, k, 0))?.LvMax ?? 0;
+            CurProgress += itemLvArray[k - 1];
+        }
+
+        WorkerLv = sav.LoadInt(SaveKeys.CANTEEN_WORKER_LV, 0);
+        for (var i = 0; i < WorkerLv; i++)
+        {
+            workerList.Add(CanteenWorkerData.Create(i));
+        }
+    }
+
+    public bool Unlock { get; private set; }
+
+    public float Score { get; private set; }
+
+    public float MaxProgress { get; }
+
+    public float CurProgress { get; private set; }
+
+    public int WorkerLv { get; private set; }
+
+    public float Price { get; private set; }
+
+    /// <summary>Seconds of frame time that one meal takes at a buy position.</summary>
+    public float Efficiency => efficiency;
+
+    public int QueueCount => queueCount;
+
+    public IReadOnlyList<EntityData> EntityDataQueueList => entityDataQueueList;
+
+    public IReadOnlyList<CanteenWorkerData> WorkerList => workerList;
+
+    public bool IsBuyPosOccupied(int index) => index >= 0 && index < BUY_POS_COUNT && buyOccupyArray[index];
+
+    public void StartBuild() => MapProxy.Instance.CanteenCpt?.ShowBuildTime();
+
+    public bool HaveCoinUnlockRoom() => UserProxy.Instance.Coin >= (BuildingRow?.Cost ?? 0f);
+
+    public int GetItemLv(int itemId) => ValidKind(itemId) ? itemLvArray[itemId - 1] : 0;
+
+    public bool HaveEnoughWorkerItemLvUp(int itemId)
+    {
+        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
+        return row != null && WorkerLv >= row.Condition;
+    }
+
+    public bool HaveEnoughCoinItemLvUp(int itemId)
+    {
+        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
+        return row != null && UserProxy.Instance.Coin >= row.Cost;
+    }
+
+    public bool UnlockRoom()
+    {
+        if (Unlock)
+        {
+            return false;
+        }
+
+        Unlock = true;
+        UserProxy.Instance.AddExp(BuildingRow?.Exp ?? 0f);
+        LocalSavUtils.Instance.Save(SaveKeys.CANTEEN_UNLOCK, true, true);
+        GameEntry.Event.Fire(this, CanteenModelUnlockEventArgs.Create());
+        RefreshValues();
+        MapProxy.Instance.CanteenCpt?.HideBuildTime();
+        LvUpWorker();
+        return true;
+    }
+
+    /// <summary>One level up; a free level gives no experience.</summary>
+    public bool ItemLvUp(int itemId, bool free)
+    {
+        if (!ValidKind(itemId))
+        {
+            return false;
+        }
+
+        var lv = itemLvArray[itemId - 1];
+        if (lv >= ITEM_LV_MAX)
+        {
+            return false;
+        }
+
+        if (!free)
+        {
+            var row = ItemRow(itemId, lv + 1);
+            if (row == null)
+            {
+                Log.Warning("Can not find canteen item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Canteen, itemId, lv + 1));
+                return false;
+            }
+
+            UserProxy.Instance.ReduceCoin(row.Cost);
+            UserProxy.Instance.AddExp(row.Exp);
+        }
+
+        itemLvArray[itemId - 1] = lv + 1;
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.CANTEEN_ITEM_LV, itemId), lv + 1, true);
+        GameEntry.Event.Fire(this, CanteenModelItemLvUpEventArgs.Create(itemId, lv + 1));
+        RefreshValues();
+        CurProgress += 1;
+        return true;
+    }
+
+    /// <summary>Adds a worker; the canteen form charges for it.</summary>
+    public bool LvUpWorker()
+    {
+        if (WorkerLv >= WORKER_LV_MAX)
+        {
+            return false;
+        }
+
+        workerList.Add(CanteenWorkerData.Create(WorkerLv));
+        WorkerLv++;
+        LocalSavUtils.Instance.Save(SaveKeys.CANTEEN_WORKER_LV, WorkerLv, true);
+        return true;
+    }
+
+    /// <summary>The record's place in the queue (0 = front), appending it when it is not queueing yet.</summary>
+    public int AddEntityDataQueueList(EntityData entityData)
+    {
+        var index = entityDataQueueList.IndexOf(entityData);
+        if (index >= 0)
+        {
+            return index;
+        }
+
+        entityDataQueueList.Add(entityData);
+        return entityDataQueueList.Count - 1;
+    }
+
+    public void RemoveEntityDataQueueList(EntityData entityData) => entityDataQueueList.Remove(entityData);
+
+    public bool GetQueuePos(int queueIndex, out Vector3 position)
+    {
+        var positions = MapProxy.Instance.canteenQueuePosArray;
+        if (queueIndex >= 0 && queueIndex < queueCount && queueIndex < positions.Length)
+        {
+            position = positions[queueIndex];
+            return true;
+        }
+
+        position = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>Takes the first free buy position among those the workers serve; -1 when all are taken.</summary>
+    public int GetCanteenPos(out Vector3 position)
+    {
+        var positions = MapProxy.Instance.canteenPosArray;
+        var served = Math.Min(Math.Min(WorkerLv, BUY_POS_COUNT), positions.Length);
+        for (var i = 0; i < served; i++)
+        {
+            if (!buyOccupyArray[i])
+            {
+                buyOccupyArray[i] = true;
+                position = positions[i];
+                return i;
+            }
+        }
+
+        position = Vector3.Zero;
+        return -1;
+    }
+
+    public void ReleaseCanteenPos(int index)
+    {
+        if (index >= 0 && index < BUY_POS_COUNT)
+        {
+            buyOccupyArray[index] = false;
+        }
+    }
+
+    public void Disposed()
+    {
+        foreach (var w in workerList)
+        {
+            w.Disposed();
+        }
+
+        entityDataQueueList.Clear();
+    }
+
+    private void RefreshValues()
+    {
+        Score = 0f;
+        if (!Unlock)
+        {
+            return;
+        }
+
+        var seats = ItemRow(1, itemLvArray[0]);
+        var serving = ItemRow(2, itemLvArray[1]);
+        var bonus = ItemRow(3, itemLvArray[2]);
+        Price = ((bonus?.Value ?? 0f) + 100f) * 0.01f * (seats?.Value ?? 0f);
+        efficiency = serving?.Value ?? 0f;
+        queueCount = QUEUE_COUNT;
+        Score = seats?.Score ?? 0f;
+    }
+
+    private static DRBuilding? BuildingRow => GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(BUILDING_ID);
+
+    private static DRCanteenItem? ItemRow(int kind, int lv) =>
+        GameEntry.DataTable.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, kind, lv));
+
+    private static bool ValidKind(int itemId) => itemId is >= 1 and <= ITEM_KIND_COUNT;
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+/// <summary>One enrolled student: seat, study time left, daily schedule, needs and satisfaction.</summary>
+public sealed class StudentData : EntityData
+{
+    private readonly ClassroomModel belongRoomModel;
+    private readonly int studentIndex;
+    private bool remove;
+    private readonly float[] scheduleTimeArray;
+    private readonly NpcBehaviour[] scheduleBehaviourArray;
+    private int scheduleId;
+    private readonly Dictionary<NpcBehaviour, float> behaviourNeedScoreDic = new();
+    private readonly Dictionary<NpcBehaviour, float> behaviourScoreDic = new();
+    private readonly Action<float, float, float> onGameTimeUpdate;
+    private readonly EventHandler<GameEventArgs> onFireStudent;
+    private readonly EventHandler<GameEventArgs> onRoomItemLvUp;
+    private readonly EventHandler<GameEventArgs> onCanteenChange;
+    private readonly EventHandler<GameEventArgs> onEventAdd;
+    private readonly EventHandler<GameEventArgs> onEventRemove;
+    private bool disposed;
+
+    private StudentData(int entityId, ClassroomModel belong, int studentIndex, int studentId, int studentNameId, float studyTimer)
+        : base(entityId, studentId)
+    {
+        belongRoomModel = belong;
+        this.studentIndex = studentIndex;
+        StudentId = studentId;
+        StudentNameId = studentNameId;
+        StudentStudyTimer = studyTimer;
+
+        var row = GetData;
+        ScheduleUtility.Split(row?.ScheduleEntries ?? Array.Empty<ScheduleEntry>(), out scheduleTimeArray, out scheduleBehaviourArray);
+        if (row != null)
+        {
+            foreach (var need in row.OtherNeeds)
+            {
+                behaviourNeedScoreDic[need.Behaviour] = need.Score;
+            }
+
+            behaviourNeedScoreDic[NpcBehaviour.Learing] = row.ClassroomNeed;
+        }
+
+        scheduleId = ScheduleUtility.PickEntry(scheduleTimeArray, GameProxy.Instance.GetTimeOfDay);
+        SearchPath = true;
+        RefreshClassroomScore();
+        if (MapProxy.Instance.CanteenModel != null)
+        {
+            RefreshEatScore();
+        }
+
+        onGameTimeUpdate = OnGameTimeUpdate;
+        onFireStudent = OnFireStudent;
+        onRoomItemLvUp = OnRoomItemLvUp;
+        onCanteenChange = (_, _) => RefreshEatScore();
+        onEventAdd = (_, e) => OnEvent((EventAddEventArgs)e, true);
+        onEventRemove = (_, e) => OnEvent((EventRemoveEventArgs)e, false);
+        GameProxy.Instance.onGameTimeUpdate += onGameTimeUpdate;
+        var events = GameEntry.Event;
+        events.Subscribe(FireStudentEventArgs.EventId, onFireStudent);
+        events.Subscribe(RoomModelItemLvUpEventArgs.EventId, onRoomItemLvUp);
+        events.Subscribe(CanteenModelUnlockEventArgs.EventId, onCanteenChange);
+        events.Subscribe(CanteenModelItemLvUpEventArgs.EventId, onCanteenChange);
+        events.Subscribe(EventAddEventArgs.EventId, onEventAdd);
+        events.Subscribe(EventRemoveEventArgs.EventId, onEventRemove);
+    }
+
+    public ClassroomModel BelongRoomModel => belongRoomModel;
+
+    public int StudentIndex => studentIndex;
+
+    public int StudentId { get; }
+
+    public int StudentNameId { get; }
+
+    public float StudentStudyTimer { get; private set; }
+
+    public bool IsCreateEntity { get; private set; }
+
+    public bool HaveEvent { get; private set; }
+
+    public bool SearchPath { get; private set; }
+
+    public int ScheduleId => scheduleId;
+
+    public bool IsDisposed => disposed;
+
+    public DRStudent? GetData => GameEntry.DataTable.GetDataTable<DRStudent>()?.GetDataRow(StudentId);
+
+    public NpcBehaviour CurBehaviour => remove
+        ? NpcBehaviour.Remove
+        : scheduleBehaviourArray.Length == 0 ? NpcBehaviour.None : ScheduleUtility.ReadBehaviour(scheduleBehaviourArray[scheduleId]);
+
+    public Vector3 SpawnPos => MapProxy.Instance.schoolDoorPos;
+
+    public Vector3 TargetPos => CurBehaviour switch
+    {
+        NpcBehaviour.Learing => studentIndex < belongRoomModel.StudentPos.Length ? belongRoomModel.StudentPos[studentIndex] : belongRoomModel.DoorPos,
+        NpcBehaviour.Eat => MapProxy.Instance.canteenQueueEnterPos,
+        _ => MapProxy.Instance.schoolDoorPos,
+    };
+
+    /// <summary>The mean over the needs of how far the campus meets each, capped at 1.</summary>
+    public float TotalSatisfaction
+    {
+        get
+        {
+            if (behaviourNeedScoreDic.Count == 0)
+            {
+                return 0f;
+            }
+
+            var sum = 0f;
+            foreach (var (behaviour, need) in behaviourNeedScoreDic)
+            {
+                if (behaviourScoreDic.TryGetValue(behaviour, out var score))
+                {
+                    sum += need > 0f ? Math.Min(score / need, 1f) : 1f;
+                }
+            }
+
+            return sum / behaviourNeedScoreDic.Count;
+        }
+    }
+
+    public static StudentData Create(ClassroomModel belong, int studentIndex, int studentId, int studentNameId, float studyTimer) =>
+        new(EntityExtension.GenerateSerialId(), belong, studentIndex, studentId, studentNameId, studyTimer);
+
+    public void SetSearchPathComplete() => SearchPath = false;
+
+    public void HideEntity()
+    {
+        IsCreateEntity = false;
+        LeaveCanteenQueue();
+    }
+
+    /// <summary>After a meal: on to the next entry at once, wrapping from the last to the first.</summary>
+    public void NextSchedule()
+    {
+        scheduleId = ScheduleUtility.NextEntry(scheduleId, scheduleTimeArray.Length);
+        SearchPath = true;
+        LeaveCanteenQueue();
+    }
+
+    /// <summary>Praise or criticism for a behaviour that the student has a need for; returns the message id, 0 for none.</summary>
+    public int DoBehaviour(NpcBehaviour behaviour)
+    {
+        if (HaveEvent)
+        {
+            return 0;
+        }
+
+        var msgId = 0;
+        if (behaviourNeedScoreDic.TryGetValue(behaviour, out var need))
+        {
+            var score = behaviourScoreDic.TryGetValue(behaviour, out var s) ? s : 0f;
+            var msgType = score < need ? 2 : 1;
+            msgId = GameProxy.Instance.GetRandomMsg(msgType, behaviour);
+            GameEntry.Event.Fire(this, AddStudentSatisfactionEventArgs.Create(belongRoomModel.RoomIndex, studentIndex, StudentId, msgId));
+        }
+
+        if (behaviour == NpcBehaviour.Eat)
+        {
+            GameEntry.Event.Fire(this, TaskCanteenEventArgs.Create());
+        }
+
+        return msgId;
+    }
+
+    public void Disposed()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        IsCreateEntity = false;
+        LeaveCanteenQueue();
+        if (GameProxy.HasInstance)
+        {
+            GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
+        }
+
+        if (!GameEntry.IsReady)
+        {
+            return;
+        }
+
+        var events = GameEntry.Event;
+        events.Unsubscribe(FireStudentEventArgs.EventId, onFireStudent);
+        events.Unsubscribe(RoomModelItemLvUpEventArgs.EventId, onRoomItemLvUp);
+        events.Unsubscribe(CanteenModelUnlockEventArgs.EventId, onCanteenChange);
+        events.Unsubscribe(CanteenModelItemLvUpEventArgs.EventId, onCanteenChange);
+        events.Unsubscribe(EventAddEventArgs.EventId, onEventAdd);
+        events.Unsubscribe(EventRemoveEventArgs.EventId, onEventRemove);
+    }
+
+    private void OnGameTimeUpdate(float timeOfDay, float elapseSeconds, float realElapseSeconds)
+    {
+        var next = ScheduleUtility.StepEntry(scheduleTimeArray, scheduleId, timeOfDay);
+        if (next != scheduleId)
+        {
+            scheduleId = next;
+            SearchPath = true;
+            LeaveCanteenQueue();
+        }
+
+        if (!remove)
+        {
+            StudentStudyTimer -= GameProxy.Instance.GameTimeSpeed * elapseSeconds;
+            if (StudentStudyTimer <= 0f)
+            {
+                StudentStudyTimer = 0f;
+                if (!HaveEvent)
+                {
+                    belongRoomModel.GraduateStudent(studentIndex);
+                }
+            }
+
+            LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, belongRoomModel.SaveIndex, studentIndex), StudentStudyTimer);
+        }
+
+        if (!IsCreateEntity && !disposed && CurBehaviour is NpcBehaviour.Learing or NpcBehaviour.Eat)
+        {
+            IsCreateEntity = true;
+            EntityExtension.ShowStudent(this);
+        }
+    }
+
+    private void OnFireStudent(object? sender, GameEventArgs e)
+    {
+        var ne = (FireStudentEventArgs)e;
+        if (remove || ne.RoomModel != belongRoomModel || ne.StudentIndex != studentIndex)
+        {
+            return;
+        }
+
+        remove = true;
+        SearchPath = true;
+        LeaveCanteenQueue();
+
+        // Without a figure nobody would ever walk this record out and end it.
+        if (!IsCreateEntity)
+        {
+            Disposed();
+        }
+    }
+
+    private void OnRoomItemLvUp(object? sender, GameEventArgs e)
+    {
+        if (((RoomModelItemLvUpEventArgs)e).RoomIndex == belongRoomModel.RoomIndex)
+        {
+            RefreshClassroomScore();
+        }
+    }
+
+    private void OnEvent(EventAddEventArgs e, bool add)
+    {
+        if (!remove && e.RoomIndex == belongRoomModel.RoomIndex && e.RoomStudentIndex == studentIndex)
+        {
+            HaveEvent = add;
+        }
+    }
+
+    private void OnEvent(EventRemoveEventArgs e, bool add)
+    {
+        if (!remove && e.RoomIndex == belongRoomModel.RoomIndex && e.RoomStudentIndex == studentIndex)
+        {
+            HaveEvent = add;
+        }
+    }
+
+    private void RefreshClassroomScore() => behaviourScoreDic[NpcBehaviour.Learing] = belongRoomModel.Score;
+
+    private void RefreshEatScore() => behaviourScoreDic[NpcBehaviour.Eat] = MapProxy.Instance.CanteenModel?.Score ?? 0f;
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Corvane.Engine.Events;
+using Corvane.Engine.Scenes;
+
+namespace Corvane;
+
+/// <summary>
+/// The scene view of one classroom: its markers for the model, the door while locked, the furnishing objects, the
+/// night light, the construction panel with its countdown and the student-empty sign.
+/// </summary>
+public sealed class ClassRoomCpt : Component
+{
+    public const string BUILD_ROOM_FX = "FX/Fx_BuildRoom";
+    private const int PREFAB_PRIORITY = 80;
+    private const float FOCUS_DROP = 2.2f;
+
+    public int roomIndex;
+
+    public GameObject? door;
+    public Transform? posArrayTrans;
+    public Transform? bottomTeacherPosTrans;
+    public Transform? topTeacherPosTrans;
+    public Transform? doorPosTrans;
+    public Transform[] studentPosTransArray = Array.Empty<Transform>();
+    public GameObject? nightLightGo;
+    public GameObject? canvasGo;
+    public GameObject? buildCompleteGo;
+    public GameObject? buildTimeT;
+    public GameObject? buildTimeSlider;
+    public GameObject? buildCompleteBtn;
+    public GameObject? studentEmptyGo;
+
+    /// <summary>What the construction panel shows: the time left as hours and minutes, and the slider's fill.</summary>
+    public string buildTimeText = string.Empty;
+    public float buildTimeSliderValue;
+
+    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly int[] itemRequestVersion = new int[ClassroomModel.ITEM_KIND_COUNT + 1];
+    private ClassroomModel? roomModel;
+    private GameObject? buildFxGo;
+    private bool buildFxLoading;
+    private bool subscribed;
+    private readonly EventHandler<GameEventArgs> onRoomUnlock;
+    private readonly EventHandler<GameEventArgs> onItemLvUp;
+    private readonly EventHandler<GameEventArgs> onGameTime;
+
+    public ClassRoomCpt()
+    {
+        onRoomUnlock = OnRoomUnlock;
+        onItemLvUp = OnItemLvUp;
+        onGameTime = OnGameTime;
+    }
+
+    public Vector3 FocusCenterPos { get; private set; }
+
+    public Vector3 BottomTeacherPos => bottomTeacherPosTrans?.Position ?? Transform.Position;
+
+    public Vector3 TopTeacherPos => topTeacherPosTrans?.Position ?? Transform.Position;
+
+    public Vector3 DoorPos => doorPosTrans?.Position ?? Transform.Position;
+
+    public Vector3[] StudentPosArray => studentPosTransArray.Select(t => t.Position).ToArray();
+
+    public ClassroomModel? RoomModel => roomModel;
+
+    public GameObject? BuildFxGo => buildFxGo;
+
+    /// <summary>The furnishing object shown for a kind, if any.</summary>
+    public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
+
+    public void Init()
+    {
+        if (!subscribed)
+        {
+            subscribed = true;
+            GameEntry.Event.Subscribe(RoomModelUnlockEventArgs.EventId, onRoomUnlock);
+            GameEntry.Event.Subscribe(RoomModelItemLvUpEventArgs.EventId, onItemLvUp);
+            GameEntry.Event.Subscribe(GameTimeEventArgs.EventId, onGameTime);
+        }
+
+        roomModel = MapProxy.Instance.GetRoomModel(roomIndex);
+        if (roomModel is { Unlock: true })
+        {
+            door?.SetActive(false);
+            UpdateAllItems(false);
+            SetLight(GameProxy.Instance.GameTime.Hour);
+        }
+        else
+        {
+            nightLightGo?.SetActive(false);
+            door?.SetActive(true);
+        }
+
+        CheckUI();
+    }
+
+    /// <summary>Shows the construction panel, the student-empty sign or neither, as the room's state asks.</summary>
+    public void CheckUI()
+    {
+        var map = MapProxy.Instance;
+        if (roomModel is { Unlock: false } && map.BuildClassroomId == roomIndex)
+        {
+            buildCompleteGo?.SetActive(true);
+            studentEmptyGo?.SetActive(false);
+            RefreshBuildPanel();
+            LoadBuildFx();
+        }
+        else if (roomModel is { Unlock: true, IsEmpty: true })
+        {
+            studentEmptyGo?.SetActive(true);
+            buildCompleteGo?.SetActive(false);
+            DestroyBuildFx();
+        }
+        else
+        {
+            DestroyBuildFx();
+            buildCompleteGo?.SetActive(false);
+            studentEmptyGo?.SetActive(false);
+        }
+    }
+
+    /// <summary>The panel's button, where construction will be paid off in the build form (which has no template yet).</summary>
+    public void OnBuildCompleteBtnClick()
+    {
+        BuildCompleteBtnClickCount++;
+    }
+
+    public int BuildCompleteBtnClickCount { get; private set; }
+
+    protected override void Awake()
+    {
+        door = GameObject.Find("door");
+        posArrayTrans = Transform.Find("posArray");
+        bottomTeacherPosTrans = Transform.Find("posArray/teachPos/bottomTeacherPos");
+        topTeacherPosTrans = Transform.Find("posArray/teachPos/topTeacherPos");
+        doorPosTrans = Transform.Find("posArray/doorPos");
+        var seats = Transform.Find("posArray/studentPos");
+        studentPosTransArray = seats == null ? Array.Empty<Transform>() : seats.Children.ToArray();
+        nightLightGo = GameObject.Find("nightLight");
+        canvasGo = GameObject.Find("canvas");
+        buildCompleteGo = GameObject.Find("canvas/BuildComplete");
+        buildTimeT = GameObject.Find("canvas/BuildComplete/timeT");
+        buildTimeSlider = GameObject.Find("canvas/BuildComplete/Slider");
+        buildCompleteBtn = GameObject.Find("canvas/BuildComplete/CompleteBtn");
+        studentEmptyGo = GameObject.Find("canvas/StudentEmpty");
+        var p = Transform.Position;
+        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * ScreenSizeRatio, p.Z);
+        canvasGo?.SetActive(true);
+    }
+
+    protected override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (buildCompleteGo is { ActiveSelf: true })
+        {
+            RefreshBuildPanel();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && GameEntry.IsReady)
+        {
+            GameEntry.Event.Unsubscribe(RoomModelUnlockEventArgs.EventId, onRoomUnlock);
+            GameEntry.Event.Unsubscribe(RoomModelItemLvUpEventArgs.EventId, onItemLvUp);
+            GameEntry.Event.Unsubscribe(GameTimeEventArgs.EventId, onGameTime);
+        }
+
+        subscribed = false;
+        DestroyBuildFx();
+    }
+
+    // The camera's screen ratio arrives with the camera; until then the view assumes the reference screen.
+    private static float ScreenSizeRatio => 1f;
+
+    private void RefreshBuildPanel()
+    {
+        var map = MapProxy.Instance;
+        var left = Math.Max(0f, map.GetBuildClassroomLeftTime());
+        buildTimeText = StringUtility.ToTimeHourMin(left);
+        buildTimeSliderValue = map.BuildClassroomNeedTime > 0f ? 1f - left / map.BuildClassroomNeedTime : 1f;
+    }
+
+    private void OnRoomUnlock(object? sender, GameEventArgs e)
+    {
+        if (((RoomModelUnlockEventArgs)e).RoomIndex != roomIndex)
+        {
+            return;
+        }
+
+        door?.SetActive(false);
+        UpdateAllItems(true);
+        SetLight(GameProxy.Instance.GameTime.Hour);
+    }
+
+    private void OnItemLvUp(object? sender, GameEventArgs e)
+    {
+        var ne = (RoomModelItemLvUpEventArgs)e;
+        if (ne.RoomIndex == roomIndex)
+        {
+            UpdateItem(ne.ItemId, true);
+        }
+    }
+
+    private void OnGameTime(object? sender, GameEventArgs e)
+    {
+        if (roomModel is { Unlock: true })
+        {
+            SetLight(((GameTimeEventArgs)e).Hour);
+        }
+    }
+
+    private void SetLight(int hour) => nightLightGo?.SetActive(NightLight.IsOn(hour));
+
+    private void UpdateAllItems(bool animate)
+    {
+        for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
+        {
+            UpdateItem(k, animate);
+        }
+    }
+
+    private void UpdateItem(int kind, bool animate)
+    {
+        if (kind < 1 || kind > ClassroomModel.ITEM_KIND_COUNT || roomModel == null)
+        {
+            return;
+        }
+
+        DestroyItem(kind);
+        var version = ++itemRequestVersion[kind];
+        var row = GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(
+            ItemProxy.GetItemId(RoomTypeConst.Classroom1, kind, roomModel.GetItemLv(kind)));
+        if (row == null || string.IsNullOrEmpty(row.TemplateName))
+        {
+            return;
+        }
+
+        PrefabLoader.Load(row.TemplateName, PREFAB_PRIORITY, create =>
+        {
+            // A later request for the same kind wins; the view may also be gone by now.
+            if (Destroyed || version != itemRequestVersion[kind])
+            {
+                return;
+            }
+
+            DestroyItem(kind);
+            var go = create(Transform, Vector3.Zero);
+            itemGoDic[kind] = go;
+            if (animate)
+            {
+                go.GetComponent<ItemAnimaCpt>()?.PlayShowAnima();
+            }
+        });
+    }
+
+    private void DestroyItem(int kind)
+    {
+        if (itemGoDic.Remove(kind, out var go) && !go.Destroyed)
+        {
+            go.World.Destroy(go);
+        }
+    }
+
+    private void LoadBuildFx()
+    {
+        if (buildFxGo != null || buildFxLoading)
+        {
+            return;
+        }
+
+        buildFxLoading = true;
+        PrefabLoader.Load(BUILD_ROOM_FX, PREFAB_PRIORITY, create =>
+        {
+            buildFxLoading = false;
+            if (Destroyed || buildFxGo != null || MapProxy.Instance.BuildClassroomId != roomIndex || MapProxy.Instance.GetBuildClassroomLeftTime() <= 0f)
+            {
+                return;
+            }
+
+            buildFxGo = create(null, Transform.Position);
+        });
+    }
+
+    private void DestroyBuildFx()
+    {
+        buildFxLoading = false;
+        if (buildFxGo != null && !buildFxGo.Destroyed)
+        {
+            buildFxGo.World.Destroy(buildFxGo);
+        }
+
+        buildFxGo = null;
+    }
+}
