@@ -20,6 +20,7 @@ public sealed class StudentData : EntityData
     private readonly EventHandler<GameEventArgs> onCanteenChange;
     private readonly EventHandler<GameEventArgs> onEventAdd;
     private readonly EventHandler<GameEventArgs> onEventRemove;
+    private readonly string studyTimeKey;
     private bool disposed;
 
     private StudentData(int entityId, ClassroomModel belong, int studentIndex, int studentId, int studentNameId, float studyTimer)
@@ -30,6 +31,7 @@ public sealed class StudentData : EntityData
         StudentId = studentId;
         StudentNameId = studentNameId;
         StudentStudyTimer = studyTimer;
+        studyTimeKey = SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, belong.SaveIndex, studentIndex);
 
         var row = GetData;
         ScheduleUtility.Split(row?.ScheduleEntries ?? Array.Empty<ScheduleEntry>(), out scheduleTimeArray, out scheduleBehaviourArray);
@@ -220,7 +222,7 @@ public sealed class StudentData : EntityData
                 }
             }
 
-            LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, belongRoomModel.SaveIndex, studentIndex), StudentStudyTimer);
+            LocalSavUtils.Instance.Save(studyTimeKey, StudentStudyTimer);
         }
 
         if (!IsCreateEntity && !disposed && CurBehaviour is NpcBehaviour.Learing or NpcBehaviour.Eat)

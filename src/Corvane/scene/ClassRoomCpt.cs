@@ -97,8 +97,8 @@ public sealed class ClassRoomCpt : Component
     /// <summary>Shows the construction panel, the student-empty sign or neither, as the room's state asks.</summary>
     public void CheckUI()
     {
-        var map = MapProxy.Instance;
-        if (roomModel is { Unlock: false } && map.BuildClassroomId == roomIndex)
+        // The saved id, so that views set up before the map has read its construction slot already know it.
+        if (roomModel is { Unlock: false } && LocalSavUtils.Instance.LoadInt(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1) == roomIndex)
         {
             buildCompleteGo?.SetActive(true);
             studentEmptyGo?.SetActive(false);

@@ -60,9 +60,10 @@ public sealed class ClassroomTests
         Assert.True(canteen.queuePosArray.Length >= 36);
         Assert.Equal(canteen.queuePosArray[^1], Map.canteenQueueEnterPos);
 
-        // Every room fits the campus's width and no two rooms share a place.
+        // The camera can centre every room, and no two rooms share a place.
         var places = views.Select(v => v.Transform.Position).Append(canteen.Transform.Position).ToList();
-        Assert.All(places, p => Assert.InRange(p.X, -16f + 1.5f, 16f - 1.5f));
+        Assert.All(places, p => Assert.InRange(p.X, -16f, 16f));
+        Assert.All(places, p => Assert.Contains(p.Y, new[] { 0f, 2.5f }));
         Assert.Equal(places.Count, places.Select(p => (MathF.Round(p.X, 1), MathF.Round(p.Y, 1))).Distinct().Count());
         Assert.Equal(new Vector3(0, 0, -8), Map.schoolDoorPos);
         Assert.NotNull(GameEntry.World.Find("CameraPivot/Main Camera"));
@@ -181,5 +182,24 @@ public sealed class ClassroomTests
         Assert.Equal(student.StudentNameId, LocalSavUtils.Instance.LoadInt("Room.StudentNameIdArray100000.0"));
         Assert.False(room.IsEmpty);
         Assert.Equal(room.WillIncom, room.Income, 3);
+    }
+
+    // Student kind 20001 needs 20 in class and 10 at lunch.
+    [Theory]
+    [InlineData(1, false, 0.25f, 2)]
+    [InlineData(3, true, 1f, 1)]
+    public void StudentsJudgeTheRoomAndTheCanteenAgainstTheirNeeds(int deskLv, bool canteenOpen, float satisfaction, int msgType)
+    {
+        using var game = Boot(Folder(STUDENT_IN_ROOM_1, "Room.ItemLv100001=" + deskLv, "Canteen.Unlock=" + canteenOpen));
+        var student = Map.GetRoomModel(1)!.StudentArray[0]!;
+        Assert.Equal(satisfaction, student.TotalSatisfaction, 3);
+        Assert.Equal(satisfaction, Map.GetTotalStudentSatisfactionValue(), 3);
+
+        var msgId = student.DoBehaviour(NpcBehaviour.Learing);
+        var msg = Row<DRStudentSatisfactionMsg>(msgId);
+        Assert.Equal((msgType, (int)NpcBehaviour.Learing), (msg.Type, msg.BehaviourType));
+        game.Step();
+        var reported = Assert.Single(Map.StudentSatisfactionInfoList);
+        Assert.Equal((1, 0, 20001, msgId), (reported.roomIndex, reported.studentIndex, reported.studentId, reported.msgId));
     }
 }

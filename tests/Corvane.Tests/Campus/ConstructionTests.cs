@@ -33,6 +33,7 @@ public sealed class ConstructionTests
         {
             Assert.Equal((3, Row<DRClassroom1>(3).Time), (Map.BuildClassroomId, Map.BuildClassroomNeedTime));
             Assert.False(Map.GetRoomModel(3)!.Unlock);
+            Assert.True(Map.GetClassRoomCpt(3)!.buildCompleteGo!.ActiveSelf);
             game.StepUntil(() => Map.GetRoomModel(3)!.Unlock, 200, 1f);
             Assert.Equal(-1, Map.BuildClassroomId);
             Assert.Equal(-1, LocalSavUtils.Instance.LoadInt("Map.BuildClassroomId"));
