@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -37,6 +38,8 @@ public sealed class CanteenCpt : Component
     public float buildTimeSliderValue;
 
     private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private WorldLabel? buildLabel;
+    private int buildTimeKey = int.MinValue;
     private CanteenModel? canteenModel;
     private GameObject? buildFxGo;
     private bool buildFxLoading;
@@ -53,6 +56,9 @@ public sealed class CanteenCpt : Component
     }
 
     public Vector3 FocusCenterPos { get; private set; }
+
+    // Looked up on first use: the children's components are added after this view wakes.
+    private WorldLabel? BuildLabel => buildLabel ??= buildCompleteGo?.GetComponent<WorldLabel>();
 
     public GameObject? BuildFxGo => buildFxGo;
 
@@ -195,9 +201,26 @@ public sealed class CanteenCpt : Component
     private void RefreshBuildPanel()
     {
         var map = MapProxy.Instance;
+        var label = BuildLabel;
         var left = Math.Max(0f, map.GetBuildCanteenLeftTime());
-        buildTimeText = StringUtility.ToTimeHourMin(left);
+
+        // Rebuilt only when the minute changes, so that a running countdown allocates nothing per frame.
+        var key = ClassRoomCpt.BuildTimeKey(left);
+        if (key != buildTimeKey)
+        {
+            buildTimeKey = key;
+            buildTimeText = StringUtility.ToTimeHourMin(left);
+            if (label != null)
+            {
+                label.Text = buildTimeText;
+            }
+        }
+
         buildTimeSliderValue = map.BuildCanteenNeedTime > 0f ? 1f - left / map.BuildCanteenNeedTime : 1f;
+        if (label != null)
+        {
+            label.Value = buildTimeSliderValue;
+        }
     }
 
     private void OnUnlock(object? sender, GameEventArgs e)

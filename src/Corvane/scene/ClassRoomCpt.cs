@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -13,6 +14,9 @@ public sealed class ClassRoomCpt : Component
     public const string BUILD_ROOM_FX = "FX/Fx_BuildRoom";
     private const int PREFAB_PRIORITY = 80;
     private const float FOCUS_DROP = 2.2f;
+
+    /// <summary>Dictionary key of the student-empty sign's text.</summary>
+    public const string STUDENT_EMPTY_KEY = "Classroom.StudentEmpty";
 
     public int roomIndex;
 
@@ -35,6 +39,9 @@ public sealed class ClassRoomCpt : Component
     public float buildTimeSliderValue;
 
     private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private WorldLabel? buildLabel;
+    private WorldLabel? studentEmptyLabel;
+    private int buildTimeKey = int.MinValue;
     private readonly int[] itemRequestVersion = new int[ClassroomModel.ITEM_KIND_COUNT + 1];
     private ClassroomModel? roomModel;
     private GameObject? buildFxGo;
@@ -52,6 +59,11 @@ public sealed class ClassRoomCpt : Component
     }
 
     public Vector3 FocusCenterPos { get; private set; }
+
+    // Looked up on first use: the children's components are added after this view wakes.
+    private WorldLabel? BuildLabel => buildLabel ??= buildCompleteGo?.GetComponent<WorldLabel>();
+
+    private WorldLabel? StudentEmptyLabel => studentEmptyLabel ??= studentEmptyGo?.GetComponent<WorldLabel>();
 
     public Vector3 BottomTeacherPos => bottomTeacherPosTrans?.Position ?? Transform.Position;
 
@@ -109,6 +121,11 @@ public sealed class ClassRoomCpt : Component
         {
             studentEmptyGo?.SetActive(true);
             buildCompleteGo?.SetActive(false);
+            if (StudentEmptyLabel is { } studentEmptyLabelNow)
+            {
+                studentEmptyLabelNow.Text = GameEntry.Localization.GetString(STUDENT_EMPTY_KEY);
+            }
+
             DestroyBuildFx();
         }
         else
@@ -175,9 +192,38 @@ public sealed class ClassRoomCpt : Component
     private void RefreshBuildPanel()
     {
         var map = MapProxy.Instance;
+        var label = BuildLabel;
         var left = Math.Max(0f, map.GetBuildClassroomLeftTime());
-        buildTimeText = StringUtility.ToTimeHourMin(left);
+
+        // The text only changes once a minute: building it every frame would allocate every frame.
+        var key = BuildTimeKey(left);
+        if (key != buildTimeKey)
+        {
+            buildTimeKey = key;
+            buildTimeText = StringUtility.ToTimeHourMin(left);
+            if (label != null)
+            {
+                label.Text = buildTimeText;
+            }
+        }
+
         buildTimeSliderValue = map.BuildClassroomNeedTime > 0f ? 1f - left / map.BuildClassroomNeedTime : 1f;
+        if (label != null)
+        {
+            label.Value = buildTimeSliderValue;
+        }
+    }
+
+    /// <summary>The hours and minutes the countdown text shows, with the same arithmetic as the text itself.</summary>
+    internal static int BuildTimeKey(float seconds)
+    {
+        if (seconds < 3600f)
+        {
+            return (int)(seconds / 60f);
+        }
+
+        var hours = (int)(seconds / 3600f);
+        return (hours * 100) + (int)((seconds - hours * 3600f) / 60f) + 1_000_000;
     }
 
     private void OnRoomUnlock(object? sender, GameEventArgs e)

@@ -10,6 +10,11 @@ public sealed class HomeForm : UGuiForm
     private UIElement? dayText;
     private UIElement? coinText;
 
+    // Texts are rebuilt only when what they show changes, so a quiet frame allocates nothing.
+    private long shownMinute = -1;
+    private int shownDay = -1;
+    private long shownCoins = long.MinValue;
+
     public override bool FlipSound => false;
 
     protected override void OnInit(object? userData)
@@ -18,6 +23,14 @@ public sealed class HomeForm : UGuiForm
         timeText = Find("top/timeT");
         dayText = Find("top/dayT");
         coinText = Find("top/coinT");
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        shownMinute = -1;
+        shownDay = -1;
+        shownCoins = long.MinValue;
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -29,19 +42,25 @@ public sealed class HomeForm : UGuiForm
         }
 
         var game = GameProxy.Instance;
-        if (timeText != null)
+        var minute = game.GameTime.Ticks / TimeSpan.TicksPerMinute;
+        if (minute != shownMinute && timeText != null)
         {
+            shownMinute = minute;
             timeText.Text = game.GetDayTime();
         }
 
-        if (dayText != null)
+        var day = (int)game.GameTime.DayOfWeek;
+        if (day != shownDay && dayText != null)
         {
+            shownDay = day;
             dayText.Text = game.GetDay();
         }
 
-        if (coinText != null)
+        var coins = (long)UserProxy.Instance.Coin;
+        if (coins != shownCoins && coinText != null)
         {
-            coinText.Text = ((long)UserProxy.Instance.Coin).ToString(CultureInfo.InvariantCulture);
+            shownCoins = coins;
+            coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

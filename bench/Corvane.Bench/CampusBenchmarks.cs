@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Corvane.Engine;
+
+namespace Corvane.Bench;
+
+/// <summary>
+/// The full campus at work: all 18 classrooms built and occupied, the canteen open with 4 workers. One engine frame
+/// (the clock's update and every scene component), and one whole game day simulated headless at 30 frames a second.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(BenchConfig))]
+public class CampusBenchmarks
+{
+    private const float FRAME = 1f / 60f;
+    private const float DAY_FRAME = 1f / 30f;
+    private const int ROOM_COUNT = 18;
+    private const int STUDENT_KINDS = 7;
+
+    private static readonly DateTime start = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
+
+    private CorvaneGame? game;
+    private ManualClock clock = null!;
+    private string folder = string.Empty;
+    private int dayFrames;
+
+    [GlobalSetup(Targets = new[] { nameof(Frame), nameof(Day) })]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "sav.txt"), FullCampusSave());
+        clock = new ManualClock(start);
+        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
+        {
+            Step(FRAME);
+            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
+            {
+                menu.OnStartButtonClick();
+            }
+        }
+
+        if (game.ProcedureName != nameof(ProcedureHome))
+        {
+            throw new InvalidOperationException("The game did not reach the campus.");
+        }
+
+        var map = MapProxy.Instance;
+        for (var r = 1; r <= ROOM_COUNT; r++)
+        {
+            if (map.GetRoomModel(r) is not { Unlock: true, IsEmpty: false })
+            {
+                throw new InvalidOperationException("Classroom " + r + " is not built and occupied.");
+            }
+        }
+
+        if (map.CanteenModel is not { Unlock: true, WorkerLv: CanteenModel.WORKER_LV_MAX })
+        {
+            throw new InvalidOperationException("The canteen is not open with all its workers.");
+        }
+
+        // A game day at the configured speed, in real seconds, at 30 frames a second.
+        dayFrames = (int)MathF.Round(86400f / GameEntry.Config.GetFloat("Game.TimeSpeed") * 30f);
+
+        // Past the loading of figures, furnishings and the first save, into the steady state.
+        for (var i = 0; i < 1200; i++)
+        {
+            Step(FRAME);
+        }
+    }
+
+    /// <summary>The same campus with the home form closed: what the simulation and the scene cost on their own.</summary>
+    [GlobalSetup(Target = nameof(FrameWithoutHomeForm))]
+    public void SetupWithoutHomeForm()
+    {
+        Setup();
+        foreach (var form in GameEntry.UI.GetAllLoadedUIForms().ToList())
+        {
+            GameEntry.UI.CloseUIForm(form);
+        }
+
+        for (var i = 0; i < 120; i++)
+        {
+            Step(FRAME);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        game?.Shutdown();
+        Directory.Delete(folder, true);
+    }
+
+    [Benchmark(Description = "Campus frame, 18 rooms occupied, 4 workers")]
+    public long Frame()
+    {
+        Step(FRAME);
+        return GameProxy.Instance.GameTime.Ticks;
+    }
+
+    [Benchmark(Description = "Campus frame without the home form")]
+    public long FrameWithoutHomeForm() => Frame();
+
+    [Benchmark(Description = "Campus game day headless, 30 fps")]
+    public long Day()
+    {
+        for (var i = 0; i < dayFrames; i++)
+        {
+            Step(DAY_FRAME);
+        }
+
+        return GameProxy.Instance.GameTime.Ticks;
+    }
+
+    /// <summary>Allocation of one frame, measured apart from the harness.</summary>
+    public long AllocatedPerFrame(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            Step(FRAME);
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+    }
+
+    private void Step(float seconds)
+    {
+        clock.Advance(seconds);
+        game!.Frame(seconds);
+    }
+
+    private static string FullCampusSave()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("Game.Vesrion=1\n");
+        sb.Append("Game.LastTime=").Append(start.Ticks.ToString(inv)).Append('\n');
+        sb.Append("Game.Time=").Append(new DateTime(1, 1, 1, 9, 0, 0).Ticks.ToString(inv)).Append('\n');
+        sb.Append("Canteen.Unlock=True\n");
+        sb.Append("Canteen.WorkerLv=").Append(CanteenModel.WORKER_LV_MAX.ToString(inv)).Append('\n');
+        for (var r = 1; r <= ROOM_COUNT; r++)
+        {
+            var index = r * ClassroomModel.ROOM_SAVE_INDEX;
+            sb.Append(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, index)).Append("=True\n");
+            sb.Append(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, index, 0)).Append('=').Append((20001 + (r % STUDENT_KINDS)).ToString(inv)).Append('\n');
+
+            // Far beyond graduation, so that the rooms stay occupied through every measured day.
+            sb.Append(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, index, 0)).Append("=1000000000\n");
+        }
+
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// Turns presses on the campus (those no form took) into camera drags and into taps on students, classrooms and
+/// the canteen. One pointer is tracked; a press becomes a drag only after it travels a share of the screen width.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public const float DRAG_SPEED = 0.3f;
+    public const float SCREEN_RATIO = 0.02f;
+    public const string OBJECT_NAME = "InputManager";
+    public const string LAYER_CLASS_ROOM = "ClassRoom";
+    public const string LAYER_CANTEEN = "Canteen";
+    public const string LAYER_STUDENT = "Student";
+
+    // The mouse is the only pointer the engine reports.
+    private const int MOUSE_POINTER_ID = 0;
+    private const int ARG_BUILD_CLASSROOM = 1;
+    private const int ARG_BUILD_CANTEEN = 2;
+
+    private static InputManager? instance;
+
+    private readonly List<int> pointerEventDataList = new(2);
+    private Vector2 pointerDownPos;
+    private int firstPointerId = -1;
+    private float dragDisSqr;
+    private bool isDrag;
+    private int pointerRayCharacterLayerMask;
+    private int pointerRayLayerMask;
+    private bool masksReady;
+    private bool polledPress;
+    private Vector2 lastPolledPos;
+
+    /// <summary>The input object, created (and kept across scene loads) on first access.</summary>
+    public static InputManager Instance
+    {
+        get
+        {
+            if (!HasInstance)
+            {
+                var world = GameEntry.World;
+                var go = world.CreateObject(OBJECT_NAME);
+                world.DontDestroyOnLoad(go);
+                instance = go.AddComponent<InputManager>();
+            }
+
+            return instance!;
+        }
+    }
+
+    /// <summary>True when the input object exists in the running game's world (without creating it).</summary>
+    public static bool HasInstance => instance is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
+
+    public bool IsDrag => isDrag;
+
+    /// <summary>The squared distance in canvas pixels a press must travel to become a drag.</summary>
+    public float DragDisSqr
+    {
+        get
+        {
+            EnsureMasks();
+            return dragDisSqr;
+        }
+    }
+
+    /// <summary>The last form a tap asked for, whether or not it could open (diagnostics and tests).</summary>
+    internal (UIFormId Id, object? UserData)? LastFormRequest { get; private set; }
+
+    public void Init()
+    {
+    }
+
+    public void OnPointerDownWorld(PointerEventData eventData) => PointerDown(MOUSE_POINTER_ID, eventData.Position);
+
+    public void OnPointerUpWorld(PointerEventData eventData) => PointerUp(MOUSE_POINTER_ID, eventData.Position, true);
+
+    public void OnBeginDragWorld(PointerEventData eventData)
+    {
+    }
+
+    public void OnDragWorld(PointerEventData eventData) =>
+        Drag(MOUSE_POINTER_ID, eventData.Position, eventData.Delta, GameEntry.Engine.UnscaledDeltaTime);
+
+    public void OnEndDragWorld(PointerEventData eventData) => EndDrag(MOUSE_POINTER_ID);
+
+    /// <summary>A pointer went down on the world; only the first one down is tracked.</summary>
+    internal void PointerDown(int pointerId, Vector2 position)
+    {
+        if (pointerEventDataList.Count > 0)
+        {
+            return;
+        }
+
+        if (CameraProxy.HasInstance && CameraProxy.Instance.FocusStudent)
+        {
+            GameEntry.Event.Fire(this, MapDisFocusStudentEventArgs.Create());
+        }
+
+        pointerEventDataList.Add(pointerId);
+        firstPointerId = pointerId;
+        pointerDownPos = position;
+        isDrag = false;
+    }
+
+    /// <summary>The tracked pointer moved by <paramref name="delta"/> canvas pixels (y down).</summary>
+    internal void Drag(int pointerId, Vector2 position, Vector2 delta, float unscaledDeltaTime)
+    {
+        if (pointerEventDataList.Count == 0 || pointerId != firstPointerId)
+        {
+            return;
+        }
+
+        if (!isDrag)
+        {
+            if (Vector2.DistanceSquared(position, pointerDownPos) < DragDisSqr)
+            {
+                return;
+            }
+
+            isDrag = true;
+        }
+
+        // The canvas's y grows downwards, the campus's upwards; the minus makes the campus follow the finger.
+        var offset = new Vector2(delta.X, -delta.Y) * (unscaledDeltaTime * -DRAG_SPEED);
+        CameraProxy.Instance.AddFoucsCenterPos(offset);
+    }
+
+    /// <summary>A pointer went up; the tracked one without a drag is a tap (unless it left the canvas).</summary>
+    internal void PointerUp(int pointerId, Vector2 position, bool inside)
+    {
+        if (pointerEventDataList.Count == 0 || pointerId != firstPointerId)
+        {
+            return;
+        }
+
+        if (!isDrag && inside)
+        {
+            Tap(position);
+        }
+
+        isDrag = false;
+        pointerEventDataList.Remove(pointerId);
+        firstPointerId = -1;
+    }
+
+    internal void EndDrag(int pointerId)
+    {
+        if (pointerId == firstPointerId || pointerEventDataList.Count == 0)
+        {
+            isDrag = false;
+        }
+    }
+
+    protected override void Start() => EnsureMasks();
+
+    protected override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        var engine = GameEntry.Engine;
+        var pointer = engine.Pointer;
+        var pos = new Vector2(pointer.X, pointer.Y);
+        if (pointer.Pressed)
+        {
+            // A press a form took belongs to the form, and so do its drag and release.
+            polledPress = engine.UIInput.PointerToWorld && CameraProxy.HasInstance && CameraProxy.Instance.Pivot != null;
+            if (polledPress)
+            {
+                lastPolledPos = pos;
+                PointerDown(MOUSE_POINTER_ID, pos);
+            }
+        }
+        else if (polledPress && pointer.Down && pos != lastPolledPos)
+        {
+            Drag(MOUSE_POINTER_ID, pos, pos - lastPolledPos, realElapseSeconds);
+            lastPolledPos = pos;
+        }
+
+        if (polledPress && (pointer.Released || !pointer.Down))
+        {
+            polledPress = false;
+            var dragged = isDrag;
+            PointerUp(MOUSE_POINTER_ID, pos, pointer.Inside);
+            if (dragged)
+            {
+                EndDrag(MOUSE_POINTER_ID);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void EnsureMasks()
+    {
+        if (masksReady)
+        {
+            return;
+        }
+
+        masksReady = true;
+        pointerRayCharacterLayerMask = 1 << Layers.NameToLayer(LAYER_STUDENT);
+        pointerRayLayerMask = (1 << Layers.NameToLayer(LAYER_CLASS_ROOM)) | (1 << Layers.NameToLayer(LAYER_CANTEEN));
+        var width = DrawList.ReferenceWidth * SCREEN_RATIO;
+        dragDisSqr = width * width;
+    }
+
+    private void Tap(Vector2 position)
+    {
+        EnsureMasks();
+        var camera = CameraProxy.HasInstance ? CameraProxy.Instance.MainCamera : null;
+        if (camera == null)
+        {
+            return;
+        }
+
+        var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.ReferenceWidth, DrawList.ReferenceHeight);
+        var world = GameObject.World;
+
+        // A student in front of a room takes the tap, even when it has nothing to show.
+        if (Physics.Raycast(world, origin, direction, pointerRayCharacterLayerMask, out var studentHit))
+        {
+            FindInParents<IWorldClickable>(studentHit.GameObject)?.OnClick();
+            return;
+        }
+
+        if (!Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit))
+        {
+            return;
+        }
+
+        var room = FindInParents<ClassRoomCpt>(hit.GameObject);
+        if (room != null)
+        {
+            var model = room.RoomModel ?? (MapProxy.HasInstance ? MapProxy.Instance.GetRoomModel(room.roomIndex) : null);
+            if (model is { Unlock: true })
+            {
+                OpenWorldForm(UIFormId.RoomInfoForm, new object[] { room.roomIndex });
+            }
+            else
+            {
+                OpenWorldForm(UIFormId.BuildOneForm, new object[] { ARG_BUILD_CLASSROOM });
+            }
+
+            return;
+        }
+
+        if (FindInParents<CanteenCpt>(hit.GameObject) != null)
+        {
+            if (MapProxy.HasInstance && MapProxy.Instance.CanteenModel is { Unlock: true })
+            {
+                OpenWorldForm(UIFormId.CanteenInfoForm, null);
+            }
+            else
+            {
+                OpenWorldForm(UIFormId.BuildOneForm, new object[] { ARG_BUILD_CANTEEN });
+            }
+        }
+    }
+
+    /// <summary>Opens a form a tap asked for, or warns when its template is not shipped yet.</summary>
+    private void OpenWorldForm(UIFormId formId, object? userData)
+    {
+        LastFormRequest = (formId, userData);
+        var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)formId);
+        if (row == null || !GameEntry.Resource.HasAsset(AssetUtility.GetUIFormAsset(row.AssetName)))
+        {
+            Log.Warning("Form '{0}' is not available yet.", formId);
+            return;
+        }
+
+        UIExtension.OpenUIForm(formId, userData);
+    }
+
+    private static T? FindInParents<T>(GameObject go) where T : class
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Corvane.Engine.Input;
+using Corvane.Engine.Rendering;
+using Corvane.Tests.Driver;
+using Xunit;
+
+namespace Corvane.Tests.Camera;
+
+/// <summary>Feeds the mouse to a booted game and reads the campus camera.</summary>
+internal static class CameraGame
+{
+    public static CameraProxy Cam => CameraProxy.Instance;
+
+    public static Vector3 PivotPos => Cam.Pivot!.Position;
+
+    /// <summary>One frame with the button in the given state at a canvas point.</summary>
+    public static void Frame(GameDriver game, float x, float y, bool down, bool pressed = false, bool released = false, float seconds = GameDriver.FRAME)
+    {
+        game.Clock.Advance(seconds);
+        game.Game.Frame(seconds, new PointerState { X = x, Y = y, Inside = true, Down = down, Pressed = pressed, Released = released });
+    }
+
+    /// <summary>Press at the start, move in <paramref name="steps"/> frames to the end, release there.</summary>
+    public static void Stroke(GameDriver game, Vector2 from, Vector2 to, int steps = 4)
+    {
+        AssertWorldPoint(from);
+        Frame(game, from.X, from.Y, true, pressed: true);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, (float)i / steps);
+            Frame(game, p.X, p.Y, true);
+        }
+
+        Frame(game, to.X, to.Y, false, released: true);
+    }
+
+    public static void Tap(GameDriver game, Vector2 at) => Stroke(game, at, at, 1);
+
+    /// <summary>Moves the camera onto a point and lets it settle.</summary>
+    public static void LookAt(GameDriver game, float x, float y)
+    {
+        Cam.SetFocusCenterPos(x, y, CameraProxy.ZOOM_ROOM);
+        game.Step(90);
+    }
+
+    /// <summary>Where a world point shows on the canvas.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        Assert.True(Cam.MainCamera!.WorldToScreenPoint(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, out var screen));
+        Assert.InRange(screen.X, 0f, DrawList.ReferenceWidth);
+        Assert.InRange(screen.Y, 0f, DrawList.ReferenceHeight);
+        return screen;
+    }
+
+    /// <summary>A point no form takes, so a press there goes to the campus.</summary>
+    public static void AssertWorldPoint(Vector2 p) => Assert.Null(GameEntry.Engine.UIInput.HitTest(p.X, p.Y));
+}
