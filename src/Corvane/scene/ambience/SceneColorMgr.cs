@@ -33,7 +33,7 @@ public sealed class SceneColorMgr : Component
     // Ambient colours are ours: without them the campus would be as bright at night as at noon.
     private static readonly Vector4 defaultMoringAmbient = new(0.95f, 0.80f, 0.72f, 1f);
     private static readonly Vector4 defaultDayAmbient = new(0.7215686f, 0.7686275f, 0.8470588f, 1f);
-    private static readonly Vector4 defaultNightAmbient = new(0.42f, 0.48f, 0.68f, 1f);
+    private static readonly Vector4 defaultNightAmbient = new(0.50f, 0.56f, 0.78f, 1f);
 
     // Template fields: [r, g, b, a] in 0..1 or "#RRGGBB".
     public JsonElement moringLightColor;
