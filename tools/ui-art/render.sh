@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py.
+# Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py, the item icons and Textures/Item
+# pictures from gen_items.py and the student portraits from gen_portraits.py.
 # Needs (Debian): python3, librsvg2-bin (rsvg-convert), optipng.
 #   apt-get install -y python3 librsvg2-bin optipng
 set -euo pipefail
@@ -7,14 +8,23 @@ here="$(cd "$(dirname "$0")" && pwd)"
 out="$here/../../assets/GameMain/UI/UI1"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
-python3 "$here/gen.py" "$tmp"
-mkdir -p "$out"
-for svg in "$tmp"/*.svg; do
-  name="$(basename "$svg" .svg)"
-  rsvg-convert --format=png -o "$out/$name.png" "$svg"
-done
-# rsvg-convert writes fully opaque pictures as RGB: make them RGBA like the rest
-python3 "$here/rgba.py" "$out"/*.png
-# keep 8-bit RGBA (-nc -nb: no colour-type / bit-depth reduction), drop metadata
-optipng -quiet -o2 -nc -nb -strip all "$out"/*.png
-du -sh "$out"
+items="$here/../../assets/GameMain/Textures/Item"
+students="$here/../../assets/GameMain/Textures/Character/Student"
+python3 "$here/gen.py" "$tmp/ui"
+python3 "$here/gen_items.py" "$tmp/ui" "$tmp/items"
+python3 "$here/gen_portraits.py" "$tmp/students"
+render() {  # render SRC_DIR DEST_DIR
+  mkdir -p "$2"
+  for svg in "$1"/*.svg; do
+    name="$(basename "$svg" .svg)"
+    rsvg-convert --format=png -o "$2/$name.png" "$svg"
+    # rsvg-convert writes fully opaque pictures as RGB: make them RGBA like the rest
+    python3 "$here/rgba.py" "$2/$name.png"
+    # keep 8-bit RGBA (-nc -nb: no colour-type / bit-depth reduction), drop metadata
+    optipng -quiet -o2 -nc -nb -strip all "$2/$name.png"
+  done
+}
+render "$tmp/ui" "$out"
+render "$tmp/items" "$items"
+render "$tmp/students" "$students"
+du -sh "$out" "$items" "$students"
