@@ -3,8 +3,8 @@ using Corvane.Engine;
 namespace Corvane;
 
 /// <summary>
-/// How records show their figures, and the shared entity-id counter. Until figures exist, every request that would
-/// reach the entity manager is kept in <see cref="ShowRequests"/>.
+/// How records show their figures, and the shared entity-id counter. Every request is also kept in
+/// <see cref="ShowRequests"/>; the figure itself appears once a scene with a navigation node is loaded.
 /// </summary>
 public static class EntityExtension
 {
@@ -48,6 +48,47 @@ public static class EntityExtension
             return;
         }
 
-        showRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, AssetUtility.GetEntityAsset(row.AssetName), data));
+        var assetName = AssetUtility.GetEntityAsset(row.AssetName);
+        showRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, assetName, data));
+        var logicType = LogicType(logic);
+        if (logicType == null || !CampusNavigation.SceneReady)
+        {
+            return;
+        }
+
+        var entities = GameEntry.Entity;
+        entities.World ??= GameEntry.World;
+        entities.TemplateResolver ??= GameEntry.Scene.TemplateResolver;
+        entities.ShowEntity(data.Id, logicType, assetName, group, priority, data);
     }
+
+    public static void ShowIncomeTip(IncomeTipData data) => ShowEntity("IncomeTip", "IncomeTip", SHOW_PRIORITY, data);
+
+    /// <summary>The figure shown under the id, or null.</summary>
+    public static Entity? GetGameEntity(int entityId) => GameEntry.IsReady ? GameEntry.Entity.GetEntity(entityId) as Entity : null;
+
+    public static void HideEntity(Entity entity)
+    {
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Entity.HideEntity(entity);
+        }
+    }
+
+    public static void AttachEntity(Entity entity, int ownerId, string? parentTransformPath = null, object? userData = null)
+    {
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Entity.AttachEntity(entity.Id, ownerId, parentTransformPath, userData);
+        }
+    }
+
+    private static Type? LogicType(string logic) => logic switch
+    {
+        "Student" => typeof(Student),
+        "Teacher" => typeof(Teacher),
+        "CanteenWorker" => typeof(CanteenWorker),
+        "IncomeTip" => typeof(IncomeTip),
+        _ => null,
+    };
 }

@@ -1,0 +1,259 @@
+using Corvane.Engine;
+using Corvane.Engine.Events;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
+
+namespace Corvane;
+
+/// <summary>A student on the campus: walks its record's schedule, sits in class, queues and eats, shows messages.</summary>
+public sealed class Student : CharacterFigure, IWorldClickable
+{
+    public const float MSG_SHOW_TIME = 5f;
+    public const string PRAISE_ICON = "icon_3";
+    public const string CRITICISM_ICON = "icon_4";
+    public const string ICON_ATLAS = "UI1";
+
+    private static readonly Color32 praiseColor = new(102, 194, 90);
+    private static readonly Color32 criticismColor = new(224, 82, 70);
+
+    private StudentData? data;
+    private WorldLabel? timeSlider;
+    private GameObject? eventGo;
+    private GameObject? msgGo;
+    private WorldLabel? msgT;
+    private MeshPart? msgTypeIcon;
+    private int canteenQueueIndex = -1;
+    private int canteenPosIndex = -1;
+    private float canteenTimer;
+    private float msgTimer;
+    private bool arrive;
+    private EventHandler<GameEventArgs>? onEventAdd;
+    private EventHandler<GameEventArgs>? onEventRemove;
+
+    public StudentData? Data => data;
+
+    public int CanteenQueueIndex => canteenQueueIndex;
+
+    public int CanteenPosIndex => canteenPosIndex;
+
+    public float CanteenTimer => canteenTimer;
+
+    public float MsgTimer => msgTimer;
+
+    /// <summary>The sprite name of the message icon (atlas "UI1").</summary>
+    public string? MsgIconName { get; private set; }
+
+    public string? MsgText => msgT?.Text;
+
+    public bool MsgShown => msgGo?.ActiveSelf ?? false;
+
+    public bool EventShown => eventGo?.ActiveSelf ?? false;
+
+    public bool ServingBarShown => timeSlider?.GameObject.ActiveSelf ?? false;
+
+    public float ServingBarValue => timeSlider?.Value ?? 0f;
+
+    public override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        timeSlider = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
+        eventGo = GameObject.Find("Canvas/event");
+        msgGo = GameObject.Find("Canvas/msg");
+        msgT = GameObject.Find("Canvas/msg/msgT")?.GetComponent<WorldLabel>();
+        msgTypeIcon = GameObject.Find("Canvas/msg/msgType")?.GetComponent<MeshPart>();
+        onEventAdd = (_, e) => OnEventChange(((EventAddEventArgs)e).RoomIndex, ((EventAddEventArgs)e).RoomStudentIndex, true);
+        onEventRemove = (_, e) => OnEventChange(((EventRemoveEventArgs)e).RoomIndex, ((EventRemoveEventArgs)e).RoomStudentIndex, false);
+    }
+
+    public override void OnShow(int entityId, string group, object? userData)
+    {
+        base.OnShow(entityId, group, userData);
+        data = userData as StudentData;
+        if (data == null)
+        {
+            return;
+        }
+
+        Spawn(data.SpawnPos);
+        canteenQueueIndex = -1;
+        canteenPosIndex = -1;
+        canteenTimer = 0f;
+        msgTimer = 0f;
+        arrive = false;
+        timeSlider?.GameObject.SetActive(false);
+        msgGo?.SetActive(false);
+        eventGo?.SetActive(data.HaveEvent);
+        GameEntry.Event.Subscribe(EventAddEventArgs.EventId, onEventAdd!);
+        GameEntry.Event.Subscribe(EventRemoveEventArgs.EventId, onEventRemove!);
+    }
+
+    public override void OnHide()
+    {
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Event.Unsubscribe(EventAddEventArgs.EventId, onEventAdd!);
+            GameEntry.Event.Unsubscribe(EventRemoveEventArgs.EventId, onEventRemove!);
+        }
+
+        // A figure leaving while served would otherwise hold its buy position for good.
+        if (canteenPosIndex >= 0)
+        {
+            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
+            canteenPosIndex = -1;
+        }
+
+        data = null;
+        base.OnHide();
+    }
+
+    /// <summary>Taps on a student with a pending event; the event form is opened from here once it has a template.</summary>
+    public int EventTapCount { get; private set; }
+
+    public void OnClick()
+    {
+        if (data is { HaveEvent: true })
+        {
+            EventTapCount++;
+        }
+    }
+
+    public void ShowMsg(int msgId)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRStudentSatisfactionMsg>()?.GetDataRow(msgId);
+        if (row == null)
+        {
+            return;
+        }
+
+        msgTimer = MSG_SHOW_TIME;
+        if (msgT != null)
+        {
+            msgT.Text = GameEntry.Localization.GetString(row.Content);
+        }
+
+        MsgIconName = row.Type == 2 ? CRITICISM_ICON : PRAISE_ICON;
+        if (msgTypeIcon != null)
+        {
+            msgTypeIcon.Color = row.Type == 2 ? criticismColor : praiseColor;
+        }
+
+        msgGo?.SetActive(true);
+    }
+
+    protected override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (data == null || Climbing())
+        {
+            return;
+        }
+
+        if (msgTimer > 0f)
+        {
+            msgTimer -= elapseSeconds;
+            if (msgTimer <= 0f)
+            {
+                msgTimer = 0f;
+                msgGo?.SetActive(false);
+            }
+        }
+
+        if (canteenTimer > 0f)
+        {
+            Eat(elapseSeconds);
+        }
+        else if (data.SearchPath)
+        {
+            WalkTo(data.TargetPos);
+            data.SetSearchPathComplete();
+            arrive = false;
+            SetAnim(true, false);
+        }
+        else if (Arrived)
+        {
+            switch (data.CurBehaviour)
+            {
+                case NpcBehaviour.GoBack:
+                    data.HideEntity();
+                    HideSelf();
+                    return;
+                case NpcBehaviour.Learing:
+                    if (!arrive)
+                    {
+                        arrive = true;
+                        var msgId = data.DoBehaviour(NpcBehaviour.Learing);
+                        if (msgId > 0)
+                        {
+                            ShowMsg(msgId);
+                        }
+
+                        SetAnim(false, true);
+                    }
+
+                    break;
+                case NpcBehaviour.Eat:
+                    if (CanteenStep(data, ref canteenQueueIndex, ref canteenPosIndex))
+                    {
+                        StartEating();
+                    }
+
+                    break;
+                case NpcBehaviour.Remove:
+                    var record = data;
+                    HideSelf();
+                    record.HideEntity();
+                    record.Disposed();
+                    return;
+            }
+        }
+
+        data.Position = Transform.Position;
+    }
+
+    private void StartEating()
+    {
+        canteenTimer = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
+        if (timeSlider != null)
+        {
+            timeSlider.Value = 0f;
+            timeSlider.GameObject.SetActive(true);
+        }
+    }
+
+    private void Eat(float elapseSeconds)
+    {
+        canteenTimer -= elapseSeconds;
+        var efficiency = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
+        if (timeSlider != null)
+        {
+            timeSlider.Value = Math.Clamp(1f - (canteenTimer / efficiency), 0f, 1f);
+        }
+
+        SetAnim(false, false);
+        if (canteenTimer > 0f)
+        {
+            return;
+        }
+
+        canteenTimer = 0f;
+        var msgId = data!.DoBehaviour(NpcBehaviour.Eat);
+        if (msgId > 0)
+        {
+            ShowMsg(msgId);
+        }
+
+        MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
+        canteenQueueIndex = -1;
+        canteenPosIndex = -1;
+        data.NextSchedule();
+        timeSlider?.GameObject.SetActive(false);
+    }
+
+    private void OnEventChange(int roomIndex, int roomStudentIndex, bool show)
+    {
+        if (data != null && roomIndex == data.BelongRoomModel.RoomIndex && roomStudentIndex == data.StudentIndex)
+        {
+            eventGo?.SetActive(show);
+        }
+    }
+}
