@@ -70,6 +70,32 @@ public sealed class GameWindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("0800", 8, 0)]
+    [InlineData("1230", 12, 30)]
+    [InlineData("2100", 21, 0)]
+    public void TheCampusIsDrawnThroughTheDay(string name, int hour, int minute)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var ticks = new TimeSpan(hour, minute, 0).Ticks;
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "\nGame.Vesrion=1\nGame.Time=" + ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var shot = Path.Combine(dir, "campus" + name + ".png");
+            Run(dir, new[] { "--press-start", "--frames", "240", "--screenshot", shot });
+            Assert.True(DistinctColours(shot) >= 200, "the campus at " + name + " looks flat");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     [SkippableFact]
     public void GameWindowRunsToTheCampusAndSavesOnClose()
     {
