@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Corvane.Engine;
 
@@ -15,8 +13,6 @@ public class CampusBenchmarks
 {
     private const float FRAME = 1f / 60f;
     private const float DAY_FRAME = 1f / 30f;
-    private const int ROOM_COUNT = 18;
-    private const int STUDENT_KINDS = 7;
 
     private static readonly DateTime start = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
 
@@ -31,7 +27,7 @@ public class CampusBenchmarks
         Log.ConsoleEnabled = false;
         folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "sav.txt"), FullCampusSave());
+        File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, TimeSpan.FromHours(9)));
         clock = new ManualClock(start);
         game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
         for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
@@ -48,19 +44,7 @@ public class CampusBenchmarks
             throw new InvalidOperationException("The game did not reach the campus.");
         }
 
-        var map = MapProxy.Instance;
-        for (var r = 1; r <= ROOM_COUNT; r++)
-        {
-            if (map.GetRoomModel(r) is not { Unlock: true, IsEmpty: false })
-            {
-                throw new InvalidOperationException("Classroom " + r + " is not built and occupied.");
-            }
-        }
-
-        if (map.CanteenModel is not { Unlock: true, WorkerLv: CanteenModel.WORKER_LV_MAX })
-        {
-            throw new InvalidOperationException("The canteen is not open with all its workers.");
-        }
+        CampusSave.Verify();
 
         // A game day at the configured speed, in real seconds, at 30 frames a second.
         dayFrames = (int)MathF.Round(86400f / GameEntry.Config.GetFloat("Game.TimeSpeed") * 30f);
@@ -132,27 +116,5 @@ public class CampusBenchmarks
     {
         clock.Advance(seconds);
         game!.Frame(seconds);
-    }
-
-    private static string FullCampusSave()
-    {
-        var inv = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder();
-        sb.Append("Game.Vesrion=1\n");
-        sb.Append("Game.LastTime=").Append(start.Ticks.ToString(inv)).Append('\n');
-        sb.Append("Game.Time=").Append(new DateTime(1, 1, 1, 9, 0, 0).Ticks.ToString(inv)).Append('\n');
-        sb.Append("Canteen.Unlock=True\n");
-        sb.Append("Canteen.WorkerLv=").Append(CanteenModel.WORKER_LV_MAX.ToString(inv)).Append('\n');
-        for (var r = 1; r <= ROOM_COUNT; r++)
-        {
-            var index = r * ClassroomModel.ROOM_SAVE_INDEX;
-            sb.Append(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, index)).Append("=True\n");
-            sb.Append(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, index, 0)).Append('=').Append((20001 + (r % STUDENT_KINDS)).ToString(inv)).Append('\n');
-
-            // Far beyond graduation, so that the rooms stay occupied through every measured day.
-            sb.Append(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, index, 0)).Append("=1000000000\n");
-        }
-
-        return sb.ToString();
     }
 }

@@ -16,6 +16,11 @@ public static class Program
             return UiDrawBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "campus-draw")
+        {
+            return CampusDrawBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "preload-cold")
         {
             return ColdPreloadBench.Run(args[1..]);

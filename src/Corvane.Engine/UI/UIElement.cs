@@ -50,10 +50,6 @@ public sealed class UIElement
     private ITextMeasurer? runsMeasurer;
     private float runsHeight;
 
-    private string? wrappedSource;
-    private float wrappedSize;
-    private float wrappedWidth;
-    private string wrapped = string.Empty;
 
     public UIElement(string name)
     {
@@ -616,21 +612,6 @@ public sealed class UIElement
         ClampScroll(true);
         ScrollVelocity = Vector2.Zero;
         RaiseScrollChanged();
-    }
-
-    /// <summary>The text broken into lines for the element's width; recomputed only when something changed.</summary>
-    public string WrappedText()
-    {
-        var text = Text ?? string.Empty;
-        if (!ReferenceEquals(text, wrappedSource) || wrappedSize != FontSize || wrappedWidth != Width)
-        {
-            wrappedSource = text;
-            wrappedSize = FontSize;
-            wrappedWidth = Width;
-            wrapped = TextLayout.Wrap(text, FontSize, Width);
-        }
-
-        return wrapped;
     }
 
     /// <summary>The text laid out in styled runs relative to the top left; cached until the text or its box changes.</summary>
