@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Xml;
 using Corvane.Engine;
 using Corvane.Engine.Raylib;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane.Bench;
 
@@ -17,7 +20,7 @@ public static class CampusDrawBench
 {
     private const int Frames = 600;
     private const int BootFrames = 600;
-    private const int WarmupFrames = 600;
+    private const int WarmupFrames = 360;
     private const int EmptyWarmupFrames = 60;
     private const float FrameSeconds = 1f / 60f;
     private const int WindowWidth = 750;
@@ -26,7 +29,7 @@ public static class CampusDrawBench
     // Far above any refresh rate, so the frame limiter never sleeps and hides the cost.
     private const int UnlimitedFps = 100_000;
 
-    private static readonly DateTime start = new(2026, 12, 23, 11, 50, 0, DateTimeKind.Utc);
+    private static readonly DateTime start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
     public static int Run(string[] args)
     {
@@ -47,7 +50,7 @@ public static class CampusDrawBench
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, new TimeSpan(11, 50, 0)));
+            File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, new TimeSpan(12, 0, 0)));
             var clock = new ManualClock(start);
             var options = new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false };
             using var window = new RaylibWindow(new RaylibWindowOptions
@@ -100,7 +103,7 @@ public static class CampusDrawBench
 
         CampusSave.Verify();
 
-        // Past the loading of figures and furnishings, into noon with everyone on the move.
+        // Past the loading of figures and furnishings: students of the noon meal walk to the canteen and queue.
         for (var i = 0; i < WarmupFrames; i++)
         {
             Step(game, clock);
@@ -119,11 +122,21 @@ public static class CampusDrawBench
 
         var wholeCollections = GC.CollectionCount(0) - collections;
         var endTime = GameProxy.Instance.GameTime;
+        var stats = SceneStats(window, world);
 
         var noWorld = new Sample(Frames);
         for (var i = 0; i < Frames; i++)
         {
             noWorld.Record(i, game, clock, window, null);
+        }
+
+        // The world presented with its camera switched off for the Present only: the sky, the mesh upload check and
+        // the labels without any mesh drawn.
+        var noMeshes = new Sample(Frames);
+        var camera = CameraComponent.FindActive(world);
+        for (var i = 0; i < Frames && camera != null; i++)
+        {
+            noMeshes.Record(i, game, clock, window, world, camera);
         }
 
         var empty = new DrawList();
@@ -149,6 +162,12 @@ public static class CampusDrawBench
             Frames, FrameSeconds * 1000f, WindowWidth, WindowHeight, DrawList.ReferenceWidth, DrawList.ReferenceHeight, startTime, endTime));
         Console.WriteLine(string.Format(inv, "scene: {0} mesh groups uploaded, draw calls per frame after culling min {1} / mean {2:F1} / max {3}; form draw commands {4}; gen-0 collections while measuring {5}",
             UploadedGroups(window), drawCalls.Min(), drawCalls.Average(), drawCalls.Max(), list.Count, wholeCollections));
+        Console.WriteLine(stats);
+        var (slope, intercept) = Fit(drawCalls, whole.Present);
+        Console.WriteLine(string.Format(inv, "Present(forms, world) against draw calls over the 600 frames: {0:F1} us per draw call + {1:F2} ms",
+            slope * 1000.0, intercept));
+        Console.WriteLine(string.Format(inv, "allocating frames in (a): {0} of {1} (largest {2} B); in (b): {3} of {1} (largest {4} B)",
+            whole.AllocatingFrames, Frames, whole.LargestFrameBytes, noWorld.AllocatingFrames, noWorld.LargestFrameBytes));
         Console.WriteLine();
         Console.WriteLine("| what | mean ms | p99 ms | B allocated per frame |");
         Console.WriteLine("|---|---|---|---|");
@@ -157,10 +176,20 @@ public static class CampusDrawBench
         Row("    of which Present(forms, world)", whole.Present, whole.PresentBytes);
         Row("(b) game.Frame + Present(forms only, no world)", noWorld.Total, noWorld.FrameBytes + noWorld.PresentBytes);
         Row("    of which Present(forms only)", noWorld.Present, noWorld.PresentBytes);
+        if (camera != null)
+        {
+            Row("(d) game.Frame + Present(forms, world without its camera)", noMeshes.Total, noMeshes.FrameBytes + noMeshes.PresentBytes);
+            Row("    of which Present(forms, sky, labels; no meshes)", noMeshes.Present, noMeshes.PresentBytes);
+        }
+
         Row("(c) Present of an empty list, no world", bare, bareBytes);
         Console.WriteLine();
         Console.WriteLine(string.Format(inv, "(a) - (c): mean {0:F3} ms, p99 {1:F3} ms; world share (a) - (b): mean {2:F3} ms",
             whole.Total.Average() - bare.Average(), Percentile.Of(whole.Total, 0.99) - Percentile.Of(bare, 0.99), whole.Total.Average() - noWorld.Total.Average()));
+        Console.WriteLine("allocating frames (game time: bytes in game.Frame / in Present):");
+        Console.WriteLine("  (a) " + string.Join(", ", whole.Allocations));
+        Console.WriteLine("  (b) " + string.Join(", ", noWorld.Allocations));
+        Console.WriteLine("  (d) " + string.Join(", ", noMeshes.Allocations));
         Console.WriteLine("targets for (a): mean <= 6 ms, p99 <= 10 ms, 0 B per frame");
         return 0;
     }
@@ -174,6 +203,20 @@ public static class CampusDrawBench
     private static void Row(string label, double[] ms, long bytes) =>
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:F3} | {2:F3} | {3:F1} |",
             label, ms.Average(), Percentile.Of(ms, 0.99), (double)bytes / ms.Length));
+
+    // Least squares of y against x.
+    private static (double Slope, double Intercept) Fit(int[] x, double[] y)
+    {
+        double mx = x.Average(), my = y.Average(), sxy = 0, sxx = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            sxy += (x[i] - mx) * (y[i] - my);
+            sxx += (x[i] - mx) * (x[i] - mx);
+        }
+
+        var slope = sxx > 0 ? sxy / sxx : 0;
+        return (slope, my - (slope * mx));
+    }
 
     // The scene renderer is the window's own; its counters are read for the report only.
     private static object? SceneOf(RaylibWindow window) =>
@@ -190,6 +233,51 @@ public static class CampusDrawBench
         var scene = SceneOf(window);
         var uploaded = scene?.GetType().GetField("uploaded", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(scene);
         return uploaded is System.Collections.ICollection c ? c.Count : -1;
+    }
+
+    // What the window's scene renderer draws now: merged groups and dynamic parts, before and after culling.
+    private static string SceneStats(RaylibWindow window, World world)
+    {
+        var renderer = SceneOf(window);
+        if (renderer?.GetType().GetField("scene", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(renderer) is not RenderScene scene
+            || CameraComponent.FindActive(world) is not { } camera)
+        {
+            return "scene: not readable";
+        }
+
+        var frustum = new Frustum(camera.ViewProjection(DrawList.ReferenceWidth, DrawList.ReferenceHeight));
+        int visibleGroups = 0, visibleVertices = 0, allVertices = 0, staticParts = 0;
+        foreach (var group in scene.Groups)
+        {
+            allVertices += group.Mesh.VertexCount;
+            staticParts += group.PartCount;
+            if (!group.Mesh.IsEmpty && frustum.Intersects(group.Mesh.BoundsMin, group.Mesh.BoundsMax))
+            {
+                visibleGroups++;
+                visibleVertices += group.Mesh.VertexCount;
+            }
+        }
+
+        int active = 0, visibleParts = 0;
+        foreach (var part in scene.DynamicParts)
+        {
+            if (!part.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            active++;
+            var m = part.WorldMatrix;
+            var reach = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+            if (frustum.Intersects(m.Translation - new Vector3(reach), m.Translation + new Vector3(reach)))
+            {
+                visibleParts++;
+            }
+        }
+
+        return string.Format(CultureInfo.InvariantCulture,
+            "scene now: merged groups {0} ({1} static parts, {2} vertices), {3} in view ({4} vertices); dynamic parts {5} active, {6} in view; world labels {7}",
+            scene.Groups.Count, staticParts, allVertices, visibleGroups, visibleVertices, active, visibleParts, scene.Labels.Count);
     }
 
     /// <summary>The values of the dictionaries, so the font atlas holds the characters the game shows.</summary>
@@ -233,14 +321,30 @@ public static class CampusDrawBench
 
         public long PresentBytes { get; private set; }
 
-        public void Record(int i, CorvaneGame game, ManualClock clock, RaylibWindow window, World? world)
+        public int AllocatingFrames { get; private set; }
+
+        public long LargestFrameBytes { get; private set; }
+
+        public List<string> Allocations { get; } = new();
+
+        public void Record(int i, CorvaneGame game, ManualClock clock, RaylibWindow window, World? world, CameraComponent? hidden = null)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(game, clock);
             long t1 = Stopwatch.GetTimestamp();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
+            if (hidden != null)
+            {
+                hidden.Enabled = false;
+            }
+
             window.Present(game.Engine.DrawList, world);
+            if (hidden != null)
+            {
+                hidden.Enabled = true;
+            }
+
             long t2 = Stopwatch.GetTimestamp();
             long b2 = GC.GetAllocatedBytesForCurrentThread();
             Frame[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -248,6 +352,12 @@ public static class CampusDrawBench
             Total[i] = Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds;
             FrameBytes += b1 - b0;
             PresentBytes += b2 - b1;
+            if (b2 != b0)
+            {
+                AllocatingFrames++;
+                LargestFrameBytes = Math.Max(LargestFrameBytes, b2 - b0);
+                Allocations.Add(string.Format(CultureInfo.InvariantCulture, "{0:HH:mm:ss} {1}/{2}", GameProxy.Instance.GameTime, b1 - b0, b2 - b1));
+            }
         }
     }
 }
