@@ -43,7 +43,9 @@ public sealed class RaylibWindow : IDisposable
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            // No multisampling: everything is drawn into the canvas texture, which has none, and a multisampled
+            // window only makes the final copy dearer (about 3 ms a frame on software GL).
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             bool autoSize = options.Width <= 0 || options.Height <= 0;
             (int minWidth, int minHeight) = Letterbox.InitialWindowSize(0, 0);
             InitWindow(autoSize ? minWidth : options.Width, autoSize ? minHeight : options.Height, options.Title);
