@@ -201,26 +201,7 @@ public sealed class CanteenCpt : Component
     private void RefreshBuildPanel()
     {
         var map = MapProxy.Instance;
-        var label = BuildLabel;
-        var left = Math.Max(0f, map.GetBuildCanteenLeftTime());
-
-        // Rebuilt only when the minute changes, so that a running countdown allocates nothing per frame.
-        var key = ClassRoomCpt.BuildTimeKey(left);
-        if (key != buildTimeKey)
-        {
-            buildTimeKey = key;
-            buildTimeText = StringUtility.ToTimeHourMin(left);
-            if (label != null)
-            {
-                label.Text = buildTimeText;
-            }
-        }
-
-        buildTimeSliderValue = map.BuildCanteenNeedTime > 0f ? 1f - left / map.BuildCanteenNeedTime : 1f;
-        if (label != null)
-        {
-            label.Value = buildTimeSliderValue;
-        }
+        BuildCountdown.Refresh(map.GetBuildCanteenLeftTime(), map.BuildCanteenNeedTime, ref buildTimeKey, ref buildTimeText, ref buildTimeSliderValue, BuildLabel);
     }
 
     private void OnUnlock(object? sender, GameEventArgs e)

@@ -192,38 +192,7 @@ public sealed class ClassRoomCpt : Component
     private void RefreshBuildPanel()
     {
         var map = MapProxy.Instance;
-        var label = BuildLabel;
-        var left = Math.Max(0f, map.GetBuildClassroomLeftTime());
-
-        // The text only changes once a minute: building it every frame would allocate every frame.
-        var key = BuildTimeKey(left);
-        if (key != buildTimeKey)
-        {
-            buildTimeKey = key;
-            buildTimeText = StringUtility.ToTimeHourMin(left);
-            if (label != null)
-            {
-                label.Text = buildTimeText;
-            }
-        }
-
-        buildTimeSliderValue = map.BuildClassroomNeedTime > 0f ? 1f - left / map.BuildClassroomNeedTime : 1f;
-        if (label != null)
-        {
-            label.Value = buildTimeSliderValue;
-        }
-    }
-
-    /// <summary>The hours and minutes the countdown text shows, with the same arithmetic as the text itself.</summary>
-    internal static int BuildTimeKey(float seconds)
-    {
-        if (seconds < 3600f)
-        {
-            return (int)(seconds / 60f);
-        }
-
-        var hours = (int)(seconds / 3600f);
-        return (hours * 100) + (int)((seconds - hours * 3600f) / 60f) + 1_000_000;
+        BuildCountdown.Refresh(map.GetBuildClassroomLeftTime(), map.BuildClassroomNeedTime, ref buildTimeKey, ref buildTimeText, ref buildTimeSliderValue, BuildLabel);
     }
 
     private void OnRoomUnlock(object? sender, GameEventArgs e)
