@@ -14,7 +14,8 @@ namespace Corvane.Bench;
 /// <summary>
 /// The real game on the full campus in a real window (needs a display, e.g. Xvfb), around noon so that students,
 /// teachers and workers walk and the lunch queue forms: whole frames (game frame + Present of forms and world), the
-/// same frames presented without the world, and an empty frame for the floor.
+/// same frames presented without the world, the world drawn part by part as the baseline, and an empty frame for
+/// the floor.
 /// </summary>
 public static class CampusDrawBench
 {
@@ -33,9 +34,14 @@ public static class CampusDrawBench
 
     public static int Run(string[] args)
     {
-        if (args.Length != 0)
+        string? shots = null;
+        if (args.Length == 2 && args[0] == "--shots")
         {
-            Console.Error.WriteLine("usage: Corvane.Bench campus-draw");
+            shots = Path.GetFullPath(args[1]);
+        }
+        else if (args.Length != 0)
+        {
+            Console.Error.WriteLine("usage: Corvane.Bench campus-draw [--shots FOLDER]");
             return 2;
         }
 
@@ -67,7 +73,7 @@ public static class CampusDrawBench
             {
                 game.Engine.UI.TextMeasurer = window.Font;
                 window.AssetPathResolver = game.Engine.Resource.GetFilePath;
-                return Measure(game, clock, window);
+                return Measure(game, clock, window, shots);
             }
             finally
             {
@@ -80,7 +86,7 @@ public static class CampusDrawBench
         }
     }
 
-    private static int Measure(CorvaneGame game, ManualClock clock, RaylibWindow window)
+    private static int Measure(CorvaneGame game, ManualClock clock, RaylibWindow window, string? shots)
     {
         var list = game.Engine.DrawList;
         var world = game.Engine.World;
@@ -110,6 +116,7 @@ public static class CampusDrawBench
             window.Present(list, world);
         }
 
+        Shot(window, shots, "start");
         var startTime = GameProxy.Instance.GameTime;
         var whole = new Sample(Frames);
         var drawCalls = new int[Frames];
@@ -121,6 +128,7 @@ public static class CampusDrawBench
         }
 
         var wholeCollections = GC.CollectionCount(0) - collections;
+        Shot(window, shots, "end");
         var endTime = GameProxy.Instance.GameTime;
         var stats = SceneStats(window, world);
 
@@ -137,6 +145,19 @@ public static class CampusDrawBench
         for (var i = 0; i < Frames && camera != null; i++)
         {
             noMeshes.Record(i, game, clock, window, world, camera);
+        }
+
+        // The baseline: the same campus with a draw call per part, as it was drawn before merging and batching.
+        var partByPart = new Sample(Frames);
+        if (window.Scene is { } renderer)
+        {
+            renderer.PartByPart = true;
+            for (var i = 0; i < Frames; i++)
+            {
+                partByPart.Record(i, game, clock, window, world);
+            }
+
+            renderer.PartByPart = false;
         }
 
         var empty = new DrawList();
@@ -163,9 +184,6 @@ public static class CampusDrawBench
         Console.WriteLine(string.Format(inv, "scene: {0} mesh groups uploaded, draw calls per frame after culling min {1} / mean {2:F1} / max {3}; form draw commands {4}; gen-0 collections while measuring {5}",
             UploadedGroups(window), drawCalls.Min(), drawCalls.Average(), drawCalls.Max(), list.Count, wholeCollections));
         Console.WriteLine(stats);
-        var (slope, intercept) = Fit(drawCalls, whole.Present);
-        Console.WriteLine(string.Format(inv, "Present(forms, world) against draw calls over the 600 frames: {0:F1} us per draw call + {1:F2} ms",
-            slope * 1000.0, intercept));
         Console.WriteLine(string.Format(inv, "allocating frames in (a): {0} of {1} (largest {2} B); in (b): {3} of {1} (largest {4} B)",
             whole.AllocatingFrames, Frames, whole.LargestFrameBytes, noWorld.AllocatingFrames, noWorld.LargestFrameBytes));
         Console.WriteLine();
@@ -182,6 +200,7 @@ public static class CampusDrawBench
             Row("    of which Present(forms, sky, labels; no meshes)", noMeshes.Present, noMeshes.PresentBytes);
         }
 
+        Row("(e) baseline: (a) with one draw call per part", partByPart.Total, partByPart.FrameBytes + partByPart.PresentBytes);
         Row("(c) Present of an empty list, no world", bare, bareBytes);
         Console.WriteLine();
         Console.WriteLine(string.Format(inv, "(a) - (c): mean {0:F3} ms, p99 {1:F3} ms; world share (a) - (b): mean {2:F3} ms",
@@ -194,6 +213,17 @@ public static class CampusDrawBench
         return 0;
     }
 
+    // The frames measured, as a player sees them (the canvas at the reference size).
+    private static void Shot(RaylibWindow window, string? folder, string name)
+    {
+        if (folder != null)
+        {
+            var path = Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, "campus-{0:HHmm}-{1}.png", GameProxy.Instance.GameTime, name));
+            Console.WriteLine(window.SaveScreenshot(path) ? "screenshot " + path : "screenshot failed: " + path);
+            window.WindowCapturePath = Path.ChangeExtension(path, ".window.png");
+        }
+    }
+
     private static void Step(CorvaneGame game, ManualClock clock)
     {
         clock.Advance(FrameSeconds);
@@ -204,43 +234,14 @@ public static class CampusDrawBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:F3} | {2:F3} | {3:F1} |",
             label, ms.Average(), Percentile.Of(ms, 0.99), (double)bytes / ms.Length));
 
-    // Least squares of y against x.
-    private static (double Slope, double Intercept) Fit(int[] x, double[] y)
-    {
-        double mx = x.Average(), my = y.Average(), sxy = 0, sxx = 0;
-        for (var i = 0; i < x.Length; i++)
-        {
-            sxy += (x[i] - mx) * (y[i] - my);
-            sxx += (x[i] - mx) * (x[i] - mx);
-        }
+    private static int LastDrawCalls(RaylibWindow window) => window.Scene?.LastDrawCalls ?? -1;
 
-        var slope = sxx > 0 ? sxy / sxx : 0;
-        return (slope, my - (slope * mx));
-    }
-
-    // The scene renderer is the window's own; its counters are read for the report only.
-    private static object? SceneOf(RaylibWindow window) =>
-        typeof(RaylibWindow).GetField("scene", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(window);
-
-    private static int LastDrawCalls(RaylibWindow window)
-    {
-        var scene = SceneOf(window);
-        return scene?.GetType().GetProperty("LastDrawCalls")?.GetValue(scene) is int n ? n : -1;
-    }
-
-    private static int UploadedGroups(RaylibWindow window)
-    {
-        var scene = SceneOf(window);
-        var uploaded = scene?.GetType().GetField("uploaded", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(scene);
-        return uploaded is System.Collections.ICollection c ? c.Count : -1;
-    }
+    private static int UploadedGroups(RaylibWindow window) => window.Scene?.UploadedGroups ?? -1;
 
     // What the window's scene renderer draws now: merged groups and dynamic parts, before and after culling.
     private static string SceneStats(RaylibWindow window, World world)
     {
-        var renderer = SceneOf(window);
-        if (renderer?.GetType().GetField("scene", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(renderer) is not RenderScene scene
-            || CameraComponent.FindActive(world) is not { } camera)
+        if (window.Scene?.Scene is not { } scene || CameraComponent.FindActive(world) is not { } camera)
         {
             return "scene: not readable";
         }
@@ -276,8 +277,8 @@ public static class CampusDrawBench
         }
 
         return string.Format(CultureInfo.InvariantCulture,
-            "scene now: merged groups {0} ({1} static parts, {2} vertices), {3} in view ({4} vertices); dynamic parts {5} active, {6} in view; world labels {7}",
-            scene.Groups.Count, staticParts, allVertices, visibleGroups, visibleVertices, active, visibleParts, scene.Labels.Count);
+            "scene now: merged groups {0} ({1} static parts, {2} vertices), {3} in view ({4} vertices); dynamic parts {5} active, {6} in view ({7} vertices, one mesh); world labels {8}",
+            scene.Groups.Count, staticParts, allVertices, visibleGroups, visibleVertices, active, visibleParts, window.Scene.LastDynamicVertices, scene.Labels.Count);
     }
 
     /// <summary>The values of the dictionaries, so the font atlas holds the characters the game shows.</summary>

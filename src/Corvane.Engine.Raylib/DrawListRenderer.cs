@@ -5,10 +5,16 @@ using static Raylib_cs.Raylib;
 
 namespace Corvane.Engine.Raylib;
 
+/// <summary>The canvas's top-left corner and scale in the pixels of the bound target.</summary>
+internal readonly record struct ClipMapping(int X, int Y, float Scale);
+
 /// <summary>Plays the 2D commands of a <see cref="DrawList"/> back with raylib into whatever target is bound.</summary>
 internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, GrayShader gray)
 {
     private const int RoundSegments = 8;
+
+    /// <summary>Where the canvas sits in the bound target, for scissor rectangles (which are in target pixels).</summary>
+    public ClipMapping Clip { get; set; } = new(0, 0, 1f);
 
     public void Render(DrawList list)
     {
@@ -54,10 +60,11 @@ internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, Gr
                     if (command.Size >= 0f)
                     {
                         // An empty clip still has to hide everything, so it becomes a 0-pixel scissor.
-                        int x = (int)MathF.Floor(command.X);
-                        int y = (int)MathF.Floor(command.Y);
-                        int w = Math.Max(0, (int)MathF.Ceiling(command.X + command.Width) - x);
-                        int h = Math.Max(0, (int)MathF.Ceiling(command.Y + command.Height) - y);
+                        float scale = Clip.Scale;
+                        int x = (int)MathF.Floor(Clip.X + (command.X * scale));
+                        int y = (int)MathF.Floor(Clip.Y + (command.Y * scale));
+                        int w = Math.Max(0, (int)MathF.Ceiling(Clip.X + ((command.X + command.Width) * scale)) - x);
+                        int h = Math.Max(0, (int)MathF.Ceiling(Clip.Y + ((command.Y + command.Height) * scale)) - y);
                         BeginScissorMode(x, y, w, h);
                         clipped = true;
                     }

@@ -5,11 +5,13 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// Vertex colours lit by one directional light and a hemisphere-shaded ambient term; a per-vertex (texture
-/// coordinate x) or per-draw glow mixes towards the unlit colour for lamps and lit windows.
+/// Vertex colours lit by one directional light and a hemisphere-shaded ambient term; a per-vertex glow (texture
+/// coordinate x) mixes towards the unlit colour for lamps and lit windows.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
+    // Lit per vertex: the parts are flat-faced boxes and low-poly rounds, so per-pixel lighting would look the same
+    // and cost far more on a software rasteriser.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,45 +20,36 @@ internal sealed class LightingShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragGlow;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 fragColor;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragGlow = vertexTexCoord.x;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 lit = base * (ambientColor * sky + lightColor * diffuse);
+            fragColor = mix(lit, base * 1.15, clamp(vertexTexCoord.x, 0.0, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragGlow;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float glow;
+        in vec3 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = base * (ambientColor * sky + lightColor * diffuse);
-            float e = clamp(fragGlow + glow, 0.0, 1.0);
-            finalColor = vec4(mix(lit, base * 1.15, e), 1.0);
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
-    private readonly int glowLoc;
     private Material material;
     private bool disposed;
 
@@ -71,7 +64,6 @@ internal sealed class LightingShader : IDisposable
             lightDirLoc = GetShaderLocation(shader, "lightDir");
             lightColorLoc = GetShaderLocation(shader, "lightColor");
             ambientLoc = GetShaderLocation(shader, "ambientColor");
-            glowLoc = GetShaderLocation(shader, "glow");
         }
     }
 
@@ -92,14 +84,7 @@ internal sealed class LightingShader : IDisposable
         SetShaderValue(material.Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void SetGlow(float glow)
-    {
-        if (Ready)
-        {
-            SetShaderValue(material.Shader, glowLoc, glow, ShaderUniformDataType.Float);
-        }
-    }
-
+    /// <summary>A colour multiplied into every vertex colour of the next draws.</summary>
     public unsafe void SetTint(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     public void Dispose()

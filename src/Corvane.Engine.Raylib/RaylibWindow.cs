@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: the game draws into a portrait canvas of the reference size, which is scaled to fit the
-/// window with dark bars around it. raylib allows one window per process.
+/// The desktop window: the game draws on a portrait canvas of the reference size, which is scaled to fit the
+/// window with dark bars around it (drawn straight into that part of the window; screenshots draw it again at the
+/// reference size). raylib allows one window per process.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -24,7 +25,9 @@ public sealed class RaylibWindow : IDisposable
     private static readonly Color barColor = new(10, 11, 16, 255);
     private static int openWindows;
 
-    private readonly RenderTexture2D canvas;
+    private RenderTexture2D? canvas;
+    private DrawList? lastList;
+    private World? lastWorld;
     private readonly TextureCache textures = new();
     private readonly GrayShader gray;
     private readonly Func<string, float, float> measureLabel;
@@ -43,8 +46,7 @@ public sealed class RaylibWindow : IDisposable
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
-            // No multisampling: everything is drawn into the canvas texture, which has none, and a multisampled
-            // window only makes the final copy dearer (about 3 ms a frame on software GL).
+            // No multisampling: on software GL it costs about 3 ms a frame, a third of the frame budget.
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             bool autoSize = options.Width <= 0 || options.Height <= 0;
             (int minWidth, int minHeight) = Letterbox.InitialWindowSize(0, 0);
@@ -65,8 +67,6 @@ public sealed class RaylibWindow : IDisposable
             int fps = options.TargetFps > 0 ? options.TargetFps : GetMonitorRefreshRate(monitor);
             SetTargetFPS(fps > 0 ? fps : FallbackFps);
 
-            canvas = LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
-            SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
             gray = new GrayShader();
             renderer = new DrawListRenderer(Font, textures, gray);
@@ -107,6 +107,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Where the canvas is in the window right now.</summary>
     public Letterbox Letterbox => Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>The renderer of the world, once a world was presented (for measuring).</summary>
+    internal SceneRenderer? Scene => scene;
 
     /// <summary>When set, the next <see cref="Present"/> also writes the whole window (bars included) there as PNG.</summary>
     internal string? WindowCapturePath { get; set; }
@@ -170,35 +173,25 @@ public sealed class RaylibWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         ObjectDisposedException.ThrowIf(disposed, this);
+        lastList = list;
+        lastWorld = world;
 
-        BeginTextureMode(canvas);
-        ClearBackground(DrawListRenderer.ToColor(list.ClearColor));
-        if (world != null)
-        {
-            scene ??= new SceneRenderer();
-            scene.Render(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, measureLabel);
-        }
-
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        if (world != null && scene != null)
-        {
-            renderer.Render(scene.Labels);
-        }
-
-        renderer.Render(list);
-        EndBlendMode();
-        EndTextureMode();
-
+        // The canvas is drawn straight into the window's letterbox: going through a texture and copying it would
+        // cost a full-screen pass more every frame (over a millisecond on software GL).
         BeginDrawing();
         ClearBackground(barColor);
         Letterbox box = Letterbox;
-        var source = new Rectangle(0f, 0f, DrawList.ReferenceWidth, -DrawList.ReferenceHeight); // render textures are stored bottom up
-        DrawTexturePro(canvas.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        int renderHeight = GetRenderHeight();
+        int x = (int)box.X;
+        int y = (int)box.Y;
+        int width = (int)MathF.Round(box.Width);
+        int height = (int)MathF.Round(box.Height);
+        BeginCanvas(x, renderHeight - y - height, width, height);
+        DrawCanvas(list, world, new ClipMapping(x, y, box.Scale));
+        EndCanvas(GetRenderWidth(), renderHeight);
         if (WindowCapturePath is { } capturePath)
         {
             WindowCapturePath = null;
-            Rlgl.DrawRenderBatchActive(); // the blit is still batched; reading pixels would miss it
             Image screen = LoadImageFromScreen();
             Export(screen, capturePath);
             UnloadImage(screen);
@@ -207,13 +200,26 @@ public sealed class RaylibWindow : IDisposable
         EndDrawing();
     }
 
-    /// <summary>Writes the canvas as a PNG at <paramref name="fullPath"/>, creating its folder; false on failure.</summary>
+    /// <summary>
+    /// Draws the last presented list and world once more at the reference size and writes that as a PNG at
+    /// <paramref name="fullPath"/>, creating its folder; false on failure.
+    /// </summary>
     public bool SaveScreenshot(string fullPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(fullPath);
         ObjectDisposedException.ThrowIf(disposed, this);
 
-        Image image = LoadImageFromTexture(canvas.Texture);
+        canvas ??= LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
+        BeginTextureMode(canvas.Value);
+        ClearBackground(barColor);
+        if (lastList != null)
+        {
+            DrawCanvas(lastList, lastWorld, new ClipMapping(0, 0, 1f));
+        }
+
+        EndTextureMode();
+
+        Image image = LoadImageFromTexture(canvas.Value.Texture);
         if (!IsImageValid(image))
         {
             return false;
@@ -237,9 +243,61 @@ public sealed class RaylibWindow : IDisposable
         scene?.Dispose();
         gray.Dispose();
         Font.Dispose();
-        UnloadRenderTexture(canvas);
+        if (canvas is { } target)
+        {
+            UnloadRenderTexture(target);
+        }
+
         CloseWindow();
         Volatile.Write(ref openWindows, 0);
+    }
+
+    // Points the drawing at a part of the bound target with the reference canvas's coordinates.
+    private static void BeginCanvas(int x, int glY, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void EndCanvas(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawCanvas(DrawList list, World? world, ClipMapping clip)
+    {
+        if (world != null)
+        {
+            // The sky covers the whole canvas.
+            scene ??= new SceneRenderer();
+            scene.Render(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, measureLabel);
+        }
+        else
+        {
+            DrawRectangle(0, 0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, DrawListRenderer.ToColor(list.ClearColor));
+        }
+
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.Clip = clip;
+        if (world != null && scene != null)
+        {
+            renderer.Render(scene.Labels);
+        }
+
+        renderer.Render(list);
+        EndBlendMode();
     }
 
     private static bool Export(Image image, string fullPath)

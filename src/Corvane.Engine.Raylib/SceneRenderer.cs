@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// Draws a world's mesh parts with its active camera: the sky gradient, then each room's merged static mesh (culled
-/// by its bounds), then the dynamic parts one by one. World labels come out as a 2D draw list for the form renderer.
+/// Draws a world's mesh parts with its active camera: each room's merged static mesh (culled by its bounds), the
+/// dynamic parts in view as one mesh rebuilt each frame, then the sky gradient behind them. World labels come out
+/// as a 2D draw list for the form renderer.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,30 +18,39 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Color32 defaultSkyBottom = new(255, 240, 214);
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.75f, 0.55f));
 
+    // Just inside the far plane (a point on it may be clipped away); only geometry beyond ~190 m is farther.
+    private const float SkyDepth = 0.99999f;
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
     private readonly RenderScene scene = new();
     private readonly Dictionary<MeshGroup, Uploaded> uploaded = new();
-    private readonly Mesh[] unitMeshes;
+    private readonly MeshData dynamicData = new();
+    private readonly DynamicMesh dynamic = new();
     private readonly LightingShader shader = new();
+    private Mesh[]? unitMeshes;
     private bool disposed;
-
-    public SceneRenderer()
-    {
-        var shapes = Enum.GetValues<MeshShape>();
-        unitMeshes = new Mesh[shapes.Length];
-        var data = new MeshData();
-        foreach (MeshShape shape in shapes)
-        {
-            data.Clear();
-            ShapeGeometry.Append(data, shape, Matrix4x4.Identity, Color32.White, false);
-            unitMeshes[(int)shape] = GpuMeshes.Upload(data);
-        }
-    }
 
     /// <summary>The world labels of the last frame, laid out on the canvas.</summary>
     public DrawList Labels { get; } = new();
 
-    /// <summary>Merged meshes and dynamic parts drawn in the last frame (after culling).</summary>
+    /// <summary>Merged meshes and the dynamic mesh drawn in the last frame (after culling).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Dynamic parts in view in the last frame, all drawn as one mesh.</summary>
+    public int LastDynamicParts { get; private set; }
+
+    public int LastDynamicVertices => dynamicData.VertexCount;
+
+    /// <summary>
+    /// For measuring only: draws every part with a draw call of its own, as the campus was drawn before parts were
+    /// merged and batched.
+    /// </summary>
+    internal bool PartByPart { get; set; }
+
+    internal RenderScene Scene => scene;
+
+    internal int UploadedGroups => uploaded.Count;
 
     public void Render(World world, int width, int height, Func<string, float, float>? measure)
     {
@@ -51,11 +61,12 @@ internal sealed class SceneRenderer : IDisposable
         SyncMeshes();
 
         SkyGradient? sky = SkyGradient.FindActive(world);
-        DrawRectangleGradientV(0, 0, width, height, ToColor(sky?.TopColor ?? defaultSkyTop), ToColor(sky?.BottomColor ?? defaultSkyBottom));
-
+        Color skyTop = ToColor(sky?.TopColor ?? defaultSkyTop);
+        Color skyBottom = ToColor(sky?.BottomColor ?? defaultSkyBottom);
         CameraComponent? camera = CameraComponent.FindActive(world);
         if (camera == null)
         {
+            DrawRectangleGradientV(0, 0, width, height, skyTop, skyBottom);
             return;
         }
 
@@ -74,11 +85,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
-        // The view mirrors z (the world reads left-handed), which flips every winding: draw both sides.
-        Rlgl.DisableBackfaceCulling();
 
-        shader.SetTint(Color.White);
-        shader.SetGlow(0f);
+        // The view mirrors z (the world reads left-handed), which flips every winding on screen: the outward
+        // faces arrive clockwise, so the counter-clockwise ones are the inner faces to drop.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+        if (PartByPart)
+        {
+            DrawPartByPart(frustum);
+            DrawSkyBehind(skyTop, skyBottom);
+            EndMode3D();
+            Rlgl.SetCullFace(CullFaceBack);
+            WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
+            return;
+        }
+
         IReadOnlyList<MeshGroup> groups = scene.Groups;
         for (int i = 0; i < groups.Count; i++)
         {
@@ -90,35 +111,16 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        IReadOnlyList<MeshPart> parts = scene.DynamicParts;
-        for (int i = 0; i < parts.Count; i++)
+        LastDynamicParts = scene.BuildDynamic(dynamicData, frustum);
+        dynamic.Update(dynamicData);
+        if (dynamic.Draw(shader.Material))
         {
-            MeshPart part = parts[i];
-            if (!part.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            Matrix4x4 matrix = part.WorldMatrix;
-            Vector3 centre = matrix.Translation;
-            float reach = 0.5f * (new Vector3(matrix.M11, matrix.M12, matrix.M13).Length()
-                + new Vector3(matrix.M21, matrix.M22, matrix.M23).Length()
-                + new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
-            if (!frustum.Intersects(centre - new Vector3(reach), centre + new Vector3(reach)))
-            {
-                continue;
-            }
-
-            shader.SetTint(ToColor(part.Color));
-            shader.SetGlow(part.Emissive ? 1f : 0f);
-            DrawMesh(unitMeshes[(int)part.Shape], shader.Material, Matrix4x4.Transpose(matrix));
             LastDrawCalls++;
         }
 
-        shader.SetTint(Color.White);
-        shader.SetGlow(0f);
+        DrawSkyBehind(skyTop, skyBottom);
         EndMode3D();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
 
         WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
     }
@@ -140,15 +142,107 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         uploaded.Clear();
-        foreach (Mesh mesh in unitMeshes)
+        dynamic.Dispose();
+        if (unitMeshes != null)
         {
-            UnloadMesh(mesh);
+            foreach (Mesh mesh in unitMeshes)
+            {
+                UnloadMesh(mesh);
+            }
         }
 
         shader.Dispose();
     }
 
     private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static float Reach(Matrix4x4 m) => 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length()
+        + new Vector3(m.M21, m.M22, m.M23).Length()
+        + new Vector3(m.M31, m.M32, m.M33).Length());
+
+    private void DrawPartByPart(Frustum frustum)
+    {
+        if (unitMeshes == null)
+        {
+            var shapes = Enum.GetValues<MeshShape>();
+            unitMeshes = new Mesh[shapes.Length];
+            var data = new MeshData();
+            foreach (MeshShape shape in shapes)
+            {
+                data.Clear();
+                ShapeGeometry.Append(data, shape, Matrix4x4.Identity, Color32.White, false);
+                unitMeshes[(int)shape] = GpuMeshes.Upload(data);
+            }
+        }
+
+        IReadOnlyList<MeshGroup> groups = scene.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            if (groups[g].Mesh.IsEmpty || !frustum.Intersects(groups[g].Mesh.BoundsMin, groups[g].Mesh.BoundsMax))
+            {
+                continue;
+            }
+
+            IReadOnlyList<MeshPart> parts = groups[g].Parts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                if (parts[i].Enabled)
+                {
+                    DrawPart(parts[i], parts[i].WorldMatrix);
+                }
+            }
+        }
+
+        IReadOnlyList<MeshPart> dynamicParts = scene.DynamicParts;
+        for (int i = 0; i < dynamicParts.Count; i++)
+        {
+            MeshPart part = dynamicParts[i];
+            Matrix4x4 matrix = part.WorldMatrix;
+            float reach = Reach(matrix);
+            if (part.IsActiveAndEnabled && frustum.Intersects(matrix.Translation - new Vector3(reach), matrix.Translation + new Vector3(reach)))
+            {
+                DrawPart(part, matrix);
+            }
+        }
+
+        shader.SetTint(Color.White);
+    }
+
+    private void DrawPart(MeshPart part, Matrix4x4 matrix)
+    {
+        shader.SetTint(ToColor(part.Color));
+        DrawMesh(unitMeshes![(int)part.Shape], shader.Material, Matrix4x4.Transpose(matrix));
+        LastDrawCalls++;
+    }
+
+    // The sky goes in last, on the far plane, so the depth test leaves it only where nothing was drawn: most of
+    // the canvas is campus, and filling it twice costs on a software rasteriser.
+    private static void DrawSkyBehind(Color top, Color bottom)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // The model-view matrix is replaced, not pushed: rlgl's model-view push transforms vertices on the CPU
+        // instead, and EndMode3D resets it anyway.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
 
     private static Vector3 ToVector(Color32 c, float intensity) => new Vector3(c.R, c.G, c.B) * (intensity / 255f);
 

@@ -9,6 +9,12 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 cachedWorld;
+    private int cachedVersion = -1;
+    private int cachedParentStamp;
+
+    // Bumped whenever the cached world matrix is recomputed, so children can tell theirs is stale.
+    private int worldStamp;
 
     internal Transform(GameObject gameObject)
     {
@@ -59,7 +65,38 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>
+    /// Local to world, cached: recomputed only when this transform or one above it changed, since figures and
+    /// renderers ask for it many times a frame.
+    /// </summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (Parent == null)
+            {
+                if (cachedVersion != Version)
+                {
+                    cachedWorld = LocalMatrix;
+                    cachedVersion = Version;
+                    worldStamp++;
+                }
+
+                return cachedWorld;
+            }
+
+            var parentWorld = Parent.WorldMatrix;
+            if (cachedVersion != Version || cachedParentStamp != Parent.worldStamp)
+            {
+                cachedWorld = LocalMatrix * parentWorld;
+                cachedVersion = Version;
+                cachedParentStamp = Parent.worldStamp;
+                worldStamp++;
+            }
+
+            return cachedWorld;
+        }
+    }
 
     public Vector3 Position
     {

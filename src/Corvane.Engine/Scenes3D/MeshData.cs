@@ -4,23 +4,29 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Engine.Scenes3D;
 
 /// <summary>
-/// Triangles in flat arrays ready for upload: positions, normals, colours and an emissive weight per vertex, with
-/// the bounds of the positions. Clearing keeps the arrays, so rebuilding does not allocate once they are large enough.
+/// Indexed triangles in flat arrays ready for upload: positions, normals, colours and an emissive weight per vertex,
+/// three indices per triangle, and the bounds of the positions. Clearing keeps the arrays, so rebuilding does not
+/// allocate once they are large enough.
 /// </summary>
 public sealed class MeshData
 {
-    private float[] positions = new float[3 * 36];
-    private float[] normals = new float[3 * 36];
-    private byte[] colors = new byte[4 * 36];
-    private float[] emissive = new float[36];
+    private float[] positions = new float[3 * 64];
+    private float[] normals = new float[3 * 64];
+    private byte[] colors = new byte[4 * 64];
+    private float[] emissive = new float[64];
+    private int[] indices = new int[96];
 
     public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    public int TriangleCount => IndexCount / 3;
 
     public Vector3 BoundsMin { get; private set; } = new(float.PositiveInfinity);
 
     public Vector3 BoundsMax { get; private set; } = new(float.NegativeInfinity);
 
-    public bool IsEmpty => VertexCount == 0;
+    public bool IsEmpty => IndexCount == 0;
 
     public ReadOnlySpan<float> Positions => positions.AsSpan(0, VertexCount * 3);
 
@@ -30,43 +36,107 @@ public sealed class MeshData
 
     public ReadOnlySpan<float> Emissive => emissive.AsSpan(0, VertexCount);
 
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
+
     public void Clear()
     {
         VertexCount = 0;
+        IndexCount = 0;
         BoundsMin = new Vector3(float.PositiveInfinity);
         BoundsMax = new Vector3(float.NegativeInfinity);
     }
 
-    public void AddVertex(Vector3 position, Vector3 normal, Color32 color, float glow)
+    /// <summary>
+    /// Appends an indexed shape given at unit size through <paramref name="matrix"/> (normals through
+    /// <paramref name="normalMatrix"/>, renormalised); <paramref name="mirrored"/> swaps two corners of each
+    /// triangle so a negative scale still winds outwards.
+    /// </summary>
+    public void AppendTransformed(
+        ReadOnlySpan<Vector3> unitPositions,
+        ReadOnlySpan<Vector3> unitNormals,
+        ReadOnlySpan<int> unitIndices,
+        Matrix4x4 matrix,
+        Matrix4x4 normalMatrix,
+        bool mirrored,
+        Color32 color,
+        float glow)
     {
-        if (VertexCount == emissive.Length)
+        var count = unitPositions.Length;
+        var start = VertexCount;
+        EnsureVertices(start + count);
+        EnsureIndices(IndexCount + unitIndices.Length);
+        var min = BoundsMin;
+        var max = BoundsMax;
+        var xyz = positions.AsSpan(start * 3, count * 3);
+        var nxyz = normals.AsSpan(start * 3, count * 3);
+        var rgba = colors.AsSpan(start * 4, count * 4);
+        for (var i = 0; i < count; i++)
         {
-            Grow();
+            var p = Vector3.Transform(unitPositions[i], matrix);
+            var n = Vector3.TransformNormal(unitNormals[i], normalMatrix);
+            var length = n.Length();
+            n = length > 1e-12f ? n / length : Vector3.UnitY;
+            xyz[i * 3] = p.X;
+            xyz[(i * 3) + 1] = p.Y;
+            xyz[(i * 3) + 2] = p.Z;
+            nxyz[i * 3] = n.X;
+            nxyz[(i * 3) + 1] = n.Y;
+            nxyz[(i * 3) + 2] = n.Z;
+            rgba[i * 4] = color.R;
+            rgba[(i * 4) + 1] = color.G;
+            rgba[(i * 4) + 2] = color.B;
+            rgba[(i * 4) + 3] = color.A;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
 
-        var i = VertexCount;
-        positions[i * 3] = position.X;
-        positions[(i * 3) + 1] = position.Y;
-        positions[(i * 3) + 2] = position.Z;
-        normals[i * 3] = normal.X;
-        normals[(i * 3) + 1] = normal.Y;
-        normals[(i * 3) + 2] = normal.Z;
-        colors[i * 4] = color.R;
-        colors[(i * 4) + 1] = color.G;
-        colors[(i * 4) + 2] = color.B;
-        colors[(i * 4) + 3] = color.A;
-        emissive[i] = glow;
-        VertexCount = i + 1;
-        BoundsMin = Vector3.Min(BoundsMin, position);
-        BoundsMax = Vector3.Max(BoundsMax, position);
+        emissive.AsSpan(start, count).Fill(glow);
+        var target = indices.AsSpan(IndexCount, unitIndices.Length);
+        for (var i = 0; i < unitIndices.Length; i += 3)
+        {
+            target[i] = start + unitIndices[i];
+            target[i + 1] = start + unitIndices[mirrored ? i + 2 : i + 1];
+            target[i + 2] = start + unitIndices[mirrored ? i + 1 : i + 2];
+        }
+
+        VertexCount = start + count;
+        IndexCount += unitIndices.Length;
+        BoundsMin = min;
+        BoundsMax = max;
     }
 
-    private void Grow()
+    private void EnsureVertices(int vertices)
     {
-        var capacity = emissive.Length * 2;
+        if (emissive.Length >= vertices)
+        {
+            return;
+        }
+
+        var capacity = emissive.Length;
+        while (capacity < vertices)
+        {
+            capacity *= 2;
+        }
+
         Array.Resize(ref positions, capacity * 3);
         Array.Resize(ref normals, capacity * 3);
         Array.Resize(ref colors, capacity * 4);
         Array.Resize(ref emissive, capacity);
+    }
+
+    private void EnsureIndices(int count)
+    {
+        if (indices.Length >= count)
+        {
+            return;
+        }
+
+        var capacity = indices.Length;
+        while (capacity < count)
+        {
+            capacity *= 2;
+        }
+
+        Array.Resize(ref indices, capacity);
     }
 }

@@ -22,6 +22,8 @@ public sealed class MeshGroup
 
     public int PartCount => parts.Count;
 
+    public IReadOnlyList<MeshPart> Parts => parts;
+
     internal ulong Signature { get; set; }
 
     internal bool Seen { get; set; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Corvane.Engine.Scenes;
 
@@ -5,7 +6,7 @@ namespace Corvane.Engine.Scenes3D;
 
 /// <summary>
 /// What a renderer draws from a world: static parts merged per room (the nearest ancestor tagged "Classroom" or
-/// named "canteen", else the root object), dynamic parts one by one, and the world labels. A group's mesh is rebuilt
+/// named "canteen", else the root object), the dynamic parts written into one mesh each frame, and the world labels. A group's mesh is rebuilt
 /// only when something in it changes (parts added, removed, shown, hidden, moved or restyled); a frame with no change
 /// walks the parts and allocates nothing.
 /// </summary>
@@ -34,6 +35,41 @@ public sealed class RenderScene
     public IReadOnlyList<MeshPart> DynamicParts => dynamicParts;
 
     public IReadOnlyList<WorldLabel> Labels => labels;
+
+    /// <summary>
+    /// Writes every active dynamic part that may be in view into <paramref name="mesh"/> (cleared first), so the
+    /// moving figures go to the GPU as one mesh a frame instead of a draw per part; returns the parts written.
+    /// </summary>
+    public int BuildDynamic(MeshData mesh, in Frustum frustum)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        mesh.Clear();
+        var written = 0;
+        for (var i = 0; i < dynamicParts.Count; i++)
+        {
+            var part = dynamicParts[i];
+            if (!part.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var matrix = part.WorldMatrix;
+            var centre = matrix.Translation;
+            // Half the sum of the axis lengths bounds a unit shape under any rotation.
+            var reach = 0.5f * (new Vector3(matrix.M11, matrix.M12, matrix.M13).Length()
+                + new Vector3(matrix.M21, matrix.M22, matrix.M23).Length()
+                + new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
+            if (!frustum.Intersects(centre - new Vector3(reach), centre + new Vector3(reach)))
+            {
+                continue;
+            }
+
+            ShapeGeometry.Append(mesh, part.Shape, matrix, part.Color, part.Emissive);
+            written++;
+        }
+
+        return written;
+    }
 
     /// <summary>Brings the groups up to date with the world; returns how many group meshes were rebuilt.</summary>
     public int Update(World current)

@@ -117,4 +117,39 @@ public sealed class RenderSceneTests
         Assert.False(frustum.Intersects(new Vector3(30, -1, 9), new Vector3(32, 1, 11)));
         Assert.True(frustum.Intersects(new Vector3(2, -1, 9), new Vector3(30, 1, 11)));
     }
+
+    [Fact]
+    public void DynamicMeshHoldsTheShownFiguresInViewAndFollowsTheirMoves()
+    {
+        var world = new World();
+        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
+        camera.FieldOfView = 40f;
+        var frustum = new Frustum(camera.ViewProjection(750, 1334));
+        GameObject Figure(string name, float z)
+        {
+            var root = world.CreateObject(name);
+            root.Transform.LocalPosition = new Vector3(0, 0, z);
+            var arm = world.CreateObject(name + "_arm", root.Transform);
+            arm.AddComponent<MeshPart>().Static = false;
+            return root;
+        }
+
+        var inFront = Figure("front", 10);
+        Figure("behind", -10);
+        var hidden = Figure("hidden", 12);
+        hidden.SetActive(false);
+        var scene = new RenderScene();
+        var mesh = new MeshData();
+        scene.Update(world);
+
+        Assert.Equal(1, scene.BuildDynamic(mesh, frustum));
+        Assert.Equal(new Vector3(-0.5f, -0.5f, 9.5f), mesh.BoundsMin);
+
+        // A parent moved after its world matrix was read once: the part must follow, not keep a stale matrix.
+        inFront.Transform.LocalPosition = new Vector3(1, 0, 11);
+        scene.Update(world);
+        Assert.Equal(1, scene.BuildDynamic(mesh, frustum));
+        Assert.Equal(new Vector3(0.5f, -0.5f, 10.5f), mesh.BoundsMin);
+        Assert.Equal(12, mesh.TriangleCount);
+    }
 }
