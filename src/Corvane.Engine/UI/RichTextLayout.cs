@@ -11,34 +11,45 @@ internal static class RichTextLayout
 {
     public const float LINE_SPACING = 1.15f;
 
+    // Working lists kept between layouts, so laying out a changed text (a clock, a counter) allocates only the
+    // strings it shows. One set per thread: tests lay out on several threads at once.
+    [ThreadStatic]
+    private static Scratch? scratch;
+
     public static float Layout(
         string text, float size, Color32 color, TextAlign align, float maxWidth, bool wrap, bool rich, ITextMeasurer measurer, List<TextRun> runs)
     {
         runs.Clear();
-        var spans = Parse(text, size, color, rich);
+        var work = scratch ??= new Scratch();
+        var spans = Parse(text, size, color, rich, work);
         var plain = spans.Count <= 1;
 
         // Flatten the spans to characters with a style index each, then break lines on the characters.
-        var flat = new System.Text.StringBuilder(text.Length);
-        var style = new List<int>(text.Length);
+        var style = work.Style;
+        style.Clear();
         for (var s = 0; s < spans.Count; s++)
         {
-            flat.Append(spans[s].Text);
             for (var k = 0; k < spans[s].Text.Length; k++)
             {
                 style.Add(s);
             }
         }
 
-        var chars = flat.ToString();
+        var chars = spans.Count == 1 ? spans[0].Text : Flatten(spans, work.Flat);
         var n = chars.Length;
-        var widths = new float[n];
+        if (work.Widths.Length < n)
+        {
+            work.Widths = new float[Math.Max(n, work.Widths.Length * 2)];
+        }
+
+        var widths = work.Widths;
         for (var i = 0; i < n; i++)
         {
             widths[i] = chars[i] == '\n' ? 0f : measurer.MeasureWidth(chars.AsSpan(i, 1), spans[style[i]].Size);
         }
 
-        var lines = new List<(int Start, int End)>();
+        var lines = work.Lines;
+        lines.Clear();
         var lineStart = 0;
         var width = 0f;
         var lastBreak = -1;
@@ -140,19 +151,34 @@ internal static class RichTextLayout
         return total;
     }
 
-    private static List<Span> Parse(string text, float size, Color32 color, bool rich)
+    private static string Flatten(List<Span> spans, System.Text.StringBuilder flat)
     {
-        var spans = new List<Span>();
+        flat.Clear();
+        foreach (var span in spans)
+        {
+            flat.Append(span.Text);
+        }
+
+        return flat.ToString();
+    }
+
+    private static List<Span> Parse(string text, float size, Color32 color, bool rich, Scratch work)
+    {
+        var spans = work.Spans;
+        spans.Clear();
         if (!rich || text.IndexOf('<') < 0)
         {
             spans.Add(new Span(text, size, color, false));
             return spans;
         }
 
-        var colors = new Stack<Color32>();
-        var sizes = new Stack<float>();
+        var colors = work.Colors;
+        var sizes = work.Sizes;
+        colors.Clear();
+        sizes.Clear();
         var bold = 0;
-        var sb = new System.Text.StringBuilder();
+        var sb = work.Text;
+        sb.Clear();
         var i = 0;
         while (i < text.Length)
         {
@@ -251,4 +277,23 @@ internal static class RichTextLayout
     private static bool IsClosingPunctuation(char c) => c is '，' or '。' or '、' or '；' or '：' or '！' or '？' or '）' or '」' or '』' or '”';
 
     private readonly record struct Span(string Text, float Size, Color32 Color, bool Bold);
+
+    private sealed class Scratch
+    {
+        public List<Span> Spans { get; } = new();
+
+        public List<int> Style { get; } = new();
+
+        public System.Text.StringBuilder Flat { get; } = new();
+
+        public System.Text.StringBuilder Text { get; } = new();
+
+        public List<(int Start, int End)> Lines { get; } = new();
+
+        public Stack<Color32> Colors { get; } = new();
+
+        public Stack<float> Sizes { get; } = new();
+
+        public float[] Widths { get; set; } = new float[64];
+    }
 }

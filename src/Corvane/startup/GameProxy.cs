@@ -12,6 +12,9 @@ public sealed class GameProxy : Proxy<GameProxy>
 {
     public const int NIGHT_LIGHT_ON_TIME = 19;
     public const int NIGHT_LIGHT_OFF_TIME = 6;
+    private const int MinutesPerDay = 24 * 60;
+    private string[]? dayTimeTexts;
+    private CultureInfo? dayTimeCulture;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
     private const float SPEED_UP_SCALE = 3f;
 
@@ -231,7 +234,22 @@ public sealed class GameProxy : Proxy<GameProxy>
     }
 
     /// <summary>The game clock as the machine culture's short time.</summary>
-    public string GetDayTime() => GameTime.ToString("t", CultureInfo.CurrentCulture);
+    public string GetDayTime()
+    {
+        // The clock shows a new minute each game minute: its texts are made once per culture, not every minute.
+        var culture = CultureInfo.CurrentCulture;
+        if (dayTimeTexts == null || !ReferenceEquals(culture, dayTimeCulture))
+        {
+            dayTimeCulture = culture;
+            dayTimeTexts = new string[MinutesPerDay];
+            for (var m = 0; m < MinutesPerDay; m++)
+            {
+                dayTimeTexts[m] = new DateTime(1, 1, 1).AddMinutes(m).ToString("t", culture);
+            }
+        }
+
+        return dayTimeTexts[(int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute)];
+    }
 
     /// <summary>The localized weekday of the game clock; 0001-01-01 is a Monday.</summary>
     public string GetDay() => GameEntry.Localization.GetString(weekdayKeys[(int)GameTime.DayOfWeek]);

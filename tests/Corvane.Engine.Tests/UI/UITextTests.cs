@@ -72,4 +72,26 @@ public sealed class UITextTests
         e.Text = "changed";
         Assert.Equal("changed", e.GetTextRuns(out _)[0].Text);
     }
+
+    private sealed class WidthPerGlyph : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float size) => text.Length * size / 2f;
+    }
+
+    // The clock and the counters change text every few frames; laying out the new text must not allocate.
+    [Fact]
+    public void LayingOutAChangedOneLineTextAllocatesNothing()
+    {
+        var measurer = new WidthPerGlyph();
+        var runs = new List<TextRun>();
+        RichTextLayout.Layout("12:00", 20, Color32.White, TextAlign.Right, 200, true, true, measurer, runs);
+        var text = "12:01";
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichTextLayout.Layout(text, 20, Color32.White, TextAlign.Right, 200, true, true, measurer, runs);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(text, Assert.Single(runs).Text);
+    }
 }

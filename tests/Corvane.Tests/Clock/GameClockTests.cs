@@ -64,6 +64,21 @@ public sealed class GameClockTests
         Assert.Equal(GameEntry.Localization.GetString("Monday"), clock.GetDay());
         Assert.Equal(clock.GameTime.ToString("t", CultureInfo.CurrentCulture), clock.GetDayTime());
 
+        // The clock's texts are made ahead per culture: switching the culture must not keep the old ones.
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var name in new[] { "en-US", "zh-CN", "de-DE" })
+            {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+                Assert.Equal(clock.GameTime.ToString("t", CultureInfo.CurrentCulture), clock.GetDayTime());
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
         // Three times faster at triple speed.
         game.Step(2);
         var start = clock.GameTime;
