@@ -31,8 +31,7 @@ def person(name,shirt,pants,hair,hairStyle,extra=(),scale=None,torso=(0.36,0.42,
     if layer=="Student":
         canvas+= [node("event",active=False,comps=[{"type":"WorldLabel","text":"!","fontSize":34,"textColor":"#FFFFFF","panelColor":"#E8574AF0","offset":[0,h+0.35,0]}]),
                   node("msg",active=False,children=[
-                      node("msgT",comps=[{"type":"WorldLabel","text":"","fontSize":22,"offset":[0,h+0.5,0]}]),
-                      node("msgType",(0,h+0.2,0),[part("sphere",(0.16,0.16,0.16),"#66C25A")])])]
+                      node("msgT",comps=[{"type":"WorldLabel","text":"","fontSize":22,"image":"UI1/icon_3","imageSize":30,"offset":[0,h+0.5,0]}])])]
     return {"name":name,"layer":layer,"components":[{"type":"BoxCollider","center":[0,0.6*(scale or 1),0],"size":[0.6,1.25*(scale or 1),0.5]}],
             "children":[skin,node("Canvas",children=canvas)]}
 def short(c): return [part("sphere",(0.33,0.2,0.33),c,(0,0.7,-0.01))]
@@ -62,5 +61,5 @@ teacher=person("Teacher_1","#6A4A3A","#3A3A4A","#4A4A4A",neat,[part("box",(0.06,
 json.dump(teacher,open(os.path.join(OUT,"Teacher_1.prefab"),"w"),indent=1)
 worker=person("CanteenWorker_1","#E8E8E8","#5A6A7A","#3A2A1A",bald,[part("cylinder",(0.3,0.28,0.3),"#FFFFFF",(0,0.86,0)),part("sphere",(0.36,0.12,0.36),"#FFFFFF",(0,1.0,0)),part("box",(0.3,0.44,0.03),"#6FB8E8",(0,0.12,0.12))],scale=1.1,torso=(0.42,0.44,0.26),layer="CanteenWorker")
 json.dump(worker,open(os.path.join(OUT,"CanteenWorker_1.prefab"),"w"),indent=1)
-tip={"name":"IncomeTip","children":[node("Canvas",children=[node("incomT",comps=[{"type":"WorldLabel","text":"","fontSize":30,"textColor":"#F7C23E","panelColor":"#00000000","offset":[0,1.6,0]}])])]}
+tip={"name":"IncomeTip","children":[node("Canvas",children=[node("incomT",comps=[{"type":"WorldLabel","text":"","fontSize":32,"textColor":"#FFD447","panelColor":"#00000000","bold":True,"outlineColor":"#6B3E12","outlineWidth":3,"offset":[0,1.6,0]}])])]}
 json.dump(tip,open(os.path.join(OUT,"IncomeTip.prefab"),"w"),indent=1)

@@ -511,6 +511,29 @@ def _():
         + gloss("M26 50 A42 42 0 0 1 48 22", 0.6, 6))
 
 
+# The bubble icons over a student's head: praise (a green smile) and criticism (a red frown).
+@reg("icon_3")
+def _():
+    return icon(
+        blob(circle(64, 64, 54), "#7BD16A", "#3C8A32")
+        + circle(64, 58, 46, 'fill="#92DE80"')
+        + circle(46, 54, 7, f'fill="{TEXT}"') + circle(82, 54, 7, f'fill="{TEXT}"')
+        + path("M38 74 Q64 102 90 74", f'fill="none" stroke="{TEXT}" stroke-width="8" stroke-linecap="round"')
+        + ellipse(32, 76, 8, 5, 'fill="#FF8F8F" opacity="0.55"') + ellipse(96, 76, 8, 5, 'fill="#FF8F8F" opacity="0.55"')
+        + gloss("M26 50 A42 42 0 0 1 48 22", 0.6, 6))
+
+
+@reg("icon_4")
+def _():
+    return icon(
+        blob(circle(64, 64, 54), "#F07A6A", "#A8362A")
+        + circle(64, 58, 46, 'fill="#F5907F"')
+        + path("M34 42 L54 50 M94 42 L74 50", f'fill="none" stroke="{TEXT}" stroke-width="6" stroke-linecap="round"')
+        + circle(46, 60, 6, f'fill="{TEXT}"') + circle(82, 60, 6, f'fill="{TEXT}"')
+        + path("M40 94 Q64 70 88 94", f'fill="none" stroke="{TEXT}" stroke-width="8" stroke-linecap="round"')
+        + gloss("M26 50 A42 42 0 0 1 48 22", 0.6, 6))
+
+
 @reg("icon_record")
 def _():
     return icon(

@@ -5,8 +5,9 @@ using Corvane.Engine.Scenes;
 namespace Corvane.Engine.Scenes3D;
 
 /// <summary>
-/// A small panel drawn on the screen over a point of the world: an optional text and an optional progress bar
-/// (the construction countdown of a room). Views set <see cref="Text"/> and <see cref="Value"/> each frame.
+/// A small panel drawn on the screen over a point of the world: an optional picture left of an optional text, and
+/// an optional progress bar (the construction countdown of a room). Views set <see cref="Text"/>,
+/// <see cref="Value"/> and <see cref="Alpha"/> as they change.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -18,6 +19,14 @@ public sealed class WorldLabel : Component
     private string textColor = "#5A3A22";
     private string panelColor = "#FFF6E3E6";
     private string barColor = "#66C25A";
+    private string outlineColor = "#00000000";
+    private float outlineWidth;
+    private bool bold;
+    private string? image;
+    private float imageSize = 34f;
+    private float alpha = 1f;
+    private string? imageAsset;
+    private string? imageAssetOf;
 
     /// <summary>Text shown; null or empty for none.</summary>
     public string? Text
@@ -51,6 +60,60 @@ public sealed class WorldLabel : Component
         get => barWidth;
         set => barWidth = value;
     }
+
+    /// <summary>Opacity of the whole label, 0..1.</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>A picture ("atlas/name" or an asset name) left of the text; null for none.</summary>
+    public string? Image
+    {
+        get => image;
+        set => image = value;
+    }
+
+    public float ImageSize
+    {
+        get => imageSize;
+        set => imageSize = value;
+    }
+
+    /// <summary>The picture's asset name, worked out once per picture rather than every frame.</summary>
+    public string? ImageAsset
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(image))
+            {
+                return null;
+            }
+
+            if (!ReferenceEquals(image, imageAssetOf))
+            {
+                imageAssetOf = image;
+                imageAsset = UI.UIElementReader.SpriteAssetName(image);
+            }
+
+            return imageAsset;
+        }
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set => bold = value;
+    }
+
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => outlineWidth = value;
+    }
+
+    public Color32 OutlineColor => HexColor.Parse(outlineColor, Color32.Black);
 
     public Color32 TextColor => HexColor.Parse(textColor, Color32.Black);
 

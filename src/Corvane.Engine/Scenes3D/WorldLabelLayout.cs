@@ -8,6 +8,7 @@ public static class WorldLabelLayout
 {
     private const float Pad = 10f;
     private const float BarHeight = 16f;
+    private const float ImageGap = 8f;
 
     public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null)
     {
@@ -21,18 +22,24 @@ public static class WorldLabelLayout
                 continue;
             }
 
+            var alpha = label.Alpha;
             var hasText = !string.IsNullOrEmpty(label.Text);
             var hasBar = label.Value >= 0f;
-            if (!hasText && !hasBar)
+            var picture = label.ImageAsset;
+            if ((!hasText && !hasBar && picture == null) || alpha <= 0f)
             {
                 continue;
             }
 
             var size = label.FontSize;
             var textWidth = hasText ? (measure?.Invoke(label.Text!, size) ?? (label.Text!.Length * size * 0.55f)) : 0f;
-            var contentWidth = MathF.Max(textWidth, hasBar ? label.BarWidth : 0f);
+            var imageSize = picture != null ? label.ImageSize : 0f;
+            var imageGap = picture != null && hasText ? ImageGap : 0f;
+            var rowWidth = imageSize + imageGap + textWidth;
+            var rowHeight = MathF.Max(hasText ? size : 0f, imageSize);
+            var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
             var boxWidth = contentWidth + (2f * Pad);
-            var boxHeight = (2f * Pad) + (hasText ? size : 0f) + (hasText && hasBar ? 6f : 0f) + (hasBar ? BarHeight : 0f);
+            var boxHeight = (2f * Pad) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BarHeight : 0f);
             var x = p.X - (boxWidth * 0.5f);
             var y = p.Y - boxHeight;
             if (x > width || y > height || x + boxWidth < 0f || y + boxHeight < 0f)
@@ -40,22 +47,39 @@ public static class WorldLabelLayout
                 continue;
             }
 
-            list.RoundedRect(x, y, boxWidth, boxHeight, 12f, label.PanelColor);
+            var panel = label.PanelColor.WithAlpha(alpha);
+            if (panel.A > 0)
+            {
+                list.RoundedRect(x, y, boxWidth, boxHeight, 12f, panel);
+            }
+
             var cursor = y + Pad;
+            var rowLeft = p.X - (rowWidth * 0.5f);
+            if (picture != null)
+            {
+                list.Image(picture, rowLeft, cursor + ((rowHeight - imageSize) * 0.5f), imageSize, imageSize, Color32.White.WithAlpha(alpha), false);
+            }
+
             if (hasText)
             {
-                list.Text(label.Text!, p.X, cursor, size, label.TextColor, TextAlign.Center);
-                cursor += size + 6f;
+                var textX = rowLeft + imageSize + imageGap + (textWidth * 0.5f);
+                var textY = cursor + ((rowHeight - size) * 0.5f);
+                list.Text(label.Text!, textX, textY, size, label.TextColor.WithAlpha(alpha), TextAlign.Center, label.Bold, label.OutlineColor.WithAlpha(alpha), label.OutlineWidth);
+            }
+
+            if (rowHeight > 0f)
+            {
+                cursor += rowHeight + 6f;
             }
 
             if (hasBar)
             {
                 var barX = p.X - (label.BarWidth * 0.5f);
-                list.RoundedRect(barX, cursor, label.BarWidth, BarHeight, BarHeight * 0.5f, new Color32(90, 58, 34, 90));
+                list.RoundedRect(barX, cursor, label.BarWidth, BarHeight, BarHeight * 0.5f, new Color32(90, 58, 34, 90).WithAlpha(alpha));
                 var fill = Math.Clamp(label.Value, 0f, 1f) * label.BarWidth;
                 if (fill > 0.5f)
                 {
-                    list.RoundedRect(barX, cursor, MathF.Max(fill, BarHeight), BarHeight, BarHeight * 0.5f, label.BarColor);
+                    list.RoundedRect(barX, cursor, MathF.Max(fill, BarHeight), BarHeight, BarHeight * 0.5f, label.BarColor.WithAlpha(alpha));
                 }
             }
         }

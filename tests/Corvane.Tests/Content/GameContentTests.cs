@@ -155,9 +155,13 @@ public sealed class GameContentTests
     public void EveryPictureATemplateNamesExists()
     {
         var missing = new List<string>();
-        foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
+        // Form templates, and the figures and campus pieces whose world labels carry pictures.
+        var templates = Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab")
+            .Concat(Directory.EnumerateFiles(Path.Combine(assets, "Entities"), "*.prefab"))
+            .Concat(Directory.EnumerateFiles(Path.Combine(assets, "Prefab"), "*.prefab", SearchOption.AllDirectories));
+        foreach (var template in templates)
         {
-            foreach (Match m in Regex.Matches(File.ReadAllText(template), @"""(?:sprite|barSprite|handleSprite|fillSprite|trackSprite)""\s*:\s*""([^""]+)"""))
+            foreach (Match m in Regex.Matches(File.ReadAllText(template), @"""(?:sprite|barSprite|handleSprite|fillSprite|trackSprite|image)""\s*:\s*""([^""]+)"""))
             {
                 if (!File.Exists(Path.Combine(assets, "UI", m.Groups[1].Value + ".png")))
                 {

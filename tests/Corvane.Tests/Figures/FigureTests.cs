@@ -191,6 +191,7 @@ public sealed class FigureTests
         var info = Map.StudentSatisfactionInfoList[^1];
         var row = Row<DRStudentSatisfactionMsg>(info.msgId);
         Assert.Equal(row.Type == 2 ? Student.CRITICISM_ICON : Student.PRAISE_ICON, figure.MsgIconName);
+        Assert.Equal(Student.ICON_ATLAS + "/" + figure.MsgIconName, figure.MsgSprite);
         Assert.Equal(GameEntry.Localization.GetString(row.Content), figure.MsgText);
 
         game.Step(147);
@@ -237,7 +238,7 @@ public sealed class FigureTests
             var expected = asset == "IncomeTip"
                 ? new[] { "Canvas/incomT" }
                 : asset.StartsWith("Student", StringComparison.Ordinal)
-                    ? new[] { "skin", "Canvas/timeSlider", "Canvas/event", "Canvas/msg/msgT", "Canvas/msg/msgType", "skin/body/legL", "skin/body/armR" }
+                    ? new[] { "skin", "Canvas/timeSlider", "Canvas/event", "Canvas/msg/msgT", "skin/body/legL", "skin/body/armR" }
                     : new[] { "skin", "Canvas/timeSlider", "skin/body/legL" };
             Assert.Empty(expected.Except(names).Select(n => asset + ": " + n));
         }

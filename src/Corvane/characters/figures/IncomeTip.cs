@@ -42,6 +42,7 @@ public sealed class IncomeTip : Entity
         {
             incomeT.Text = data == null ? string.Empty : string.Format(CultureInfo.InvariantCulture, "+{0}", data.Income);
             incomeT.Transform.LocalPosition = Vector3.Zero;
+            incomeT.Alpha = 1f;
         }
     }
 
@@ -62,6 +63,7 @@ public sealed class IncomeTip : Entity
         Alpha = Math.Min(MathF.Max(2f - timer, 0f), 1f);
         if (incomeT != null)
         {
+            incomeT.Alpha = Alpha;
             incomeT.Transform.LocalPosition = new Vector3(0f, timer * RISE_SPEED * PIXEL_TO_WORLD, 0f);
         }
 

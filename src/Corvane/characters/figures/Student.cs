@@ -14,15 +14,14 @@ public sealed class Student : CharacterFigure, IWorldClickable
     public const string CRITICISM_ICON = "icon_4";
     public const string ICON_ATLAS = "UI1";
 
-    private static readonly Color32 praiseColor = new(102, 194, 90);
-    private static readonly Color32 criticismColor = new(224, 82, 70);
+    private const string PRAISE_SPRITE = ICON_ATLAS + "/" + PRAISE_ICON;
+    private const string CRITICISM_SPRITE = ICON_ATLAS + "/" + CRITICISM_ICON;
 
     private StudentData? data;
     private WorldLabel? timeSlider;
     private GameObject? eventGo;
     private GameObject? msgGo;
     private WorldLabel? msgT;
-    private MeshPart? msgTypeIcon;
     private int canteenQueueIndex = -1;
     private int canteenPosIndex = -1;
     private float canteenTimer;
@@ -46,6 +45,9 @@ public sealed class Student : CharacterFigure, IWorldClickable
 
     public string? MsgText => msgT?.Text;
 
+    /// <summary>The picture in the message bubble ("atlas/name").</summary>
+    public string? MsgSprite => msgT?.Image;
+
     public bool MsgShown => msgGo?.ActiveSelf ?? false;
 
     public bool EventShown => eventGo?.ActiveSelf ?? false;
@@ -61,7 +63,6 @@ public sealed class Student : CharacterFigure, IWorldClickable
         eventGo = GameObject.Find("Canvas/event");
         msgGo = GameObject.Find("Canvas/msg");
         msgT = GameObject.Find("Canvas/msg/msgT")?.GetComponent<WorldLabel>();
-        msgTypeIcon = GameObject.Find("Canvas/msg/msgType")?.GetComponent<MeshPart>();
         onEventAdd = (_, e) => OnEventChange(((EventAddEventArgs)e).RoomIndex, ((EventAddEventArgs)e).RoomStudentIndex, true);
         onEventRemove = (_, e) => OnEventChange(((EventRemoveEventArgs)e).RoomIndex, ((EventRemoveEventArgs)e).RoomStudentIndex, false);
     }
@@ -133,9 +134,10 @@ public sealed class Student : CharacterFigure, IWorldClickable
         }
 
         MsgIconName = row.Type == 2 ? CRITICISM_ICON : PRAISE_ICON;
-        if (msgTypeIcon != null)
+        if (msgT != null)
         {
-            msgTypeIcon.Color = row.Type == 2 ? criticismColor : praiseColor;
+            // The praise or criticism face sits in the bubble, left of the words.
+            msgT.Image = row.Type == 2 ? CRITICISM_SPRITE : PRAISE_SPRITE;
         }
 
         msgGo?.SetActive(true);
