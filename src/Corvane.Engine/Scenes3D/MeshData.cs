@@ -112,12 +112,7 @@ public sealed class MeshData
             return;
         }
 
-        var capacity = emissive.Length;
-        while (capacity < vertices)
-        {
-            capacity *= 2;
-        }
-
+        var capacity = Doubled(emissive.Length, vertices);
         Array.Resize(ref positions, capacity * 3);
         Array.Resize(ref normals, capacity * 3);
         Array.Resize(ref colors, capacity * 4);
@@ -126,17 +121,20 @@ public sealed class MeshData
 
     private void EnsureIndices(int count)
     {
-        if (indices.Length >= count)
+        if (indices.Length < count)
         {
-            return;
+            Array.Resize(ref indices, Doubled(indices.Length, count));
         }
+    }
 
-        var capacity = indices.Length;
-        while (capacity < count)
+    // Doubling keeps regrowth rare while a mesh is rebuilt larger frame after frame.
+    private static int Doubled(int capacity, int needed)
+    {
+        while (capacity < needed)
         {
             capacity *= 2;
         }
 
-        Array.Resize(ref indices, capacity);
+        return capacity;
     }
 }

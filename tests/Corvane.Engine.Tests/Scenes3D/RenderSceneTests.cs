@@ -21,6 +21,14 @@ public sealed class RenderSceneTests
         return room;
     }
 
+    // A camera at the origin looking along +z with the game's portrait canvas.
+    private static Frustum PortraitView(World world)
+    {
+        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
+        camera.FieldOfView = 40f;
+        return new Frustum(camera.ViewProjection(750, 1334));
+    }
+
     private static Dictionary<string, int> Revisions(RenderScene scene) =>
         scene.Groups.ToDictionary(g => g.Root.Name, g => g.Revision);
 
@@ -108,9 +116,7 @@ public sealed class RenderSceneTests
     public void CullingKeepsWhatTheCameraSeesAndDropsWhatIsBehindOrAside()
     {
         var world = new World();
-        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
-        camera.FieldOfView = 40f;
-        var frustum = new Frustum(camera.ViewProjection(750, 1334));
+        var frustum = PortraitView(world);
 
         Assert.True(frustum.Intersects(new Vector3(-1, -1, 9), new Vector3(1, 1, 11)));
         Assert.False(frustum.Intersects(new Vector3(-1, -1, -11), new Vector3(1, 1, -9)));
@@ -122,9 +128,7 @@ public sealed class RenderSceneTests
     public void DynamicMeshHoldsTheShownFiguresInViewAndFollowsTheirMoves()
     {
         var world = new World();
-        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
-        camera.FieldOfView = 40f;
-        var frustum = new Frustum(camera.ViewProjection(750, 1334));
+        var frustum = PortraitView(world);
         GameObject Figure(string name, float z)
         {
             var root = world.CreateObject(name);
