@@ -125,10 +125,13 @@ internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, Gr
 
     private void DrawImage(in DrawCommand c)
     {
-        if (c.Text == null || c.Width <= 0f || c.Height <= 0f || !textures.TryGet(c.Text, out Texture2D texture))
+        if (c.Text == null || c.Width <= 0f || c.Height <= 0f || !textures.TryGet(c.Text, out Sprite sprite))
         {
             return;
         }
+
+        Texture2D texture = sprite.Texture;
+        Rectangle picture = sprite.Source;
 
         bool grey = (c.Flags & DrawFlags.Gray) != 0 && gray.Ready;
         if (grey)
@@ -145,7 +148,7 @@ internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, Gr
             float scale = c.Size > 0f ? c.Size : 1f;
             var info = new NPatchInfo
             {
-                Source = new Rectangle(0f, 0f, texture.Width, texture.Height),
+                Source = picture,
                 Left = (int)c.SliceLeft,
                 Top = (int)c.SliceTop,
                 Right = (int)c.SliceRight,
@@ -168,7 +171,7 @@ internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, Gr
         }
         else
         {
-            var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
+            var source = new Rectangle(picture.X, picture.Y, picture.Width * fill, picture.Height);
             var dest = new Rectangle(c.X + origin.X, c.Y + origin.Y, c.Width * fill, c.Height);
             DrawTexturePro(texture, source, dest, origin, c.Rotation, tint);
         }

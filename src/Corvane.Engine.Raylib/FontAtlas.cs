@@ -24,9 +24,10 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
     private readonly int fallback;
     private bool disposed;
 
-    private FontAtlas(Font font, Glyph[] glyphs, Dictionary<int, int> indexOf)
+    private FontAtlas(Font font, Glyph[] glyphs, Dictionary<int, int> indexOf, AtlasPage page)
     {
         this.font = font;
+        Page = page;
         this.glyphs = glyphs;
         this.indexOf = indexOf;
         fallback = indexOf.TryGetValue('?', out int question) ? question : -1;
@@ -36,6 +37,9 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
     public int BaseSize => font.BaseSize;
 
     public int GlyphCount => glyphs.Length;
+
+    /// <summary>The texture of the glyphs, with room for pictures; it lives as long as the font.</summary>
+    internal AtlasPage Page { get; }
 
     /// <summary>The distinct codepoints of <paramref name="texts"/> plus printable ASCII, sorted, ready for the atlas.</summary>
     public static int[] CodepointsOf(IEnumerable<string> texts)
@@ -106,7 +110,12 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
             throw new InvalidDataException($"Could not load font {path}.");
         }
 
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The glyphs move into a page that the interface pictures share, so texts and pictures draw from one texture.
+        Image glyphImage = LoadImageFromTexture(font.Texture);
+        AtlasPage page = AtlasPage.Create(glyphImage);
+        UnloadImage(glyphImage);
+        UnloadTexture(font.Texture);
+        font.Texture = page.Texture;
 
         var glyphs = new Glyph[font.GlyphCount];
         var indexOf = new Dictionary<int, int>(font.GlyphCount);
@@ -128,7 +137,7 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
             }
         }
 
-        return new FontAtlas(font, glyphs, indexOf);
+        return new FontAtlas(font, glyphs, indexOf, page);
     }
 
     internal void Draw(string text, float x, float y, float size, TextAlign align, Color tint)

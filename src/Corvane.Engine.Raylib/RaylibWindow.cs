@@ -69,6 +69,7 @@ public sealed class RaylibWindow : IDisposable
 
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
             gray = new GrayShader();
+            textures.Page = Font.Page;
             renderer = new DrawListRenderer(Font, textures, gray);
             measureLabel = (text, size) => Font.MeasureWidth(text, size);
         }
@@ -158,6 +159,7 @@ public sealed class RaylibWindow : IDisposable
         var next = FontAtlas.Load(fontPath, codepoints, fontSize);
         var old = Font;
         Font = next;
+        textures.Page = next.Page;
         renderer = new DrawListRenderer(next, textures, gray);
         old.Dispose();
     }

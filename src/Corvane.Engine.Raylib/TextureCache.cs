@@ -3,39 +3,81 @@ using static Raylib_cs.Raylib;
 
 namespace Corvane.Engine.Raylib;
 
-/// <summary>Pictures loaded once by file path and kept until the window closes; a missing file is remembered as missing.</summary>
+/// <summary>A picture to draw: its texture and where in it the picture is.</summary>
+internal readonly record struct Sprite(Texture2D Texture, Rectangle Source);
+
+/// <summary>
+/// Pictures loaded once by file path and kept until the window closes; a missing file is remembered as missing.
+/// Pictures up to <see cref="AtlasPage.MaxPicture"/> pixels go into the font's page, larger ones get a texture of
+/// their own.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> byAsset = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D> byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> byAsset = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> byPath = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> owned = new();
+    private AtlasPage? page;
 
     /// <summary>Maps an asset name ("Assets/GameMain/UI/UI1/btn.png") to its file.</summary>
     public Func<string, string?> ResolvePath { get; set; } = DefaultPath;
 
-    public bool TryGet(string assetName, out Texture2D texture)
+    /// <summary>
+    /// The page small pictures go into. A new page (the font was rebuilt) forgets the pictures of the old one;
+    /// they are loaded into the new page when next drawn.
+    /// </summary>
+    public AtlasPage? Page
     {
-        if (!byAsset.TryGetValue(assetName, out var t))
+        get => page;
+        set
         {
-            t = Load(assetName);
-            byAsset[assetName] = t;
+            if (ReferenceEquals(page, value))
+            {
+                return;
+            }
+
+            if (page != null)
+            {
+                uint old = page.Texture.Id;
+                foreach (var key in byPath.Where(p => p.Value.Texture.Id == old).Select(p => p.Key).ToList())
+                {
+                    byPath.Remove(key);
+                }
+
+                foreach (var key in byAsset.Where(p => p.Value?.Texture.Id == old).Select(p => p.Key).ToList())
+                {
+                    byAsset.Remove(key);
+                }
+            }
+
+            page = value;
+        }
+    }
+
+    public bool TryGet(string assetName, out Sprite sprite)
+    {
+        if (!byAsset.TryGetValue(assetName, out var s))
+        {
+            s = Load(assetName);
+            byAsset[assetName] = s;
         }
 
-        texture = t ?? default;
-        return t.HasValue;
+        sprite = s ?? default;
+        return s.HasValue;
     }
 
     public void Dispose()
     {
-        foreach (var t in byPath.Values)
+        foreach (var t in owned)
         {
             UnloadTexture(t);
         }
 
+        owned.Clear();
         byPath.Clear();
         byAsset.Clear();
     }
 
-    private Texture2D? Load(string assetName)
+    private Sprite? Load(string assetName)
     {
         var path = ResolvePath(assetName);
         if (path == null)
@@ -54,16 +96,41 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        var texture = LoadTexture(path);
-        if (!IsTextureValid(texture))
+        Image image = LoadImage(path);
+        if (!IsImageValid(image))
         {
             Log.Warning("Picture '{0}' could not be loaded.", assetName);
             return null;
         }
 
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        byPath[path] = texture;
-        return texture;
+        try
+        {
+            Sprite sprite;
+            if (page != null && page.TryPlace(image, out Rectangle source))
+            {
+                sprite = new Sprite(page.Texture, source);
+            }
+            else
+            {
+                var texture = LoadTextureFromImage(image);
+                if (!IsTextureValid(texture))
+                {
+                    Log.Warning("Picture '{0}' could not be loaded.", assetName);
+                    return null;
+                }
+
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                owned.Add(texture);
+                sprite = new Sprite(texture, new Rectangle(0f, 0f, texture.Width, texture.Height));
+            }
+
+            byPath[path] = sprite;
+            return sprite;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     // The game's assets sit next to the binaries unless the window is told otherwise.

@@ -99,6 +99,70 @@ public sealed class RaylibWindowTests
         Assert.True(screen.IsNear(panelX, panelY, panel), "canvas not where the letterbox says");
     }
 
+    // Small pictures share one texture with the glyphs and large ones keep their own: both must still show their
+    // own pixels where the draw list puts them, whatever else was packed before them.
+    [SkippableFact]
+    public void PicturesDrawTheirOwnPixelsFromTheSharedPageAndFromTheirOwnTexture()
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots-pictures");
+        Directory.CreateDirectory(folder);
+        string canvasPng = Path.Combine(folder, "pictures.png");
+        string[] small = ["icon_coin", "icon_3", "icon_4"];
+        var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
+        list.Image("Assets/GameMain/UI/UI1/bg_menu.png", 0, 0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, white, false);
+        for (int i = 0; i < small.Length; i++)
+        {
+            list.Image("Assets/GameMain/UI/UI1/" + small[i] + ".png", 100 + (i * 200), 300, 128, 128, white, false);
+        }
+
+        list.Text(English, 60, 600, 48, white);
+        var options = new RaylibWindowOptions
+        {
+            Title = "Corvane picture test",
+            Width = 750,
+            Height = 1334,
+            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+            Codepoints = FontAtlas.CodepointsOf([English]),
+            TargetFps = 60,
+        };
+
+        using (var window = new RaylibWindow(options))
+        {
+            window.AssetPathResolver = name => RepositoryFile("assets/" + name["Assets/".Length..]);
+            window.Present(list);
+            Assert.True(window.SaveScreenshot(canvasPng));
+        }
+
+        using var canvas = new Pixels(canvasPng);
+        using var background = new Pixels(RepositoryFile("assets/GameMain/UI/UI1/bg_menu.png"));
+        int checkedPixels = 0;
+        for (int i = 0; i < small.Length; i++)
+        {
+            using var icon = new Pixels(RepositoryFile("assets/GameMain/UI/UI1/" + small[i] + ".png"));
+            for (int y = 16; y < 112; y += 12)
+            {
+                for (int x = 16; x < 112; x += 12)
+                {
+                    if (icon.Alpha(x, y) == 255)
+                    {
+                        Assert.True(canvas.IsNear(100 + (i * 200) + x, 300 + y, icon.Colour(x, y)), $"{small[i]} pixel {x},{y} is not the picture's");
+                        checkedPixels++;
+                    }
+                }
+            }
+        }
+
+        Assert.True(checkedPixels > 60, "too few opaque pixels compared");
+        foreach ((int x, int y) in new[] { (375, 1000), (40, 1250), (700, 200) })
+        {
+            Assert.True(canvas.IsNear(x, y, background.Colour(x, y)), $"background pixel {x},{y} is not the picture's");
+        }
+
+        Assert.True(canvas.Find(60, 600, 700, 660, white).Count > 300, "the text beside the pictures is missing");
+    }
+
     private static DrawList Scene()
     {
         var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
@@ -147,6 +211,14 @@ public sealed class RaylibWindowTests
         public int Width => image.Width;
 
         public int Height => image.Height;
+
+        public Color32 Colour(int x, int y)
+        {
+            Color c = Raylib.GetImageColor(image, x, y);
+            return new Color32(c.R, c.G, c.B, c.A);
+        }
+
+        public int Alpha(int x, int y) => Raylib.GetImageColor(image, x, y).A;
 
         public bool IsNear(int x, int y, Color32 expected) => Near(Raylib.GetImageColor(image, x, y), expected, 24);
 
