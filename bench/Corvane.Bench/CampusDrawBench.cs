@@ -8,6 +8,7 @@ using Corvane.Engine.Raylib;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Scenes3D;
+using Corvane.Engine.UI;
 
 namespace Corvane.Bench;
 
@@ -29,6 +30,9 @@ public static class CampusDrawBench
 
     // Far above any refresh rate, so the frame limiter never sleeps and hides the cost.
     private const int UnlimitedFps = 100_000;
+
+    // The interface of a full campus screen, drawn over the home screen's own.
+    private static UIElement? hud;
 
     private static readonly DateTime start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
@@ -65,13 +69,15 @@ public static class CampusDrawBench
                 Width = WindowWidth,
                 Height = WindowHeight,
                 FontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf"),
-                Codepoints = FontAtlas.CodepointsOf(GameTexts(options.AssetsRoot)),
+                Codepoints = FontAtlas.CodepointsOf(GameTexts(options.AssetsRoot).Concat(UiScreen.Texts())),
                 TargetFps = UnlimitedFps,
             });
             var game = CorvaneGame.Start(options, SdkVariant.Local);
             try
             {
                 game.Engine.UI.TextMeasurer = window.Font;
+                hud = UiScreen.BuildHud();
+                hud.TextMeasurer = window.Font;
                 window.AssetPathResolver = game.Engine.Resource.GetFilePath;
                 return Measure(game, clock, window, shots);
             }
@@ -228,6 +234,10 @@ public static class CampusDrawBench
     {
         clock.Advance(FrameSeconds);
         game.Frame(FrameSeconds);
+        if (hud != null)
+        {
+            UIDrawer.Draw(hud, game.Engine.DrawList);
+        }
     }
 
     private static void Row(string label, double[] ms, long bytes) =>

@@ -27,18 +27,45 @@ internal static class UiScreen
         root.Add(column);
         for (var i = 0; i < Rows; i++)
         {
-            var row = new UIElement("row" + i) { Sprite = Panel, Slice = new UIBorder(20, 20, 20, 20) };
+            var row = Row(i);
             row.SizeDelta = new Vector2(0, 60);
             column.Add(row);
-            for (var k = 0; k < PerRow; k++)
-            {
-                var icon = new UIElement("icon" + k) { Kind = UIElementKind.Image, Sprite = Icons[k] };
-                icon.SetRect(10 + (k * 230), 6, 48, 48);
-                row.Add(icon);
-                var text = new UIElement("t" + k) { Kind = UIElementKind.Text, Text = TextOf(i, k), FontSize = 24, Align = TextAlign.Left };
-                text.SetRect(64 + (k * 230), 6, 160, 48);
-                row.Add(text);
-            }
+        }
+
+        return root;
+    }
+
+    // A sliced panel with three icons and three texts.
+    private static UIElement Row(int i)
+    {
+        var row = new UIElement("row" + i) { Sprite = Panel, Slice = new UIBorder(20, 20, 20, 20) };
+        for (var k = 0; k < PerRow; k++)
+        {
+            var icon = new UIElement("icon" + k) { Kind = UIElementKind.Image, Sprite = Icons[k] };
+            icon.SetRect(10 + (k * 230), 6, 48, 48);
+            row.Add(icon);
+            var text = new UIElement("t" + k) { Kind = UIElementKind.Text, Text = TextOf(i, k), FontSize = 24, Align = TextAlign.Left };
+            text.SetRect(64 + (k * 230), 6, 160, 48);
+            row.Add(text);
+        }
+
+        return row;
+    }
+
+    /// <summary>
+    /// A head-up display's worth of the same rows: two under the top bar and two over the bottom edge (12 texts,
+    /// 16 pictures), the amount of interface the campus screen carries.
+    /// </summary>
+    public static UIElement BuildHud()
+    {
+        var root = new UIElement("hud");
+        root.Stretch();
+        float[] tops = [150f, 214f, 1334f - 200f, 1334f - 136f];
+        for (var i = 0; i < tops.Length; i++)
+        {
+            var row = Row(i);
+            row.SetRect(20, tops[i], 710, 60);
+            root.Add(row);
         }
 
         return root;
