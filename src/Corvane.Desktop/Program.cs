@@ -20,6 +20,7 @@ public static class Program
         var wantHome = false;
         string? shotForm = null;
         string? shotFormFile = null;
+        System.Numerics.Vector2? focus = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,12 +44,16 @@ public static class Program
                 case "--open" when i + 1 < args.Length:
                     openForm = args[++i];
                     break;
+                case "--focus" when i + 2 < args.Length:
+                    focus = new System.Numerics.Vector2(
+                        float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture));
+                    break;
                 case "--shot-form" when i + 2 < args.Length:
                     shotForm = args[++i];
                     shotFormFile = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--shot-form FORM FILE.png]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png]");
                     return 2;
             }
         }
@@ -100,6 +105,13 @@ public static class Program
                 {
                     pressStart = false;
                     menu.OnStartButtonClick();
+                }
+
+                // Screenshots of another part of the campus: the camera eases there once the campus is up.
+                if (focus is { } point && UIExtension.HasUIForm(UIFormId.HomeForm))
+                {
+                    CameraProxy.Instance.SetFocusCenterPos(point.X, point.Y, CameraProxy.ZOOM_ROOM);
+                    focus = null;
                 }
 
                 // A look at one screen for screenshots: opened once the menu or the campus is up.

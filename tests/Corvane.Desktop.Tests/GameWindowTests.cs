@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Corvane.Engine.Raylib;
 using Raylib_cs;
 using Xunit;
@@ -70,21 +71,28 @@ public sealed class GameWindowTests
         }
     }
 
+    // The whole campus built and staffed: students walking in after eight, the lunch queue at the canteen (the
+    // camera moved there), the lit campus at night.
     [SkippableTheory]
-    [InlineData("0800", 8, 0)]
-    [InlineData("1230", 12, 30)]
-    [InlineData("2100", 21, 0)]
-    public void TheCampusIsDrawnThroughTheDay(string name, int hour, int minute)
+    [InlineData("0800", 7, 58, 300, "0")]
+    [InlineData("1230", 11, 59, 780, "-12")]
+    [InlineData("2100", 21, 0, 240, null)]
+    public void TheCampusIsDrawnThroughTheDay(string name, int hour, int minute, int frames, string? focusX)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
         var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(dir);
-            var ticks = new TimeSpan(hour, minute, 0).Ticks;
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "\nGame.Vesrion=1\nGame.Time=" + ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), FullCampus(new TimeSpan(hour, minute, 0)));
             var shot = Path.Combine(dir, "campus" + name + ".png");
-            Run(dir, new[] { "--press-start", "--frames", "240", "--screenshot", shot });
+            var args = new List<string> { "--press-start", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot };
+            if (focusX != null)
+            {
+                args.AddRange(new[] { "--focus", focusX, "1.25" });
+            }
+
+            Run(dir, args.ToArray());
             Assert.True(DistinctColours(shot) >= 200, "the campus at " + name + " looks flat");
         }
         finally
@@ -94,6 +102,29 @@ public sealed class GameWindowTests
                 Directory.Delete(dir, true);
             }
         }
+    }
+
+    // Every classroom built with a student of each kind in turn, the canteen open with all its workers.
+    private static string FullCampus(TimeSpan gameTime)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>
+        {
+            "Game.Vesrion=1",
+            "Game.LastTime=" + DateTime.UtcNow.Ticks.ToString(inv),
+            "Game.Time=" + gameTime.Ticks.ToString(inv),
+            "Canteen.Unlock=True",
+            "Canteen.WorkerLv=4",
+        };
+        for (var r = 1; r <= 18; r++)
+        {
+            var index = (r * 100000).ToString(inv);
+            lines.Add("Room.Unlock" + index + "=True");
+            lines.Add("Room.StudentIdArray" + index + ".0=" + (20001 + (r % 7)).ToString(inv));
+            lines.Add("Room.StudentTimeArray" + index + ".0=1000000000");
+        }
+
+        return "\n" + string.Join("\n", lines);
     }
 
     [SkippableFact]

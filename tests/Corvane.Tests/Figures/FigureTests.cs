@@ -54,6 +54,40 @@ public sealed class FigureTests
     }
 
     [Fact]
+    public void AClassShownAtOnceComesThroughTheDoorInTurnsInsteadOfAsOneStackedFigure()
+    {
+        using var game = Boot(Folder("Room.Unlock200000=True", "Room.Unlock300000=True", At(9, 0), Seat(1, 0), Seat(2, 0), Seat(3, 0)));
+        var rooms = Enumerable.Range(1, 3).Select(i => Map.GetRoomModel(i)!).ToArray();
+        game.StepUntil(() => rooms.All(r => Figure<Student>(r.StudentArray[0]!) != null && Figure<Teacher>(r.Teacher!) != null), 5);
+        var figures = rooms.SelectMany(r => new CharacterFigure?[] { Figure<Student>(r.StudentArray[0]!), Figure<Teacher>(r.Teacher!) }).ToArray();
+
+        // Each waits one more turn than the one before it (less the frame that may lie between two showings),
+        // hidden until then.
+        var waits = figures.Select(f => f!.DoorWait).Order().ToArray();
+        for (var i = 1; i < waits.Length; i++)
+        {
+            Assert.InRange(waits[i] - waits[i - 1], CharacterFigure.DOOR_INTERVAL - 0.05f, CharacterFigure.DOOR_INTERVAL + 0.001f);
+        }
+
+        Assert.All(figures.Where(f => f!.DoorWait > 0f), f => Assert.False(f!.GameObject.Find("skin")!.ActiveSelf));
+
+        // Walking, they keep apart; in the end each stands or sits at its own place.
+        game.StepUntil(() => figures.All(f => f!.DoorWait <= 0f), 600);
+        game.Step(20);
+        for (var a = 0; a < figures.Length; a++)
+        {
+            Assert.True(figures[a]!.GameObject.Find("skin")!.ActiveSelf);
+            for (var b = a + 1; b < figures.Length; b++)
+            {
+                Assert.True(Flat(figures[a]!.Transform.Position, figures[b]!.Transform.Position) > 0.3f, "two figures walk on top of each other");
+            }
+        }
+
+        game.StepUntil(() => figures.All(f => f!.Arrived), 1500);
+        Assert.Equal(figures.Length, figures.Select(f => f!.Transform.Position).Distinct().Count());
+    }
+
+    [Fact]
     public void TheCanteenQueueMovesUpAsTheFrontIsServed()
     {
         // One student in each of three classrooms, plus their teachers: six for one buy position at noon.

@@ -25,7 +25,7 @@ public sealed class CanteenWorker : CharacterFigure
 
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (data == null || Climbing())
+        if (data == null || WaitingAtDoor(elapseSeconds) || Climbing())
         {
             return;
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Corvane.Engine;
 using Corvane.Engine.Navigation;
+using Corvane.Engine.Scenes;
 
 namespace Corvane;
 
@@ -8,13 +10,32 @@ public abstract class CharacterFigure : Entity
 {
     public const float AGENT_SPEED = 1.5f;
 
+    /// <summary>Seconds between two figures stepping through the school door.</summary>
+    public const float DOOR_INTERVAL = 0.5f;
+
+    // When the door is free again: whole classes are shown in the same frame (a schedule turning, a save loaded),
+    // and without turns they would walk the same path as one stacked figure.
+    private static double doorFreeAt = double.NegativeInfinity;
+
     private NavAgent? agent;
+    private GameObject? skin;
+
+    static CharacterFigure()
+    {
+        // A new game's clock starts again at 0.
+        ProxyRegistry.Register(static () => doorFreeAt = double.NegativeInfinity);
+    }
+
+    private float doorWait;
     private CharacterAnimaEvent? relay;
     private Action? onClampHalf;
 
     public NavAgent? Agent => agent;
 
     public CharacterAnimaEvent? Relay => relay;
+
+    /// <summary>Seconds until this figure's turn at the door; it is not drawn and does not walk until then.</summary>
+    public float DoorWait => doorWait;
 
     /// <summary>Arrived: no path pending and nothing left to walk.</summary>
     public bool Arrived => agent == null || (!agent.PathPending && agent.RemainingDistance <= 0f);
@@ -24,7 +45,8 @@ public abstract class CharacterFigure : Entity
         base.OnInit(userData);
         agent = GameObject.GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         agent.Speed = AGENT_SPEED;
-        relay = GameObject.Find("skin")?.GetComponent<CharacterAnimaEvent>();
+        skin = GameObject.Find("skin");
+        relay = skin?.GetComponent<CharacterAnimaEvent>();
         onClampHalf = OnClamp;
         if (relay != null)
         {
@@ -44,6 +66,31 @@ public abstract class CharacterFigure : Entity
         Transform.LocalPosition = spawnPos;
         agent.Warp(spawnPos);
         SetAnim(false, false);
+
+        var now = GameEntry.Engine.Time;
+        var turn = Math.Max(now, doorFreeAt);
+        doorFreeAt = turn + DOOR_INTERVAL;
+        doorWait = (float)(turn - now);
+        skin?.SetActive(doorWait <= 0f);
+    }
+
+    /// <summary>Counts down the figure's turn at the door; true while it still waits (then nothing else happens).</summary>
+    protected bool WaitingAtDoor(float elapseSeconds)
+    {
+        if (doorWait <= 0f)
+        {
+            return false;
+        }
+
+        doorWait -= elapseSeconds;
+        if (doorWait > 0f)
+        {
+            return true;
+        }
+
+        doorWait = 0f;
+        skin?.SetActive(true);
+        return false;
     }
 
     protected void WalkTo(Vector3 target)

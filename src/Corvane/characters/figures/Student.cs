@@ -145,7 +145,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
 
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (data == null || Climbing())
+        if (data == null || WaitingAtDoor(elapseSeconds) || Climbing())
         {
             return;
         }

@@ -67,7 +67,7 @@ public sealed class Teacher : CharacterFigure
 
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (data == null || Climbing())
+        if (data == null || WaitingAtDoor(elapseSeconds) || Climbing())
         {
             return;
         }
