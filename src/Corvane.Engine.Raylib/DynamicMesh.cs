@@ -11,7 +11,7 @@ namespace Corvane.Engine.Raylib;
 /// </summary>
 internal sealed class DynamicMesh : IDisposable
 {
-    private const int InitialVertices = 8 * 1024;
+    private const int InitialVertices = 32 * 1024;
 
     // raylib's buffer slots.
     private const int PositionBuffer = 0;

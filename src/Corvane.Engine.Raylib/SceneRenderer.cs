@@ -23,9 +23,12 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
+    // Room for some forty figures from the start, so a crowd walking into view does not regrow the buffers.
+    private const int DynamicVertices = 32 * 1024;
+
     private readonly RenderScene scene = new();
     private readonly Dictionary<MeshGroup, Uploaded> uploaded = new();
-    private readonly MeshData dynamicData = new();
+    private readonly MeshData dynamicData = new(DynamicVertices);
     private readonly DynamicMesh dynamic = new();
     private readonly LightingShader shader = new();
     private Mesh[]? unitMeshes;

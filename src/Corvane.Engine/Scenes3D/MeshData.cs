@@ -10,11 +10,22 @@ namespace Corvane.Engine.Scenes3D;
 /// </summary>
 public sealed class MeshData
 {
-    private float[] positions = new float[3 * 64];
-    private float[] normals = new float[3 * 64];
-    private byte[] colors = new byte[4 * 64];
-    private float[] emissive = new float[64];
-    private int[] indices = new int[96];
+    private float[] positions;
+    private float[] normals;
+    private byte[] colors;
+    private float[] emissive;
+    private int[] indices;
+
+    /// <param name="vertexCapacity">Vertices to hold before growing (a mesh rebuilt every frame can start large).</param>
+    public MeshData(int vertexCapacity = 64)
+    {
+        var capacity = Math.Max(vertexCapacity, 4);
+        positions = new float[3 * capacity];
+        normals = new float[3 * capacity];
+        colors = new byte[4 * capacity];
+        emissive = new float[capacity];
+        indices = new int[capacity * 3 / 2];
+    }
 
     public int VertexCount { get; private set; }
 

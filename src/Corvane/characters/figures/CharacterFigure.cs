@@ -11,7 +11,7 @@ public abstract class CharacterFigure : Entity
     public const float AGENT_SPEED = 1.5f;
 
     /// <summary>Seconds between two figures stepping through the school door.</summary>
-    public const float DOOR_INTERVAL = 0.5f;
+    public const float DOOR_INTERVAL = 0.35f;
 
     // When the door is free again: whole classes are shown in the same frame (a schedule turning, a save loaded),
     // and without turns they would walk the same path as one stacked figure.
