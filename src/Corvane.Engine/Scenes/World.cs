@@ -4,7 +4,12 @@ namespace Corvane.Engine.Scenes;
 public sealed class World
 {
     private readonly List<GameObject> roots = new();
+    // Types that override none of Start, Update and LateUpdate (mesh parts, colliders) never join the frame lists:
+    // a furnished campus has thousands of them, and calling each one's empty update cost more than the game.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> takesFrames = new();
+
     private readonly List<Component> components = new();
+    private readonly List<Component> framed = new();
     private Component[] scratch = new Component[64];
     private bool componentsDirty;
 
@@ -252,7 +257,22 @@ public sealed class World
     internal void Register(Component component)
     {
         components.Add(component);
+        if (takesFrames.GetOrAdd(component.GetType(), TakesFrames))
+        {
+            framed.Add(component);
+        }
+
         MarkChanged();
+    }
+
+    private static bool TakesFrames(Type type)
+    {
+        const System.Reflection.BindingFlags Instance =
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        Type[] frame = [typeof(float), typeof(float)];
+        return type.GetMethod(nameof(Component.Start), Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component)
+            || type.GetMethod("Update", Instance, frame)?.DeclaringType != typeof(Component)
+            || type.GetMethod("LateUpdate", Instance, frame)?.DeclaringType != typeof(Component);
     }
 
     internal void DestroyComponent(Component component)
@@ -281,16 +301,17 @@ public sealed class World
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.Destroyed);
+            framed.RemoveAll(static c => c.Destroyed);
             componentsDirty = false;
         }
 
-        if (scratch.Length < components.Count)
+        if (scratch.Length < framed.Count)
         {
-            scratch = new Component[Math.Max(components.Count, scratch.Length * 2)];
+            scratch = new Component[Math.Max(framed.Count, scratch.Length * 2)];
         }
 
-        components.CopyTo(scratch);
-        return components.Count;
+        framed.CopyTo(scratch);
+        return framed.Count;
     }
 
     private static GameObject? FindDeep(Transform t, string name)
