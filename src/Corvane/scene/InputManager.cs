@@ -269,7 +269,7 @@ public sealed class InputManager : Component
     }
 
     /// <summary>Opens a form a tap asked for, or warns when its template is not shipped yet.</summary>
-    private void OpenWorldForm(UIFormId formId, object? userData)
+    internal void OpenWorldForm(UIFormId formId, object? userData)
     {
         LastFormRequest = (formId, userData);
         var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)formId);

@@ -196,7 +196,7 @@ public sealed class FigureTests
     }
 
     [Fact]
-    public void TappingAStudentWithoutAnEventDoesNothing()
+    public void TappingAStudentOpensTheEventFormOnlyWhenItHasAnEvent()
     {
         using var game = Boot(Folder(At(9, 0), Seat(1, 0)));
         var record = Map.GetRoomModel(1)!.StudentArray[0]!;
@@ -209,6 +209,14 @@ public sealed class FigureTests
         Assert.Equal(forms, game.OpenForms());
         Assert.Equal(Engine.Scenes.Layers.NameToLayer("Student"), figure.GameObject.Layer);
         Assert.NotNull(figure.GameObject.GetComponent<Engine.Scenes3D.BoxCollider>());
+        Assert.Null(InputManager.Instance.LastFormRequest);
+
+        // With an event on its seat, the same tap asks for the event form.
+        GameEntry.Event.Fire(this, EventAddEventArgs.Create(1, 1, 0));
+        game.Step();
+        figure.OnClick();
+        Assert.Equal(1, figure.EventTapCount);
+        Assert.Equal((UIFormId.EventForm, (object?)null), InputManager.Instance.LastFormRequest);
     }
 
     [Fact]

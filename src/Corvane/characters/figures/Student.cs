@@ -116,6 +116,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
         if (data is { HaveEvent: true })
         {
             EventTapCount++;
+            InputManager.Instance.OpenWorldForm(UIFormId.EventForm, null);
         }
     }
 
