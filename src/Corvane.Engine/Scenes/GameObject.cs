@@ -82,8 +82,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
@@ -109,8 +111,10 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }

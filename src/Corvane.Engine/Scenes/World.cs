@@ -316,8 +316,10 @@ public sealed class World
 
     private static GameObject? FindDeep(Transform t, string name)
     {
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.Name == name && !child.GameObject.Destroyed)
             {
                 return child.GameObject;
@@ -340,8 +342,10 @@ public sealed class World
             list.Add(t.GameObject);
         }
 
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             CollectTag(child, tag, list);
         }
     }

@@ -25,8 +25,10 @@ public static class Physics
         var best = maxDistance;
         BoxCollider? found = null;
         var normal = Vector3.Zero;
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             Visit(root, origin, direction, layerMask, ref best, ref found, ref normal);
         }
 

@@ -131,8 +131,10 @@ public sealed class RenderScene
 
         dynamicParts.Clear();
         labels.Clear();
-        foreach (var root in current.Roots)
+        var roots = current.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             Visit(root, root);
         }
 

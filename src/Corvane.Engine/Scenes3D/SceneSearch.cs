@@ -7,8 +7,10 @@ internal static class SceneSearch
 {
     public static T? First<T>(World world) where T : Component
     {
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             var found = First<T>(root);
             if (found != null)
             {
