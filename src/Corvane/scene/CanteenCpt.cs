@@ -11,7 +11,6 @@ namespace Corvane;
 /// </summary>
 public sealed class CanteenCpt : Component
 {
-    private const int PREFAB_PRIORITY = 80;
     private const float FOCUS_DROP = 2f;
 
     public GameObject? lockGo;
@@ -41,8 +40,7 @@ public sealed class CanteenCpt : Component
     private WorldLabel? buildLabel;
     private int buildTimeKey = int.MinValue;
     private CanteenModel? canteenModel;
-    private GameObject? buildFxGo;
-    private bool buildFxLoading;
+    private readonly ConstructionFx buildFx = new();
     private bool subscribed;
     private readonly EventHandler<GameEventArgs> onGameTime;
     private readonly EventHandler<GameEventArgs> onUnlock;
@@ -60,7 +58,7 @@ public sealed class CanteenCpt : Component
     // Looked up on first use: the children's components are added after this view wakes.
     private WorldLabel? BuildLabel => buildLabel ??= buildCompleteGo?.GetComponent<WorldLabel>();
 
-    public GameObject? BuildFxGo => buildFxGo;
+    public GameObject? BuildFxGo => buildFx.Go;
 
     public void Init()
     {
@@ -96,21 +94,7 @@ public sealed class CanteenCpt : Component
 
     public void ShowBuildTime()
     {
-        if (buildFxGo == null && !buildFxLoading)
-        {
-            buildFxLoading = true;
-            PrefabLoader.Load(ClassRoomCpt.BUILD_ROOM_FX, PREFAB_PRIORITY, create =>
-            {
-                buildFxLoading = false;
-                if (Destroyed || buildFxGo != null || MapProxy.Instance.GetBuildCanteenLeftTime() <= 0f)
-                {
-                    return;
-                }
-
-                buildFxGo = create(null, Transform.Position);
-            });
-        }
-
+        buildFx.Show(this, () => MapProxy.Instance.GetBuildCanteenLeftTime() > 0f);
         buildCompleteGo?.SetActive(true);
         canvasGo?.SetActive(true);
         RefreshBuildPanel();
@@ -120,13 +104,7 @@ public sealed class CanteenCpt : Component
     {
         buildCompleteGo?.SetActive(false);
         canvasGo?.SetActive(false);
-        buildFxLoading = false;
-        if (buildFxGo != null && !buildFxGo.Destroyed)
-        {
-            buildFxGo.World.Destroy(buildFxGo);
-        }
-
-        buildFxGo = null;
+        buildFx.Hide();
     }
 
     /// <summary>The panel's button, where construction will be paid off in the build form (which has no template yet).</summary>
@@ -157,7 +135,7 @@ public sealed class CanteenCpt : Component
         buildTimeSlider = GameObject.Find("lock/canvas/BuildComplete/Slider");
         buildCompleteBtn = GameObject.Find("lock/canvas/BuildComplete/CompleteBtn");
         var p = Transform.Position;
-        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP, p.Z);
+        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
         canvasGo?.SetActive(false);
     }
 

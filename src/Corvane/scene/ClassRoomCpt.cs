@@ -44,8 +44,7 @@ public sealed class ClassRoomCpt : Component
     private int buildTimeKey = int.MinValue;
     private readonly int[] itemRequestVersion = new int[ClassroomModel.ITEM_KIND_COUNT + 1];
     private ClassroomModel? roomModel;
-    private GameObject? buildFxGo;
-    private bool buildFxLoading;
+    private readonly ConstructionFx buildFx = new();
     private bool subscribed;
     private readonly EventHandler<GameEventArgs> onRoomUnlock;
     private readonly EventHandler<GameEventArgs> onItemLvUp;
@@ -75,7 +74,7 @@ public sealed class ClassRoomCpt : Component
 
     public ClassroomModel? RoomModel => roomModel;
 
-    public GameObject? BuildFxGo => buildFxGo;
+    public GameObject? BuildFxGo => buildFx.Go;
 
     /// <summary>The furnishing object shown for a kind, if any.</summary>
     public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
@@ -115,7 +114,7 @@ public sealed class ClassRoomCpt : Component
             buildCompleteGo?.SetActive(true);
             studentEmptyGo?.SetActive(false);
             RefreshBuildPanel();
-            LoadBuildFx();
+            buildFx.Show(this, () => MapProxy.Instance.BuildClassroomId == roomIndex && MapProxy.Instance.GetBuildClassroomLeftTime() > 0f);
         }
         else if (roomModel is { Unlock: true, IsEmpty: true })
         {
@@ -126,11 +125,11 @@ public sealed class ClassRoomCpt : Component
                 studentEmptyLabelNow.Text = GameEntry.Localization.GetString(STUDENT_EMPTY_KEY);
             }
 
-            DestroyBuildFx();
+            buildFx.Hide();
         }
         else
         {
-            DestroyBuildFx();
+            buildFx.Hide();
             buildCompleteGo?.SetActive(false);
             studentEmptyGo?.SetActive(false);
         }
@@ -161,7 +160,7 @@ public sealed class ClassRoomCpt : Component
         buildCompleteBtn = GameObject.Find("canvas/BuildComplete/CompleteBtn");
         studentEmptyGo = GameObject.Find("canvas/StudentEmpty");
         var p = Transform.Position;
-        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * ScreenSizeRatio, p.Z);
+        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
         canvasGo?.SetActive(true);
     }
 
@@ -183,11 +182,8 @@ public sealed class ClassRoomCpt : Component
         }
 
         subscribed = false;
-        DestroyBuildFx();
+        buildFx.Hide();
     }
-
-    // The camera's screen ratio arrives with the camera; until then the view assumes the reference screen.
-    private static float ScreenSizeRatio => 1f;
 
     private void RefreshBuildPanel()
     {
@@ -274,36 +270,5 @@ public sealed class ClassRoomCpt : Component
         {
             go.World.Destroy(go);
         }
-    }
-
-    private void LoadBuildFx()
-    {
-        if (buildFxGo != null || buildFxLoading)
-        {
-            return;
-        }
-
-        buildFxLoading = true;
-        PrefabLoader.Load(BUILD_ROOM_FX, PREFAB_PRIORITY, create =>
-        {
-            buildFxLoading = false;
-            if (Destroyed || buildFxGo != null || MapProxy.Instance.BuildClassroomId != roomIndex || MapProxy.Instance.GetBuildClassroomLeftTime() <= 0f)
-            {
-                return;
-            }
-
-            buildFxGo = create(null, Transform.Position);
-        });
-    }
-
-    private void DestroyBuildFx()
-    {
-        buildFxLoading = false;
-        if (buildFxGo != null && !buildFxGo.Destroyed)
-        {
-            buildFxGo.World.Destroy(buildFxGo);
-        }
-
-        buildFxGo = null;
     }
 }
