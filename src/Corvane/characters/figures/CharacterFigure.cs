@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Navigation;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -13,12 +14,19 @@ public abstract class CharacterFigure : Entity
     /// <summary>Seconds between two figures stepping through the school door.</summary>
     public const float DOOR_INTERVAL = 0.35f;
 
+    // A canteen without equipment still takes a moment to serve.
+    private const float MinEatSeconds = 0.01f;
+
     // When the door is free again: whole classes are shown in the same frame (a schedule turning, a save loaded),
     // and without turns they would walk the same path as one stacked figure.
     private static double doorFreeAt = double.NegativeInfinity;
 
     private NavAgent? agent;
     private GameObject? skin;
+    private WorldLabel? servingBar;
+    private int canteenQueueIndex = -1;
+    private int canteenPosIndex = -1;
+    private float canteenTimer;
 
     static CharacterFigure()
     {
@@ -34,6 +42,18 @@ public abstract class CharacterFigure : Entity
 
     public CharacterAnimaEvent? Relay => relay;
 
+    /// <summary>Place in the canteen queue: 0 the front, -1 none yet, -2 at a buy position.</summary>
+    public int CanteenQueueIndex => canteenQueueIndex;
+
+    public int CanteenPosIndex => canteenPosIndex;
+
+    /// <summary>Seconds of eating left; above 0 while the serving bar fills.</summary>
+    public float CanteenTimer => canteenTimer;
+
+    public bool ServingBarShown => servingBar?.GameObject.ActiveSelf ?? false;
+
+    public float ServingBarValue => servingBar?.Value ?? 0f;
+
     /// <summary>Seconds until this figure's turn at the door; it is not drawn and does not walk until then.</summary>
     public float DoorWait => doorWait;
 
@@ -46,6 +66,7 @@ public abstract class CharacterFigure : Entity
         agent = GameObject.GetComponent<NavAgent>() ?? GameObject.AddComponent<NavAgent>();
         agent.Speed = AGENT_SPEED;
         skin = GameObject.Find("skin");
+        servingBar = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
         relay = skin?.GetComponent<CharacterAnimaEvent>();
         onClampHalf = OnClamp;
         if (relay != null)
@@ -66,6 +87,10 @@ public abstract class CharacterFigure : Entity
         Transform.LocalPosition = spawnPos;
         agent.Warp(spawnPos);
         SetAnim(false, false);
+        canteenQueueIndex = -1;
+        canteenPosIndex = -1;
+        canteenTimer = 0f;
+        servingBar?.GameObject.SetActive(false);
 
         var now = GameEntry.Engine.Time;
         var turn = Math.Max(now, doorFreeAt);
@@ -124,20 +149,27 @@ public abstract class CharacterFigure : Entity
     }
 
     /// <summary>
-    /// One step of the canteen protocol for a character that stands still in the canteen. Returns true when a buy
-    /// position has been reached and eating starts.
+    /// One step of the canteen protocol for a character that has arrived where it was sent: join or move up the
+    /// queue, walk to a free buy position, and once there start eating with the serving bar.
     /// </summary>
-    protected bool CanteenStep(EntityData data, ref int canteenQueueIndex, ref int canteenPosIndex)
+    protected void CanteenStep(EntityData data)
     {
         var canteen = MapProxy.Instance.CanteenModel;
         if (canteen == null)
         {
-            return false;
+            return;
         }
 
         if (canteenQueueIndex == -2)
         {
-            return true;
+            canteenTimer = MathF.Max(canteen.Efficiency, MinEatSeconds);
+            if (servingBar != null)
+            {
+                servingBar.Value = 0f;
+                servingBar.GameObject.SetActive(true);
+            }
+
+            return;
         }
 
         if (canteenQueueIndex == 0)
@@ -151,7 +183,7 @@ public abstract class CharacterFigure : Entity
                 WalkTo(position);
             }
 
-            return false;
+            return;
         }
 
         var place = canteen.AddEntityDataQueueList(data);
@@ -160,8 +192,44 @@ public abstract class CharacterFigure : Entity
             canteenQueueIndex = place;
             WalkTo(queuePos);
         }
+    }
 
-        return false;
+    /// <summary>True while eating: the serving bar fills as the canteen's efficiency allows.</summary>
+    protected bool Eating => canteenTimer > 0f;
+
+    /// <summary>Counts the meal down; true on the frame it is finished (the caller then calls <see cref="LeaveCanteen"/>).</summary>
+    protected bool EatStep(float elapseSeconds)
+    {
+        canteenTimer -= elapseSeconds;
+        var efficiency = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, MinEatSeconds);
+        if (servingBar != null)
+        {
+            servingBar.Value = Math.Clamp(1f - (canteenTimer / efficiency), 0f, 1f);
+        }
+
+        SetAnim(false, false);
+        if (canteenTimer > 0f)
+        {
+            return false;
+        }
+
+        canteenTimer = 0f;
+        return true;
+    }
+
+    /// <summary>Gives the buy position back and forgets the queue; also for a figure leaving while served.</summary>
+    protected void LeaveCanteen()
+    {
+        // A figure that left while served would otherwise hold its buy position for good.
+        if (canteenPosIndex >= 0)
+        {
+            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
+        }
+
+        canteenQueueIndex = -1;
+        canteenPosIndex = -1;
+        canteenTimer = 0f;
+        servingBar?.GameObject.SetActive(false);
     }
 
     protected void OnDestroyed()

@@ -18,25 +18,15 @@ public sealed class Student : CharacterFigure, IWorldClickable
     private const string CRITICISM_SPRITE = ICON_ATLAS + "/" + CRITICISM_ICON;
 
     private StudentData? data;
-    private WorldLabel? timeSlider;
     private GameObject? eventGo;
     private GameObject? msgGo;
     private WorldLabel? msgT;
-    private int canteenQueueIndex = -1;
-    private int canteenPosIndex = -1;
-    private float canteenTimer;
     private float msgTimer;
     private bool arrive;
     private EventHandler<GameEventArgs>? onEventAdd;
     private EventHandler<GameEventArgs>? onEventRemove;
 
     public StudentData? Data => data;
-
-    public int CanteenQueueIndex => canteenQueueIndex;
-
-    public int CanteenPosIndex => canteenPosIndex;
-
-    public float CanteenTimer => canteenTimer;
 
     public float MsgTimer => msgTimer;
 
@@ -52,14 +42,9 @@ public sealed class Student : CharacterFigure, IWorldClickable
 
     public bool EventShown => eventGo?.ActiveSelf ?? false;
 
-    public bool ServingBarShown => timeSlider?.GameObject.ActiveSelf ?? false;
-
-    public float ServingBarValue => timeSlider?.Value ?? 0f;
-
     public override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        timeSlider = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
         eventGo = GameObject.Find("Canvas/event");
         msgGo = GameObject.Find("Canvas/msg");
         msgT = GameObject.Find("Canvas/msg/msgT")?.GetComponent<WorldLabel>();
@@ -77,12 +62,8 @@ public sealed class Student : CharacterFigure, IWorldClickable
         }
 
         Spawn(data.SpawnPos);
-        canteenQueueIndex = -1;
-        canteenPosIndex = -1;
-        canteenTimer = 0f;
         msgTimer = 0f;
         arrive = false;
-        timeSlider?.GameObject.SetActive(false);
         msgGo?.SetActive(false);
         eventGo?.SetActive(data.HaveEvent);
         GameEntry.Event.Subscribe(EventAddEventArgs.EventId, onEventAdd!);
@@ -97,12 +78,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
             GameEntry.Event.Unsubscribe(EventRemoveEventArgs.EventId, onEventRemove!);
         }
 
-        // A figure leaving while served would otherwise hold its buy position for good.
-        if (canteenPosIndex >= 0)
-        {
-            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
-            canteenPosIndex = -1;
-        }
+        LeaveCanteen();
 
         data = null;
         base.OnHide();
@@ -161,7 +137,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
             }
         }
 
-        if (canteenTimer > 0f)
+        if (Eating)
         {
             Eat(elapseSeconds);
         }
@@ -195,10 +171,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
 
                     break;
                 case NpcBehaviour.Eat:
-                    if (CanteenStep(data, ref canteenQueueIndex, ref canteenPosIndex))
-                    {
-                        StartEating();
-                    }
+                    CanteenStep(data);
 
                     break;
                 case NpcBehaviour.Remove:
@@ -213,43 +186,21 @@ public sealed class Student : CharacterFigure, IWorldClickable
         data.Position = Transform.Position;
     }
 
-    private void StartEating()
-    {
-        canteenTimer = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
-        if (timeSlider != null)
-        {
-            timeSlider.Value = 0f;
-            timeSlider.GameObject.SetActive(true);
-        }
-    }
-
     private void Eat(float elapseSeconds)
     {
-        canteenTimer -= elapseSeconds;
-        var efficiency = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
-        if (timeSlider != null)
-        {
-            timeSlider.Value = Math.Clamp(1f - (canteenTimer / efficiency), 0f, 1f);
-        }
-
-        SetAnim(false, false);
-        if (canteenTimer > 0f)
+        if (!EatStep(elapseSeconds))
         {
             return;
         }
 
-        canteenTimer = 0f;
         var msgId = data!.DoBehaviour(NpcBehaviour.Eat);
         if (msgId > 0)
         {
             ShowMsg(msgId);
         }
 
-        MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
-        canteenQueueIndex = -1;
-        canteenPosIndex = -1;
+        LeaveCanteen();
         data.NextSchedule();
-        timeSlider?.GameObject.SetActive(false);
     }
 
     private void OnEventChange(int roomIndex, int roomStudentIndex, bool show)

@@ -1,5 +1,3 @@
-using Corvane.Engine.Scenes3D;
-
 namespace Corvane;
 
 /// <summary>A teacher: walks to the teaching spot, eats in the canteen, and follows the spot when it moves.</summary>
@@ -9,23 +7,14 @@ public sealed class Teacher : CharacterFigure
     private const int TEACH_POS_ITEM = 2;
 
     private TeacherData? data;
-    private WorldLabel? timeSlider;
-    private int canteenQueueIndex = -1;
-    private int canteenPosIndex = -1;
-    private float canteenTimer;
     private ClassroomModel? room;
     private Action<int>? onPosChange;
 
     public TeacherData? Data => data;
 
-    public int CanteenQueueIndex => canteenQueueIndex;
-
-    public float CanteenTimer => canteenTimer;
-
     public override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        timeSlider = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
         onPosChange = OnPosChange;
     }
 
@@ -39,10 +28,6 @@ public sealed class Teacher : CharacterFigure
         }
 
         Spawn(data.SpawnPos);
-        canteenQueueIndex = -1;
-        canteenPosIndex = -1;
-        canteenTimer = 0f;
-        timeSlider?.GameObject.SetActive(false);
         room = data.BelongRoomModel;
         room.onPosChange += onPosChange;
     }
@@ -55,11 +40,7 @@ public sealed class Teacher : CharacterFigure
             room = null;
         }
 
-        if (canteenPosIndex >= 0)
-        {
-            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
-            canteenPosIndex = -1;
-        }
+        LeaveCanteen();
 
         data = null;
         base.OnHide();
@@ -72,7 +53,7 @@ public sealed class Teacher : CharacterFigure
             return;
         }
 
-        if (canteenTimer > 0f)
+        if (Eating)
         {
             Eat(elapseSeconds);
             return;
@@ -104,15 +85,7 @@ public sealed class Teacher : CharacterFigure
                 record.Disposed();
                 break;
             case NpcBehaviour.Eat:
-                if (CanteenStep(data, ref canteenQueueIndex, ref canteenPosIndex))
-                {
-                    canteenTimer = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
-                    if (timeSlider != null)
-                    {
-                        timeSlider.Value = 0f;
-                        timeSlider.GameObject.SetActive(true);
-                    }
-                }
+                CanteenStep(data);
 
                 SetAnim(false, false);
                 break;
@@ -122,24 +95,14 @@ public sealed class Teacher : CharacterFigure
         }
     }
 
+    // Eating as a student does; a teacher's meal only counts for the tasks and shows no message.
     private void Eat(float elapseSeconds)
     {
-        canteenTimer -= elapseSeconds;
-        var efficiency = MathF.Max(MapProxy.Instance.CanteenModel?.Efficiency ?? 0f, 0.01f);
-        if (timeSlider != null)
+        if (EatStep(elapseSeconds))
         {
-            timeSlider.Value = Math.Clamp(1f - (canteenTimer / efficiency), 0f, 1f);
-        }
-
-        if (canteenTimer <= 0f)
-        {
-            canteenTimer = 0f;
             data!.DoBehaviour(NpcBehaviour.Eat);
-            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
-            canteenQueueIndex = -1;
-            canteenPosIndex = -1;
+            LeaveCanteen();
             data.NextSchedule();
-            timeSlider?.GameObject.SetActive(false);
         }
 
         SetAnim(false, false);
