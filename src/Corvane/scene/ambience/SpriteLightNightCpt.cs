@@ -1,4 +1,3 @@
-using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Scenes3D;
 
@@ -8,7 +7,7 @@ namespace Corvane;
 /// A window or glow: its parts keep their colour with alpha 1 at night and 0.25 by day. The renderer draws parts
 /// opaque, so night also makes them glow.
 /// </summary>
-public sealed class SpriteLightNightCpt : Component
+public sealed class SpriteLightNightCpt : HourlyCpt
 {
     public const float NIGHT_ALPHA = 1f;
     public const float DAY_ALPHA = 0.25f;
@@ -16,20 +15,13 @@ public sealed class SpriteLightNightCpt : Component
     /// <summary>Whether the parts glow at night (the visible half of the alpha change).</summary>
     public bool glowAtNight = true;
 
-    private readonly EventHandler<GameEventArgs> onGameTime;
     private readonly List<MeshPart> parts = new();
-    private bool subscribed;
-
-    public SpriteLightNightCpt()
-    {
-        onGameTime = OnGameTime;
-    }
 
     public float Alpha { get; private set; } = NIGHT_ALPHA;
 
     public static float AlphaAt(int hour) => LightNightCpt.IsNight(hour) ? NIGHT_ALPHA : DAY_ALPHA;
 
-    public void Refresh(int hour)
+    public override void Refresh(int hour)
     {
         Alpha = AlphaAt(hour);
         var a = (byte)MathF.Round(Alpha * 255f);
@@ -53,27 +45,6 @@ public sealed class SpriteLightNightCpt : Component
     {
         parts.Clear();
         GameObject.GetComponentsInChildren(parts, true);
-        if (GameEntry.IsReady)
-        {
-            GameEntry.Event.Subscribe(GameTimeEventArgs.EventId, onGameTime);
-            subscribed = true;
-        }
-
-        if (AmbienceClock.TryGetHour(out var hour))
-        {
-            Refresh(hour);
-        }
+        ListenToHours();
     }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed && GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(GameTimeEventArgs.EventId, onGameTime);
-        }
-
-        subscribed = false;
-    }
-
-    private void OnGameTime(object? sender, GameEventArgs e) => Refresh(((GameTimeEventArgs)e).Hour);
 }
