@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Xml;
 using Corvane.Engine;
 using Corvane.Engine.Raylib;
 using Corvane.Engine.Rendering;
@@ -69,7 +68,7 @@ public static class CampusDrawBench
                 Width = WindowWidth,
                 Height = WindowHeight,
                 FontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf"),
-                Codepoints = FontAtlas.CodepointsOf(GameTexts(options.AssetsRoot).Concat(UiScreen.Texts())),
+                Codepoints = FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot).Concat(UiScreen.Texts())),
                 TargetFps = UnlimitedFps,
             });
             var game = CorvaneGame.Start(options, SdkVariant.Local);
@@ -289,35 +288,6 @@ public static class CampusDrawBench
         return string.Format(CultureInfo.InvariantCulture,
             "scene now: merged groups {0} ({1} static parts, {2} vertices), {3} in view ({4} vertices); dynamic parts {5} active, {6} in view ({7} vertices, one mesh); world labels {8}",
             scene.Groups.Count, staticParts, allVertices, visibleGroups, visibleVertices, active, visibleParts, window.Scene.LastDynamicVertices, scene.Labels.Count);
-    }
-
-    /// <summary>The values of the dictionaries, so the font atlas holds the characters the game shows.</summary>
-    private static IEnumerable<string> GameTexts(string assetsRoot)
-    {
-        var root = Path.Combine(assetsRoot, "GameMain");
-        var files = new List<string>();
-        var localization = Path.Combine(root, "Localization");
-        if (Directory.Exists(localization))
-        {
-            files.AddRange(Directory.EnumerateFiles(localization, "*.xml", SearchOption.AllDirectories));
-        }
-
-        files.Add(Path.Combine(root, "Configs", "DefaultDictionary.xml"));
-        var texts = new List<string> { "0123456789%:.,-+×/ " };
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        foreach (var file in files.Where(File.Exists))
-        {
-            using var reader = XmlReader.Create(file, settings);
-            while (reader.Read())
-            {
-                if (reader.NodeType == XmlNodeType.Element && reader.GetAttribute("Value") is { } value)
-                {
-                    texts.Add(value);
-                }
-            }
-        }
-
-        return texts;
     }
 
     private sealed class Sample(int frames)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Xml;
 using Corvane.Engine;
 using Corvane.Engine.Raylib;
 
@@ -67,7 +66,7 @@ public static class Program
         // The game and the list of characters to draw are prepared while the window opens; the window's first
         // frame is the empty canvas, and the full font atlas is built right after it.
         var fontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf");
-        var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts(options.AssetsRoot)));
+        var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)));
         var starting = Task.Run(() => CorvaneGame.Start(options, SdkVariant.Platform));
         var window = new RaylibWindow(new RaylibWindowOptions { Title = "Corvane", FontPath = fontPath, Codepoints = FontAtlas.CodepointsOf(Array.Empty<string>()) });
         var splash = new Corvane.Engine.Rendering.DrawList();
@@ -160,64 +159,5 @@ public static class Program
         }
 
         return 0;
-    }
-
-    /// <summary>Every text the game can show, so the font atlas holds exactly their characters.</summary>
-    private static IEnumerable<string> GameTexts(string assetsRoot)
-    {
-        var root = Path.Combine(assetsRoot, "GameMain");
-        var files = new List<string>();
-        var localization = Path.Combine(root, "Localization");
-        if (Directory.Exists(localization))
-        {
-            files.AddRange(Directory.EnumerateFiles(localization, "*.xml", SearchOption.AllDirectories));
-        }
-
-        files.Add(Path.Combine(root, "Configs", "DefaultDictionary.xml"));
-        foreach (var file in files)
-        {
-            if (!File.Exists(file))
-            {
-                continue;
-            }
-
-            string text;
-            try
-            {
-                text = File.ReadAllText(file);
-            }
-            catch (IOException)
-            {
-                continue;
-            }
-
-            // Values only; markup characters are ASCII and always in the atlas.
-            yield return XmlValues(text);
-        }
-
-        yield return "0123456789%:.,-+×/ ";
-    }
-
-    private static string XmlValues(string xml)
-    {
-        try
-        {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            var all = new System.Text.StringBuilder();
-            while (reader.Read())
-            {
-                if (reader.NodeType == XmlNodeType.Element && reader.HasAttributes)
-                {
-                    all.Append(reader.GetAttribute("Value"));
-                }
-            }
-
-            return all.ToString();
-        }
-        catch (XmlException)
-        {
-            return xml;
-        }
     }
 }
