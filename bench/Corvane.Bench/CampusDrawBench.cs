@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Corvane.Engine;
 using Corvane.Engine.Raylib;
 using Corvane.Engine.Rendering;
