@@ -60,6 +60,23 @@ public sealed class EventBus
         list.Version++;
     }
 
+    /// <summary>Subscribes to records of type <typeparamref name="T"/>; dispose the handle to unsubscribe.</summary>
+    public EventSubscription Subscribe<T>(Action<T> handler) where T : GameEventArgs
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Subscribe<T>((_, e) => handler(e));
+    }
+
+    /// <summary>Subscribes to records of type <typeparamref name="T"/> with their sender.</summary>
+    public EventSubscription Subscribe<T>(Action<object?, T> handler) where T : GameEventArgs
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var id = EventIds<T>.Id;
+        EventHandler<GameEventArgs> wrapped = (s, e) => handler(s, (T)e);
+        Subscribe(id, wrapped);
+        return new EventSubscription(this, id, wrapped);
+    }
+
     public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
     {
         if (handlers.TryGetValue(id, out var list) && list.Handlers.Remove(handler))

@@ -173,4 +173,29 @@ public sealed class EventBusTests
         bus.Update();
         Assert.Equal(new[] { 1, 2 }, values);
     }
+
+    [Fact]
+    public void TypedSubscriptionsDeliverTheirTypeAndEndWhenDisposed()
+    {
+        var bus = new EventBus();
+        var seen = new List<string>();
+        var subs = new Subscriptions();
+        var ping = bus.Subscribe<Ping>(e => seen.Add("ping" + e.Value));
+        subs.Add(ping);
+        subs.Add(bus.Subscribe<Pong>((sender, e) => seen.Add(sender + " pong" + e.Value)));
+        bus.Fire("a", Ping.Create(1));
+        bus.FireNow("b", Pong.Create(2));
+        bus.Update();
+
+        ping.Dispose();
+        ping.Dispose();
+        bus.FireNow(null, Ping.Create(3));
+        Assert.False(ping.Active);
+        Assert.Equal(1, bus.Count(Pong.EventId));
+
+        subs.Dispose();
+        bus.FireNow("c", Pong.Create(4));
+        Assert.Equal(0, bus.Count(Pong.EventId));
+        Assert.Equal(new[] { "b pong2", "ping1" }, seen);
+    }
 }
