@@ -89,6 +89,9 @@ public sealed class UIElement
 
     public UIElementKind Kind { get; set; }
 
+    /// <summary>The name of the operation a click runs (from the template's "onClick", or named by the code that wires it).</summary>
+    public string? Operation { get; set; }
+
     public bool Active
     {
         get => active;

@@ -64,6 +64,12 @@ public static class UIElementReader
             native = Apply(e, ui);
         }
 
+        // The operation the button runs: bound to the form's public method of that name when the form is created.
+        if (node.Extra != null && node.Extra.TryGetValue("onClick", out var onClick))
+        {
+            e.Operation = onClick.ValueKind == JsonValueKind.String ? onClick.GetString() : throw new FormatException("\"onClick\" must name an operation.");
+        }
+
         foreach (var child in node.Children)
         {
             e.Add(BuildNode(child, pixels));

@@ -294,6 +294,7 @@ public sealed class UIManager
 
             form = new UIForm(id, info.AssetName, groups[info.Group], info.Pause, root, logic);
             logic.UIForm = form;
+            UIOperations.Bind(root, logic, info.AssetName);
             logic.OnInit(info.UserData);
         }
         catch (Exception ex)

@@ -51,9 +51,6 @@ public sealed class OfflineForm : UGuiForm
         timeText = Find("panel/timeT");
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
-        BindButton("panel/collectBtn", OnClickCollect);
-        BindButton("panel/adBtn", OnClickAdCollect);
-        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)

@@ -17,11 +17,4 @@ public sealed class RecoverEnergyForm : UGuiForm
             Close();
         }, null);
     }
-
-    protected override void OnInit(object? userData)
-    {
-        base.OnInit(userData);
-        BindButton("panel/recoverBtn", OnClickRecover);
-        BindButton("panel/closeBtn", () => Close());
-    }
 }

@@ -20,7 +20,6 @@ public sealed class AboutForm : UGuiForm
         base.OnInit(userData);
         content = Find("panel/scroll/content");
         m_InitPosition = content?.Parent?.Height ?? 0f;
-        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)

@@ -6,10 +6,4 @@ public sealed class AgeForm : UGuiForm
     public override bool FlipSound => false;
 
     public override bool StopGameSpeedUp => false;
-
-    protected override void OnInit(object? userData)
-    {
-        base.OnInit(userData);
-        BindButton("panel/closeBtn", () => Close());
-    }
 }

@@ -25,7 +25,6 @@ public sealed class SettingForm : UGuiForm
         soundSlider = Find("panel/soundSlider");
         onMusic = OnMusicVolumeChanged;
         onSound = OnSoundVolumeChanged;
-        BindButton("panel/closeBtn", () => Close());
     }
 
     protected override void OnOpen(object? userData)

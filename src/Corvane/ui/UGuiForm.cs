@@ -61,13 +61,17 @@ public abstract class UGuiForm : UIFormLogic
     /// <summary>Finds an element of this form by path ("icon/countT").</summary>
     public UIElement? Find(string path) => Root.Find(path);
 
-    /// <summary>Adds a click listener to the button at the path; a missing button is ignored.</summary>
-    protected UIElement? BindButton(string path, Action onClick)
+    /// <summary>Adds a click listener to the button at the path and names its operation after the method; a missing button is ignored.</summary>
+    protected UIElement? BindButton(string path, Action onClick) => BindButton(path, onClick.Method.Name, onClick);
+
+    /// <summary>Adds a click listener to the button at the path under an operation name (scripts click by it).</summary>
+    protected UIElement? BindButton(string path, string operation, Action onClick)
     {
         var button = Find(path);
         if (button != null)
         {
             button.Clicked += onClick;
+            button.Operation = operation;
         }
 
         return button;

@@ -80,6 +80,35 @@ public sealed class GameContentTests
     }
 
     [Fact]
+    public void EveryOperationATemplateNamesIsAPublicMethodOfItsForm()
+    {
+        var problems = new List<string>();
+        var bound = 0;
+        foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
+        {
+            var node = TemplateReader.Parse(File.ReadAllBytes(template));
+            var logicName = node.Components.Count > 0 ? node.Components[0].Type : node.Name;
+            var logic = typeof(UGuiForm).Assembly.GetTypes().FirstOrDefault(t => t.Name == logicName && typeof(UGuiForm).IsAssignableFrom(t));
+            foreach (var n in Nodes(node))
+            {
+                if (n.Extra == null || !n.Extra.TryGetValue("onClick", out var op))
+                {
+                    continue;
+                }
+
+                bound++;
+                if (logic == null || Corvane.Engine.UI.UIOperations.Find(logic, op.GetString() ?? string.Empty) == null)
+                {
+                    problems.Add(Path.GetFileName(template) + " " + n.Name + ": " + op);
+                }
+            }
+        }
+
+        Assert.Empty(problems);
+        Assert.True(bound > 0);
+    }
+
+    [Fact]
     public void EveryTextKeyOfTemplatesAndCodeExistsInBothLanguages()
     {
         var keys = new HashSet<string>();
