@@ -1,39 +1,59 @@
-using System.Globalization;
-using System.Text.Json;
 using Corvane;
 using Corvane.Engine;
+using Corvane.Engine.Input;
 
 namespace Corvane.Sim;
 
 /// <summary>Runs the real game headless on simulated frames and writes a snapshot of its state.</summary>
 public static class Program
 {
+    public const int SCRIPT_FAILED = 3;
+
     public static int Main(string[] args)
     {
         SimOptions options;
+        IReadOnlyList<ScriptCommand>? script = null;
         try
         {
             options = SimOptions.Parse(args);
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine(ex.Message);
             Console.Error.WriteLine(SimOptions.USAGE);
             return 2;
         }
 
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = ScriptPlayer.Parse(options.ScriptFile, File.ReadAllText(options.ScriptFile));
+            }
+            catch (ScriptFailure ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return SCRIPT_FAILED;
+            }
+            catch (IOException ex)
+            {
+                Console.Error.WriteLine("Can not read the script: " + ex.Message);
+                return SCRIPT_FAILED;
+            }
+        }
+
         try
         {
-            var snapshot = Run(options);
+            var result = Run(options, script);
+            if (result.Failure != null)
+            {
+                Console.Error.WriteLine(result.Failure);
+                return SCRIPT_FAILED;
+            }
+
             if (options.DumpFile != null)
             {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(options.DumpFile));
-                if (!string.IsNullOrEmpty(dir))
-                {
-                    Directory.CreateDirectory(dir);
-                }
-
-                File.WriteAllText(options.DumpFile, JsonSerializer.Serialize(snapshot, new JsonSerializerOptions { WriteIndented = true }));
+                GameSnapshot.Write(options.DumpFile, result.Snapshot);
             }
 
             return 0;
@@ -45,7 +65,10 @@ public static class Program
         }
     }
 
-    public static Dictionary<string, object?> Run(SimOptions options)
+    /// <summary>What a run ended with: the snapshot at its end, and why a script stopped early.</summary>
+    public sealed record Result(Dictionary<string, object?> Snapshot, string? Failure);
+
+    public static Result Run(SimOptions options, IReadOnlyList<ScriptCommand>? script = null)
     {
         var clock = new ManualClock(options.Utc);
         var game = CorvaneGame.Start(new EngineOptions
@@ -56,49 +79,60 @@ public static class Program
         }, SdkVariant.Local);
 
         var frameSeconds = 1f / options.Fps;
-        var frames = (int)Math.Round(options.Seconds * options.Fps);
-        var pressed = false;
+        var player = script != null
+            ? new ScriptPlayer(options.ScriptFile!, script, options.Press ?? ScriptPlayer.START_BUTTON)
+            : options.Press != null ? ScriptPlayer.StartOnly(options.Press) : null;
         var speedUpApplied = false;
         var homeFrames = 0;
+
+        void Step(PointerState pointer)
+        {
+            clock.Advance(frameSeconds);
+            game.Frame(frameSeconds, pointer);
+
+            // Opening the home screen drops the speed-up (as every form does), so switch it on once that is past.
+            homeFrames = UIExtension.HasUIForm(UIFormId.HomeForm) ? homeFrames + 1 : 0;
+            if (!speedUpApplied && options.TimeScale == 3 && homeFrames >= 2)
+            {
+                speedUpApplied = true;
+                if (GameProxy.Instance.CanTimeSpeedUp)
+                {
+                    GameProxy.Instance.GameTimeSpeedUp = true;
+                }
+            }
+        }
+
         try
         {
-            for (var i = 0; i < frames; i++)
+            if (script != null)
             {
-                clock.Advance(frameSeconds);
-                game.Frame(frameSeconds);
-                if (!pressed && options.Press != null && PressMenuButton(options.Press))
+                // A script runs to its last line, then --seconds more when given.
+                while (!player!.Done)
                 {
-                    pressed = true;
+                    Step(player.Next(frameSeconds));
                 }
 
-                // Opening the home screen drops the speed-up (as every form does), so switch it on once that is past.
-                homeFrames = UIExtension.HasUIForm(UIFormId.HomeForm) ? homeFrames + 1 : 0;
-                if (!speedUpApplied && options.TimeScale == 3 && homeFrames >= 2)
+                if (player.Failure != null)
                 {
-                    speedUpApplied = true;
-                    if (GameProxy.Instance.CanTimeSpeedUp)
-                    {
-                        GameProxy.Instance.GameTimeSpeedUp = true;
-                    }
+                    return new Result(GameSnapshot.Take(), player.Failure);
                 }
             }
 
-            return Snapshot.Take(game);
+            var frames = script != null && !options.SecondsGiven ? 0 : (int)Math.Round(options.Seconds * options.Fps);
+            for (var i = 0; i < frames; i++)
+            {
+                Step(player?.Next(frameSeconds) ?? default);
+                if (player?.Failure != null)
+                {
+                    return new Result(GameSnapshot.Take(), player.Failure);
+                }
+            }
+
+            return new Result(GameSnapshot.Take(), null);
         }
         finally
         {
             game.Shutdown();
         }
-    }
-
-    private static bool PressMenuButton(string buttonName)
-    {
-        var menu = UIExtension.GetUIForm(UIFormId.MenuForm) as MenuForm;
-        if (menu == null || !menu.StartButtonsShown)
-        {
-            return false;
-        }
-
-        return menu.Find(buttonName)?.Click() == true;
     }
 }

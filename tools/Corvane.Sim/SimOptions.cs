@@ -4,11 +4,17 @@ namespace Corvane.Sim;
 
 public sealed class SimOptions
 {
-    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE]";
+    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE]";
 
     public string DataDir { get; private set; } = string.Empty;
 
     public double Seconds { get; private set; } = 10;
+
+    /// <summary>Whether --seconds was given: after a script, the run goes on that long.</summary>
+    public bool SecondsGiven { get; private set; }
+
+    /// <summary>Commands to play once the home screen is open (implies --start unless --restart).</summary>
+    public string? ScriptFile { get; private set; }
 
     public int Fps { get; private set; } = 30;
 
@@ -36,6 +42,7 @@ public sealed class SimOptions
                     break;
                 case "--seconds":
                     o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture);
+                    o.SecondsGiven = true;
                     if (!(o.Seconds >= 0))
                     {
                         throw new ArgumentException("--seconds must be 0 or more.");
@@ -70,9 +77,17 @@ public sealed class SimOptions
                 case "--dump":
                     o.DumpFile = Next();
                     break;
+                case "--script":
+                    o.ScriptFile = Next();
+                    break;
                 default:
                     throw new ArgumentException("Unknown argument '" + args[i] + "'.");
             }
+        }
+
+        if (o.ScriptFile != null)
+        {
+            o.Press ??= "startBtn";
         }
 
         if (string.IsNullOrEmpty(o.DataDir))

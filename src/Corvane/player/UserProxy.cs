@@ -133,6 +133,12 @@ public sealed class UserProxy : Proxy<UserProxy>
 
     public void TeachingLvUp() => TeachingLv = teachingLv + 1;
 
+    /// <summary>Sets the level outright (set-up for scripts and tests; play only ever gains levels through experience).</summary>
+    public void SetLv(int value) => Lv = value;
+
+    /// <summary>Sets the teaching level outright (set-up for scripts and tests).</summary>
+    public void SetTeachingLv(int value) => TeachingLv = value;
+
     /// <summary>Adds a currency by item id (1 coins, 2 diamonds, 3 flowers); other ids are ignored.</summary>
     public void AddItem(int itemId, float itemNum)
     {

@@ -1,21 +1,38 @@
 using System.Globalization;
-using Corvane;
+using System.Text.Json;
 
-namespace Corvane.Sim;
+namespace Corvane;
 
-/// <summary>The JSON picture of a running game; keys only ever get added.</summary>
-public static class Snapshot
+/// <summary>The JSON picture of a running game (the runner's --dump and the scripts' dump); keys only ever get added.</summary>
+public static class GameSnapshot
 {
-    public static Dictionary<string, object?> Take(CorvaneGame game)
+    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
+
+    /// <summary>Writes the snapshot as JSON, creating the file's folder.</summary>
+    public static void Write(string file) => Write(file, Take());
+
+    public static void Write(string file, Dictionary<string, object?> snapshot)
     {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        File.WriteAllText(file, JsonSerializer.Serialize(snapshot, options));
+    }
+
+    public static Dictionary<string, object?> Take()
+    {
+        var procedureName = GameEntry.Procedure.CurrentProcedure?.GetType().Name;
         var snapshot = new Dictionary<string, object?>
         {
-            ["procedure"] = game.ProcedureName,
+            ["procedure"] = procedureName,
             ["timeScale"] = GameEntry.Base.GameSpeed,
             ["openForms"] = GameEntry.UI.GetAllLoadedUIForms().Select(f => Path.GetFileNameWithoutExtension(f.UIFormAssetName)).ToList(),
         };
 
-        if (GameProxy.HasInstance && game.ProcedureName == nameof(ProcedureHome))
+        if (GameProxy.HasInstance && procedureName == nameof(ProcedureHome))
         {
             var time = GameProxy.Instance.GameTime;
             snapshot["gameTimeTicks"] = time.Ticks;
@@ -43,13 +60,13 @@ public static class Snapshot
             };
         }
 
-        if (GameProxy.HasInstance && game.ProcedureName == nameof(ProcedureHome))
+        if (GameProxy.HasInstance && procedureName == nameof(ProcedureHome))
         {
             snapshot["energy"] = GameProxy.Instance.TimeSpeedUpTimer;
             snapshot["speedUp"] = GameProxy.Instance.GameTimeSpeedUp;
         }
 
-        if (MapProxy.HasInstance && game.ProcedureName == nameof(ProcedureHome))
+        if (MapProxy.HasInstance && procedureName == nameof(ProcedureHome))
         {
             AddCampus(snapshot, MapProxy.Instance);
         }
