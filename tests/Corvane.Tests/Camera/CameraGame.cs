@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Engine.Input;
 using Corvane.Engine.Rendering;
 using Corvane.Tests.Driver;
 using Xunit;
@@ -13,28 +12,24 @@ internal static class CameraGame
 
     public static Vector3 PivotPos => Cam.Pivot!.Position;
 
-    /// <summary>One frame with the button in the given state at a canvas point.</summary>
-    public static void Frame(GameDriver game, float x, float y, bool down, bool pressed = false, bool released = false, float seconds = GameDriver.FRAME)
-    {
-        game.Clock.Advance(seconds);
-        game.Game.Frame(seconds, new PointerState { X = x, Y = y, Inside = true, Down = down, Pressed = pressed, Released = released });
-    }
-
     /// <summary>Press at the start, move in <paramref name="steps"/> frames to the end, release there.</summary>
     public static void Stroke(GameDriver game, Vector2 from, Vector2 to, int steps = 4)
     {
         AssertWorldPoint(from);
-        Frame(game, from.X, from.Y, true, pressed: true);
+        game.Step(ScriptPointer.Press(from));
         for (var i = 1; i <= steps; i++)
         {
-            var p = Vector2.Lerp(from, to, (float)i / steps);
-            Frame(game, p.X, p.Y, true);
+            game.Step(ScriptPointer.Hold(Vector2.Lerp(from, to, (float)i / steps)));
         }
 
-        Frame(game, to.X, to.Y, false, released: true);
+        game.Step(ScriptPointer.Release(to));
     }
 
-    public static void Tap(GameDriver game, Vector2 at) => Stroke(game, at, at, 1);
+    public static void Tap(GameDriver game, Vector2 at)
+    {
+        AssertWorldPoint(at);
+        game.Tap(at);
+    }
 
     /// <summary>Moves the camera onto a point and lets it settle.</summary>
     public static void LookAt(GameDriver game, float x, float y)

@@ -101,9 +101,9 @@ public sealed class CameraProxyTests
         Assert.Equal(new Vector2(-20f, 3f), Cam.FocusCenterPos);
 
         var free = new Vector2(375f, 700f);
-        Frame(game, free.X, free.Y, true, pressed: true);
+        game.Step(ScriptPointer.Press(free));
         Assert.True(Cam.FocusStudent);
-        Frame(game, free.X, free.Y, false, released: true);
+        game.Step(ScriptPointer.Release(free));
         Assert.False(Cam.FocusStudent);
         Assert.Null(Cam.FocusStudentData);
     }

@@ -131,13 +131,13 @@ public sealed class InputManagerTests
         game.Step();
         var button = FindButtonPoint();
         var focus = Cam.FocusCenterPos;
-        Frame(game, button.X, button.Y, true, pressed: true);
+        game.Step(ScriptPointer.Press(button));
         for (var i = 1; i <= 4; i++)
         {
-            Frame(game, button.X - (i * 60f), button.Y, true);
+            game.Step(ScriptPointer.Hold(button - new Vector2(i * 60f, 0f)));
         }
 
-        Frame(game, button.X - 240f, button.Y, false, released: true);
+        game.Step(ScriptPointer.Release(button - new Vector2(240f, 0f)));
         Assert.Equal(focus, Cam.FocusCenterPos);
         Assert.Null(InputManager.Instance.LastFormRequest);
     }

@@ -120,15 +120,35 @@ public sealed class GameDriver : IDisposable
 
     public IEnumerable<string> OpenForms() => GameEntry.UI.GetAllLoadedUIForms().Select(f => Path.GetFileNameWithoutExtension(f.UIFormAssetName));
 
-    /// <summary>Presses a button of an open form by its path; fails when it is missing or hidden.</summary>
+    /// <summary>
+    /// Presses an element of an open form as a player's mouse does: pointer down and up at its centre over two frames,
+    /// through hit testing, covering forms and fades. Fails when the press would land anywhere else.
+    /// </summary>
     public void Press(UIFormId id, string path)
     {
         var form = UIExtension.GetUIForm(id) ?? throw new InvalidOperationException(id + " is not open.");
         var element = form.Find(path) ?? throw new InvalidOperationException(path + " is not in " + id + ".");
-        if (!element.Click())
+        var why = ScriptPointer.WhyNotPressable(form.UIForm, element);
+        if (why != null)
         {
-            throw new InvalidOperationException(path + " of " + id + " can not be pressed.");
+            throw new InvalidOperationException(id + "/" + path + " can not be pressed: " + why + ".");
         }
+
+        Tap(ScriptPointer.CentreOf(element));
+    }
+
+    /// <summary>A press and release at a canvas point, one frame each, wherever it lands.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
+        Step(ScriptPointer.Press(at));
+        Step(ScriptPointer.Release(at));
+    }
+
+    /// <summary>One frame with the pointer in the given state.</summary>
+    public void Step(in Corvane.Engine.Input.PointerState pointer, float seconds = FRAME)
+    {
+        Clock.Advance(seconds);
+        Game.Frame(seconds, pointer);
     }
 
     /// <summary>From launch to the home procedure through the menu's start button.</summary>

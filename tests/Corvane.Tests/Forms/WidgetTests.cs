@@ -107,20 +107,13 @@ public sealed class WidgetTests
         var forwarded = 0;
         filter.onPointerClick = _ => forwarded++;
 
-        void Tap(float x, float y)
-        {
-            game.Game.Frame(GameDriver.FRAME, new Corvane.Engine.Input.PointerState { X = x, Y = y, Inside = true, Down = true, Pressed = true });
-            game.Game.Frame(GameDriver.FRAME, new Corvane.Engine.Input.PointerState { X = x, Y = y, Inside = true, Released = true });
-        }
-
         // Without a target the overlay swallows the tap.
-        var cx = close.AbsoluteX + close.AbsoluteWidth / 2f;
-        var cy = close.AbsoluteY + close.AbsoluteHeight / 2f;
-        Tap(cx, cy);
+        var centre = ScriptPointer.CentreOf(close);
+        game.Tap(centre);
         Assert.Equal(0, forwarded);
 
         filter.target = close;
-        Tap(cx, cy);
+        game.Tap(centre);
         Assert.Equal(1, forwarded);
         game.Step(15);
         Assert.False(UIExtension.HasUIForm(UIFormId.SettingForm));

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Corvane.Tests.Driver;
+using Xunit;
+
+namespace Corvane.Tests.Script;
+
+public sealed class ScriptPlayerTests
+{
+    private static string? Play(GameDriver game, string text, int maxFrames = 20000)
+    {
+        var player = new ScriptPlayer("test.txt", ScriptPlayer.Parse("test.txt", text)) { Report = _ => { } };
+        for (var i = 0; !player.Done && i < maxFrames; i++)
+        {
+            game.Step(player.Next(GameDriver.FRAME));
+        }
+
+        Assert.True(player.Done);
+        return player.Failure;
+    }
+
+    [Fact]
+    public void AScriptPlaysThroughTheInputPathAsAPlayerWould()
+    {
+        using var game = new GameDriver();
+        var failure = Play(game, """
+            # the settings: move the music slider to the left end, close with the bound button
+            open SettingForm
+            until-form SettingForm
+            drag SettingForm panel/musicSlider -400 0
+            click SettingForm Close
+            until-no-form SettingForm
+            expect-no-form SettingForm
+            grant coins 250
+            set-level 3
+            drag-world 150 0
+            tap-room 3
+            """);
+
+        Assert.Null(failure);
+        Assert.Equal(nameof(ProcedureHome), game.Procedure);
+        Assert.Equal(0f, SoundExtension.GetVolume("Music"));
+        Assert.Equal(750f, UserProxy.Instance.Coin);
+        Assert.Equal(3, UserProxy.Instance.Lv);
+        Assert.Equal((UIFormId.BuildOneForm, 1), (InputManager.Instance.LastFormRequest?.Id, (InputManager.Instance.LastFormRequest?.UserData as object[])?[0]));
+    }
+
+    [Theory]
+    [InlineData("open SettingForm\nuntil-form SettingForm\nopen AgeForm\nuntil-form AgeForm\npress SettingForm panel/closeBtn", 5, "covered by 'AgeForm")]
+    [InlineData("open SettingForm\nuntil-form SettingForm\nclick SettingForm Close\npress SettingForm panel/closeBtn", 4, "fading")]
+    [InlineData("open SettingForm\nuntil-form SettingForm\ndrag-world 10 0", 3, "the campus is covered there by 'SettingForm")]
+    [InlineData("click HomeForm OnClickNothing", 1, "no visible button bound to OnClickNothing")]
+    [InlineData("press SettingForm panel/closeBtn", 1, "SettingForm is not open")]
+    [InlineData("open SettingForm\nuntil-form SettingForm 0.1", 2, "did not open within 0.1 s")]
+    public void ALineThatCanNotRunStopsTheScriptWithItsLineAndWhy(string script, int line, string why)
+    {
+        using var game = new GameDriver();
+        var failure = Play(game, script);
+
+        Assert.NotNull(failure);
+        Assert.StartsWith("test.txt:" + line + ": `", failure);
+        Assert.Contains(why, failure);
+    }
+
+    [Theory]
+    [InlineData("wait 1\nwiat 2\n", "script.txt:2: `wiat 2`: unknown command")]
+    [InlineData("wait 1\n\n# fine\nopen SettingForm\nuntil-form SettingForm\npress SettingForm panel/nothere\n", "script.txt:6: `press SettingForm panel/nothere`: SettingForm has no element 'panel/nothere'")]
+    public async Task TheRunnerExitsWithThreeAndNamesTheLine(string script, string message)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "script.txt");
+            File.WriteAllText(file, script);
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = folder,
+            };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Corvane.Sim.dll"), "--data-dir", Path.Combine(folder, "data"), "--script", "script.txt" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = await process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync(new CancellationTokenSource(120_000).Token);
+            await stdout;
+            Assert.Equal(3, process.ExitCode);
+            Assert.Contains(message, stderr);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
