@@ -7,6 +7,10 @@ namespace Corvane.Desktop;
 
 public static class Program
 {
+    public const int SCRIPT_FAILED = 3;
+    public const int SCREENSHOT_FAILED = 4;
+    public const int NO_DISPLAY = 5;
+
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
@@ -20,6 +24,10 @@ public static class Program
         string? shotForm = null;
         string? shotFormFile = null;
         System.Numerics.Vector2? focus = null;
+        string? scriptFile = null;
+        IReadOnlyList<ScriptCommand>? script = null;
+        var restart = false;
+        float? extraSeconds = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -47,20 +55,43 @@ public static class Program
                     focus = new System.Numerics.Vector2(
                         float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture));
                     break;
+                case "--script" when i + 1 < args.Length:
+                    scriptFile = args[++i];
+                    break;
+                case "--restart":
+                    restart = true;
+                    break;
+                case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f:
+                    extraSeconds = s;
+                    i++;
+                    break;
                 case "--shot-form" when i + 2 < args.Length:
                     shotForm = args[++i];
                     shotFormFile = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png] [--script FILE [--restart] [--seconds S]]");
                     return 2;
+            }
+        }
+
+        if (scriptFile != null)
+        {
+            try
+            {
+                script = ScriptPlayer.Parse(scriptFile, File.ReadAllText(scriptFile));
+            }
+            catch (Exception ex) when (ex is ScriptFailure or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(ex is ScriptFailure ? ex.Message : "Can not read the script: " + ex.Message);
+                return SCRIPT_FAILED;
             }
         }
 
         if (!RaylibWindow.DisplayAvailable())
         {
             Console.Error.WriteLine("No display is available for the game window.");
-            return 3;
+            return NO_DISPLAY;
         }
 
         // The game and the list of characters to draw are prepared while the window opens; the window's first
@@ -87,6 +118,9 @@ public static class Program
         var screenshotWanted = false;
         window.ScreenshotRequested += () => screenshotWanted = true;
 
+        // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
+        var player = script == null ? null : new ScriptPlayer(scriptFile!, script, restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON, window.SaveScreenshot);
+        var exitCode = 0;
         var frame = 0;
         try
         {
@@ -94,6 +128,21 @@ public static class Program
             {
                 var pointer = window.PollInput();
                 var dt = Math.Min(window.FrameSeconds, 0.25f);
+                if (player != null)
+                {
+                    pointer = player.Next(dt);
+                    if (player.Failure != null)
+                    {
+                        Console.Error.WriteLine(player.Failure);
+                        exitCode = SCRIPT_FAILED;
+                        break;
+                    }
+
+                    if (player.Done && (extraSeconds -= dt) is not > 0f)
+                    {
+                        break;
+                    }
+                }
                 if (host.Update(dt, pointer))
                 {
                     pointer = default;
@@ -146,7 +195,7 @@ public static class Program
             if (screenshot != null && !window.SaveScreenshot(screenshot))
             {
                 Console.Error.WriteLine("Screenshot failed: " + screenshot);
-                return 4;
+                return SCREENSHOT_FAILED;
             }
         }
         finally
@@ -158,6 +207,6 @@ public static class Program
             window.Dispose();
         }
 
-        return 0;
+        return exitCode;
     }
 }
