@@ -34,6 +34,7 @@ public sealed class RaylibWindow : IDisposable
     private DrawListRenderer renderer;
     private SceneRenderer? scene;
     private bool disposed;
+    private bool leftDown;
 
     public RaylibWindow(RaylibWindowOptions options)
     {
@@ -64,6 +65,7 @@ public sealed class RaylibWindow : IDisposable
 
             // Esc belongs to the game (a back button), not to quitting.
             SetExitKey(KeyboardKey.Null);
+            GlfwHooks.TryInstall();
             int fps = options.TargetFps > 0 ? options.TargetFps : GetMonitorRefreshRate(monitor);
             SetTargetFPS(fps > 0 ? fps : FallbackFps);
 
@@ -130,23 +132,55 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The pointer of this frame in canvas pixels.</summary>
     public PointerState PollInput()
     {
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (GlfwHooks.Installed ? GlfwHooks.TakeF12() : IsKeyPressed(KeyboardKey.F12))
         {
             ScreenshotRequested?.Invoke();
         }
 
         Vector2 mouse = GetMousePosition();
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
-        return new PointerState
+        var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove() };
+        if (GlfwHooks.Installed)
         {
-            X = x,
-            Y = y,
-            Inside = inside,
-            Down = IsMouseButtonDown(MouseButton.Left),
-            Pressed = IsMouseButtonPressed(MouseButton.Left),
-            Released = IsMouseButtonReleased(MouseButton.Left),
-            Wheel = GetMouseWheelMove(),
-        };
+            TakeButtonEvents(ref pointer);
+        }
+        else
+        {
+            pointer.Down = IsMouseButtonDown(MouseButton.Left);
+            pointer.Pressed = IsMouseButtonPressed(MouseButton.Left);
+            pointer.Released = IsMouseButtonReleased(MouseButton.Left);
+        }
+
+        return pointer;
+    }
+
+    /// <summary>
+    /// A frame carries a press, a release, or a press and then its release (a quick tap); a release followed by a
+    /// new press within one frame leaves the press for the next frame, so every event arrives in order.
+    /// </summary>
+    private void TakeButtonEvents(ref PointerState pointer)
+    {
+        var next = GlfwHooks.PeekLeft();
+        if (next == true)
+        {
+            GlfwHooks.TakeLeft();
+            pointer.Pressed = true;
+            leftDown = true;
+            if (GlfwHooks.PeekLeft() == false)
+            {
+                GlfwHooks.TakeLeft();
+                pointer.Released = true;
+                leftDown = false;
+            }
+        }
+        else if (next == false)
+        {
+            GlfwHooks.TakeLeft();
+            pointer.Released = true;
+            leftDown = false;
+        }
+
+        pointer.Down = leftDown;
     }
 
     /// <summary>
@@ -251,8 +285,12 @@ public sealed class RaylibWindow : IDisposable
         }
 
         CloseWindow();
+        GlfwHooks.Reset();
         Volatile.Write(ref openWindows, 0);
     }
+
+    /// <summary>Whether quick taps and F12 are taken from the window's own events (see <see cref="GlfwHooks"/>).</summary>
+    public static bool EventHooksInstalled => GlfwHooks.Installed;
 
     // Points the drawing at a part of the bound target with the reference canvas's coordinates.
     private static void BeginCanvas(int x, int glY, int width, int height)
