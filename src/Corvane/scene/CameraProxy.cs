@@ -27,9 +27,7 @@ public sealed class CameraProxy : Proxy<CameraProxy>
     private const float EASE = 0.2f;
     private const float DEFAULT_SLOWLY_TIME = 1.5f;
 
-    private readonly EventHandler<GameEventArgs> onMapFocusSlowly;
-    private readonly EventHandler<GameEventArgs> onMapFocusStudent;
-    private readonly EventHandler<GameEventArgs> onMapDisFocusStudent;
+    private readonly Subscriptions subscriptions = new();
     private float screenSizeRatio = -1f;
     private readonly float zoom_posY_min = ZOOM_POSY_MIN;
     private readonly float zoom_posY_max = ZOOM_POSY_MAX;
@@ -41,14 +39,6 @@ public sealed class CameraProxy : Proxy<CameraProxy>
     private Vector3 startfocusCenterPos;
     private Transform? pivot;
     private CameraComponent? mainCamera;
-    private bool subscribed;
-
-    public CameraProxy()
-    {
-        onMapFocusSlowly = OnMapFocusSlowly;
-        onMapFocusStudent = OnMapFocusStudent;
-        onMapDisFocusStudent = OnMapDisFocusStudent;
-    }
 
     /// <summary>(screen width / screen height) / (750 / 1334); the campus is drawn into the portrait canvas.</summary>
     public float ScreenSizeRatio
@@ -105,12 +95,11 @@ public sealed class CameraProxy : Proxy<CameraProxy>
             pivot.Position = new Vector3(focusCenterPos, p.Z);
         }
 
-        if (!subscribed)
+        if (subscriptions.Count == 0)
         {
-            subscribed = true;
-            GameEntry.Event.Subscribe(MapFocusSlowlyEventArgs.EventId, onMapFocusSlowly);
-            GameEntry.Event.Subscribe(MapFocusStudentEventArgs.EventId, onMapFocusStudent);
-            GameEntry.Event.Subscribe(MapDisFocusStudentEventArgs.EventId, onMapDisFocusStudent);
+            subscriptions.Add(GameEntry.Event.Subscribe<MapFocusSlowlyEventArgs>(OnMapFocusSlowly));
+            subscriptions.Add(GameEntry.Event.Subscribe<MapFocusStudentEventArgs>(OnMapFocusStudent));
+            subscriptions.Add(GameEntry.Event.Subscribe<MapDisFocusStudentEventArgs>(_ => StopFollowing()));
         }
 
         // Taps and drags on the campus reach the camera through it.
@@ -119,13 +108,7 @@ public sealed class CameraProxy : Proxy<CameraProxy>
 
     public override void Disposed()
     {
-        if (subscribed)
-        {
-            subscribed = false;
-            GameEntry.Event.Unsubscribe(MapFocusSlowlyEventArgs.EventId, onMapFocusSlowly);
-            GameEntry.Event.Unsubscribe(MapFocusStudentEventArgs.EventId, onMapFocusStudent);
-            GameEntry.Event.Unsubscribe(MapDisFocusStudentEventArgs.EventId, onMapDisFocusStudent);
-        }
+        subscriptions.Dispose();
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -232,9 +215,9 @@ public sealed class CameraProxy : Proxy<CameraProxy>
         focusStudentData = null;
     }
 
-    private void OnMapFocusSlowly(object? sender, GameEventArgs e)
+    private void OnMapFocusSlowly(MapFocusSlowlyEventArgs e)
     {
-        var target = ((MapFocusSlowlyEventArgs)e).MapPosition;
+        var target = e.MapPosition;
         focusCenterPos = new Vector2(target.X, target.Y);
         startfocusCenterPos = Pivot?.Position ?? target;
         slowlyFocus = true;
@@ -242,9 +225,8 @@ public sealed class CameraProxy : Proxy<CameraProxy>
         slowlyTime = Vector3.Distance(startfocusCenterPos, target) / Slowly_Speed;
     }
 
-    private void OnMapFocusStudent(object? sender, GameEventArgs e)
+    private void OnMapFocusStudent(MapFocusStudentEventArgs ne)
     {
-        var ne = (MapFocusStudentEventArgs)e;
         var students = MapProxy.HasInstance ? MapProxy.Instance.GetRoomModel(ne.RoomIndex)?.StudentArray : null;
         if (students == null || ne.StudentIndex < 0 || ne.StudentIndex >= students.Count)
         {
@@ -259,8 +241,6 @@ public sealed class CameraProxy : Proxy<CameraProxy>
             focusCenterPos = new Vector2(p.X, p.Y);
         }
     }
-
-    private void OnMapDisFocusStudent(object? sender, GameEventArgs e) => StopFollowing();
 
     private static bool IsAlive(Transform? t) => t != null && !t.GameObject.Destroyed;
 }

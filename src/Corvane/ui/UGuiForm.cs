@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Engine.Events;
 using Corvane.Engine.UI;
 
 namespace Corvane;
@@ -12,6 +13,9 @@ public abstract class UGuiForm : UIFormLogic
     private static string? mainFont;
 
     public int OriginalDepth { get; private set; }
+
+    /// <summary>Event subscriptions the form holds while open; they are released when it closes.</summary>
+    protected Subscriptions Subscriptions { get; } = new();
 
     public int Depth { get; private set; }
 
@@ -107,6 +111,7 @@ public abstract class UGuiForm : UIFormLogic
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
+        Subscriptions.Dispose();
         if (GameEntry.IsReady)
         {
             GameEntry.Engine.Routines.StopAll(this);
