@@ -14,7 +14,8 @@ public sealed class CanteenModel
     public const int BUILDING_ID = 1;
     private const int QUEUE_COUNT = 999;
 
-    private readonly int[] itemLvArray = new int[ITEM_KIND_COUNT];
+    private readonly ItemLevels<DRCanteenItem> itemLvArray =
+        new(RoomTypeConst.Canteen, ITEM_KIND_COUNT, ITEM_LV_MAX, SaveKeys.CANTEEN_ITEM_LV, 0);
     private readonly bool[] buyOccupyArray = new bool[BUY_POS_COUNT];
     private readonly List<EntityData> entityDataQueueList = new();
     private readonly List<CanteenWorkerData> workerList = new();
@@ -24,20 +25,9 @@ public sealed class CanteenModel
     public CanteenModel()
     {
         var sav = LocalSavUtils.Instance;
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            itemLvArray[k - 1] = sav.LoadInt(SaveKeys.Format(SaveKeys.CANTEEN_ITEM_LV, k), 1);
-        }
-
+        itemLvArray.Load(static _ => 1, static row => row.LvMax);
         Unlock = sav.LoadBool(SaveKeys.CANTEEN_UNLOCK, false);
         RefreshValues();
-
-        var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            MaxProgress += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, k, 0))?.LvMax ?? 0;
-            CurProgress += itemLvArray[k - 1];
-        }
 
         WorkerLv = sav.LoadInt(SaveKeys.CANTEEN_WORKER_LV, 0);
         for (var i = 0; i < WorkerLv; i++)
@@ -50,9 +40,9 @@ public sealed class CanteenModel
 
     public float Score { get; private set; }
 
-    public float MaxProgress { get; }
+    public float MaxProgress => itemLvArray.MaxProgress;
 
-    public float CurProgress { get; private set; }
+    public float CurProgress => itemLvArray.CurProgress;
 
     public int WorkerLv { get; private set; }
 
@@ -73,19 +63,11 @@ public sealed class CanteenModel
 
     public bool HaveCoinUnlockRoom() => UserProxy.Instance.Coin >= (BuildingRow?.Cost ?? 0f);
 
-    public int GetItemLv(int itemId) => ValidKind(itemId) ? itemLvArray[itemId - 1] : 0;
+    public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
-    public bool HaveEnoughWorkerItemLvUp(int itemId)
-    {
-        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
-        return row != null && WorkerLv >= row.Condition;
-    }
+    public bool HaveEnoughWorkerItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && WorkerLv >= row.Condition;
 
-    public bool HaveEnoughCoinItemLvUp(int itemId)
-    {
-        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
-        return row != null && UserProxy.Instance.Coin >= row.Cost;
-    }
+    public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;
 
     public bool UnlockRoom()
     {
@@ -107,23 +89,17 @@ public sealed class CanteenModel
     /// <summary>One level up; a free level gives no experience.</summary>
     public bool ItemLvUp(int itemId, bool free)
     {
-        if (!ValidKind(itemId))
-        {
-            return false;
-        }
-
-        var lv = itemLvArray[itemId - 1];
-        if (lv >= ITEM_LV_MAX)
+        if (!itemLvArray.IsKind(itemId) || itemLvArray.IsTop(itemId))
         {
             return false;
         }
 
         if (!free)
         {
-            var row = ItemRow(itemId, lv + 1);
+            var row = itemLvArray.Next(itemId);
             if (row == null)
             {
-                Log.Warning("Can not find canteen item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Canteen, itemId, lv + 1));
+                Log.Warning("Can not find canteen item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Canteen, itemId, itemLvArray.Get(itemId) + 1));
                 return false;
             }
 
@@ -131,11 +107,9 @@ public sealed class CanteenModel
             UserProxy.Instance.AddExp(row.Exp);
         }
 
-        itemLvArray[itemId - 1] = lv + 1;
-        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.CANTEEN_ITEM_LV, itemId), lv + 1, true);
-        GameEntry.Event.Fire(this, CanteenModelItemLvUpEventArgs.Create(itemId, lv + 1));
+        var lv = itemLvArray.Raise(itemId);
+        GameEntry.Event.Fire(this, CanteenModelItemLvUpEventArgs.Create(itemId, lv));
         RefreshValues();
-        CurProgress += 1;
         return true;
     }
 
@@ -226,9 +200,9 @@ public sealed class CanteenModel
             return;
         }
 
-        var seats = ItemRow(1, itemLvArray[0]);
-        var serving = ItemRow(2, itemLvArray[1]);
-        var bonus = ItemRow(3, itemLvArray[2]);
+        var seats = itemLvArray.Current(1);
+        var serving = itemLvArray.Current(2);
+        var bonus = itemLvArray.Current(3);
         Price = ((bonus?.Value ?? 0f) + 100f) * 0.01f * (seats?.Value ?? 0f);
         efficiency = serving?.Value ?? 0f;
         queueCount = QUEUE_COUNT;
@@ -236,9 +210,4 @@ public sealed class CanteenModel
     }
 
     private static DRBuilding? BuildingRow => GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(BUILDING_ID);
-
-    private static DRCanteenItem? ItemRow(int kind, int lv) =>
-        GameEntry.DataTable.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, kind, lv));
-
-    private static bool ValidKind(int itemId) => itemId is >= 1 and <= ITEM_KIND_COUNT;
 }

@@ -13,13 +13,13 @@ public sealed class ClassroomModel
     public const int ITEM_LV_MAX = 5;
 
     private readonly int roomIndex;
-    private readonly int[] itemLvArray = new int[ITEM_KIND_COUNT];
+    private readonly ItemLevels<DRClassroomItem> itemLvArray;
     private TeacherData? teacher;
     private readonly Vector3 bottomTeacherPos;
     private readonly Vector3 topTeacherPos;
     private readonly Vector3 doorPos;
     private readonly StudentData?[] studentArray = new StudentData?[STUDENT_COUNT];
-    private readonly EventHandler<GameEventArgs> onGlobalValueChange;
+    private readonly EventSubscription globalValueChange;
 
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
     public Action<int>? onPosChange;
@@ -30,11 +30,8 @@ public sealed class ClassroomModel
         SaveIndex = roomIndex * ROOM_SAVE_INDEX;
         var sav = LocalSavUtils.Instance;
         var starter = roomIndex < 3;
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            itemLvArray[k - 1] = sav.LoadInt(SaveKeys.Format(SaveKeys.ROOM_ITEM_LV, SaveIndex + k), starter && k == 1 ? 1 : 0);
-        }
-
+        itemLvArray = new ItemLevels<DRClassroomItem>(RoomTypeConst.Classroom1, ITEM_KIND_COUNT, ITEM_LV_MAX, SaveKeys.ROOM_ITEM_LV, SaveIndex);
+        itemLvArray.Load(k => starter && k == 1 ? 1 : 0, static row => row.LvMax);
         Unlock = sav.LoadBool(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, SaveIndex), starter);
 
         var view = MapProxy.Instance.GetClassRoomCpt(roomIndex);
@@ -73,16 +70,7 @@ public sealed class ClassroomModel
         }
 
         RefreshIncome();
-
-        var items = GameEntry.DataTable.GetDataTable<DRClassroomItem>();
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            MaxProgress += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, 0))?.LvMax ?? 0;
-            CurProgress += itemLvArray[k - 1];
-        }
-
-        onGlobalValueChange = (_, _) => RefreshIncome();
-        GameEntry.Event.Subscribe(GlobalValueChangeEventArgs.EventId, onGlobalValueChange);
+        globalValueChange = GameEntry.Event.Subscribe<GlobalValueChangeEventArgs>(_ => RefreshIncome());
     }
 
     public int RoomIndex => roomIndex;
@@ -104,45 +92,29 @@ public sealed class ClassroomModel
     /// <summary>Where a character enters the room (the view's door marker).</summary>
     public Vector3 DoorPos => doorPos;
 
-    public float MaxProgress { get; }
+    public float MaxProgress => itemLvArray.MaxProgress;
 
-    public float CurProgress { get; private set; }
+    public float CurProgress => itemLvArray.CurProgress;
 
     public IReadOnlyList<StudentData?> StudentArray => studentArray;
 
     public int SaveIndex { get; }
 
     /// <summary>The top spot once the podium (kind 2) is built.</summary>
-    public Vector3 TeachPos => itemLvArray[1] > 0 ? topTeacherPos : bottomTeacherPos;
+    public Vector3 TeachPos => itemLvArray.Get(2) > 0 ? topTeacherPos : bottomTeacherPos;
 
     /// <summary>The furnishings' base income per hour, before modifiers and regardless of lock or students.</summary>
-    public float WillIncom
-    {
-        get
-        {
-            var sum = 0f;
-            for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-            {
-                sum += ItemRow(k, itemLvArray[k - 1])?.Income ?? 0f;
-            }
-
-            return sum;
-        }
-    }
+    public float WillIncom => itemLvArray.Sum(static (_, row) => row?.Income ?? 0f);
 
     public bool HaveCoinUnlockRoom() => UserProxy.Instance.Coin >= (RoomRow?.Cost ?? 0f);
 
-    public int GetItemLv(int itemId) => ValidKind(itemId) ? itemLvArray[itemId - 1] : 0;
+    public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
-    public bool HaveEnoughCoinItemLvUp(int itemId)
-    {
-        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
-        return row != null && UserProxy.Instance.Coin >= row.Cost;
-    }
+    public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;
 
     public bool HaveEnoughLv(int itemId, out int needLv)
     {
-        var row = ValidKind(itemId) ? ItemRow(itemId, itemLvArray[itemId - 1] + 1) : null;
+        var row = itemLvArray.Next(itemId);
         if (row == null)
         {
             needLv = 0;
@@ -173,21 +145,15 @@ public sealed class ClassroomModel
     /// <summary>One level up; the caller has checked coins and player level. A free level still gives experience.</summary>
     public bool ItemLvUp(int itemId, bool free)
     {
-        if (!ValidKind(itemId))
+        if (!itemLvArray.IsKind(itemId) || itemLvArray.IsTop(itemId))
         {
             return false;
         }
 
-        var lv = itemLvArray[itemId - 1];
-        if (lv >= ITEM_LV_MAX)
-        {
-            return false;
-        }
-
-        var row = ItemRow(itemId, lv + 1);
+        var row = itemLvArray.Next(itemId);
         if (row == null)
         {
-            Log.Warning("Can not find classroom item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Classroom1, itemId, lv + 1));
+            Log.Warning("Can not find classroom item '{0}'.", ItemProxy.GetItemId(RoomTypeConst.Classroom1, itemId, itemLvArray.Get(itemId) + 1));
             return false;
         }
 
@@ -198,12 +164,10 @@ public sealed class ClassroomModel
         }
 
         user.AddExp(row.Exp);
-        itemLvArray[itemId - 1] = lv + 1;
-        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.ROOM_ITEM_LV, SaveIndex + itemId), lv + 1, true);
-        GameEntry.Event.Fire(this, RoomModelItemLvUpEventArgs.Create(roomIndex, itemId, lv + 1));
+        var lv = itemLvArray.Raise(itemId);
+        GameEntry.Event.Fire(this, RoomModelItemLvUpEventArgs.Create(roomIndex, itemId, lv));
         RefreshIncome();
         RefreshScore();
-        CurProgress += 1;
         onPosChange?.Invoke(itemId);
         return true;
     }
@@ -246,11 +210,7 @@ public sealed class ClassroomModel
 
     public void Disposed()
     {
-        if (GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(GlobalValueChangeEventArgs.EventId, onGlobalValueChange);
-        }
-
+        globalValueChange.Dispose();
         teacher?.Disposed();
         foreach (var s in studentArray)
         {
@@ -315,16 +275,7 @@ public sealed class ClassroomModel
 
     private void RefreshScore()
     {
-        Score = 0f;
-        if (!Unlock)
-        {
-            return;
-        }
-
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            Score += ItemRow(k, itemLvArray[k - 1])?.Score ?? 0f;
-        }
+        Score = Unlock ? itemLvArray.Sum(static (_, row) => row?.Score ?? 0f) : 0f;
     }
 
     private void RefreshIncome()
@@ -352,19 +303,11 @@ public sealed class ClassroomModel
             return;
         }
 
-        var modifiers = GlobalValueProxy.Instance;
-        for (var k = 1; k <= ITEM_KIND_COUNT; k++)
-        {
-            Income += (modifiers.GetGlobalValueByType(k) + 100f) * 0.01f * (ItemRow(k, itemLvArray[k - 1])?.Income ?? 0f);
-        }
+        // Global modifier k is kind k's income bonus in percent.
+        Income = itemLvArray.Sum(static (k, row) => (GlobalValueProxy.Instance.GetGlobalValueByType(k) + 100f) * 0.01f * (row?.Income ?? 0f));
     }
 
     private DRClassroom1? RoomRow => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
 
-    private static DRClassroomItem? ItemRow(int kind, int lv) =>
-        GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, kind, lv));
-
     private static DRStudent? StudentRow(int studentId) => GameEntry.DataTable.GetDataTable<DRStudent>()?.GetDataRow(studentId);
-
-    private static bool ValidKind(int itemId) => itemId is >= 1 and <= ITEM_KIND_COUNT;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Events;
@@ -20,17 +19,18 @@ public sealed class MapProxy : Proxy<MapProxy>
     private readonly Dictionary<int, ClassRoomCpt> roomClassRoomCptDic = new();
     private readonly Dictionary<int, ClassroomModel> classroomModelDic = new();
     private readonly List<StudentSatisfactionInfo> studentSatisfactionInfoList = new();
-    private readonly EventHandler<GameEventArgs> onAddStudentSatisfaction;
     private readonly Action<float, float> onUpdate;
+    private EventSubscription? addStudentSatisfaction;
     private GameProxy? gameProxy;
-    private DateTime buildClassroomTime;
-    private DateTime buildCanteenTime;
     private CanteenCpt? canteenCpt;
 
     public MapProxy()
     {
-        onAddStudentSatisfaction = OnAddStudentSatisfaction;
         onUpdate = OnUpdate;
+        ClassroomBuild = ConstructionSlot.ForRooms(SaveKeys.MAP_BUILD_CLASSROOM_ID, SaveKeys.MAP_BUILD_CLASSROOM_TIME,
+            roomIndex => ClassroomRow(roomIndex)?.Time ?? 0f, roomIndex => GetRoomModel(roomIndex)?.UnlockRoom());
+        CanteenBuild = ConstructionSlot.ForBuilding(CANTEEN_BUILDING_ID, SaveKeys.MAP_BUILD_CANTEEN_TIME,
+            _ => BuildingRow?.Time ?? 0f, _ => CanteenModel?.UnlockRoom());
     }
 
     public Vector3[] canteenPosArray = Array.Empty<Vector3>();
@@ -41,19 +41,25 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public Vector3 canteenQueueEnterPos;
 
-    public int BuildClassroomId { get; private set; } = -1;
+    /// <summary>The one classroom that can be under construction at a time.</summary>
+    public ConstructionSlot ClassroomBuild { get; }
 
-    public float BuildClassroomNeedTime { get; private set; }
+    /// <summary>The canteen's construction, independent of the classroom's.</summary>
+    public ConstructionSlot CanteenBuild { get; }
 
-    public DateTime BuildClassroomTime => buildClassroomTime;
+    public int BuildClassroomId => ClassroomBuild.Id;
+
+    public float BuildClassroomNeedTime => ClassroomBuild.NeedTime;
+
+    public DateTime BuildClassroomTime => ClassroomBuild.StartTime;
 
     public CanteenModel? CanteenModel { get; private set; }
 
     public CanteenCpt? CanteenCpt => canteenCpt;
 
-    public DateTime BuildCanteenTime => buildCanteenTime;
+    public DateTime BuildCanteenTime => CanteenBuild.StartTime;
 
-    public float BuildCanteenNeedTime { get; private set; }
+    public float BuildCanteenNeedTime => CanteenBuild.NeedTime;
 
     public void InitMap()
     {
@@ -90,23 +96,12 @@ public sealed class MapProxy : Proxy<MapProxy>
             cpt.Init();
         }
 
-        var sav = LocalSavUtils.Instance;
-        BuildClassroomId = sav.LoadInt(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1);
-        buildClassroomTime = LoadTicks(SaveKeys.MAP_BUILD_CLASSROOM_TIME);
-        if (BuildClassroomId != -1)
-        {
-            BuildClassroomNeedTime = ClassroomRow(BuildClassroomId)?.Time ?? 0f;
-        }
-
-        buildCanteenTime = LoadTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME);
-        if (buildCanteenTime.Ticks != 0)
-        {
-            BuildCanteenNeedTime = BuildingRow?.Time ?? 0f;
-        }
-
+        ClassroomBuild.Load(gameProxy);
+        CanteenBuild.Load(gameProxy);
         LoadStudentSatisfactionInfo();
 
-        GameEntry.Event.Subscribe(AddStudentSatisfactionEventArgs.EventId, onAddStudentSatisfaction);
+        addStudentSatisfaction = GameEntry.Event.Subscribe<AddStudentSatisfactionEventArgs>(
+            e => AddStudentSatisfactionInfo(e.RoomIndex, e.StudentIndex, e.StudentId, e.MsgId));
         gameProxy.onUpdate += onUpdate;
     }
 
@@ -117,11 +112,8 @@ public sealed class MapProxy : Proxy<MapProxy>
             gameProxy.onUpdate -= onUpdate;
         }
 
-        if (GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(AddStudentSatisfactionEventArgs.EventId, onAddStudentSatisfaction);
-        }
-
+        addStudentSatisfaction?.Dispose();
+        addStudentSatisfaction = null;
         foreach (var model in classroomModelDic.Values)
         {
             model.Disposed();
@@ -134,15 +126,8 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        if (BuildClassroomId != -1 && ElapsedSince(buildClassroomTime) >= BuildClassroomNeedTime)
-        {
-            FinishClassroom();
-        }
-
-        if (buildCanteenTime.Ticks != 0 && ElapsedSince(buildCanteenTime) >= BuildCanteenNeedTime)
-        {
-            FinishCanteen();
-        }
+        ClassroomBuild.Tick();
+        CanteenBuild.Tick();
     }
 
     /// <summary>The newest satisfaction messages, oldest first.</summary>
@@ -181,7 +166,7 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public bool BuildClassroom1()
     {
-        if (BuildClassroomId != -1)
+        if (ClassroomBuild.Running)
         {
             return false;
         }
@@ -207,40 +192,19 @@ public sealed class MapProxy : Proxy<MapProxy>
             return false;
         }
 
-        var row = ClassroomRow(target.RoomIndex);
-        UserProxy.Instance.ReduceCoin(row?.Cost ?? 0f);
-        buildClassroomTime = GameProxy.Instance.GameTime;
-        BuildClassroomId = target.RoomIndex;
-        BuildClassroomNeedTime = row?.Time ?? 0f;
-        var sav = LocalSavUtils.Instance;
-        sav.Save(SaveKeys.MAP_BUILD_CLASSROOM_ID, BuildClassroomId, true);
-        sav.SaveTicks(SaveKeys.MAP_BUILD_CLASSROOM_TIME, buildClassroomTime.Ticks, true);
+        UserProxy.Instance.ReduceCoin(ClassroomRow(target.RoomIndex)?.Cost ?? 0f);
+        ClassroomBuild.Begin(target.RoomIndex);
         GetClassRoomCpt(target.RoomIndex)?.CheckUI();
         return true;
     }
 
-    public bool CompleteBuildClassroom1()
-    {
-        if (BuildClassroomId == -1)
-        {
-            return false;
-        }
+    public bool CompleteBuildClassroom1() => ClassroomBuild.PayOff();
 
-        if (!PayOff(GetBuildClassroomLeftTime()))
-        {
-            return false;
-        }
-
-        FinishClassroom();
-        return true;
-    }
-
-    public float GetBuildClassroomLeftTime() =>
-        BuildClassroomId == -1 || gameProxy == null ? 0f : BuildClassroomNeedTime - ElapsedSince(buildClassroomTime);
+    public float GetBuildClassroomLeftTime() => ClassroomBuild.LeftTime;
 
     public bool BuildCanteen()
     {
-        if (buildCanteenTime.Ticks != 0 || CanteenModel == null || CanteenModel.Unlock)
+        if (CanteenBuild.Running || CanteenModel == null || CanteenModel.Unlock)
         {
             return false;
         }
@@ -251,36 +215,18 @@ public sealed class MapProxy : Proxy<MapProxy>
             return false;
         }
 
-        var row = BuildingRow;
-        UserProxy.Instance.ReduceCoin(row?.Cost ?? 0f);
-        buildCanteenTime = GameProxy.Instance.GameTime;
-        BuildCanteenNeedTime = row?.Time ?? 0f;
-        LocalSavUtils.Instance.SaveTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME, buildCanteenTime.Ticks, true);
+        UserProxy.Instance.ReduceCoin(BuildingRow?.Cost ?? 0f);
+        CanteenBuild.Begin(CANTEEN_BUILDING_ID);
         CanteenModel.StartBuild();
         return true;
     }
 
-    public bool CompleteBuildCanteen()
-    {
-        if (buildCanteenTime.Ticks == 0)
-        {
-            return false;
-        }
+    public bool CompleteBuildCanteen() => CanteenBuild.PayOff();
 
-        if (!PayOff(GetBuildCanteenLeftTime()))
-        {
-            return false;
-        }
-
-        FinishCanteen();
-        return true;
-    }
-
-    public float GetBuildCanteenLeftTime() =>
-        buildCanteenTime.Ticks == 0 || gameProxy == null ? 0f : BuildCanteenNeedTime - ElapsedSince(buildCanteenTime);
+    public float GetBuildCanteenLeftTime() => CanteenBuild.LeftTime;
 
     /// <summary>Diamonds to finish a construction at once: a whole number, rounded down.</summary>
-    public static int CompleteCost(float leftTime) => (int)Math.Floor(leftTime * GameEntry.Config.GetFloat("Game.CompleteBuildCost"));
+    public static int CompleteCost(float leftTime) => ConstructionSlot.PriceOf(leftTime);
 
     public bool BuildingIsUnlock(int buildingId) => buildingId == CANTEEN_BUILDING_ID && CanteenModel is { Unlock: true };
 
@@ -374,53 +320,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         }
     }
 
-    private void OnAddStudentSatisfaction(object? sender, GameEventArgs e)
-    {
-        var ne = (AddStudentSatisfactionEventArgs)e;
-        AddStudentSatisfactionInfo(ne.RoomIndex, ne.StudentIndex, ne.StudentId, ne.MsgId);
-    }
-
-    private bool PayOff(float leftTime)
-    {
-        var price = CompleteCost(leftTime);
-        var user = UserProxy.Instance;
-        if (user.Diamond >= price)
-        {
-            user.ReduceDiamond(price);
-            return true;
-        }
-
-        UIExtension.ShowTipsKey("DiamondNotEnough");
-        return false;
-    }
-
-    private void FinishClassroom()
-    {
-        var id = BuildClassroomId;
-        BuildClassroomId = -1;
-        LocalSavUtils.Instance.Save(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1, true);
-        GetRoomModel(id)?.UnlockRoom();
-    }
-
-    private void FinishCanteen()
-    {
-        CanteenModel?.UnlockRoom();
-        buildCanteenTime = new DateTime(0, DateTimeKind.Utc);
-        LocalSavUtils.Instance.SaveTicks(SaveKeys.MAP_BUILD_CANTEEN_TIME, 0, true);
-    }
-
-    private float ElapsedSince(DateTime start) => (float)((gameProxy ?? GameProxy.Instance).GameTime - start).TotalSeconds;
-
     private static DRClassroom1? ClassroomRow(int roomIndex) => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
 
     private static DRBuilding? BuildingRow => GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(CANTEEN_BUILDING_ID);
-
-    private static DateTime LoadTicks(string key)
-    {
-        var text = LocalSavUtils.Instance.LoadString(key, "0");
-        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
-            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks, DateTimeKind.Utc)
-            : new DateTime(0, DateTimeKind.Utc);
-    }
 }

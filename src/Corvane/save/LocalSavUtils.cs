@@ -99,6 +99,23 @@ public sealed class LocalSavUtils : Component
         }
     }
 
+    /// <summary>
+    /// Loads a date-time saved by <see cref="SaveTicks"/>; a missing key is the zero date-time, and so is a damaged
+    /// value, which is logged.
+    /// </summary>
+    public DateTime LoadTicks(string identifier)
+    {
+        var text = LoadString(identifier, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
+
+        Log.Warning("Save key '{0}' holds '{1}', which is not a tick count; treating it as unset.", identifier, text);
+        return new DateTime(0, DateTimeKind.Utc);
+    }
+
     public bool LoadBool(string identifier, bool defaultValue = false)
     {
         if (numbers.TryGetValue(identifier, out var n) && n.Kind == NumberKind.Bool)

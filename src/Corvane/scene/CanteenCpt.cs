@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
-using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -37,28 +36,13 @@ public sealed class CanteenCpt : Component
     public float buildTimeSliderValue;
 
     private readonly Dictionary<int, GameObject> itemGoDic = new();
-    private WorldLabel? buildLabel;
-    private int buildTimeKey = int.MinValue;
     private CanteenModel? canteenModel;
-    private readonly ConstructionFx buildFx = new();
-    private bool subscribed;
-    private readonly EventHandler<GameEventArgs> onGameTime;
-    private readonly EventHandler<GameEventArgs> onUnlock;
-    private readonly EventHandler<GameEventArgs> onItemLvUp;
-
-    public CanteenCpt()
-    {
-        onGameTime = OnGameTime;
-        onUnlock = OnUnlock;
-        onItemLvUp = OnItemLvUp;
-    }
+    private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.CanteenBuild);
+    private readonly Subscriptions subscriptions = new();
 
     public Vector3 FocusCenterPos { get; private set; }
 
-    // Looked up on first use: the children's components are added after this view wakes.
-    private WorldLabel? BuildLabel => buildLabel ??= buildCompleteGo?.GetComponent<WorldLabel>();
-
-    public GameObject? BuildFxGo => buildFx.Go;
+    public GameObject? BuildFxGo => buildPanel.FxGo;
 
     public void Init()
     {
@@ -78,12 +62,11 @@ public sealed class CanteenCpt : Component
             lockGo?.SetActive(true);
         }
 
-        if (!subscribed)
+        if (subscriptions.Count == 0)
         {
-            subscribed = true;
-            GameEntry.Event.Subscribe(GameTimeEventArgs.EventId, onGameTime);
-            GameEntry.Event.Subscribe(CanteenModelUnlockEventArgs.EventId, onUnlock);
-            GameEntry.Event.Subscribe(CanteenModelItemLvUpEventArgs.EventId, onItemLvUp);
+            subscriptions.Add(GameEntry.Event.Subscribe<GameTimeEventArgs>(OnGameTime));
+            subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(OnUnlock));
+            subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelItemLvUpEventArgs>(OnItemLvUp));
         }
 
         if (LocalSavUtils.Instance.LoadString(SaveKeys.MAP_BUILD_CANTEEN_TIME, "0") != "0")
@@ -94,26 +77,20 @@ public sealed class CanteenCpt : Component
 
     public void ShowBuildTime()
     {
-        buildFx.Show(this, () => MapProxy.Instance.GetBuildCanteenLeftTime() > 0f);
-        buildCompleteGo?.SetActive(true);
+        buildPanel.Show(this, static () => MapProxy.Instance.GetBuildCanteenLeftTime() > 0f, ref buildTimeText, ref buildTimeSliderValue);
         canvasGo?.SetActive(true);
-        RefreshBuildPanel();
     }
 
     public void HideBuildTime()
     {
-        buildCompleteGo?.SetActive(false);
+        buildPanel.Hide();
         canvasGo?.SetActive(false);
-        buildFx.Hide();
     }
 
     /// <summary>The panel's button, where construction will be paid off in the build form (which has no template yet).</summary>
-    public void OnBuildCompleteBtnClick()
-    {
-        BuildCompleteBtnClickCount++;
-    }
+    public void OnBuildCompleteBtnClick() => buildPanel.Click();
 
-    public int BuildCompleteBtnClickCount { get; private set; }
+    public int BuildCompleteBtnClickCount => buildPanel.ClickCount;
 
     protected override void Awake()
     {
@@ -130,33 +107,19 @@ public sealed class CanteenCpt : Component
         queuePosArray = Positions(queuePosArrayTrans);
         nightLightGo = GameObject.Find("unlock/nightLight");
         canvasGo = GameObject.Find("lock/canvas");
-        buildCompleteGo = GameObject.Find("lock/canvas/BuildComplete");
-        buildTimeT = GameObject.Find("lock/canvas/BuildComplete/timeT");
-        buildTimeSlider = GameObject.Find("lock/canvas/BuildComplete/Slider");
-        buildCompleteBtn = GameObject.Find("lock/canvas/BuildComplete/CompleteBtn");
+        buildPanel.Find(GameObject, "lock/canvas/BuildComplete");
+        (buildCompleteGo, buildTimeT, buildTimeSlider, buildCompleteBtn) = (buildPanel.Go, buildPanel.TimeT, buildPanel.Slider, buildPanel.CompleteBtn);
         var p = Transform.Position;
         FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
         canvasGo?.SetActive(false);
     }
 
-    protected override void Update(float elapseSeconds, float realElapseSeconds)
-    {
-        if (buildCompleteGo is { ActiveInHierarchy: true })
-        {
-            RefreshBuildPanel();
-        }
-    }
+    protected override void Update(float elapseSeconds, float realElapseSeconds) =>
+        buildPanel.Update(ref buildTimeText, ref buildTimeSliderValue);
 
     protected override void OnDestroy()
     {
-        if (subscribed && GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(GameTimeEventArgs.EventId, onGameTime);
-            GameEntry.Event.Unsubscribe(CanteenModelUnlockEventArgs.EventId, onUnlock);
-            GameEntry.Event.Unsubscribe(CanteenModelItemLvUpEventArgs.EventId, onItemLvUp);
-        }
-
-        subscribed = false;
+        subscriptions.Dispose();
         HideBuildTime();
     }
 
@@ -176,13 +139,7 @@ public sealed class CanteenCpt : Component
         return positions;
     }
 
-    private void RefreshBuildPanel()
-    {
-        var map = MapProxy.Instance;
-        BuildCountdown.Refresh(map.GetBuildCanteenLeftTime(), map.BuildCanteenNeedTime, ref buildTimeKey, ref buildTimeText, ref buildTimeSliderValue, BuildLabel);
-    }
-
-    private void OnUnlock(object? sender, GameEventArgs e)
+    private void OnUnlock(CanteenModelUnlockEventArgs e)
     {
         door?.SetActive(false);
         lockGo?.SetActive(false);
@@ -190,19 +147,18 @@ public sealed class CanteenCpt : Component
         SetLight(GameProxy.Instance.GameTime.Hour);
     }
 
-    private void OnGameTime(object? sender, GameEventArgs e)
+    private void OnGameTime(GameTimeEventArgs e)
     {
         if (canteenModel is { Unlock: true })
         {
-            SetLight(((GameTimeEventArgs)e).Hour);
+            SetLight(e.Hour);
         }
     }
 
     // The equipment has no objects of its own: an upgrade only clears one that might be shown.
-    private void OnItemLvUp(object? sender, GameEventArgs e)
+    private void OnItemLvUp(CanteenModelItemLvUpEventArgs e)
     {
-        var kind = ((CanteenModelItemLvUpEventArgs)e).ItemId;
-        if (itemGoDic.Remove(kind, out var go) && !go.Destroyed)
+        if (itemGoDic.Remove(e.ItemId, out var go) && !go.Destroyed)
         {
             go.World.Destroy(go);
         }

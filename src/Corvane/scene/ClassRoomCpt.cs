@@ -39,29 +39,15 @@ public sealed class ClassRoomCpt : Component
     public float buildTimeSliderValue;
 
     private readonly Dictionary<int, GameObject> itemGoDic = new();
-    private WorldLabel? buildLabel;
     private WorldLabel? studentEmptyLabel;
-    private int buildTimeKey = int.MinValue;
     private readonly int[] itemRequestVersion = new int[ClassroomModel.ITEM_KIND_COUNT + 1];
     private ClassroomModel? roomModel;
-    private readonly ConstructionFx buildFx = new();
-    private bool subscribed;
-    private readonly EventHandler<GameEventArgs> onRoomUnlock;
-    private readonly EventHandler<GameEventArgs> onItemLvUp;
-    private readonly EventHandler<GameEventArgs> onGameTime;
-
-    public ClassRoomCpt()
-    {
-        onRoomUnlock = OnRoomUnlock;
-        onItemLvUp = OnItemLvUp;
-        onGameTime = OnGameTime;
-    }
+    private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.ClassroomBuild);
+    private readonly Subscriptions subscriptions = new();
 
     public Vector3 FocusCenterPos { get; private set; }
 
     // Looked up on first use: the children's components are added after this view wakes.
-    private WorldLabel? BuildLabel => buildLabel ??= buildCompleteGo?.GetComponent<WorldLabel>();
-
     private WorldLabel? StudentEmptyLabel => studentEmptyLabel ??= studentEmptyGo?.GetComponent<WorldLabel>();
 
     public Vector3 BottomTeacherPos => bottomTeacherPosTrans?.Position ?? Transform.Position;
@@ -74,19 +60,18 @@ public sealed class ClassRoomCpt : Component
 
     public ClassroomModel? RoomModel => roomModel;
 
-    public GameObject? BuildFxGo => buildFx.Go;
+    public GameObject? BuildFxGo => buildPanel.FxGo;
 
     /// <summary>The furnishing object shown for a kind, if any.</summary>
     public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
 
     public void Init()
     {
-        if (!subscribed)
+        if (subscriptions.Count == 0)
         {
-            subscribed = true;
-            GameEntry.Event.Subscribe(RoomModelUnlockEventArgs.EventId, onRoomUnlock);
-            GameEntry.Event.Subscribe(RoomModelItemLvUpEventArgs.EventId, onItemLvUp);
-            GameEntry.Event.Subscribe(GameTimeEventArgs.EventId, onGameTime);
+            subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(OnRoomUnlock));
+            subscriptions.Add(GameEntry.Event.Subscribe<RoomModelItemLvUpEventArgs>(OnItemLvUp));
+            subscriptions.Add(GameEntry.Event.Subscribe<GameTimeEventArgs>(OnGameTime));
         }
 
         roomModel = MapProxy.Instance.GetRoomModel(roomIndex);
@@ -111,37 +96,30 @@ public sealed class ClassRoomCpt : Component
         // The saved id, so that views set up before the map has read its construction slot already know it.
         if (roomModel is { Unlock: false } && LocalSavUtils.Instance.LoadInt(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1) == roomIndex)
         {
-            buildCompleteGo?.SetActive(true);
+            buildPanel.Show(this, () => MapProxy.Instance.BuildClassroomId == roomIndex && MapProxy.Instance.GetBuildClassroomLeftTime() > 0f,
+                ref buildTimeText, ref buildTimeSliderValue);
             studentEmptyGo?.SetActive(false);
-            RefreshBuildPanel();
-            buildFx.Show(this, () => MapProxy.Instance.BuildClassroomId == roomIndex && MapProxy.Instance.GetBuildClassroomLeftTime() > 0f);
         }
         else if (roomModel is { Unlock: true, IsEmpty: true })
         {
             studentEmptyGo?.SetActive(true);
-            buildCompleteGo?.SetActive(false);
+            buildPanel.Hide();
             if (StudentEmptyLabel is { } studentEmptyLabelNow)
             {
                 studentEmptyLabelNow.Text = GameEntry.Localization.GetString(STUDENT_EMPTY_KEY);
             }
-
-            buildFx.Hide();
         }
         else
         {
-            buildFx.Hide();
-            buildCompleteGo?.SetActive(false);
+            buildPanel.Hide();
             studentEmptyGo?.SetActive(false);
         }
     }
 
     /// <summary>The panel's button, where construction will be paid off in the build form (which has no template yet).</summary>
-    public void OnBuildCompleteBtnClick()
-    {
-        BuildCompleteBtnClickCount++;
-    }
+    public void OnBuildCompleteBtnClick() => buildPanel.Click();
 
-    public int BuildCompleteBtnClickCount { get; private set; }
+    public int BuildCompleteBtnClickCount => buildPanel.ClickCount;
 
     protected override void Awake()
     {
@@ -154,46 +132,26 @@ public sealed class ClassRoomCpt : Component
         studentPosTransArray = seats == null ? Array.Empty<Transform>() : seats.Children.ToArray();
         nightLightGo = GameObject.Find("nightLight");
         canvasGo = GameObject.Find("canvas");
-        buildCompleteGo = GameObject.Find("canvas/BuildComplete");
-        buildTimeT = GameObject.Find("canvas/BuildComplete/timeT");
-        buildTimeSlider = GameObject.Find("canvas/BuildComplete/Slider");
-        buildCompleteBtn = GameObject.Find("canvas/BuildComplete/CompleteBtn");
+        buildPanel.Find(GameObject, "canvas/BuildComplete");
+        (buildCompleteGo, buildTimeT, buildTimeSlider, buildCompleteBtn) = (buildPanel.Go, buildPanel.TimeT, buildPanel.Slider, buildPanel.CompleteBtn);
         studentEmptyGo = GameObject.Find("canvas/StudentEmpty");
         var p = Transform.Position;
         FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
         canvasGo?.SetActive(true);
     }
 
-    protected override void Update(float elapseSeconds, float realElapseSeconds)
-    {
-        if (buildCompleteGo is { ActiveSelf: true })
-        {
-            RefreshBuildPanel();
-        }
-    }
+    protected override void Update(float elapseSeconds, float realElapseSeconds) =>
+        buildPanel.Update(ref buildTimeText, ref buildTimeSliderValue);
 
     protected override void OnDestroy()
     {
-        if (subscribed && GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(RoomModelUnlockEventArgs.EventId, onRoomUnlock);
-            GameEntry.Event.Unsubscribe(RoomModelItemLvUpEventArgs.EventId, onItemLvUp);
-            GameEntry.Event.Unsubscribe(GameTimeEventArgs.EventId, onGameTime);
-        }
-
-        subscribed = false;
-        buildFx.Hide();
+        subscriptions.Dispose();
+        buildPanel.Hide();
     }
 
-    private void RefreshBuildPanel()
+    private void OnRoomUnlock(RoomModelUnlockEventArgs e)
     {
-        var map = MapProxy.Instance;
-        BuildCountdown.Refresh(map.GetBuildClassroomLeftTime(), map.BuildClassroomNeedTime, ref buildTimeKey, ref buildTimeText, ref buildTimeSliderValue, BuildLabel);
-    }
-
-    private void OnRoomUnlock(object? sender, GameEventArgs e)
-    {
-        if (((RoomModelUnlockEventArgs)e).RoomIndex != roomIndex)
+        if (e.RoomIndex != roomIndex)
         {
             return;
         }
@@ -203,20 +161,19 @@ public sealed class ClassRoomCpt : Component
         SetLight(GameProxy.Instance.GameTime.Hour);
     }
 
-    private void OnItemLvUp(object? sender, GameEventArgs e)
+    private void OnItemLvUp(RoomModelItemLvUpEventArgs e)
     {
-        var ne = (RoomModelItemLvUpEventArgs)e;
-        if (ne.RoomIndex == roomIndex)
+        if (e.RoomIndex == roomIndex)
         {
-            UpdateItem(ne.ItemId, true);
+            UpdateItem(e.ItemId, true);
         }
     }
 
-    private void OnGameTime(object? sender, GameEventArgs e)
+    private void OnGameTime(GameTimeEventArgs e)
     {
         if (roomModel is { Unlock: true })
         {
-            SetLight(((GameTimeEventArgs)e).Hour);
+            SetLight(e.Hour);
         }
     }
 

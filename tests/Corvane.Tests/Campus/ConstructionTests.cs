@@ -84,6 +84,52 @@ public sealed class ConstructionTests
         }
     }
 
+    [Theory]
+    [InlineData("classroom")]
+    [InlineData("canteen")]
+    public void ARestartedConstructionCountsOnAndItsLastFractionOfADiamondIsFree(string building)
+    {
+        var classroom = building == "classroom";
+        ConstructionSlot Slot() => classroom ? Map.ClassroomBuild : Map.CanteenBuild;
+        bool PanelShown() => classroom ? Map.GetClassRoomCpt(3)!.buildCompleteGo!.ActiveInHierarchy : Map.CanteenCpt!.buildCompleteGo!.ActiveInHierarchy;
+        var folder = Folder("User.Coin=5000", "User.Diamond=0");
+        float leftAtStop;
+        using (var game = Boot(folder))
+        {
+            Assert.True(classroom ? Map.BuildClassroom1() : Map.BuildCanteen());
+            game.Step(1, Slot().NeedTime / 4f / GameProxy.Instance.GameTimeSpeed);
+            leftAtStop = Slot().LeftTime;
+            game.Stop();
+        }
+
+        using (var game = Boot(folder))
+        {
+            Assert.True(Slot().Running);
+            Assert.Equal(classroom ? Row<DRClassroom1>(3).Time : Row<DRBuilding>(1).Time, Slot().NeedTime);
+            Assert.InRange(Slot().LeftTime, leftAtStop - 5f, leftAtStop);
+            Assert.True(PanelShown());
+
+            // Most of a diamond's worth of time left still rounds down to nothing.
+            var secondsPerDiamond = 1f / GameEntry.Config.GetFloat("Game.CompleteBuildCost");
+            game.Step(1, (Slot().LeftTime - secondsPerDiamond * 0.8f) / GameProxy.Instance.GameTimeSpeed);
+            Assert.InRange(Slot().LeftTime, secondsPerDiamond * 0.6f, secondsPerDiamond * 0.8f);
+            Assert.Equal(0, MapProxy.CompleteCost(Slot().LeftTime));
+            Assert.True(classroom ? Map.CompleteBuildClassroom1() : Map.CompleteBuildCanteen());
+
+            Assert.Equal(0f, UserProxy.Instance.Diamond);
+            Assert.True(classroom ? Map.GetRoomModel(3)!.Unlock : Map.CanteenModel!.Unlock);
+            Assert.False(Slot().Running);
+            Assert.Equal(0f, Slot().LeftTime);
+            var sav = LocalSavUtils.Instance;
+            Assert.Equal(classroom ? "-1" : "0", sav.LoadString(classroom ? "Map.BuildClassroomId" : "Map.BuildCanteenTime", "?"));
+            game.Step();
+            Assert.False(PanelShown());
+            Assert.False(classroom ? Map.CompleteBuildClassroom1() : Map.CompleteBuildCanteen());
+        }
+
+        Directory.Delete(folder, true);
+    }
+
     [Fact]
     public void TheCanteenOpensWithItsFirstWorkerWhenItsConstructionEnds()
     {
