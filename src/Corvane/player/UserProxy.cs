@@ -21,7 +21,7 @@ public sealed class UserProxy : Proxy<UserProxy>
     private readonly object[] boxedInts = Enumerable.Range(0, 128).Select(i => (object)i).ToArray();
 
     /// <summary>Listeners of every change: the change id and the new value (a float for 1, 2, 3, 4, 6; an int for 5, 7, 8).</summary>
-    public Action<int, object>? onValueChange;
+    public event Action<int, object>? onValueChange;
 
     private float coin;
     private float diamond;

@@ -16,8 +16,8 @@ public class SDKInterface : Component
         ProxyRegistry.Register(static () => instance = null);
     }
 
-    public Action<bool>? onSdkInitCallback;
-    public Action<bool>? onLoginCallback;
+    public event Action<bool>? onSdkInitCallback;
+    public event Action<bool>? onLoginCallback;
     protected Action? onRecordSuccessCallback;
     protected Action? onRecordFailCallback;
     protected Action? onRewardAdSuccessCallback;
