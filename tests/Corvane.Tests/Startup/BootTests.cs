@@ -108,18 +108,24 @@ public sealed class BootTests
     [InlineData("3", "ChineseSimplified", true)]
     [InlineData("", "ChineseSimplified", true)]
     [InlineData("English", "English", false)]
-    [InlineData("Korean", "Korean", false)]
-    public void StoredLanguageOutsideTheShippedOnesFallsBackAndIsSaved(string stored, string expected, bool replaced)
+    [InlineData("Korean", "ChineseSimplified", true)]
+    [InlineData("ChineseTraditional", "ChineseSimplified", true)]
+    public void StoredLanguageWithoutAShippedDictionaryFallsBack(string stored, string expected, bool replaced)
     {
-        var language = ProcedureLaunch.ParseSupportedLanguage(stored, out var wasReplaced);
+        var shipped = new Engine.Resources.ResourceManager(GameDriver.ShippedAssets);
+        var language = ProcedureLaunch.ParseSupportedLanguage(
+            stored, l => shipped.HasAsset(AssetUtility.GetDictionaryAsset(l, "Default", false)), out var wasReplaced);
         Assert.Equal(expected, language.ToString());
         Assert.Equal(replaced, wasReplaced);
     }
 
-    [Fact]
-    public void LaunchWritesBackAnUnsupportedLanguageAndTheSoundDefaults()
+    [Theory]
+    [InlineData("Japanese")]
+    [InlineData("Korean")]
+    [InlineData("ChineseTraditional")]
+    public void LaunchWritesBackAnUnsupportedLanguageAndTheSoundDefaults(string stored)
     {
-        var folder = GameDriver.PrepareFolder("\nSetting.Language=Japanese");
+        var folder = GameDriver.PrepareFolder("\nSetting.Language=" + stored);
         using (var game = new GameDriver(folder))
         {
             game.StepUntil(() => game.Procedure == nameof(ProcedureMenu));
