@@ -74,6 +74,8 @@ public sealed class CanteenWorkerData : EntityData
         {
             GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
         }
+
+        EntityExtension.ForgetShowRequests(this);
     }
 
     private void OnGameTimeUpdate(float timeOfDay, float elapseSeconds, float realElapseSeconds)

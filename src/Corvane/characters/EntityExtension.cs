@@ -3,8 +3,9 @@ using Corvane.Engine;
 namespace Corvane;
 
 /// <summary>
-/// How records show their figures, and the shared entity-id counter. Every request is also kept in
-/// <see cref="ShowRequests"/>; the figure itself appears once a scene with a navigation node is loaded.
+/// How records show their figures, and the shared entity-id counter. A request made while no scene with a
+/// navigation node is loaded has nowhere to show its figure; it waits in <see cref="ShowRequests"/> until its record
+/// asks again with a scene or is disposed.
 /// </summary>
 public static class EntityExtension
 {
@@ -22,6 +23,7 @@ public static class EntityExtension
         });
     }
 
+    /// <summary>Requests whose figure is not shown; shown figures and disposed records leave no entry.</summary>
     public static IReadOnlyList<EntityShowRequest> ShowRequests => showRequests;
 
     /// <summary>The next entity id: -1, -2, -3, ...</summary>
@@ -49,9 +51,17 @@ public static class EntityExtension
         }
 
         var assetName = AssetUtility.GetEntityAsset(row.AssetName);
-        showRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, assetName, data));
+
+        // One entry per record at most: a record that asks again replaces its waiting request.
+        ForgetShowRequests(data);
+        if (!CampusNavigation.SceneReady)
+        {
+            showRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, assetName, data));
+            return;
+        }
+
         var logicType = LogicType(logic);
-        if (logicType == null || !CampusNavigation.SceneReady)
+        if (logicType == null)
         {
             return;
         }
@@ -60,6 +70,18 @@ public static class EntityExtension
         entities.World ??= GameEntry.World;
         entities.TemplateResolver ??= GameEntry.Scene.TemplateResolver;
         entities.ShowEntity(data.Id, logicType, assetName, group, priority, data);
+    }
+
+    /// <summary>Drops the waiting requests of a record that is gone for good.</summary>
+    public static void ForgetShowRequests(EntityData data)
+    {
+        for (var i = showRequests.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(showRequests[i].Data, data))
+            {
+                showRequests.RemoveAt(i);
+            }
+        }
     }
 
     public static void ShowIncomeTip(IncomeTipData data) => ShowEntity("IncomeTip", "IncomeTip", SHOW_PRIORITY, data);

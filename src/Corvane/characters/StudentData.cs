@@ -15,11 +15,7 @@ public sealed class StudentData : EntityData
     private readonly Dictionary<NpcBehaviour, float> behaviourNeedScoreDic = new();
     private readonly Dictionary<NpcBehaviour, float> behaviourScoreDic = new();
     private readonly Action<float, float, float> onGameTimeUpdate;
-    private readonly EventHandler<GameEventArgs> onFireStudent;
-    private readonly EventHandler<GameEventArgs> onRoomItemLvUp;
-    private readonly EventHandler<GameEventArgs> onCanteenChange;
-    private readonly EventHandler<GameEventArgs> onEventAdd;
-    private readonly EventHandler<GameEventArgs> onEventRemove;
+    private readonly Subscriptions subscriptions = new();
     private readonly string studyTimeKey;
     private bool disposed;
 
@@ -54,19 +50,14 @@ public sealed class StudentData : EntityData
         }
 
         onGameTimeUpdate = OnGameTimeUpdate;
-        onFireStudent = OnFireStudent;
-        onRoomItemLvUp = OnRoomItemLvUp;
-        onCanteenChange = (_, _) => RefreshEatScore();
-        onEventAdd = (_, e) => OnEvent((EventAddEventArgs)e, true);
-        onEventRemove = (_, e) => OnEvent((EventRemoveEventArgs)e, false);
         GameProxy.Instance.onGameTimeUpdate += onGameTimeUpdate;
         var events = GameEntry.Event;
-        events.Subscribe(FireStudentEventArgs.EventId, onFireStudent);
-        events.Subscribe(RoomModelItemLvUpEventArgs.EventId, onRoomItemLvUp);
-        events.Subscribe(CanteenModelUnlockEventArgs.EventId, onCanteenChange);
-        events.Subscribe(CanteenModelItemLvUpEventArgs.EventId, onCanteenChange);
-        events.Subscribe(EventAddEventArgs.EventId, onEventAdd);
-        events.Subscribe(EventRemoveEventArgs.EventId, onEventRemove);
+        subscriptions.Add(events.Subscribe<FireStudentEventArgs>(OnFireStudent));
+        subscriptions.Add(events.Subscribe<RoomModelItemLvUpEventArgs>(OnRoomItemLvUp));
+        subscriptions.Add(events.Subscribe<CanteenModelUnlockEventArgs>(_ => RefreshEatScore()));
+        subscriptions.Add(events.Subscribe<CanteenModelItemLvUpEventArgs>(_ => RefreshEatScore()));
+        subscriptions.Add(events.Subscribe<EventAddEventArgs>(e => OnEvent(e.RoomIndex, e.RoomStudentIndex, true)));
+        subscriptions.Add(events.Subscribe<EventRemoveEventArgs>(e => OnEvent(e.RoomIndex, e.RoomStudentIndex, false)));
     }
 
     public ClassroomModel BelongRoomModel => belongRoomModel;
@@ -186,18 +177,8 @@ public sealed class StudentData : EntityData
             GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
         }
 
-        if (!GameEntry.IsReady)
-        {
-            return;
-        }
-
-        var events = GameEntry.Event;
-        events.Unsubscribe(FireStudentEventArgs.EventId, onFireStudent);
-        events.Unsubscribe(RoomModelItemLvUpEventArgs.EventId, onRoomItemLvUp);
-        events.Unsubscribe(CanteenModelUnlockEventArgs.EventId, onCanteenChange);
-        events.Unsubscribe(CanteenModelItemLvUpEventArgs.EventId, onCanteenChange);
-        events.Unsubscribe(EventAddEventArgs.EventId, onEventAdd);
-        events.Unsubscribe(EventRemoveEventArgs.EventId, onEventRemove);
+        subscriptions.Dispose();
+        EntityExtension.ForgetShowRequests(this);
     }
 
     private void OnGameTimeUpdate(float timeOfDay, float elapseSeconds, float realElapseSeconds)
@@ -232,9 +213,8 @@ public sealed class StudentData : EntityData
         }
     }
 
-    private void OnFireStudent(object? sender, GameEventArgs e)
+    private void OnFireStudent(FireStudentEventArgs ne)
     {
-        var ne = (FireStudentEventArgs)e;
         if (remove || ne.RoomModel != belongRoomModel || ne.StudentIndex != studentIndex)
         {
             return;
@@ -251,25 +231,17 @@ public sealed class StudentData : EntityData
         }
     }
 
-    private void OnRoomItemLvUp(object? sender, GameEventArgs e)
+    private void OnRoomItemLvUp(RoomModelItemLvUpEventArgs e)
     {
-        if (((RoomModelItemLvUpEventArgs)e).RoomIndex == belongRoomModel.RoomIndex)
+        if (e.RoomIndex == belongRoomModel.RoomIndex)
         {
             RefreshClassroomScore();
         }
     }
 
-    private void OnEvent(EventAddEventArgs e, bool add)
+    private void OnEvent(int roomIndex, int roomStudentIndex, bool add)
     {
-        if (!remove && e.RoomIndex == belongRoomModel.RoomIndex && e.RoomStudentIndex == studentIndex)
-        {
-            HaveEvent = add;
-        }
-    }
-
-    private void OnEvent(EventRemoveEventArgs e, bool add)
-    {
-        if (!remove && e.RoomIndex == belongRoomModel.RoomIndex && e.RoomStudentIndex == studentIndex)
+        if (!remove && roomIndex == belongRoomModel.RoomIndex && roomStudentIndex == studentIndex)
         {
             HaveEvent = add;
         }

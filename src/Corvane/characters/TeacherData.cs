@@ -96,6 +96,8 @@ public sealed class TeacherData : EntityData
         {
             GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
         }
+
+        EntityExtension.ForgetShowRequests(this);
     }
 
     private void OnGameTimeUpdate(float timeOfDay, float elapseSeconds, float realElapseSeconds)

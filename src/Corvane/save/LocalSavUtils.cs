@@ -199,6 +199,32 @@ public sealed class LocalSavUtils : Component
         saveTimer = 0f;
     }
 
+    /// <summary>The keys of the player's settings, which outlive a new game.</summary>
+    public const string SETTING_PREFIX = "Setting.";
+
+    /// <summary>
+    /// Erases the progress but keeps every key starting with <see cref="SETTING_PREFIX"/>: a new game is not a new
+    /// player, so language and volumes stay. The file written at the end of the frame holds the kept settings.
+    /// </summary>
+    public void DeleteAllButSettings()
+    {
+        RemoveKeysNotStartingWith(savInfoDic, SETTING_PREFIX);
+        RemoveKeysNotStartingWith(numbers, SETTING_PREFIX);
+        saveTimer = 0f;
+    }
+
+    private static void RemoveKeysNotStartingWith<TValue>(Dictionary<string, TValue> map, string prefix)
+    {
+        // Removing while enumerating is allowed for this map.
+        foreach (var key in map.Keys)
+        {
+            if (!key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                map.Remove(key);
+            }
+        }
+    }
+
     /// <summary>Hands the whole store to the background writer and restarts the countdown.</summary>
     public void SaveSavFile()
     {

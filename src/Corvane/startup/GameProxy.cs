@@ -20,7 +20,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
     private static readonly string[] weekdayKeys = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
 
-    private readonly EventHandler<GameEventArgs> onGameTimeSpeedUpStop;
+    private EventSubscription? speedUpStop;
     private MapProxy mapProxy = null!;
     private UserProxy userProxy = null!;
     private DateTime gameStartTime;
@@ -33,11 +33,6 @@ public sealed class GameProxy : Proxy<GameProxy>
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgCriticizeDic = new();
     private readonly List<int> realNameList_male = new();
     private readonly List<int> realNameList_female = new();
-
-    public GameProxy()
-    {
-        onGameTimeSpeedUpStop = OnGameTimeSpeedUpStop;
-    }
 
     /// <summary>Per frame: game time of day in seconds, elapsed seconds, real elapsed seconds.</summary>
     public Action<float, float, float>? onGameTimeUpdate;
@@ -176,7 +171,8 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         CameraProxy.Instance.Init();
         GameEntry.Event.Fire(this, GameTimeEventArgs.Create(lastIncomeHour));
-        GameEntry.Event.Subscribe(GameTimeSpeedUpStopEventArgs.EventId, onGameTimeSpeedUpStop);
+        speedUpStop?.Dispose();
+        speedUpStop = GameEntry.Event.Subscribe<GameTimeSpeedUpStopEventArgs>(_ => OnGameTimeSpeedUpStop());
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -218,7 +214,8 @@ public sealed class GameProxy : Proxy<GameProxy>
 
     public override void Disposed()
     {
-        GameEntry.Event.Unsubscribe(GameTimeSpeedUpStopEventArgs.EventId, onGameTimeSpeedUpStop);
+        speedUpStop?.Dispose();
+        speedUpStop = null;
         mapProxy.Disposed();
         GuideProxy.Instance.Disposed();
         TaskProxy.Instance.Disposed();
@@ -311,7 +308,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         timeSpeedUpTimer = Math.Min(timeSpeedUpTimeMax, timeSpeedUpTimer + dt * timeSpeedUpTimeRecover);
     }
 
-    private void OnGameTimeSpeedUpStop(object? sender, GameEventArgs e)
+    private void OnGameTimeSpeedUpStop()
     {
         if (GameTimeSpeedUp)
         {

@@ -15,12 +15,15 @@ public sealed class ProcedureHome : ProcedureBase
     protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
+
+        // Asked for first, so it opens first: the forms the start-up opens (offline earnings, energy) load after it
+        // and stack above it. It opens in a later frame, when the proxies below are ready.
+        UIExtension.OpenUIForm(UIFormId.HomeForm);
         userProxy = UserProxy.Instance;
         userProxy.Init();
         gameProxy = GameProxy.Instance;
         gameProxy.Init();
         mapProxy = MapProxy.Instance;
-        UIExtension.OpenUIForm(UIFormId.HomeForm);
     }
 
     protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)

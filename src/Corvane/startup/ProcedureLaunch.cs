@@ -7,6 +7,7 @@ namespace Corvane;
 public sealed class ProcedureLaunch : ProcedureBase
 {
     private const string DEFAULT_LANGUAGE = nameof(Language.ChineseSimplified);
+    private const string DEFAULT_DICTIONARY = "Default";
 
     public override bool UseNativeDialog => true;
 
@@ -26,12 +27,16 @@ public sealed class ProcedureLaunch : ProcedureBase
         ChangeState<ProcedureSplash>(procedureOwner);
     }
 
-    /// <summary>Any stored language outside the four shipped ones falls back to Simplified Chinese, which is saved.</summary>
-    public static Language ParseSupportedLanguage(string? text, out bool replaced)
+    /// <summary>
+    /// A stored language is kept only when a dictionary ships for it: preload would otherwise wait for ever for the
+    /// missing one. Any other falls back to Simplified Chinese, which the caller saves.
+    /// </summary>
+    public static Language ParseSupportedLanguage(string? text, Func<Language, bool> hasDictionary, out bool replaced)
     {
         replaced = false;
         if (!string.IsNullOrEmpty(text) && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse<Language>(text, false, out var language)
-            && language is Language.ChineseSimplified or Language.ChineseTraditional or Language.English or Language.Korean)
+            && language is Language.ChineseSimplified or Language.ChineseTraditional or Language.English or Language.Korean
+            && hasDictionary(language))
         {
             return language;
         }
@@ -39,6 +44,10 @@ public sealed class ProcedureLaunch : ProcedureBase
         replaced = true;
         return Language.ChineseSimplified;
     }
+
+    /// <summary>True when the default dictionary of the language is among the assets.</summary>
+    public static bool HasDefaultDictionary(Language language) =>
+        GameEntry.Resource.HasAsset(AssetUtility.GetDictionaryAsset(language, DEFAULT_DICTIONARY, false));
 
     private static void InitLanguageSettings()
     {
@@ -49,7 +58,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         else
         {
             var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, DEFAULT_LANGUAGE);
-            var language = ParseSupportedLanguage(stored, out var replaced);
+            var language = ParseSupportedLanguage(stored, HasDefaultDictionary, out var replaced);
             if (replaced)
             {
                 LocalSavUtils.Instance.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);

@@ -18,22 +18,7 @@ public sealed class ProcedurePreload : ProcedureBase
     };
 
     private readonly Dictionary<string, bool> loadedFlag = new(StringComparer.Ordinal);
-    private readonly EventHandler<GameEventArgs> onLoadConfigSuccess;
-    private readonly EventHandler<GameEventArgs> onLoadConfigFailure;
-    private readonly EventHandler<GameEventArgs> onLoadDataTableSuccess;
-    private readonly EventHandler<GameEventArgs> onLoadDataTableFailure;
-    private readonly EventHandler<GameEventArgs> onLoadDictionarySuccess;
-    private readonly EventHandler<GameEventArgs> onLoadDictionaryFailure;
-
-    public ProcedurePreload()
-    {
-        onLoadConfigSuccess = OnLoadConfigSuccess;
-        onLoadConfigFailure = OnLoadConfigFailure;
-        onLoadDataTableSuccess = OnLoadDataTableSuccess;
-        onLoadDataTableFailure = OnLoadDataTableFailure;
-        onLoadDictionarySuccess = OnLoadDictionarySuccess;
-        onLoadDictionaryFailure = OnLoadDictionaryFailure;
-    }
+    private readonly Subscriptions subscriptions = new();
 
     public override bool UseNativeDialog => true;
 
@@ -44,25 +29,19 @@ public sealed class ProcedurePreload : ProcedureBase
     {
         base.OnEnter(procedureOwner);
         var events = GameEntry.Event;
-        events.Subscribe(LoadConfigSuccessEventArgs.EventId, onLoadConfigSuccess);
-        events.Subscribe(LoadConfigFailureEventArgs.EventId, onLoadConfigFailure);
-        events.Subscribe(LoadDataTableSuccessEventArgs.EventId, onLoadDataTableSuccess);
-        events.Subscribe(LoadDataTableFailureEventArgs.EventId, onLoadDataTableFailure);
-        events.Subscribe(LoadDictionarySuccessEventArgs.EventId, onLoadDictionarySuccess);
-        events.Subscribe(LoadDictionaryFailureEventArgs.EventId, onLoadDictionaryFailure);
+        subscriptions.Add(events.Subscribe<LoadConfigSuccessEventArgs>(OnLoadConfigSuccess));
+        subscriptions.Add(events.Subscribe<LoadConfigFailureEventArgs>(OnLoadConfigFailure));
+        subscriptions.Add(events.Subscribe<LoadDataTableSuccessEventArgs>(OnLoadDataTableSuccess));
+        subscriptions.Add(events.Subscribe<LoadDataTableFailureEventArgs>(OnLoadDataTableFailure));
+        subscriptions.Add(events.Subscribe<LoadDictionarySuccessEventArgs>(OnLoadDictionarySuccess));
+        subscriptions.Add(events.Subscribe<LoadDictionaryFailureEventArgs>(OnLoadDictionaryFailure));
         loadedFlag.Clear();
         PreloadResources();
     }
 
     protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
-        var events = GameEntry.Event;
-        events.Unsubscribe(LoadConfigSuccessEventArgs.EventId, onLoadConfigSuccess);
-        events.Unsubscribe(LoadConfigFailureEventArgs.EventId, onLoadConfigFailure);
-        events.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, onLoadDataTableSuccess);
-        events.Unsubscribe(LoadDataTableFailureEventArgs.EventId, onLoadDataTableFailure);
-        events.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, onLoadDictionarySuccess);
-        events.Unsubscribe(LoadDictionaryFailureEventArgs.EventId, onLoadDictionaryFailure);
+        subscriptions.Dispose();
         base.OnLeave(procedureOwner, isShutdown);
     }
 
@@ -113,9 +92,8 @@ public sealed class ProcedurePreload : ProcedureBase
         GameEntry.Localization.ReadData(dictionaryAssetName, Constant.AssetPriority.DICTIONARY_ASSET, this);
     }
 
-    private void OnLoadConfigSuccess(object? sender, GameEventArgs e)
+    private void OnLoadConfigSuccess(LoadConfigSuccessEventArgs ne)
     {
-        var ne = (LoadConfigSuccessEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -125,9 +103,8 @@ public sealed class ProcedurePreload : ProcedureBase
         Log.Info("Load config '{0}' OK.", ne.ConfigAssetName);
     }
 
-    private void OnLoadConfigFailure(object? sender, GameEventArgs e)
+    private void OnLoadConfigFailure(LoadConfigFailureEventArgs ne)
     {
-        var ne = (LoadConfigFailureEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -136,9 +113,8 @@ public sealed class ProcedurePreload : ProcedureBase
         Log.Error("Can not load config '{0}' from '{1}' with error message '{2}'.", NameOf(ne.ConfigAssetName), ne.ConfigAssetName, ne.ErrorMessage);
     }
 
-    private void OnLoadDataTableSuccess(object? sender, GameEventArgs e)
+    private void OnLoadDataTableSuccess(LoadDataTableSuccessEventArgs ne)
     {
-        var ne = (LoadDataTableSuccessEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -148,9 +124,8 @@ public sealed class ProcedurePreload : ProcedureBase
         Log.Info("Load data table '{0}' OK.", ne.DataTableAssetName);
     }
 
-    private void OnLoadDataTableFailure(object? sender, GameEventArgs e)
+    private void OnLoadDataTableFailure(LoadDataTableFailureEventArgs ne)
     {
-        var ne = (LoadDataTableFailureEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -159,9 +134,8 @@ public sealed class ProcedurePreload : ProcedureBase
         Log.Error("Can not load data table '{0}' from '{1}' with error message '{2}'.", NameOf(ne.DataTableAssetName), ne.DataTableAssetName, ne.ErrorMessage);
     }
 
-    private void OnLoadDictionarySuccess(object? sender, GameEventArgs e)
+    private void OnLoadDictionarySuccess(LoadDictionarySuccessEventArgs ne)
     {
-        var ne = (LoadDictionarySuccessEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -171,9 +145,8 @@ public sealed class ProcedurePreload : ProcedureBase
         Log.Info("Load dictionary '{0}' OK.", ne.DictionaryAssetName);
     }
 
-    private void OnLoadDictionaryFailure(object? sender, GameEventArgs e)
+    private void OnLoadDictionaryFailure(LoadDictionaryFailureEventArgs ne)
     {
-        var ne = (LoadDictionaryFailureEventArgs)e;
         if (ne.UserData != this)
         {
             return;

@@ -21,19 +21,34 @@ public sealed class MenuForm : UGuiForm
             return;
         }
 
-        // A store from before the version mark (or none at all) is not a current save: start clean.
+        // A store from before the version mark (or none at all) is not a current save: start clean, but keep the
+        // player's settings.
         if (LocalSavUtils.Instance.LoadInt(SaveKeys.GAME_VESRION, 0) == 0)
         {
-            LocalSavUtils.Instance.DeleteAll();
+            LocalSavUtils.Instance.DeleteAllButSettings();
         }
 
         procedureMenu.StartGame();
     }
 
+    /// <summary>Restarting destroys the progress, so it asks first; only a confirmation erases and starts.</summary>
     public void OnResetStartButtonClick()
     {
-        LocalSavUtils.Instance.DeleteAll();
-        OnStartButtonClick();
+        if (procedureMenu == null)
+        {
+            return;
+        }
+
+        var texts = GameEntry.Localization;
+        UIExtension.OpenDialog(new DialogParams
+        {
+            Mode = 2,
+            Title = texts.GetString("MenuForm.RestartConfirmTitle"),
+            Message = texts.GetString("MenuForm.RestartConfirmMessage"),
+            ConfirmText = texts.GetString("MenuForm.RestartConfirmOk"),
+            CancelText = texts.GetString("Dialog.Cancel"),
+            OnClickConfirm = _ => RestartGame(),
+        });
     }
 
     public void OnClickAge() => UIExtension.OpenUIForm(UIFormId.AgeForm);
@@ -78,6 +93,18 @@ public sealed class MenuForm : UGuiForm
         }
 
         base.OnClose(isShutdown, userData);
+    }
+
+    private void RestartGame()
+    {
+        // The menu may have gone while the dialog was open.
+        if (procedureMenu == null)
+        {
+            return;
+        }
+
+        LocalSavUtils.Instance.DeleteAllButSettings();
+        OnStartButtonClick();
     }
 
     private void OnLogin(bool success)

@@ -11,7 +11,8 @@ public static class UIExtension
         var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)uiFormId);
         if (row == null)
         {
-            Log.Warning("Can not load UI form '{0}' from data table.", uiFormId);
+            // The id, not the enum name: a named id without a row would otherwise print as "Undefined".
+            Log.Warning("Can not load UI form '{0}' from data table.", (int)uiFormId);
             return null;
         }
 

@@ -37,14 +37,11 @@ public sealed class ScheduleTests
         // Through the morning each record asks once for its figure when it has somewhere to be: class at 07:00, work at 10:00.
         game.StepUntil(() => worker.CurBehaviour == NpcBehaviour.Learing, 400, 60f);
         game.Step();
-        var ours = new[] { student.Id, teacher.Id, worker.Id };
-        var shown = EntityExtension.ShowRequests.Where(r => ours.Contains(r.EntityId)).Select(r => (r.Logic, r.EntityId, r.AssetName)).ToList();
-        Assert.Equal(new[]
-        {
-            ("Student", student.Id, "Assets/GameMain/Entities/Student_1.prefab"),
-            ("Teacher", teacher.Id, "Assets/GameMain/Entities/Teacher_1.prefab"),
-            ("CanteenWorker", worker.Id, "Assets/GameMain/Entities/CanteenWorker_1.prefab"),
-        }, shown);
+        // Shown at once on the campus, so no request is left waiting; a second request would find the id taken.
+        var shown = new[] { student.Id, teacher.Id, worker.Id }.Select(id => EntityExtension.GetGameEntity(id)?.GetType().Name).ToList();
+        Assert.Equal(new[] { "Student", "Teacher", "CanteenWorker" }, shown);
+        Assert.Empty(EntityExtension.ShowRequests);
+        Assert.DoesNotContain(game.Messages(Engine.LogLevel.Error), m => m.Contains("is already shown", StringComparison.Ordinal));
         Assert.Equal(Map.canteenWorkerPosArray[0], worker.TargetPos);
         Assert.Equal(Map.GetRoomModel(1)!.StudentPos[0], student.TargetPos);
         Assert.Equal(Map.GetRoomModel(1)!.TeachPos, teacher.TargetPos);

@@ -217,6 +217,23 @@ public sealed class GameClockTests
     }
 
     [Fact]
+    public void TheOfflineFormOpenedWhileTheGameStartsIsAboveTheHomeScreen()
+    {
+        var folder = GameDriver.PrepareFolder(Sav("User.OfflineCoin=5", "Game.LastTime=" + Ticks(now.AddSeconds(-600))));
+        using (var game = new GameDriver(folder, now))
+        {
+            game.BootToHome();
+            game.Step(2);
+            var forms = game.OpenForms().ToList();
+            Assert.True(forms.IndexOf("HomeForm") is >= 0 and var home && home < forms.IndexOf("OfflineForm"), string.Join(", ", forms));
+            var offline = UIExtension.GetUIForm(UIFormId.OfflineForm)!;
+            Assert.True(offline.Depth > UIExtension.GetUIForm(UIFormId.HomeForm)!.Depth);
+        }
+
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void AdvertisementCollectPaysTheMultipliedWholeCoins()
     {
         var folder = GameDriver.PrepareFolder(Sav("User.OfflineCoin=3.7", "Game.LastTime=" + Ticks(now.AddSeconds(-60)), "User.Coin=10"));

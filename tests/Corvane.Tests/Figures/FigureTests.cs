@@ -131,6 +131,56 @@ public sealed class FigureTests
         Assert.All(students, s => Assert.Equal(-1, Figure<Student>(s)!.CanteenQueueIndex));
     }
 
+    public static TheoryData<string, int> MealEnds => new()
+    {
+        // who walks to the counter, the game second of the day its lunch ends (students 13:30, teachers 13:00)
+        { "student", 48600 },
+        { "teacher", 46800 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MealEnds))]
+    public void ACharacterWhoseLunchEndsOnItsWayToTheCounterGivesTheBuyPositionBack(string who, int lunchEnds)
+    {
+        var seats = who == "student" ? new[] { Seat(1, 0) } : Array.Empty<string>();
+        using var game = Boot(Folder(seats.Append(OPEN_CANTEEN).Append("Canteen.WorkerLv=1").Append(At(11, 59, 50)).ToArray()));
+        var canteen = Map.CanteenModel!;
+        var room = Map.GetRoomModel(1)!;
+        EntityData record = who == "student" ? room.StudentArray[0]! : room.Teacher!;
+        game.StepUntil(() => Figure<CharacterFigure>(record) is { CanteenQueueIndex: -2, Arrived: false }, 3000);
+        var figure = Figure<CharacterFigure>(record)!;
+        Assert.True(canteen.IsBuyPosOccupied(0));
+
+        // One frame carries the clock past the end of lunch, before the figure reaches the counter.
+        game.Step(1, (lunchEnds + 5 - GameProxy.Instance.GetTimeOfDay) / GameProxy.Instance.GameTimeSpeed);
+        Assert.Equal(NpcBehaviour.Learing, record is StudentData s ? s.CurBehaviour : ((TeacherData)record).CurBehaviour);
+        Assert.Equal((-1, -1, 0f), (figure.CanteenQueueIndex, figure.CanteenPosIndex, figure.CanteenTimer));
+        Assert.DoesNotContain(record, canteen.EntityDataQueueList);
+
+        // The one worker's counter is free for the next in line.
+        Assert.False(canteen.IsBuyPosOccupied(0));
+        Assert.Equal(0, canteen.GetCanteenPos(out _));
+    }
+
+    [Fact]
+    public void ShowRequestsStayFlatOverTenGameDays()
+    {
+        // A student who graduates on the second day, one who stays, their teachers and a worker.
+        using var game = Boot(Folder(OPEN_CANTEEN, "Canteen.WorkerLv=1", "Room.Unlock200000=True", At(6, 0), Seat(1, 0),
+            "Room.StudentIdArray200000.0=20001", "Room.StudentTimeArray200000.0=120000"));
+        var graduate = Map.GetRoomModel(2)!.StudentArray[0]!;
+        var counts = new List<int>();
+        for (var day = 2; day <= 11; day++)
+        {
+            game.StepUntil(() => GameProxy.Instance.GameTime.Day == day, 400, 10f);
+            counts.Add(EntityExtension.ShowRequests.Count);
+            Assert.DoesNotContain(EntityExtension.ShowRequests, r => r.Data is StudentData { IsDisposed: true });
+        }
+
+        Assert.True(graduate.IsDisposed);
+        Assert.All(counts, c => Assert.Equal(counts[0], c));
+    }
+
     [Fact]
     public void AFiredStudentWalksOutAndItsRecordEnds()
     {

@@ -45,12 +45,14 @@ public sealed class FormFrameworkTests
         Assert.Equal(2, game.OpenForms().Count(f => f == "TipsFloatForm"));
     }
 
-    [Fact]
-    public void UnknownFormIdOpensNothingAndSaysWhy()
+    [Theory]
+    [InlineData(99)]
+    [InlineData((int)UIFormId.Undefined)]
+    public void UnknownFormIdOpensNothingAndSaysWhy(int id)
     {
         using var game = AtHome();
-        Assert.Null(UIExtension.OpenUIForm((UIFormId)99));
-        Assert.Contains("Can not load UI form '99' from data table.", game.Messages(Corvane.Engine.LogLevel.Warning));
+        Assert.Null(UIExtension.OpenUIForm((UIFormId)id));
+        Assert.Contains("Can not load UI form '" + id + "' from data table.", game.Messages(Corvane.Engine.LogLevel.Warning));
     }
 
     [Fact]

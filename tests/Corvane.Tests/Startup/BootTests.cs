@@ -86,21 +86,92 @@ public sealed class BootTests
         Directory.Delete(folder, true);
     }
 
+    private const string SETTINGS = "\nSetting.Language=English\nSetting.MusicVolume=0.5\nSetting.SoundMuted=True";
+
     [Theory]
     [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "startBtn", 1234f)]
     [InlineData("\nUser.Coin=1234", "startBtn", 500f)]
     [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "restartBtn", 500f)]
-    public void MenuButtonsKeepOrClearTheSave(string sav, string button, float coinsAtHome)
+    public void MenuButtonsKeepOrClearTheProgressAndAlwaysKeepTheSettings(string sav, string button, float coinsAtHome)
     {
-        var folder = GameDriver.PrepareFolder(sav);
+        var folder = GameDriver.PrepareFolder(sav + SETTINGS);
         using (var game = new GameDriver(folder))
         {
-            game.BootToHome(button);
+            game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+            game.Press(UIFormId.MenuForm, button);
+            if (button == "restartBtn")
+            {
+                ConfirmDialog(game);
+            }
+
+            // The file written at the end of the frame already holds the kept settings, and no progress.
+            game.Step();
+            Assert.True(LocalSavUtils.Instance.WaitForWrites(TimeSpan.FromSeconds(10)));
+            var written = SavText.Parse(File.ReadAllText(game.SavPath));
+            Assert.Equal(("English", "0.5", "True"), (written["Setting.Language"], written["Setting.MusicVolume"], written["Setting.SoundMuted"]));
+            Assert.Equal(coinsAtHome == 1234f, written.ContainsKey("User.Coin"));
+
+            game.StepUntil(() => game.Procedure == nameof(ProcedureHome));
+            game.Step();
             Assert.Equal(coinsAtHome, UserProxy.Instance.Coin);
             Assert.Equal(1, LocalSavUtils.Instance.LoadInt("Game.Vesrion"));
         }
 
+        // The next launch comes back in the player's language with the player's volumes.
+        using (var again = new GameDriver(folder))
+        {
+            again.StepUntil(() => again.Procedure == nameof(ProcedureMenu));
+            Assert.Equal(Engine.Localization.Language.English, GameEntry.Localization.Language);
+            Assert.Equal(0.5f, SoundExtension.GetVolume("Music"));
+            Assert.True(SoundExtension.IsMuted("Sound"));
+        }
+
         Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void RestartAsksFirstAndCancellingKeepsTheSave()
+    {
+        var folder = GameDriver.PrepareFolder("\nGame.Vesrion=1\nUser.Coin=1234" + SETTINGS);
+        using (var game = new GameDriver(folder))
+        {
+            game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+            game.Press(UIFormId.MenuForm, "restartBtn");
+            game.StepUntil(() => game.Form<DialogForm>(UIFormId.DialogForm) != null);
+            var dialog = game.Form<DialogForm>(UIFormId.DialogForm)!;
+            Assert.Equal(
+                (GameEntry.Localization.GetString("MenuForm.RestartConfirmTitle"), GameEntry.Localization.GetString("MenuForm.RestartConfirmMessage")),
+                (dialog.Title, dialog.Message));
+            Assert.Equal(GameEntry.Localization.GetString("MenuForm.RestartConfirmOk"), dialog.Find(DialogForm.CONFIRM_BUTTON)!.Text);
+            Assert.Equal(GameEntry.Localization.GetString("Dialog.Cancel"), dialog.Find(DialogForm.CANCEL_BUTTON)!.Text);
+            Assert.True(dialog.CancelShown);
+            var forms = game.OpenForms().ToList();
+            Assert.True(forms.IndexOf("DialogForm") > forms.IndexOf("MenuForm"));
+            Assert.Equal(1234f, LocalSavUtils.Instance.LoadFloat("User.Coin", 0f));
+
+            game.Step(10);
+            game.Press(UIFormId.DialogForm, DialogForm.CANCEL_BUTTON);
+            game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.DialogForm));
+            game.Step(30);
+            Assert.Equal(nameof(ProcedureMenu), game.Procedure);
+            Assert.Equal(1234f, LocalSavUtils.Instance.LoadFloat("User.Coin", 0f));
+
+            // Asked again and confirmed, it erases and starts.
+            game.Press(UIFormId.MenuForm, "restartBtn");
+            ConfirmDialog(game);
+            game.StepUntil(() => game.Procedure == nameof(ProcedureHome));
+            game.Step();
+            Assert.Equal(500f, UserProxy.Instance.Coin);
+        }
+
+        Directory.Delete(folder, true);
+    }
+
+    private static void ConfirmDialog(GameDriver game)
+    {
+        game.StepUntil(() => game.Form<DialogForm>(UIFormId.DialogForm) != null);
+        game.Step(10);
+        game.Press(UIFormId.DialogForm, DialogForm.CONFIRM_BUTTON);
     }
 
     [Theory]
@@ -108,18 +179,24 @@ public sealed class BootTests
     [InlineData("3", "ChineseSimplified", true)]
     [InlineData("", "ChineseSimplified", true)]
     [InlineData("English", "English", false)]
-    [InlineData("Korean", "Korean", false)]
-    public void StoredLanguageOutsideTheShippedOnesFallsBackAndIsSaved(string stored, string expected, bool replaced)
+    [InlineData("Korean", "ChineseSimplified", true)]
+    [InlineData("ChineseTraditional", "ChineseSimplified", true)]
+    public void StoredLanguageWithoutAShippedDictionaryFallsBack(string stored, string expected, bool replaced)
     {
-        var language = ProcedureLaunch.ParseSupportedLanguage(stored, out var wasReplaced);
+        var shipped = new Engine.Resources.ResourceManager(GameDriver.ShippedAssets);
+        var language = ProcedureLaunch.ParseSupportedLanguage(
+            stored, l => shipped.HasAsset(AssetUtility.GetDictionaryAsset(l, "Default", false)), out var wasReplaced);
         Assert.Equal(expected, language.ToString());
         Assert.Equal(replaced, wasReplaced);
     }
 
-    [Fact]
-    public void LaunchWritesBackAnUnsupportedLanguageAndTheSoundDefaults()
+    [Theory]
+    [InlineData("Japanese")]
+    [InlineData("Korean")]
+    [InlineData("ChineseTraditional")]
+    public void LaunchWritesBackAnUnsupportedLanguageAndTheSoundDefaults(string stored)
     {
-        var folder = GameDriver.PrepareFolder("\nSetting.Language=Japanese");
+        var folder = GameDriver.PrepareFolder("\nSetting.Language=" + stored);
         using (var game = new GameDriver(folder))
         {
             game.StepUntil(() => game.Procedure == nameof(ProcedureMenu));

@@ -118,6 +118,17 @@ public abstract class CharacterFigure : Entity
         return false;
     }
 
+    /// <summary>
+    /// Sets off for the record's new target. A character still queueing or on its way to the counter is not served
+    /// any more, so it gives up its queue place and its buy position first.
+    /// </summary>
+    protected void SetOff(Vector3 target)
+    {
+        LeaveCanteen();
+        WalkTo(target);
+        SetAnim(true, false);
+    }
+
     protected void WalkTo(Vector3 target)
     {
         if (agent != null && !agent.SetDestination(target))
@@ -217,13 +228,19 @@ public abstract class CharacterFigure : Entity
         return true;
     }
 
-    /// <summary>Gives the buy position back and forgets the queue; also for a figure leaving while served.</summary>
+    /// <summary>Gives the buy position and the queue place back; also for a figure leaving before it is served.</summary>
     protected void LeaveCanteen()
     {
         // A figure that left while served would otherwise hold its buy position for good.
+        var canteen = MapProxy.HasInstance ? MapProxy.Instance.CanteenModel : null;
         if (canteenPosIndex >= 0)
         {
-            MapProxy.Instance.CanteenModel?.ReleaseCanteenPos(canteenPosIndex);
+            canteen?.ReleaseCanteenPos(canteenPosIndex);
+        }
+
+        if (EntityData != null)
+        {
+            canteen?.RemoveEntityDataQueueList(EntityData);
         }
 
         canteenQueueIndex = -1;

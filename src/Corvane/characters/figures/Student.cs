@@ -23,8 +23,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
     private WorldLabel? msgT;
     private float msgTimer;
     private bool arrive;
-    private EventHandler<GameEventArgs>? onEventAdd;
-    private EventHandler<GameEventArgs>? onEventRemove;
+    private readonly Subscriptions subscriptions = new();
 
     public StudentData? Data => data;
 
@@ -48,8 +47,6 @@ public sealed class Student : CharacterFigure, IWorldClickable
         eventGo = GameObject.Find("Canvas/event");
         msgGo = GameObject.Find("Canvas/msg");
         msgT = GameObject.Find("Canvas/msg/msgT")?.GetComponent<WorldLabel>();
-        onEventAdd = (_, e) => OnEventChange(((EventAddEventArgs)e).RoomIndex, ((EventAddEventArgs)e).RoomStudentIndex, true);
-        onEventRemove = (_, e) => OnEventChange(((EventRemoveEventArgs)e).RoomIndex, ((EventRemoveEventArgs)e).RoomStudentIndex, false);
     }
 
     public override void OnShow(int entityId, string group, object? userData)
@@ -66,18 +63,13 @@ public sealed class Student : CharacterFigure, IWorldClickable
         arrive = false;
         msgGo?.SetActive(false);
         eventGo?.SetActive(data.HaveEvent);
-        GameEntry.Event.Subscribe(EventAddEventArgs.EventId, onEventAdd!);
-        GameEntry.Event.Subscribe(EventRemoveEventArgs.EventId, onEventRemove!);
+        subscriptions.Add(GameEntry.Event.Subscribe<EventAddEventArgs>(e => OnEventChange(e.RoomIndex, e.RoomStudentIndex, true)));
+        subscriptions.Add(GameEntry.Event.Subscribe<EventRemoveEventArgs>(e => OnEventChange(e.RoomIndex, e.RoomStudentIndex, false)));
     }
 
     public override void OnHide()
     {
-        if (GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(EventAddEventArgs.EventId, onEventAdd!);
-            GameEntry.Event.Unsubscribe(EventRemoveEventArgs.EventId, onEventRemove!);
-        }
-
+        subscriptions.Dispose();
         LeaveCanteen();
 
         data = null;
@@ -143,10 +135,9 @@ public sealed class Student : CharacterFigure, IWorldClickable
         }
         else if (data.SearchPath)
         {
-            WalkTo(data.TargetPos);
+            SetOff(data.TargetPos);
             data.SetSearchPathComplete();
             arrive = false;
-            SetAnim(true, false);
         }
         else if (Arrived)
         {

@@ -61,9 +61,8 @@ public sealed class Teacher : CharacterFigure
 
         if (data.SearchPath)
         {
-            WalkTo(data.TargetPos);
+            SetOff(data.TargetPos);
             data.SetSearchPathComplete();
-            SetAnim(true, false);
             return;
         }
 
