@@ -21,7 +21,7 @@ public sealed class ScriptPlayer
     private const string MENU_FORM = "MenuForm";
     private const string HOME_FORM = "HomeForm";
     private const string DIALOG_FORM = "DialogForm";
-    private const string CONFIRM_OPERATION = "OnClickConfirm";
+    private const string CONFIRM_OPERATION = "OnClickOk";
 
     private static readonly string[] commands =
     {

@@ -50,8 +50,8 @@ public sealed class DialogForm : UGuiForm
         ribbon = Find("panel/ribbon");
         titleText = Find("panel/titleT");
         contentText = Find("panel/contentT");
-        okButton = BindButton(CONFIRM_BUTTON, OnClickOk);
-        cancelButton = BindButton(CANCEL_BUTTON, OnClickCancel);
+        okButton = Find(CONFIRM_BUTTON);
+        cancelButton = Find(CANCEL_BUTTON);
         okDefaultText = okButton?.Text;
         cancelDefaultText = cancelButton?.Text;
         if (okButton != null)

@@ -57,9 +57,8 @@ public sealed class MenuForm : UGuiForm
     {
         base.OnInit(userData);
         versionText = Find("versionT");
-        startButton = BindButton("startBtn", OnStartButtonClick);
-        restartButton = BindButton("restartBtn", OnResetStartButtonClick);
-        BindButton("ageBtn", OnClickAge);
+        startButton = Find("startBtn");
+        restartButton = Find("restartBtn");
     }
 
     protected override void OnOpen(object? userData)
