@@ -10,7 +10,9 @@ public static class ScrollMotion
     private const float STOP_SPEED = 8f;
 
     /// <summary>Advances one frame of <paramref name="dt"/> seconds; false once the content is at rest.</summary>
-    public static bool Step(UIElement view, float dt)
+    public static bool Step(UIElement view, float dt) => view.Behaviour is ScrollViewBehaviour s && Step(s, dt);
+
+    internal static bool Step(ScrollViewBehaviour view, float dt)
     {
         var c = view.Content;
         if (c == null || dt <= 0f)
@@ -18,7 +20,7 @@ public static class ScrollMotion
             return c != null;
         }
 
-        var over = view.ScrollOverflow();
+        var over = view.Overflow();
         var moved = false;
         if (over != Vector2.Zero)
         {
@@ -31,23 +33,23 @@ public static class ScrollMotion
             }
 
             c.AnchoredPosition += step;
-            view.ScrollVelocity = Vector2.Zero;
+            view.Velocity = Vector2.Zero;
             moved = true;
         }
-        else if (view.ScrollVelocity.LengthSquared() > STOP_SPEED * STOP_SPEED)
+        else if (view.Velocity.LengthSquared() > STOP_SPEED * STOP_SPEED)
         {
-            c.AnchoredPosition += view.ScrollVelocity * dt;
-            view.ScrollVelocity *= MathF.Pow(DECELERATION, dt);
+            c.AnchoredPosition += view.Velocity * dt;
+            view.Velocity *= MathF.Pow(DECELERATION, dt);
             moved = true;
         }
         else
         {
-            view.ScrollVelocity = Vector2.Zero;
+            view.Velocity = Vector2.Zero;
         }
 
         if (moved)
         {
-            view.RaiseScrollChanged();
+            view.RaiseChanged();
         }
 
         return moved;

@@ -43,7 +43,7 @@ internal static class UICanvasLayers
         }
 
         alpha *= e.Alpha;
-        if (e.Mask || e.Kind == UIElementKind.ScrollView)
+        if (e.ClipsChildren)
         {
             var (x, y, w, h, sx, sy) = e.WorldRect;
             var (nl, nt, nr, nb) = (x, y, x + (w * sx), y + (h * sy));

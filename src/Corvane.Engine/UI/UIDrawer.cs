@@ -136,7 +136,7 @@ public static class UIDrawer
             return;
         }
 
-        var clip = e.Mask || e.Kind == UIElementKind.ScrollView;
+        var clip = e.ClipsChildren;
         if (clip)
         {
             list.PushClip(x, y, w, h);

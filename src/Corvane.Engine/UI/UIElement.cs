@@ -19,8 +19,7 @@ public sealed class UIElement
     private Vector2 sizeDelta;
     private Vector2 scale = Vector2.One;
     private bool active = true;
-    private float value;
-    private bool isOn;
+    private UIElementKind kind;
 
     // Layout results: size and top left in the parent's unscaled units; world rectangle and scale on the canvas.
     private float localLeft;
@@ -87,7 +86,19 @@ public sealed class UIElement
 
     public IReadOnlyList<UIElement> Children => children;
 
-    public UIElementKind Kind { get; set; }
+    /// <summary>Setting another kind gives the element that kind's behaviour, with fresh widget state.</summary>
+    public UIElementKind Kind
+    {
+        get => kind;
+        set
+        {
+            if (kind != value)
+            {
+                kind = value;
+                Behaviour = UIElementReader.CreateBehaviour(value, this);
+            }
+        }
+    }
 
     /// <summary>The name of the operation a click runs (from the template's "onClick", or named by the code that wires it).</summary>
     public string? Operation { get; set; }
@@ -317,17 +328,15 @@ public sealed class UIElement
 
     // ---- Widgets ----
 
-    /// <summary>Slider value, 0 to 1.</summary>
+    /// <summary>Slider value, 0 to 1 (0 on other kinds, where setting it does nothing).</summary>
     public float Value
     {
-        get => value;
+        get => (Behaviour as SliderBehaviour)?.Value ?? 0f;
         set
         {
-            var v = Math.Clamp(value, 0f, 1f);
-            if (v != this.value)
+            if (Behaviour is SliderBehaviour s)
             {
-                this.value = v;
-                ValueChanged?.Invoke(v);
+                s.Value = value;
             }
         }
     }
@@ -344,61 +353,65 @@ public sealed class UIElement
 
     public string? HandleSprite { get; set; }
 
+    /// <summary>A toggle's state (false on other kinds, where setting it does nothing).</summary>
     public bool IsOn
     {
-        get => isOn;
+        get => Behaviour is ToggleBehaviour { IsOn: true };
         set
         {
-            if (isOn != value)
+            if (Behaviour is ToggleBehaviour t)
             {
-                isOn = value;
-                Toggled?.Invoke(value);
+                t.IsOn = value;
             }
         }
     }
 
-    public bool Horizontal { get; set; }
+    /// <summary>Whether a scroll view scrolls sideways (false on other kinds).</summary>
+    public bool Horizontal
+    {
+        get => Behaviour is ScrollViewBehaviour { Horizontal: true };
+        set
+        {
+            if (Behaviour is ScrollViewBehaviour s)
+            {
+                s.Horizontal = value;
+            }
+        }
+    }
 
-    public bool Vertical { get; set; } = true;
+    /// <summary>Whether a scroll view scrolls up and down (the default; true on other kinds too).</summary>
+    public bool Vertical
+    {
+        get => Behaviour is not ScrollViewBehaviour s || s.Vertical;
+        set
+        {
+            if (Behaviour is ScrollViewBehaviour s)
+            {
+                s.Vertical = value;
+            }
+        }
+    }
 
     /// <summary>A scroll view's content: the child named "content", else the first child.</summary>
-    public UIElement? Content
-    {
-        get
-        {
-            if (Kind != UIElementKind.ScrollView || children.Count == 0)
-            {
-                return null;
-            }
-
-            foreach (var c in children)
-            {
-                if (c.Name == "content")
-                {
-                    return c;
-                }
-            }
-
-            return children[0];
-        }
-    }
+    public UIElement? Content => (Behaviour as ScrollViewBehaviour)?.Content;
 
     /// <summary>How far the content is scrolled from its start: positive when scrolled down or right.</summary>
-    public Vector2 ScrollOffset
+    public Vector2 ScrollOffset => (Behaviour as ScrollViewBehaviour)?.Offset ?? Vector2.Zero;
+
+    /// <summary>The content's anchored position at offset zero, taken when the view is built.</summary>
+    public Vector2 ScrollOrigin
     {
-        get
+        get => (Behaviour as ScrollViewBehaviour)?.Origin ?? Vector2.Zero;
+        set
         {
-            var c = Content;
-            return c == null ? Vector2.Zero : new Vector2(-(c.anchoredPosition.X - ScrollOrigin.X), -(c.anchoredPosition.Y - ScrollOrigin.Y));
+            if (Behaviour is ScrollViewBehaviour s)
+            {
+                s.Origin = value;
+            }
         }
     }
 
-    /// <summary>The content's anchored position at offset zero, taken when the view is built.</summary>
-    public Vector2 ScrollOrigin { get; set; }
-
-    public Vector2 ScrollVelocity { get; internal set; }
-
-    internal bool ScrollDragging { get; set; }
+    public Vector2 ScrollVelocity => (Behaviour as ScrollViewBehaviour)?.Velocity ?? Vector2.Zero;
 
     // ---- Layout group ----
 
@@ -431,9 +444,17 @@ public sealed class UIElement
 
     internal bool HasHoverHandlers => PointerEnter != null || PointerExit != null;
 
+    /// <summary>The state and pointer handling of the element's widget kind; null for plain kinds.</summary>
+    internal IWidgetBehaviour? Behaviour { get; private set; }
+
+    /// <summary>Children are clipped to this rectangle, in drawing and hit testing.</summary>
+    internal bool ClipsChildren => Mask || Behaviour is { ClipsChildren: true };
+
+    /// <summary>A hole mask dims the whole canvas, so it takes points anywhere outside its hole.</summary>
+    internal bool IsHoleMask => kind == UIElementKind.HoleMask;
+
     /// <summary>Whether the element itself takes the pointer.</summary>
-    public bool TakesRaycast => RaycastTarget ?? (Kind is UIElementKind.Button or UIElementKind.Slider or UIElementKind.Toggle
-        or UIElementKind.ScrollView or UIElementKind.HoleMask || Sprite != null || Fill.A > 0 || HasPressHandlers || HasDragHandlers || HasHoverHandlers);
+    public bool TakesRaycast => RaycastTarget ?? (Behaviour != null || IsHoleMask || Sprite != null || Fill.A > 0 || HasPressHandlers || HasDragHandlers || HasHoverHandlers);
 
     /// <summary>The root's canvas size; set on a root to lay a form out on another screen shape.</summary>
     public void SetCanvasSize(float canvasW, float canvasH)
@@ -571,16 +592,10 @@ public sealed class UIElement
             return false;
         }
 
-        if (Kind == UIElementKind.Toggle)
-        {
-            IsOn = !IsOn;
-            Clicked?.Invoke();
-            return true;
-        }
-
+        var ran = Behaviour?.Click() ?? false;
         if (Clicked == null)
         {
-            return false;
+            return ran;
         }
 
         Clicked.Invoke();
@@ -597,25 +612,13 @@ public sealed class UIElement
         PointerDown = PointerUp = PointerClick = PointerEnter = PointerExit = BeginDrag = Drag = EndDrag = null;
     }
 
-    /// <summary>Sets the value without telling the listeners (as the form fills itself).</summary>
-    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, 0f, 1f);
+    /// <summary>Sets a slider's value without telling the listeners (as the form fills itself).</summary>
+    public void SetValueWithoutNotify(float v) => (Behaviour as SliderBehaviour)?.SetWithoutNotify(v);
 
-    public void SetIsOnWithoutNotify(bool on) => isOn = on;
+    public void SetIsOnWithoutNotify(bool on) => (Behaviour as ToggleBehaviour)?.SetWithoutNotify(on);
 
     /// <summary>Moves a scroll view's content to an offset from its start, within the content's bounds.</summary>
-    public void ScrollTo(Vector2 offset)
-    {
-        var c = Content;
-        if (c == null)
-        {
-            return;
-        }
-
-        c.AnchoredPosition = ScrollOrigin - offset;
-        ClampScroll(true);
-        ScrollVelocity = Vector2.Zero;
-        RaiseScrollChanged();
-    }
+    public void ScrollTo(Vector2 offset) => (Behaviour as ScrollViewBehaviour)?.ScrollTo(offset);
 
     /// <summary>The text laid out in styled runs relative to the top left; cached until the text or its box changes.</summary>
     public IReadOnlyList<TextRun> GetTextRuns(out float textHeight)
@@ -669,41 +672,9 @@ public sealed class UIElement
 
     internal void RaiseScrollChanged() => ScrollChanged?.Invoke(ScrollOffset);
 
-    /// <summary>
-    /// How far the content must move (in its parent's units) to be inside its bounds: content taller than the view
-    /// may not leave a gap at either end; shorter content stays at its start.
-    /// </summary>
-    internal Vector2 ScrollOverflow()
-    {
-        var c = Content;
-        if (c == null)
-        {
-            return Vector2.Zero;
-        }
+    internal void RaiseValueChanged(float v) => ValueChanged?.Invoke(v);
 
-        EnsureLayout();
-        var dx = Horizontal ? Overflow(c.localLeft, c.width, width, ScrollOrigin.X - c.anchoredPosition.X) : 0f;
-        var dy = Vertical ? Overflow(c.localTop, c.height, height, ScrollOrigin.Y - c.anchoredPosition.Y) : 0f;
-        return new Vector2(dx, dy);
-    }
-
-    /// <summary>Puts the content inside its bounds at once (hard) or tells whether it is outside.</summary>
-    internal bool ClampScroll(bool hard)
-    {
-        var o = ScrollOverflow();
-        if (o == Vector2.Zero)
-        {
-            return false;
-        }
-
-        if (hard)
-        {
-            var c = Content!;
-            c.AnchoredPosition = c.anchoredPosition + o;
-        }
-
-        return true;
-    }
+    internal void RaiseToggled(bool on) => Toggled?.Invoke(on);
 
     internal void MarkLayoutDirty()
     {
@@ -792,22 +763,6 @@ public sealed class UIElement
         {
             sizeDelta = new Vector2(w, h);
         }
-    }
-
-    private static float Overflow(float contentStart, float contentSize, float viewSize, float offset)
-    {
-        var contentEnd = contentStart + contentSize;
-        if (contentSize <= viewSize)
-        {
-            return offset;
-        }
-
-        if (contentStart > 0f)
-        {
-            return -contentStart;
-        }
-
-        return contentEnd < viewSize ? viewSize - contentEnd : 0f;
     }
 
     private float ParentWidth() => Parent?.Width ?? canvasWidth;

@@ -1,5 +1,6 @@
 namespace Corvane.Engine.UI;
 
+/// <summary>What an element is; widget kinds get their state and pointer handling from <see cref="UIElementReader.CreateBehaviour"/>.</summary>
 public enum UIElementKind : byte
 {
     Panel,

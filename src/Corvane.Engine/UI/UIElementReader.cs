@@ -41,6 +41,16 @@ public static class UIElementReader
         return ATLAS_ROOT + (name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
     }
 
+    /// <summary>The behaviour an element of the kind gets (null for plain kinds); a new widget kind adds its line here.</summary>
+    internal static IWidgetBehaviour? CreateBehaviour(UIElementKind kind, UIElement e) => kind switch
+    {
+        UIElementKind.Button => new ButtonBehaviour(),
+        UIElementKind.Toggle => new ToggleBehaviour(e),
+        UIElementKind.Slider => new SliderBehaviour(e),
+        UIElementKind.ScrollView => new ScrollViewBehaviour(e),
+        _ => null,
+    };
+
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color32 ParseColor(string? text)
     {
@@ -103,11 +113,15 @@ public static class UIElementReader
 
     private static bool Apply(UIElement e, JsonElement ui)
     {
-        // Presets first so that explicit values written after them in any order win.
+        // The kind and the presets first: the kind's widget holds keys like "value", and explicit values win over presets
+        // whatever the order.
         foreach (var p in ui.EnumerateObject())
         {
             switch (p.Name)
             {
+                case "kind":
+                    e.Kind = Enum.Parse<UIElementKind>(p.Value.GetString() ?? "Panel", true);
+                    break;
                 case "rect":
                     var r = Floats(p.Value, 4, "A rect needs x, y, width and height.");
                     e.SetRect(r[0], r[1], r[2], r[3]);
@@ -128,14 +142,6 @@ public static class UIElementReader
             var v = p.Value;
             switch (p.Name)
             {
-                case "kind":
-                    e.Kind = Enum.Parse<UIElementKind>(v.GetString() ?? "Panel", true);
-                    if (e.Kind == UIElementKind.ScrollView)
-                    {
-                        e.Mask = true;
-                    }
-
-                    break;
                 case "anchorMin":
                     e.AnchorMin = Vec(v);
                     break;

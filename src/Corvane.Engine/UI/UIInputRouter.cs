@@ -11,7 +11,6 @@ namespace Corvane.Engine.UI;
 public sealed class UIInputRouter
 {
     private const float DRAG_THRESHOLD = 10f;
-    private const float WHEEL_STEP = 80f;
 
     private readonly UIManager ui;
     private readonly List<UIElement> hits = new();
@@ -58,15 +57,14 @@ public sealed class UIInputRouter
                 pressed.RaisePointerDown(data);
             }
 
-            if (dragTarget?.Kind == UIElementKind.Slider)
+            if (dragTarget?.Behaviour is { } widget)
             {
-                // A slider follows the pointer from the press on.
-                StartDrag();
-                SliderTo(dragTarget, pointer.X);
-            }
-            else if (dragTarget?.Kind == UIElementKind.ScrollView)
-            {
-                dragTarget.ScrollVelocity = Vector2.Zero;
+                if (widget.DragsFromPress)
+                {
+                    StartDrag();
+                }
+
+                widget.Press(data);
             }
         }
         else if (pointer.Down && (pressed != null || dragTarget != null))
@@ -78,7 +76,8 @@ public sealed class UIInputRouter
 
             if (dragging && dragTarget != null && data.Delta != Vector2.Zero)
             {
-                DragStep(dragTarget, pointer.X);
+                dragTarget.Behaviour?.DragStep(data);
+                dragTarget.RaiseDrag(data);
             }
         }
 
@@ -94,11 +93,9 @@ public sealed class UIInputRouter
 
         if (pointer.Wheel != 0f && pointer.Inside && !dragging)
         {
-            var scroll = Nearest(top, static e => e.Kind == UIElementKind.ScrollView && e.InteractableInHierarchy);
-            if (scroll != null)
+            if (Nearest(top, static e => e.Behaviour is { TakesWheel: true } && e.InteractableInHierarchy) is { Behaviour: { } widget })
             {
-                var step = scroll.Vertical ? new Vector2(0f, -pointer.Wheel * WHEEL_STEP) : new Vector2(-pointer.Wheel * WHEEL_STEP, 0f);
-                scroll.ScrollTo(scroll.ScrollOffset + step);
+                widget.Wheel(pointer.Wheel);
             }
         }
 
@@ -170,12 +167,12 @@ public sealed class UIInputRouter
         }
 
         var inside = e.Contains(x, y);
-        if (e.Kind == UIElementKind.HoleMask && e.HoleEnabled && inside)
+        if (e.IsHoleMask && e.HoleEnabled && inside)
         {
             return;
         }
 
-        if (inside || !(e.Mask || e.Kind == UIElementKind.ScrollView))
+        if (inside || !e.ClipsChildren)
         {
             var children = e.ChildList;
             for (var i = children.Count - 1; i >= 0; i--)
@@ -185,7 +182,7 @@ public sealed class UIInputRouter
         }
 
         // A hole mask dims the whole canvas, so it takes points anywhere outside its hole.
-        var over = inside || e.Kind == UIElementKind.HoleMask;
+        var over = inside || e.IsHoleMask;
         if (over && e.TakesRaycast && AlphaAccepts(e, x, y, pixels))
         {
             results.Add(e);
@@ -207,10 +204,10 @@ public sealed class UIInputRouter
     }
 
     private static UIElement? PressHandler(UIElement? top) =>
-        Nearest(top, static e => e.HasPressHandlers || (e.Kind is UIElementKind.Button or UIElementKind.Toggle && e.InteractableInHierarchy));
+        Nearest(top, static e => e.HasPressHandlers || (e.Behaviour is { TakesPresses: true } && e.InteractableInHierarchy));
 
     private static UIElement? DragHandler(UIElement? top) =>
-        Nearest(top, static e => e.HasDragHandlers || (e.Kind is UIElementKind.Slider or UIElementKind.ScrollView && e.InteractableInHierarchy));
+        Nearest(top, static e => e.HasDragHandlers || (e.Behaviour is { TakesDrags: true } && e.InteractableInHierarchy));
 
     private static UIElement? Nearest(UIElement? e, Func<UIElement, bool> takes)
     {
@@ -238,26 +235,8 @@ public sealed class UIInputRouter
             data.PointerPress = null;
         }
 
-        if (dragTarget!.Kind == UIElementKind.ScrollView)
-        {
-            dragTarget.ScrollDragging = true;
-        }
-
+        dragTarget!.Behaviour?.BeginDrag(data);
         dragTarget.RaiseBeginDrag(data);
-    }
-
-    private void DragStep(UIElement target, float x)
-    {
-        if (target.Kind == UIElementKind.Slider)
-        {
-            SliderTo(target, x);
-        }
-        else if (target.Kind == UIElementKind.ScrollView)
-        {
-            ScrollBy(target, data.Delta);
-        }
-
-        target.RaiseDrag(data);
     }
 
     private void Release(UIElement? top)
@@ -271,7 +250,7 @@ public sealed class UIInputRouter
             if (!dragging && IsAncestorOrSelf(target, top))
             {
                 target.RaisePointerClick(data);
-                if (target.Kind is UIElementKind.Button or UIElementKind.Toggle)
+                if (target.Behaviour is { TakesPresses: true })
                 {
                     target.Click();
                 }
@@ -280,10 +259,9 @@ public sealed class UIInputRouter
 
         if (dragging && dragTarget != null)
         {
-            if (dragTarget.Kind == UIElementKind.ScrollView)
+            if (dragTarget.Behaviour?.EndDrag(data) == true)
             {
-                dragTarget.ScrollDragging = false;
-                ui.StartScrollMotion(dragTarget);
+                ui.StartMotion(dragTarget);
             }
 
             dragTarget.RaiseEndDrag(data);
@@ -298,7 +276,7 @@ public sealed class UIInputRouter
 
     private void UpdateHover(UIElement? top)
     {
-        var next = Nearest(top, static e => e.HasHoverHandlers || e.Kind is UIElementKind.Button or UIElementKind.Toggle);
+        var next = Nearest(top, static e => e.HasHoverHandlers || e.Behaviour is { TakesPresses: true });
         if (next == hovered)
         {
             return;
@@ -337,42 +315,5 @@ public sealed class UIInputRouter
         }
 
         return false;
-    }
-
-    private static void SliderTo(UIElement slider, float x)
-    {
-        var w = slider.AbsoluteWidth;
-        if (w > 0f && slider.InteractableInHierarchy)
-        {
-            slider.Value = (x - slider.AbsoluteX) / w;
-        }
-    }
-
-    /// <summary>Moves a scroll view's content by a canvas delta; past its bounds it moves at half speed (rubber band).</summary>
-    internal static void ScrollBy(UIElement view, Vector2 canvasDelta)
-    {
-        var c = view.Content;
-        if (c == null)
-        {
-            return;
-        }
-
-        var sx = MathF.Max(0.0001f, view.WorldScaleX);
-        var sy = MathF.Max(0.0001f, view.WorldScaleY);
-        var d = new Vector2(view.Horizontal ? canvasDelta.X / sx : 0f, view.Vertical ? canvasDelta.Y / sy : 0f);
-        var over = view.ScrollOverflow();
-        if (over.X != 0f && MathF.Sign(d.X) != MathF.Sign(over.X))
-        {
-            d.X *= 0.5f;
-        }
-
-        if (over.Y != 0f && MathF.Sign(d.Y) != MathF.Sign(over.Y))
-        {
-            d.Y *= 0.5f;
-        }
-
-        c.AnchoredPosition += d;
-        view.ScrollVelocity = d * 60f;
-        view.RaiseScrollChanged();
     }
 }

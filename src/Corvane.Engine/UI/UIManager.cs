@@ -18,7 +18,7 @@ public sealed class UIManager
     private readonly EventBus events;
     private readonly LoadAssetCallbacks callbacks;
     private readonly List<UIForm> scratch = new();
-    private readonly List<UIElement> movingScrolls = new();
+    private readonly List<UIElement> moving = new();
     private ITextMeasurer textMeasurer = HeadlessTextMeasurer.Instance;
     private int serial;
 
@@ -54,12 +54,12 @@ public sealed class UIManager
 
     internal List<UILayer> HitLayers { get; } = new();
 
-    /// <summary>Lets a released scroll view glide and spring back into its bounds over the next frames.</summary>
-    internal void StartScrollMotion(UIElement view)
+    /// <summary>Lets a released widget move on over the next frames (a scroll view glides and springs back into its bounds).</summary>
+    internal void StartMotion(UIElement widget)
     {
-        if (!movingScrolls.Contains(view))
+        if (!moving.Contains(widget))
         {
-            movingScrolls.Add(view);
+            moving.Add(widget);
         }
     }
 
@@ -225,7 +225,7 @@ public sealed class UIManager
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        StepScrolls(realElapseSeconds);
+        StepMotions(realElapseSeconds);
         scratch.Clear();
         foreach (var g in groupsByDepth)
         {
@@ -329,14 +329,14 @@ public sealed class UIManager
         }
     }
 
-    private void StepScrolls(float dt)
+    private void StepMotions(float dt)
     {
-        for (var i = movingScrolls.Count - 1; i >= 0; i--)
+        for (var i = moving.Count - 1; i >= 0; i--)
         {
-            var v = movingScrolls[i];
-            if (v.ScrollDragging || !v.ActiveInHierarchy || !ScrollMotion.Step(v, dt))
+            var w = moving[i];
+            if (!w.ActiveInHierarchy || w.Behaviour is not { } b || !b.Step(dt))
             {
-                movingScrolls.RemoveAt(i);
+                moving.RemoveAt(i);
             }
         }
     }

@@ -116,6 +116,48 @@ public sealed class UIInputTests
         Assert.Equal(new Vector2(0, 700), scroll.ScrollOffset);
     }
 
+    [Fact]
+    public void ADragStartedOnAButtonInAScrollViewScrollsInsteadOfClicking()
+    {
+        using var h = new UIFormHarness(Form);
+        var item = h["scroll/content/item"];
+        var log = new List<string>();
+        item.PointerUp += _ => log.Add("up");
+        item.PointerClick += _ => log.Add("click");
+        item.Clicked += () => log.Add("clicked");
+
+        h.Pointer(300, 150, true);
+        h.Pointer(300, 120, true);
+        Assert.False(item.IsPressed);
+        Assert.Equal(new[] { "up" }, log);
+
+        // Released over the same button, which has moved along with the content.
+        h.Pointer(300, 120, false);
+        Assert.Equal(new[] { "up" }, log);
+        Assert.Equal(new Vector2(0, 30), h["scroll"].ScrollOffset);
+    }
+
+    [Fact]
+    public void AFlungScrollViewGlidesOnUntilTheNextPress()
+    {
+        using var h = new UIFormHarness(Form);
+        var scroll = h["scroll"];
+        h.Pointer(300, 350, true);
+        h.Pointer(300, 300, true);
+        h.Pointer(300, 300, false);
+        Assert.Equal(50f, scroll.ScrollOffset.Y);
+
+        h.UI.Update(1f / 60f, 1f / 60f);
+        h.UI.Update(1f / 60f, 1f / 60f);
+        var gliding = scroll.ScrollOffset.Y;
+        Assert.True(gliding > 50f, "keeps moving after the release");
+
+        h.Pointer(300, 300, true);
+        h.UI.Update(1f / 60f, 1f / 60f);
+        Assert.Equal(gliding, scroll.ScrollOffset.Y);
+        Assert.Equal(Vector2.Zero, scroll.ScrollVelocity);
+    }
+
     public static TheoryData<float, float> Overscrolls => new()
     {
         { -200, 0 },   // pulled down past the top
@@ -164,5 +206,36 @@ public sealed class UIInputTests
         h.Pointer(150, 320, true);
         h.Pointer(150, 320, false);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void WidgetStateIsReadWhateverTheKeyOrderAndTogglesFlipOnClick()
+    {
+        using var h = new UIFormHarness("""
+            { "name": "Test", "components": [ "TestForm" ], "children": [
+              { "name": "s", "ui": { "value": 0.25, "kind": "Slider", "rect": [100, 100, 500, 40] } },
+              { "name": "t", "ui": { "isOn": true, "kind": "Toggle", "rect": [100, 300, 120, 60] } },
+              { "name": "v", "ui": { "vertical": false, "horizontal": true, "kind": "ScrollView", "rect": [100, 500, 300, 100] }, "children": [
+                { "name": "content", "ui": { "rect": [0, 0, 900, 100] } } ] } ] }
+            """);
+        Assert.Equal(0.25f, h["s"].Value);
+        Assert.True(h["t"].IsOn);
+        h.Pointer(200, 550, false, -1f);
+        Assert.Equal(new Vector2(80, 0), h["v"].ScrollOffset);
+
+        var toggle = h["t"];
+        var log = new List<string>();
+        toggle.Toggled += on => log.Add("toggled " + on);
+        toggle.Clicked += () => log.Add("clicked");
+        h.Pointer(150, 320, true);
+        h.Pointer(150, 320, false);
+        Assert.False(toggle.IsOn);
+        Assert.True(toggle.Click());
+        Assert.True(toggle.IsOn);
+        Assert.Equal(new[] { "toggled False", "clicked", "toggled True", "clicked" }, log);
+
+        toggle.Interactable = false;
+        Assert.False(toggle.Click());
+        Assert.True(toggle.IsOn);
     }
 }
