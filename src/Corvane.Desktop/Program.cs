@@ -60,6 +60,7 @@ public static class Program
                     break;
                 case "--restart":
                     restart = true;
+                    pressStart = true;
                     break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f:
                     extraSeconds = s;
@@ -79,11 +80,11 @@ public static class Program
         {
             try
             {
-                script = ScriptPlayer.Parse(scriptFile, File.ReadAllText(scriptFile));
+                script = ScriptPlayer.Load(scriptFile);
             }
-            catch (Exception ex) when (ex is ScriptFailure or IOException or UnauthorizedAccessException)
+            catch (ScriptFailure ex)
             {
-                Console.Error.WriteLine(ex is ScriptFailure ? ex.Message : "Can not read the script: " + ex.Message);
+                Console.Error.WriteLine(ex.Message);
                 return SCRIPT_FAILED;
             }
         }
@@ -119,7 +120,9 @@ public static class Program
         window.ScreenshotRequested += () => screenshotWanted = true;
 
         // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
-        var player = script == null ? null : new ScriptPlayer(scriptFile!, script, restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON, window.SaveScreenshot);
+        var menuButton = restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON;
+        var player = script != null ? new ScriptPlayer(scriptFile!, script, menuButton, window.SaveScreenshot)
+            : pressStart ? ScriptPlayer.StartOnly(menuButton) : null;
         var exitCode = 0;
         var frame = 0;
         try
@@ -128,7 +131,7 @@ public static class Program
             {
                 var pointer = window.PollInput();
                 var dt = Math.Min(window.FrameSeconds, 0.25f);
-                if (player != null)
+                if (player is { Done: false })
                 {
                     pointer = player.Next(dt);
                     if (player.Failure != null)
@@ -137,11 +140,11 @@ public static class Program
                         exitCode = SCRIPT_FAILED;
                         break;
                     }
+                }
 
-                    if (player.Done && (extraSeconds -= dt) is not > 0f)
-                    {
-                        break;
-                    }
+                if (script != null && player!.Done && (extraSeconds -= dt) is not > 0f)
+                {
+                    break;
                 }
                 if (host.Update(dt, pointer))
                 {
@@ -149,12 +152,6 @@ public static class Program
                 }
 
                 game.Frame(dt, pointer);
-                if (pressStart && UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
-                {
-                    pressStart = false;
-                    menu.OnStartButtonClick();
-                }
-
                 // Screenshots of another part of the campus: the camera eases there once the campus is up.
                 if (focus is { } point && UIExtension.HasUIForm(UIFormId.HomeForm))
                 {
@@ -200,6 +197,12 @@ public static class Program
         }
         finally
         {
+            if (script != null && exitCode == 0 && !player!.Done)
+            {
+                Console.Error.WriteLine(scriptFile + ": the window closed before the script's last line ran.");
+                exitCode = SCRIPT_FAILED;
+            }
+
             // Closing the window writes the save first.
             game.Shutdown();
             HostPlatform.CurrentActivity = null;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using Corvane.Engine;
 
 namespace Corvane.Engine.Raylib;
 
@@ -38,25 +38,45 @@ internal static unsafe class GlfwHooks
 
         try
         {
-            if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)
+            if (!OperatingSystem.IsLinux())
+            {
+                Log.Info("Window input hooks are Linux only: raylib's polled mouse state is used.");
+                return false;
+            }
+
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)
                 || !NativeLibrary.TryGetExport(lib, REFERENCE_EXPORT, out var reference))
             {
                 return false;
             }
 
-            var path = MappedFile(reference);
-            if (path == null)
+            var mapping = MappedFile(reference);
+            if (mapping == null)
             {
                 return false;
             }
 
-            var symbols = ElfSymbols.Read(path, REFERENCE_EXPORT, "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "platform");
+            var symbols = ElfSymbols.Read(mapping.Value.Path,
+                (REFERENCE_EXPORT, ElfSymbols.FUNCTION, 1), ("glfwSetMouseButtonCallback", ElfSymbols.FUNCTION, 1),
+                ("glfwSetKeyCallback", ElfSymbols.FUNCTION, 1), ("platform", ElfSymbols.OBJECT, (ulong)IntPtr.Size));
             if (symbols.Count != 4)
             {
+                Log.Warning("Window input hooks are off: the raylib library does not list GLFW's callbacks.");
                 return false;
             }
 
             var bias = reference - (nint)symbols[REFERENCE_EXPORT];
+
+            // Every address must lie in the library's own mappings before anything is read or called.
+            foreach (var value in symbols.Values)
+            {
+                if (!mapping.Value.Contains((ulong)(bias + (nint)value)))
+                {
+                    Log.Warning("Window input hooks are off: a GLFW symbol lies outside the raylib library.");
+                    return false;
+                }
+            }
+
             var setMouse = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, IntPtr>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
             var setKey = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>, IntPtr>)(bias + (nint)symbols["glfwSetKeyCallback"]);
 
@@ -73,8 +93,10 @@ internal static unsafe class GlfwHooks
             Installed = true;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException)
+        catch (Exception ex)
         {
+            // Whatever the library looks like, the window still opens, only without the hooks.
+            Log.Warning("Window input hooks are off ({0}): quick taps may be lost.", ex.Message);
             return false;
         }
     }
@@ -143,35 +165,49 @@ internal static unsafe class GlfwHooks
         }
     }
 
-    /// <summary>The file mapped at an address of this process (the loaded library).</summary>
-    private static string? MappedFile(nint address)
+    /// <summary>The file mapped at an address of this process (the loaded library), with the span of all its mappings.</summary>
+    private static Mapping? MappedFile(nint address)
     {
+        var spans = new List<(ulong Start, ulong End, string Path)>();
         foreach (var line in File.ReadLines("/proc/self/maps"))
         {
             // "start-end perms offset dev inode path"
             var dash = line.IndexOf('-');
             var space = line.IndexOf(' ');
-            if (dash < 0 || space < dash)
+            var slash = line.IndexOf('/');
+            if (dash <= 0 || space < dash || slash < 0)
             {
                 continue;
             }
 
-            var start = Convert.ToUInt64(line[..dash], 16);
-            var end = Convert.ToUInt64(line[(dash + 1)..space], 16);
+            spans.Add((Convert.ToUInt64(line[..dash], 16), Convert.ToUInt64(line[(dash + 1)..space], 16), line[slash..]));
+        }
+
+        foreach (var (start, end, path) in spans)
+        {
             if ((ulong)address >= start && (ulong)address < end)
             {
-                var slash = line.IndexOf('/');
-                return slash < 0 ? null : line[slash..];
+                var low = spans.Where(m => m.Path == path).Min(m => m.Start);
+                var high = spans.Where(m => m.Path == path).Max(m => m.End);
+                return new Mapping(path, low, high);
             }
         }
 
         return null;
     }
 
-    /// <summary>Reads named symbols from an ELF64 little-endian file's symbol table.</summary>
+    private readonly record struct Mapping(string Path, ulong Start, ulong End)
+    {
+        public bool Contains(ulong address) => address >= Start && address < End;
+    }
+
+    /// <summary>Reads named symbols of a kind and a least size from an ELF64 little-endian file's symbol tables.</summary>
     private static class ElfSymbols
     {
-        public static Dictionary<string, ulong> Read(string path, params string[] names)
+        public const int OBJECT = 1;
+        public const int FUNCTION = 2;
+
+        public static Dictionary<string, ulong> Read(string path, params (string Name, int Type, ulong MinSize)[] wanted)
         {
             var data = File.ReadAllBytes(path);
             var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
@@ -180,42 +216,70 @@ internal static unsafe class GlfwHooks
                 return found;
             }
 
+            // Any size or offset that points outside the file throws, and the caller turns that into "no hooks".
             var span = data.AsSpan();
-            var shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
+            var shoff = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]));
             var shentsize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
             var shnum = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
-            var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+            if (shentsize < 0x40)
+            {
+                return found;
+            }
+
             for (var i = 0; i < shnum; i++)
             {
-                var sh = span.Slice(checked((int)(shoff + (i * shentsize))), shentsize);
+                var sh = span.Slice(checked(shoff + (i * shentsize)), shentsize);
                 var type = BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]);
                 if (type is not (2 or 11))
                 {
                     continue; // SHT_SYMTAB, SHT_DYNSYM
                 }
 
-                var offset = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
-                var size = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
+                var offset = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]));
+                var size = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]));
                 var link = BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
-                var entsize = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]);
-                var strSh = span.Slice(checked((int)(shoff + (link * shentsize))), shentsize);
-                var strOff = (long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x18..]);
-                for (long s = 0; entsize > 0 && s + entsize <= size; s += entsize)
+                var entsize = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]));
+                if (entsize < 24 || link >= shnum)
                 {
-                    var sym = span.Slice(checked((int)(offset + s)), (int)entsize);
-                    var nameOff = BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                    continue;
+                }
+
+                var strSh = span.Slice(checked(shoff + ((int)link * shentsize)), shentsize);
+                var strOff = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x18..]));
+                var table = span.Slice(offset, size);
+                for (var s = 0; s + entsize <= size; s += entsize)
+                {
+                    var sym = table.Slice(s, entsize);
+                    var nameOff = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
+                    var symType = sym[4] & 0xF;
+                    var section = BinaryPrimitives.ReadUInt16LittleEndian(sym[6..]);
                     var value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                    if (value == 0)
+                    var symSize = BinaryPrimitives.ReadUInt64LittleEndian(sym[16..]);
+                    if (value == 0 || section == 0)
+                    {
+                        continue; // undefined
+                    }
+
+                    var nameSpan = span[checked(strOff + nameOff)..];
+                    var len = nameSpan.IndexOf((byte)0);
+                    if (len <= 0)
                     {
                         continue;
                     }
 
-                    var nameSpan = span[checked((int)(strOff + nameOff))..];
-                    var len = nameSpan.IndexOf((byte)0);
-                    var name = System.Text.Encoding.ASCII.GetString(nameSpan[..(len < 0 ? 0 : len)]);
-                    if (wanted.Contains(name))
+                    var name = System.Text.Encoding.ASCII.GetString(nameSpan[..len]);
+                    foreach (var w in wanted)
                     {
-                        found[name] = value;
+                        if (w.Name == name && w.Type == symType && symSize >= w.MinSize)
+                        {
+                            // Two different definitions of one name: trust neither.
+                            if (found.TryGetValue(name, out var earlier) && earlier != value)
+                            {
+                                throw new InvalidDataException("symbol '" + name + "' is defined twice");
+                            }
+
+                            found[name] = value;
+                        }
                     }
                 }
             }

@@ -28,16 +28,11 @@ public static class Program
         {
             try
             {
-                script = ScriptPlayer.Parse(options.ScriptFile, File.ReadAllText(options.ScriptFile));
+                script = ScriptPlayer.Load(options.ScriptFile);
             }
             catch (ScriptFailure ex)
             {
                 Console.Error.WriteLine(ex.Message);
-                return SCRIPT_FAILED;
-            }
-            catch (IOException ex)
-            {
-                Console.Error.WriteLine("Can not read the script: " + ex.Message);
                 return SCRIPT_FAILED;
             }
         }

@@ -29,6 +29,9 @@ public sealed class UIInputRouter
     /// <summary>True when the last press was not taken by any form.</summary>
     public bool PointerToWorld { get; private set; }
 
+    /// <summary>The element the held press went to (its press handler, else its drag handler), or null.</summary>
+    public UIElement? PressTarget => pressed ?? dragTarget;
+
     /// <summary>The element under the pointer that takes hover events, or null.</summary>
     public UIElement? Hovered => hovered;
 

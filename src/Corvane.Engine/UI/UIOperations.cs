@@ -5,9 +5,9 @@ namespace Corvane.Engine.UI;
 /// <summary>Binds the buttons whose template names an operation to the form's public method of that name.</summary>
 public static class UIOperations
 {
-    /// <summary>The form's public parameterless method of that name, or null.</summary>
+    /// <summary>The form's public parameterless void method of that name, or null.</summary>
     public static MethodInfo? Find(Type logicType, string operation) =>
-        logicType.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        logicType.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is { ReturnType: var r } m && r == typeof(void) ? m : null;
 
     /// <summary>Wires every named operation of the tree to the form; one it lacks is logged and left unbound.</summary>
     public static void Bind(UIElement root, UIFormLogic logic, string formName)

@@ -22,7 +22,7 @@ public sealed class ClassroomModel
     private readonly EventSubscription globalValueChange;
 
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
-    public Action<int>? onPosChange;
+    public event Action<int>? onPosChange;
 
     public ClassroomModel(int roomIndex)
     {

@@ -14,7 +14,7 @@ public sealed class HintProxy : Proxy<HintProxy>
     private readonly Dictionary<int, bool> hintDic = new();
 
     /// <summary>Called with the hint id and whether it shows.</summary>
-    public Action<int, bool>? onUpdate;
+    public event Action<int, bool>? onUpdate;
 
     public IReadOnlyDictionary<int, bool> HintDic => hintDic;
 

@@ -71,7 +71,7 @@ public sealed class InputManager : Component
     }
 
     /// <summary>The last form a tap asked for, whether or not it could open (diagnostics and tests).</summary>
-    internal (UIFormId Id, object? UserData)? LastFormRequest { get; private set; }
+    internal (UIFormId Id, object? UserData)? LastFormRequest { get; set; }
 
     public void Init()
     {

@@ -23,10 +23,26 @@ public sealed class ScriptPlayer
     private const string DIALOG_FORM = "DialogForm";
     private const string CONFIRM_OPERATION = "OnClickOk";
 
-    private static readonly string[] commands =
+    // Every command with its number of words (the command included) and how it is written.
+    private static readonly Dictionary<string, (int Min, int Max, string Usage)> syntax = new(StringComparer.Ordinal)
     {
-        "wait", "until-form", "until-no-form", "press", "click", "drag", "drag-world", "tap-room", "tap-canteen", "grant",
-        "set-level", "set-teaching-level", "expect-form", "expect-no-form", "open", "dump", "shot",
+        ["wait"] = (2, 2, "wait S"),
+        ["until-form"] = (2, 3, "until-form FORM [S]"),
+        ["until-no-form"] = (2, 3, "until-no-form FORM [S]"),
+        ["press"] = (3, 3, "press FORM PATH"),
+        ["click"] = (3, 3, "click FORM OPERATION"),
+        ["drag"] = (5, 5, "drag FORM PATH DX DY"),
+        ["drag-world"] = (3, 3, "drag-world DX DY"),
+        ["tap-room"] = (2, 2, "tap-room N"),
+        ["tap-canteen"] = (1, 1, "tap-canteen"),
+        ["grant"] = (3, 3, "grant coins|diamonds|flowers|exp N"),
+        ["set-level"] = (2, 2, "set-level N"),
+        ["set-teaching-level"] = (2, 2, "set-teaching-level N"),
+        ["expect-form"] = (2, 2, "expect-form FORM"),
+        ["expect-no-form"] = (2, 2, "expect-no-form FORM"),
+        ["open"] = (2, 3, "open FORM [INT]"),
+        ["dump"] = (2, 2, "dump FILE"),
+        ["shot"] = (2, 2, "shot FILE"),
     };
 
     private readonly string fileName;
@@ -62,7 +78,23 @@ public sealed class ScriptPlayer
     /// <summary>Why the script stopped early ("file:line: `text`: why"), or null.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Reads and checks a script file; a line that can never run is reported before anything runs.</summary>
+    /// <summary>Reads and checks a script file; an unreadable file or a line that can never run fails here.</summary>
+    public static IReadOnlyList<ScriptCommand> Load(string fileName)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(fileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptFailure(fileName + ": can not read the script: " + ex.Message);
+        }
+
+        return Parse(fileName, text);
+    }
+
+    /// <summary>Checks a script's text; a line that can never run is reported before anything runs.</summary>
     public static IReadOnlyList<ScriptCommand> Parse(string fileName, string text)
     {
         var list = new List<ScriptCommand>();
@@ -236,30 +268,14 @@ public sealed class ScriptPlayer
     private static string? CheckSyntax(ScriptCommand c)
     {
         var w = c.Words;
-        if (Array.IndexOf(commands, c.Name) < 0)
+        if (!syntax.TryGetValue(c.Name, out var form))
         {
-            return "unknown command (one of: " + string.Join(", ", commands) + ")";
+            return "unknown command (one of: " + string.Join(", ", syntax.Keys) + ")";
         }
 
-        var (min, max, usage) = c.Name switch
+        if (w.Length < form.Min || w.Length > form.Max)
         {
-            "wait" => (2, 2, "wait S"),
-            "until-form" or "until-no-form" => (2, 3, c.Name + " FORM [S]"),
-            "press" => (3, 3, "press FORM PATH"),
-            "click" => (3, 3, "click FORM OPERATION"),
-            "drag" => (5, 5, "drag FORM PATH DX DY"),
-            "drag-world" => (3, 3, "drag-world DX DY"),
-            "tap-room" => (2, 2, "tap-room N"),
-            "tap-canteen" => (1, 1, "tap-canteen"),
-            "grant" => (3, 3, "grant coins|diamonds|flowers|exp N"),
-            "set-level" or "set-teaching-level" => (2, 2, c.Name + " N"),
-            "expect-form" or "expect-no-form" => (2, 2, c.Name + " FORM"),
-            "open" => (2, 3, "open FORM [INT]"),
-            _ => (2, 2, c.Name + " FILE"),
-        };
-        if (w.Length < min || w.Length > max)
-        {
-            return "expected `" + usage + "`";
+            return "expected `" + form.Usage + "`";
         }
 
         try
@@ -280,7 +296,14 @@ public sealed class ScriptPlayer
                     Number(w[1]);
                     Number(w[2]);
                     break;
-                case "tap-room" or "set-level" or "set-teaching-level":
+                case "tap-room":
+                    if (Int(w[1]) < 1)
+                    {
+                        return "classrooms are numbered from 1";
+                    }
+
+                    break;
+                case "set-level" or "set-teaching-level":
                     Int(w[1]);
                     break;
                 case "open" when w.Length > 2:
@@ -293,8 +316,6 @@ public sealed class ScriptPlayer
                     }
 
                     Number(w[2]);
-                    break;
-                case "open" or "until-form" or "until-no-form" or "expect-form" or "expect-no-form" or "press" or "click" or "drag":
                     break;
             }
         }
@@ -362,7 +383,7 @@ public sealed class ScriptPlayer
     private IEnumerable<PointerState> PressElement(string formName, string path)
     {
         var (form, element) = Element(formName, path);
-        return Tap(CheckedCentre(form, element, formName + "/" + path));
+        return Tap(CheckedCentre(form, element, formName + "/" + path), element);
     }
 
     private IEnumerable<PointerState> ClickOperation(string formName, string operation)
@@ -376,7 +397,7 @@ public sealed class ScriptPlayer
             why = ScriptPointer.WhyNotPressable(form, b);
             if (why == null)
             {
-                return Tap(ScriptPointer.CentreOf(b));
+                return Tap(ScriptPointer.CentreOf(b), b);
             }
         }
 
@@ -385,28 +406,54 @@ public sealed class ScriptPlayer
             : "the button bound to " + operation + " can not be pressed: " + why);
     }
 
-    private static IEnumerable<PointerState> Tap(Vector2 at)
+    /// <summary>Press and release at a point; the press must have gone to the element (null: to the campus).</summary>
+    private static IEnumerable<PointerState> Tap(Vector2 at, UIElement? element)
     {
         yield return ScriptPointer.Press(at);
+        CheckLanded(element, at);
         yield return ScriptPointer.Release(at);
+    }
+
+    /// <summary>After the press frame: what the input path really pressed, which a form opened meanwhile may have taken.</summary>
+    private static void CheckLanded(UIElement? element, Vector2 at)
+    {
+        var input = GameEntry.Engine.UIInput;
+        var target = input.PressTarget;
+        var hits = input.RaycastAll(at.X, at.Y);
+        var taker = target != null ? ScriptPointer.Describe(target) : hits.Count > 0 ? ScriptPointer.Describe(hits[0]) : null;
+        if (element == null)
+        {
+            if (!input.PointerToWorld)
+            {
+                throw new ScriptFailure("the press did not reach the campus" + (taker != null ? ": " + taker + " took it" : string.Empty));
+            }
+
+            return;
+        }
+
+        if (target == null || !(ScriptPointer.IsInside(target, element) || ScriptPointer.IsInside(element, target)))
+        {
+            throw new ScriptFailure("the press landed on " + (taker ?? "nothing that takes it") + " instead");
+        }
     }
 
     private IEnumerable<PointerState> DragElement(string formName, string path, Vector2 delta)
     {
         var (form, element) = Element(formName, path);
-        return Stroke(CheckedCentre(form, element, formName + "/" + path), delta);
+        return Stroke(CheckedCentre(form, element, formName + "/" + path), delta, element);
     }
 
     private IEnumerable<PointerState> DragWorld(Vector2 delta)
     {
         var from = ScriptPointer.CanvasCentre;
         var why = ScriptPointer.WhyNotOnCampus(from);
-        return why == null ? Stroke(from, delta) : throw new ScriptFailure("can not drag the campus: " + why);
+        return why == null ? Stroke(from, delta, null) : throw new ScriptFailure("can not drag the campus: " + why);
     }
 
-    private IEnumerable<PointerState> Stroke(Vector2 from, Vector2 delta)
+    private IEnumerable<PointerState> Stroke(Vector2 from, Vector2 delta, UIElement? element)
     {
         yield return ScriptPointer.Press(from);
+        CheckLanded(element, from);
         for (var t = dt; t < DRAG_SECONDS; t += dt)
         {
             yield return ScriptPointer.Hold(from + (delta * (t / DRAG_SECONDS)));
@@ -452,10 +499,32 @@ public sealed class ScriptPlayer
             throw new ScriptFailure("can not tap the building: " + why);
         }
 
-        foreach (var p in Tap(at))
+        // Something in front of the building (a student walking past) may take the tap instead.
+        var input = InputManager.Instance;
+        input.LastFormRequest = null;
+        foreach (var p in Tap(at, null))
         {
             yield return p;
         }
+
+        if (!AskedForBuilding(input.LastFormRequest, roomIndex))
+        {
+            throw new ScriptFailure("the tap did not reach the building (something in front of it took it)");
+        }
+    }
+
+    /// <summary>Whether a tap asked for the building's own form: its info form, or the build form of its kind when locked.</summary>
+    private static bool AskedForBuilding((UIFormId Id, object? UserData)? asked, int roomIndex)
+    {
+        if (asked is not { } a)
+        {
+            return false;
+        }
+
+        var first = a.UserData is object[] { Length: > 0 } list ? list[0] : null;
+        return roomIndex == 0
+            ? a.Id == UIFormId.CanteenInfoForm || (a.Id == UIFormId.BuildOneForm && Equals(first, 2))
+            : (a.Id == UIFormId.RoomInfoForm && Equals(first, roomIndex)) || (a.Id == UIFormId.BuildOneForm && Equals(first, 1));
     }
 
     private static void Grant(string what, float amount)

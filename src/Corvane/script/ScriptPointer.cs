@@ -62,12 +62,18 @@ public static class ScriptPointer
             return top == null ? "it does not take the pointer there" : "it is covered by " + Describe(top);
         }
 
+        // An element with pointer listeners of its own takes the press even when its widget is disabled.
+        var handler = GameEntry.Engine.UIInput.HitTest(at.X, at.Y);
+        if (handler == element)
+        {
+            return null;
+        }
+
         if (!element.InteractableInHierarchy)
         {
             return "it is disabled";
         }
 
-        var handler = GameEntry.Engine.UIInput.HitTest(at.X, at.Y);
         if (handler == null || !(IsInside(handler, element) || IsInside(element, handler)))
         {
             return "nothing there takes a press";
@@ -121,7 +127,8 @@ public static class ScriptPointer
         return null;
     }
 
-    private static bool IsInside(UIElement e, UIElement ancestor)
+    /// <summary>Whether <paramref name="e"/> is <paramref name="ancestor"/> or lies under it.</summary>
+    public static bool IsInside(UIElement e, UIElement ancestor)
     {
         for (var x = e; x != null; x = x.Parent)
         {

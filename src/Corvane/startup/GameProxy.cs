@@ -35,10 +35,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     private readonly List<int> realNameList_female = new();
 
     /// <summary>Per frame: game time of day in seconds, elapsed seconds, real elapsed seconds.</summary>
-    public Action<float, float, float>? onGameTimeUpdate;
+    public event Action<float, float, float>? onGameTimeUpdate;
 
     /// <summary>Per frame: elapsed seconds, real elapsed seconds.</summary>
-    public Action<float, float>? onUpdate;
+    public event Action<float, float>? onUpdate;
 
     public float GameElapseSeconds { get; private set; }
 

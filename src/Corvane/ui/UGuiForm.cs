@@ -66,7 +66,17 @@ public abstract class UGuiForm : UIFormLogic
     public UIElement? Find(string path) => Root.Find(path);
 
     /// <summary>Adds a click listener to the button at the path and names its operation after the method; a missing button is ignored.</summary>
-    protected UIElement? BindButton(string path, Action onClick) => BindButton(path, onClick.Method.Name, onClick);
+    protected UIElement? BindButton(string path, Action onClick)
+    {
+        // A lambda has no name a script could click it by.
+        var name = onClick.Method.Name;
+        if (name.Contains('<', StringComparison.Ordinal))
+        {
+            throw new ArgumentException("A button wired with a lambda must name its operation.", nameof(onClick));
+        }
+
+        return BindButton(path, name, onClick);
+    }
 
     /// <summary>Adds a click listener to the button at the path under an operation name (scripts click by it).</summary>
     protected UIElement? BindButton(string path, string operation, Action onClick)

@@ -48,6 +48,7 @@ public sealed class ScriptPlayerTests
     [InlineData("open SettingForm\nuntil-form SettingForm\nopen AgeForm\nuntil-form AgeForm\npress SettingForm panel/closeBtn", 5, "covered by 'AgeForm")]
     [InlineData("open SettingForm\nuntil-form SettingForm\nclick SettingForm Close\npress SettingForm panel/closeBtn", 4, "fading")]
     [InlineData("open SettingForm\nuntil-form SettingForm\ndrag-world 10 0", 3, "the campus is covered there by 'SettingForm")]
+    [InlineData("open SettingForm\nuntil-form SettingForm\nopen AgeForm\nclick SettingForm Close", 4, "the press landed on 'AgeForm")]
     [InlineData("click HomeForm OnClickNothing", 1, "no visible button bound to OnClickNothing")]
     [InlineData("press SettingForm panel/closeBtn", 1, "SettingForm is not open")]
     [InlineData("open SettingForm\nuntil-form SettingForm 0.1", 2, "did not open within 0.1 s")]
@@ -63,6 +64,7 @@ public sealed class ScriptPlayerTests
 
     [Theory]
     [InlineData("wait 1\nwiat 2\n", "script.txt:2: `wiat 2`: unknown command")]
+    [InlineData("tap-room 0\n", "script.txt:1: `tap-room 0`: classrooms are numbered from 1")]
     [InlineData("wait 1\n\n# fine\nopen SettingForm\nuntil-form SettingForm\npress SettingForm panel/nothere\n", "script.txt:6: `press SettingForm panel/nothere`: SettingForm has no element 'panel/nothere'")]
     public async Task TheRunnerExitsWithThreeAndNamesTheLine(string script, string message)
     {

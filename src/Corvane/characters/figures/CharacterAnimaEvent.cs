@@ -5,9 +5,9 @@ namespace Corvane;
 /// <summary>Relays the climbing animation's events to whoever listens (the figure completes its link).</summary>
 public sealed class CharacterAnimaEvent : Component
 {
-    public Action? onClampBegin;
-    public Action? onClampHalf;
-    public Action? onClampComplete;
+    public event Action? onClampBegin;
+    public event Action? onClampHalf;
+    public event Action? onClampComplete;
 
     public void OnClampBegin() => onClampBegin?.Invoke();
 
