@@ -175,20 +175,30 @@ internal static unsafe class GlfwHooks
             var dash = line.IndexOf('-');
             var space = line.IndexOf(' ');
             var slash = line.IndexOf('/');
-            if (dash <= 0 || space < dash || slash < 0)
+            if (dash <= 0 || space < dash)
             {
                 continue;
             }
 
-            spans.Add((Convert.ToUInt64(line[..dash], 16), Convert.ToUInt64(line[(dash + 1)..space], 16), line[slash..]));
+            spans.Add((Convert.ToUInt64(line[..dash], 16), Convert.ToUInt64(line[(dash + 1)..space], 16), slash < 0 ? string.Empty : line[slash..]));
         }
 
         foreach (var (start, end, path) in spans)
         {
-            if ((ulong)address >= start && (ulong)address < end)
+            if (path.Length > 0 && (ulong)address >= start && (ulong)address < end)
             {
                 var low = spans.Where(m => m.Path == path).Min(m => m.Start);
                 var high = spans.Where(m => m.Path == path).Max(m => m.End);
+
+                // The zero-filled data past the file's last page is an anonymous mapping right after it.
+                foreach (var m in spans)
+                {
+                    if (m.Start == high && m.Path.Length == 0)
+                    {
+                        high = m.End;
+                    }
+                }
+
                 return new Mapping(path, low, high);
             }
         }
