@@ -14,6 +14,7 @@ public static class Program
         int? frames = null;
         string? screenshot = null;
         var reportFirstFrame = false;
+        var reportMenu = false;
         var pressStart = false;
         string? openForm = null;
         var wantHome = false;
@@ -36,6 +37,9 @@ public static class Program
                 case "--report-first-frame":
                     reportFirstFrame = true;
                     break;
+                case "--report-menu":
+                    reportMenu = true;
+                    break;
                 case "--press-start":
                     pressStart = true;
                     wantHome = true;
@@ -52,7 +56,7 @@ public static class Program
                     shotFormFile = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--report-menu] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png]");
                     return 2;
             }
         }
@@ -122,6 +126,13 @@ public static class Program
 
                 host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList, game.Engine.World);
+                // Start-up measured up to the menu a player can use: the frame that shows its start buttons.
+                if (reportMenu && UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true })
+                {
+                    Console.WriteLine("menu-buttons-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+                    break;
+                }
+
                 // Screens that show only a few frames (loading): picture them at full opacity.
                 if (shotForm != null && Enum.TryParse<UIFormId>(shotForm, out var shotId) && UIExtension.GetUIForm(shotId) is { } shown)
                 {

@@ -320,7 +320,7 @@ public sealed class RaylibWindow : IDisposable
         return ExportImage(image, fullPath);
     }
 
-    private static void FitToMonitor(int monitor)
+    internal static void FitToMonitor(int monitor)
     {
         int monitorWidth = GetMonitorWidth(monitor);
         int monitorHeight = GetMonitorHeight(monitor);
