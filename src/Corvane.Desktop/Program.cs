@@ -67,8 +67,8 @@ public static class Program
             return 3;
         }
 
-        // The game and the list of characters to draw are prepared while the window opens; the window's first
-        // frame is the empty canvas, and the full font atlas is built right after it.
+        // The game and the list of characters to draw are prepared while the window opens; the window's first frame is the empty canvas. The menu's characters are rasterised as its texts first
+        // need them, and the rest of the atlas once the menu is up.
         var fontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf");
         var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)));
         var starting = Task.Run(() => CorvaneGame.Start(options, SdkVariant.Platform));
@@ -80,7 +80,6 @@ public static class Program
             Console.WriteLine("first-frame-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
         }
 
-        window.ReloadFont(fontPath, codepoints.GetAwaiter().GetResult());
         var game = starting.GetAwaiter().GetResult();
         game.Engine.UI.TextMeasurer = window.Font;
         var audio = new RaylibAudio();
@@ -92,6 +91,7 @@ public static class Program
         window.ScreenshotRequested += () => screenshotWanted = true;
 
         var frame = 0;
+        var fontPreloaded = false;
         try
         {
             while (!window.ShouldClose && (frames == null || frame < frames))
@@ -126,6 +126,12 @@ public static class Program
 
                 host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList, game.Engine.World);
+                if (!fontPreloaded && (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } || game.ProcedureName == nameof(ProcedureHome)))
+                {
+                    window.Font.Preload(codepoints.GetAwaiter().GetResult());
+                    fontPreloaded = true;
+                }
+
                 // Start-up measured up to the menu a player can use: the frame that shows its start buttons.
                 if (reportMenu && UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true })
                 {
