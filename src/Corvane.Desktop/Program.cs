@@ -67,11 +67,17 @@ public static class Program
             return 3;
         }
 
-        // The game and the list of characters to draw are prepared while the window opens; the window's first frame is the empty canvas. The menu's characters are rasterised as its texts first
+        // The game (its start-up up to the menu) and the list of characters to draw are prepared while the window
+        // opens; the window's first frame is the empty canvas. The menu's characters are rasterised as its texts first
         // need them, and the rest of the atlas once the menu is up.
         var fontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf");
         var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)));
-        var starting = Task.Run(() => CorvaneGame.Start(options, SdkVariant.Platform));
+        var starting = Task.Run(() =>
+        {
+            var booted = CorvaneGame.Start(options, SdkVariant.Platform);
+            booted.RunUntilMenu(1f / 60f, 60);
+            return booted;
+        });
         var window = new RaylibWindow(new RaylibWindowOptions { Title = "Corvane", FontPath = fontPath, Codepoints = FontAtlas.CodepointsOf(Array.Empty<string>()) });
         var splash = new Corvane.Engine.Rendering.DrawList();
         window.Present(splash);

@@ -91,6 +91,24 @@ public sealed class CorvaneGame
 
     public void Frame(float realElapseSeconds, in PointerState pointer) => Engine.Frame(realElapseSeconds, pointer);
 
+    /// <summary>
+    /// Runs frames of <paramref name="frameSeconds"/> until the menu procedure begins (at most
+    /// <paramref name="maxFrames"/>): launch, splash, resources, preload and the loading of the menu scene, which a
+    /// window program runs while its window opens. Returns the frames run.
+    /// </summary>
+    public int RunUntilMenu(float frameSeconds, int maxFrames)
+    {
+        var frames = 0;
+        while (frames < maxFrames && Engine.Procedure.CurrentProcedure is ProcedureLaunch or ProcedureSplash or ProcedureInitResources or ProcedurePreload
+            or ProcedureChangeScene { SceneId: not ProcedureChangeScene.HomeSceneId })
+        {
+            Frame(frameSeconds);
+            frames++;
+        }
+
+        return frames;
+    }
+
     public void Frame(float realElapseSeconds) => Engine.Frame(realElapseSeconds, default);
 
     /// <summary>Writes the save and waits for the disk, then ends the game. A normal quit loses nothing.</summary>
