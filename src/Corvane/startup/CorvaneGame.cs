@@ -52,7 +52,13 @@ public sealed class CorvaneGame
 
         foreach (var s in settings.SoundGroups)
         {
-            engine.Sound.AddSoundGroup(s);
+            if (string.IsNullOrEmpty(s.Name))
+            {
+                Log.Error("'{0}' has a sound group without a name; it is left out.", LAUNCHER_ASSET);
+                continue;
+            }
+
+            engine.Sound.AddSoundGroup(s.Name, s.MaxVoices, s.Streams);
         }
 
         var entryObject = engine.World.CreateObject("GameEntry");
@@ -159,7 +165,7 @@ public sealed class CorvaneGame
         static LauncherSettings Fallback() => new()
         {
             UIGroups = { new() { Name = "Default", Depth = 0 }, new() { Name = "Top", Depth = 10 }, new() { Name = "Tips", Depth = 20 }, new() { Name = "Guide", Depth = 30 } },
-            SoundGroups = { "Music", "Sound", "UISound" },
+            SoundGroups = { new() { Name = "Music", Streams = true, MaxVoices = 2 }, new() { Name = "Sound" }, new() { Name = "UISound" } },
         };
     }
 
