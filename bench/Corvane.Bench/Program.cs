@@ -11,6 +11,11 @@ public static class Program
             return StartupBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == StartupBench.BareChildCommand)
+        {
+            return StartupBench.RunBareWindow();
+        }
+
         if (args.Length > 0 && args[0] == "ui-draw")
         {
             return UiDrawBench.Run(args[1..]);
@@ -31,6 +36,13 @@ public static class Program
             return ColdPreloadBench.RunOnce();
         }
 
+        return RunBenchmarks(args);
+    }
+
+    // Apart from Main, so that the child runs of the start-up benchmark do not load BenchmarkDotNet.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int RunBenchmarks(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

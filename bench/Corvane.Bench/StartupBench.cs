@@ -1,18 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Corvane.Engine.Raylib;
 
 namespace Corvane.Bench;
 
 /// <summary>
-/// Process start to the first presented window frame, over several launches of the built desktop program
-/// (needs a display). Reports both the time seen from here (process creation included) and the program's own.
+/// Process start to the first presented window frame and to the menu's start buttons on screen, over several
+/// launches of the built desktop program (needs a display), with a bare window of the same size launched beside each
+/// run as the floor. Reports both the time seen from here (process creation included) and the program's own.
 /// </summary>
 public static class StartupBench
 {
+    public const string BareChildCommand = "startup-bare-window";
+
     private const string Usage = "usage: Corvane.Bench startup [[--desktop] PATH] [--runs N]";
-    private const string Marker = "first-frame-ms ";
-    private const int Frames = 2;
+    private const string FirstFrameMarker = "first-frame-ms ";
+    private const string MenuMarker = "menu-buttons-ms ";
     private static readonly TimeSpan runTimeout = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args)
@@ -47,54 +51,91 @@ public static class StartupBench
         }
 
         Console.WriteLine("desktop: " + desktop);
-        var outside = new List<double>();
-        var inside = new List<double>();
+        var first = new Series();
+        var menu = new Series();
+        var bare = new Series();
         var exits = new List<double>();
+        var inv = CultureInfo.InvariantCulture;
         for (var i = 0; i < runs; i++)
         {
-            var result = Launch(desktop);
-            if (result == null)
+            // The bare window runs beside each launch, so both see the same load on the machine.
+            var dir = Path.Combine(Path.GetTempPath(), "corvane-startup-" + Guid.NewGuid().ToString("N"));
+            var game = Launch(Desktop(desktop, "--report-first-frame", "--report-menu", "--data-dir", dir), dir, FirstFrameMarker, MenuMarker);
+            var floor = Launch(Self(BareChildCommand), null, FirstFrameMarker);
+            if (game == null || floor == null)
             {
                 return 1;
             }
 
-            outside.Add(result.Value.Outside);
-            inside.Add(result.Value.Inside);
-            exits.Add(result.Value.Exit);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "run {0,2}: {1,7:F1} ms (program's own: {2,7:F1} ms; exit after {4} frames: {3,7:F1} ms)", i + 1, result.Value.Outside, result.Value.Inside, result.Value.Exit, Frames));
+            first.Add(game.Value.Lines[0]);
+            menu.Add(game.Value.Lines[1]);
+            bare.Add(floor.Value.Lines[0]);
+            exits.Add(game.Value.Exit);
+            Console.WriteLine(string.Format(inv,
+                "run {0,2}: first frame {1,7:F1} ms (own {2,7:F1}), menu buttons {3,7:F1} ms (own {4,7:F1}), exit {5,7:F1} ms; bare window {6,7:F1} ms (own {7,7:F1})",
+                i + 1, game.Value.Lines[0].Outside, game.Value.Lines[0].Inside, game.Value.Lines[1].Outside, game.Value.Lines[1].Inside,
+                game.Value.Exit, floor.Value.Lines[0].Outside, floor.Value.Lines[0].Inside));
         }
 
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start to first frame, {0} runs: median {1:F1} ms, p90 {2:F1} ms", runs, Percentile.Of(outside, 0.5), Percentile.Of(outside, 0.9)));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "program's own (Main to first frame): median {0:F1} ms, p90 {1:F1} ms", Percentile.Of(inside, 0.5), Percentile.Of(inside, 0.9)));
-
-        // An upper bound for the first frame that shows the game, whatever the program presents first.
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start to exit after {0} frames (saving included): median {1:F1} ms, p90 {2:F1} ms", Frames, Percentile.Of(exits, 0.5), Percentile.Of(exits, 0.9)));
+        Console.WriteLine(first.Summary("start to first frame", runs));
+        Console.WriteLine(menu.Summary("start to menu buttons shown", runs));
+        Console.WriteLine(bare.Summary("bare window of the same size, start to first frame", runs));
+        Console.WriteLine(string.Format(inv, "start to exit once the menu showed (saving included): median {0:F1} ms, p90 {1:F1} ms", Percentile.Of(exits, 0.5), Percentile.Of(exits, 0.9)));
+        Console.WriteLine("target: start to menu buttons shown <= 500 ms");
         return 0;
     }
 
-    private static (double Outside, double Inside, double Exit)? Launch(string desktop)
+    /// <summary>The child of a bare-window run: open, present one empty frame, report, close.</summary>
+    public static int RunBareWindow()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "corvane-startup-" + Guid.NewGuid().ToString("N"));
-        var apphost = desktop.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? null : desktop;
-        var start = new ProcessStartInfo(apphost ?? "dotnet")
+        var started = Stopwatch.StartNew();
+        if (!RaylibWindow.DisplayAvailable())
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+            Console.Error.WriteLine("No display.");
+            return 3;
+        }
+
+        BareWindow.ShowOneFrame(() => Console.WriteLine(FirstFrameMarker + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)));
+        return 0;
+    }
+
+    private static ProcessStartInfo Desktop(string desktop, params string[] args)
+    {
+        var apphost = desktop.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? null : desktop;
+        var start = new ProcessStartInfo(apphost ?? "dotnet");
         if (apphost == null)
         {
             start.ArgumentList.Add(desktop);
         }
 
-        foreach (var a in new[] { "--report-first-frame", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir })
+        foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
+        return start;
+    }
+
+    private static ProcessStartInfo Self(string command)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        }
+
+        start.ArgumentList.Add(command);
+        return start;
+    }
+
+    /// <summary>Runs a program to its end; for each marker, when its line came (from here) and the time it printed.</summary>
+    private static ((double Outside, double Inside)[] Lines, double Exit)? Launch(ProcessStartInfo start, string? dataDir, params string[] markers)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         var errors = new StringBuilder();
-        double? outside = null;
-        double? inside = null;
+        var lines = new (double Outside, double Inside)?[markers.Length];
         var exit = 0.0;
         var watch = Stopwatch.StartNew();
         using var process = new Process { StartInfo = start };
@@ -102,10 +143,13 @@ public static class StartupBench
         // Both streams are drained as they come so that neither can fill up and stall the program.
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data != null && e.Data.StartsWith(Marker, StringComparison.Ordinal) && outside == null)
+            var at = watch.Elapsed.TotalMilliseconds;
+            for (var m = 0; e.Data != null && m < markers.Length; m++)
             {
-                outside = watch.Elapsed.TotalMilliseconds;
-                inside = double.Parse(e.Data.AsSpan(Marker.Length), NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (lines[m] == null && e.Data.StartsWith(markers[m], StringComparison.Ordinal))
+                {
+                    lines[m] = (at, double.Parse(e.Data.AsSpan(markers[m].Length), NumberStyles.Float, CultureInfo.InvariantCulture));
+                }
             }
         };
         process.ErrorDataReceived += (_, e) =>
@@ -126,7 +170,7 @@ public static class StartupBench
             if (!process.WaitForExit(runTimeout))
             {
                 process.Kill(true);
-                Console.Error.WriteLine("The desktop program did not end within " + runTimeout.TotalSeconds + " s.");
+                Console.Error.WriteLine("'" + start.FileName + "' did not end within " + runTimeout.TotalSeconds + " s.");
                 return null;
             }
 
@@ -135,19 +179,20 @@ public static class StartupBench
         }
         finally
         {
-            if (Directory.Exists(dir))
+            if (dataDir != null && Directory.Exists(dataDir))
             {
-                Directory.Delete(dir, true);
+                Directory.Delete(dataDir, true);
             }
         }
 
-        if (outside == null || inside == null)
+        if (lines.Any(l => l == null))
         {
-            Console.Error.WriteLine("The desktop program showed no frame (exit code " + process.ExitCode + "): " + errors);
+            Console.Error.WriteLine("'" + string.Join(' ', start.ArgumentList) + "' did not report " + string.Join(" and ", markers.Where((_, m) => lines[m] == null).Select(m => m.Trim()))
+                + " (exit code " + process.ExitCode + "): " + errors);
             return null;
         }
 
-        return (outside.Value, inside.Value, exit);
+        return (lines.Select(l => l!.Value).ToArray(), exit);
     }
 
     private static string? FindDesktop()
@@ -181,5 +226,21 @@ public static class StartupBench
         }
 
         return null;
+    }
+
+    private sealed class Series
+    {
+        private readonly List<double> outside = new();
+        private readonly List<double> inside = new();
+
+        public void Add((double Outside, double Inside) line)
+        {
+            outside.Add(line.Outside);
+            inside.Add(line.Inside);
+        }
+
+        public string Summary(string what, int runs) => string.Format(CultureInfo.InvariantCulture,
+            "{0}, {1} runs: median {2:F1} ms, p90 {3:F1} ms (program's own: median {4:F1} ms, p90 {5:F1} ms)",
+            what, runs, Percentile.Of(outside, 0.5), Percentile.Of(outside, 0.9), Percentile.Of(inside, 0.5), Percentile.Of(inside, 0.9));
     }
 }

@@ -6,20 +6,17 @@ namespace Corvane.Desktop;
 
 /// <summary>
 /// The host application on a computer: initialisation and login succeed, a rewarded advertisement is a short
-/// simulated showing that the player may close early, and payments fail.
+/// simulated showing that the player may close early, and payments fail. Answers arrive as messages, so the game
+/// reads them at the start of the next frame, as it would a real host's.
 /// </summary>
 public sealed class DesktopHost : IHostActivity
 {
     public const float AD_SECONDS = 5f;
-    private const float ANSWER_DELAY = 0.25f;
     private const float CLOSE_X = 640f;
     private const float CLOSE_Y = 40f;
     private const float CLOSE_SIZE = 80f;
 
     private readonly HostMessageQueue messages;
-    private readonly List<(float Due, string Method, string? Argument)> pending = new();
-    private readonly object gate = new();
-    private float now;
     private float adLeft = -1f;
 
     public DesktopHost(HostMessageQueue messages)
@@ -54,19 +51,6 @@ public sealed class DesktopHost : IHostActivity
     /// <summary>Advances the host by a real frame; while an advertisement shows it takes the pointer.</summary>
     public bool Update(float realSeconds, in PointerState pointer)
     {
-        now += realSeconds;
-        lock (gate)
-        {
-            for (var i = pending.Count - 1; i >= 0; i--)
-            {
-                if (pending[i].Due <= now)
-                {
-                    messages.Post(SDKInterface.OBJECT_NAME, pending[i].Method, pending[i].Argument);
-                    pending.RemoveAt(i);
-                }
-            }
-        }
-
         if (!AdShowing)
         {
             return false;
@@ -103,11 +87,5 @@ public sealed class DesktopHost : IHostActivity
         list.Text("×", CLOSE_X + CLOSE_SIZE / 2, CLOSE_Y + 8, 60, Color32.White, TextAlign.Center);
     }
 
-    private void Answer(string method, string? argument)
-    {
-        lock (gate)
-        {
-            pending.Add((now + ANSWER_DELAY, method, argument));
-        }
-    }
+    private void Answer(string method, string? argument) => messages.Post(SDKInterface.OBJECT_NAME, method, argument);
 }

@@ -18,6 +18,7 @@ public static class Program
         int? frames = null;
         string? screenshot = null;
         var reportFirstFrame = false;
+        var reportMenu = false;
         var pressStart = false;
         string? openForm = null;
         var wantHome = false;
@@ -43,6 +44,9 @@ public static class Program
                     break;
                 case "--report-first-frame":
                     reportFirstFrame = true;
+                    break;
+                case "--report-menu":
+                    reportMenu = true;
                     break;
                 case "--press-start":
                     pressStart = true;
@@ -71,7 +75,7 @@ public static class Program
                     shotFormFile = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png] [--script FILE [--restart] [--seconds S]]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--report-menu] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png] [--script FILE [--restart] [--seconds S]]");
                     return 2;
             }
         }
@@ -95,11 +99,17 @@ public static class Program
             return NO_DISPLAY;
         }
 
-        // The game and the list of characters to draw are prepared while the window opens; the window's first
-        // frame is the empty canvas, and the full font atlas is built right after it.
+        // The game (its start-up up to the menu) and the list of characters to draw are prepared while the window
+        // opens; the window's first frame is the empty canvas. The menu's characters are rasterised as its texts first
+        // need them, and the rest of the atlas once the menu is up.
         var fontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf");
         var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)));
-        var starting = Task.Run(() => CorvaneGame.Start(options, SdkVariant.Platform));
+        var starting = Task.Run(() =>
+        {
+            var booted = CorvaneGame.Start(options, SdkVariant.Platform);
+            booted.RunUntilMenu(1f / 60f, 60);
+            return booted;
+        });
         var window = new RaylibWindow(new RaylibWindowOptions { Title = "Corvane", FontPath = fontPath, Codepoints = FontAtlas.CodepointsOf(Array.Empty<string>()) });
         var splash = new Corvane.Engine.Rendering.DrawList();
         window.Present(splash);
@@ -108,7 +118,6 @@ public static class Program
             Console.WriteLine("first-frame-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
         }
 
-        window.ReloadFont(fontPath, codepoints.GetAwaiter().GetResult());
         var game = starting.GetAwaiter().GetResult();
         game.Engine.UI.TextMeasurer = window.Font;
         var audio = new RaylibAudio();
@@ -125,6 +134,7 @@ public static class Program
             : pressStart ? ScriptPlayer.StartOnly(menuButton) : null;
         var exitCode = 0;
         var frame = 0;
+        var fontPreloaded = false;
         try
         {
             while (!window.ShouldClose && (frames == null || frame < frames))
@@ -146,12 +156,14 @@ public static class Program
                 {
                     break;
                 }
+
                 if (host.Update(dt, pointer))
                 {
                     pointer = default;
                 }
 
                 game.Frame(dt, pointer);
+
                 // Screenshots of another part of the campus: the camera eases there once the campus is up.
                 if (focus is { } point && UIExtension.HasUIForm(UIFormId.HomeForm))
                 {
@@ -168,6 +180,19 @@ public static class Program
 
                 host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList, game.Engine.World);
+                if (!fontPreloaded && (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } || game.ProcedureName == nameof(ProcedureHome)))
+                {
+                    window.Font.Preload(codepoints.GetAwaiter().GetResult());
+                    fontPreloaded = true;
+                }
+
+                // Start-up measured up to the menu a player can use: the frame that shows its start buttons.
+                if (reportMenu && UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true })
+                {
+                    Console.WriteLine("menu-buttons-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
+                    break;
+                }
+
                 // Screens that show only a few frames (loading): picture them at full opacity.
                 if (shotForm != null && Enum.TryParse<UIFormId>(shotForm, out var shotId) && UIExtension.GetUIForm(shotId) is { } shown)
                 {

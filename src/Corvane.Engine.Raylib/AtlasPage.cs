@@ -4,53 +4,122 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// One texture holding the font's glyphs at the top and, below them, the interface pictures as they are first
-/// drawn, packed in shelves. A screen of texts, icons and panels then draws from a single texture: on a software
-/// GL every texture change between draws costs tens of microseconds, and a busy form has a hundred of them.
+/// One texture holding the font's glyphs in its top half and, below them, the interface pictures as they are first
+/// drawn, both packed in shelves. A screen of texts, icons and panels then draws from a single texture: on a software
+/// GL every texture change between draws costs tens of microseconds, and a busy form has a hundred of them. Glyphs
+/// can be added at any time; they are kept as coverage on the CPU and reach the texture at <see cref="Commit"/>.
 /// </summary>
-internal sealed unsafe class AtlasPage
+internal sealed unsafe class AtlasPage : IDisposable
 {
     /// <summary>Pictures larger than this either way keep a texture of their own (backgrounds, portraits).</summary>
     public const int MaxPicture = 512;
 
+    public const int Width = 2048;
+    public const int GlyphRows = 2048;
+
     private const int PictureRows = 2048;
-    private const int MinWidth = 2048;
 
     // Edge pixels are repeated into the padding, so bilinear sampling at a picture's border never reads a neighbour.
     private const int Padding = 2;
 
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private readonly Shelves glyphShelves = new(0, GlyphRows);
+    private readonly Shelves pictureShelves = new(GlyphRows, GlyphRows + PictureRows);
 
-    private AtlasPage(Texture2D texture, int picturesTop)
+    // The glyph half as coverage (the alpha of white pixels), a quarter of its size as RGBA.
+    private readonly byte[] coverage = new byte[Width * GlyphRows];
+    private byte[] upload = Array.Empty<byte>();
+    private int dirtyLeft = int.MaxValue;
+    private int dirtyTop = int.MaxValue;
+    private int dirtyRight;
+    private int dirtyBottom;
+    private bool disposed;
+
+    private AtlasPage(Texture2D texture)
     {
         Texture = texture;
-        shelfY = picturesTop;
     }
 
     public Texture2D Texture { get; }
 
-    /// <summary>A page with <paramref name="glyphs"/> (any pixel format) copied to its top-left corner.</summary>
-    public static AtlasPage Create(Image glyphs)
+    /// <summary>True when glyphs were placed since the last <see cref="Commit"/>.</summary>
+    public bool HasUncommittedGlyphs => dirtyRight > dirtyLeft;
+
+    /// <summary>An empty page; nothing is uploaded until glyphs or pictures are placed in it.</summary>
+    public static AtlasPage Create()
     {
-        int width = Math.Max(MinWidth, glyphs.Width);
-        int glyphRows = glyphs.Height + Padding;
-        Image page = GenImageColor(width, glyphRows + PictureRows, new Color(0, 0, 0, 0));
-        Image copy = ImageCopy(glyphs);
-        ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        byte* from = (byte*)copy.Data;
-        byte* to = (byte*)page.Data;
-        for (int y = 0; y < copy.Height; y++)
+        int height = GlyphRows + PictureRows;
+        uint id = Rlgl.LoadTexture(null, Width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
         {
-            Buffer.MemoryCopy(from + ((long)y * copy.Width * 4), to + ((long)y * width * 4), (long)width * 4, (long)copy.Width * 4);
+            throw new InvalidOperationException("Could not create the atlas texture.");
         }
 
-        UnloadImage(copy);
-        Texture2D texture = LoadTextureFromImage(page);
-        UnloadImage(page);
+        var texture = new Texture2D { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new AtlasPage(texture, glyphRows);
+        return new AtlasPage(texture);
+    }
+
+    /// <summary>
+    /// Copies a glyph's coverage (one byte a pixel, <paramref name="width"/> × <paramref name="height"/>) into the glyph
+    /// half with <paramref name="pad"/> clear pixels around it; <paramref name="source"/> is the glyph without the
+    /// padding. False when the glyph half is full.
+    /// </summary>
+    public bool TryPlaceGlyph(byte* pixels, int width, int height, int pad, out Rectangle source)
+    {
+        source = default;
+        int w = width + (2 * pad);
+        int h = height + (2 * pad);
+        if (width <= 0 || height <= 0 || !glyphShelves.TryReserve(w, h, out int x, out int y))
+        {
+            return false;
+        }
+
+        for (int row = 0; row < height; row++)
+        {
+            new ReadOnlySpan<byte>(pixels + ((long)row * width), width).CopyTo(coverage.AsSpan(((y + pad + row) * Width) + x + pad, width));
+        }
+
+        dirtyLeft = Math.Min(dirtyLeft, x);
+        dirtyTop = Math.Min(dirtyTop, y);
+        dirtyRight = Math.Max(dirtyRight, x + w);
+        dirtyBottom = Math.Max(dirtyBottom, y + h);
+        source = new Rectangle(x + pad, y + pad, width, height);
+        return true;
+    }
+
+    /// <summary>Uploads the glyphs placed since the last call (white, with their coverage as alpha).</summary>
+    public void Commit()
+    {
+        if (!HasUncommittedGlyphs || disposed)
+        {
+            return;
+        }
+
+        int w = dirtyRight - dirtyLeft;
+        int h = dirtyBottom - dirtyTop;
+        if (upload.Length < w * h * 4)
+        {
+            upload = new byte[w * h * 4];
+        }
+
+        fixed (byte* to = upload)
+        {
+            uint* pixel = (uint*)to;
+            for (int row = 0; row < h; row++)
+            {
+                int from = ((dirtyTop + row) * Width) + dirtyLeft;
+                for (int col = 0; col < w; col++)
+                {
+                    // R8G8B8A8 in memory order: white, with the coverage in the last byte.
+                    *pixel++ = BitConverter.IsLittleEndian ? 0x00FFFFFFu | ((uint)coverage[from + col] << 24) : 0xFFFFFF00u | coverage[from + col];
+                }
+            }
+
+            UpdateTextureRec(Texture, new Rectangle(dirtyLeft, dirtyTop, w, h), to);
+        }
+
+        dirtyLeft = dirtyTop = int.MaxValue;
+        dirtyRight = dirtyBottom = 0;
     }
 
     /// <summary>Copies <paramref name="picture"/> into free space; false when it is too large or the page is full.</summary>
@@ -59,7 +128,7 @@ internal sealed unsafe class AtlasPage
         source = default;
         int w = picture.Width;
         int h = picture.Height;
-        if (w <= 0 || h <= 0 || w > MaxPicture || h > MaxPicture || !TryReserve(w + (2 * Padding), h + (2 * Padding), out int x, out int y))
+        if (w <= 0 || h <= 0 || w > MaxPicture || h > MaxPicture || !pictureShelves.TryReserve(w + (2 * Padding), h + (2 * Padding), out int x, out int y))
         {
             return false;
         }
@@ -90,27 +159,45 @@ internal sealed unsafe class AtlasPage
         return true;
     }
 
-    // Shelves left to right, a new shelf under the tallest picture of the last one.
-    private bool TryReserve(int w, int h, out int x, out int y)
+    public void Dispose()
     {
-        if (shelfX + w > Texture.Width)
+        if (disposed)
         {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
+            return;
         }
 
-        if (w > Texture.Width || shelfY + h > Texture.Height)
-        {
-            x = 0;
-            y = 0;
-            return false;
-        }
+        disposed = true;
+        UnloadTexture(Texture);
+    }
 
-        x = shelfX;
-        y = shelfY;
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
-        return true;
+    // Shelves left to right, a new shelf under the tallest item of the last one, between two rows of the page.
+    private sealed class Shelves(int top, int bottom)
+    {
+        private int shelfX;
+        private int shelfY = top;
+        private int shelfHeight;
+
+        public bool TryReserve(int w, int h, out int x, out int y)
+        {
+            if (shelfX + w > Width)
+            {
+                shelfY += shelfHeight;
+                shelfX = 0;
+                shelfHeight = 0;
+            }
+
+            if (w > Width || shelfY + h > bottom)
+            {
+                x = 0;
+                y = 0;
+                return false;
+            }
+
+            x = shelfX;
+            y = shelfY;
+            shelfX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
@@ -8,35 +9,52 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// The game font rasterised once into an atlas and drawn at any size. Text size is the line height in canvas pixels;
-/// the top of the line is the text's y. Characters missing from the atlas are drawn as '?'. It also measures texts for
-/// the engine's layout, so wrapping and alignment follow the glyphs actually drawn.
+/// The game font rasterised into an atlas and drawn at any size. Text size is the line height in canvas pixels; the
+/// top of the line is the text's y. A character first met while measuring or drawing is rasterised then and there,
+/// so a text never shows a missing glyph when the font has it; <see cref="Preload"/> rasterises many on another
+/// thread ahead of time. Characters the font lacks are drawn as '?'. It also measures texts for the engine's layout,
+/// so wrapping and alignment follow the glyphs actually drawn. Use it on the window's thread.
 /// </summary>
-public sealed class FontAtlas : IDisposable, ITextMeasurer
+public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
 {
     private const int FirstAscii = 0x20;
     private const int LastAscii = 0x7E;
     private const float LineSpacing = 1.15f;
 
-    private readonly Font font;
-    private readonly Glyph[] glyphs;
-    private readonly Dictionary<int, int> indexOf;
-    private readonly int fallback;
+    // Clear pixels around each glyph in the atlas; the glyph is drawn with them so its soft edge is never cut.
+    private const int GlyphPadding = 4;
+
+    // Glyphs of a preload that one frame takes into the atlas: the upload stays a few milliseconds a frame.
+    private const int PlacedPerFrame = 256;
+
+    private readonly int baseSize;
+    private readonly byte* fontData;
+    private readonly int fontLength;
+    private readonly Dictionary<int, int> indexOf = new();
+    private readonly HashSet<int> lacking = new();
+    private Glyph[] glyphs = new Glyph[128];
+    private int glyphCount;
+    private int fallback = -1;
+    private bool full;
+    private readonly Queue<Task<Rasterized>> preloads = new();
+    private Rasterized? placing;
     private bool disposed;
 
-    private FontAtlas(Font font, Glyph[] glyphs, Dictionary<int, int> indexOf, AtlasPage page)
+    private FontAtlas(byte* fontData, int fontLength, int baseSize, AtlasPage page)
     {
-        this.font = font;
+        this.fontData = fontData;
+        this.fontLength = fontLength;
+        this.baseSize = baseSize;
         Page = page;
-        this.glyphs = glyphs;
-        this.indexOf = indexOf;
-        fallback = indexOf.TryGetValue('?', out int question) ? question : -1;
     }
 
-    /// <summary>Pixel size the atlas was rasterised at.</summary>
-    public int BaseSize => font.BaseSize;
+    /// <summary>Pixel size the atlas is rasterised at.</summary>
+    public int BaseSize => baseSize;
 
-    public int GlyphCount => glyphs.Length;
+    public int GlyphCount => glyphCount;
+
+    /// <summary>True while characters handed to <see cref="Preload"/> are still on their way into the atlas.</summary>
+    public bool IsPreloading => preloads.Count > 0 || placing != null;
 
     /// <summary>The texture of the glyphs, with room for pictures; it lives as long as the font.</summary>
     internal AtlasPage Page { get; }
@@ -84,6 +102,24 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
         }
     }
 
+    /// <summary>
+    /// Rasterises the characters not yet in the atlas on another thread; they join it a few hundred a frame at the
+    /// next frames the window presents. Characters asked for meanwhile are rasterised at once as usual.
+    /// </summary>
+    public void Preload(IEnumerable<int> codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int[] wanted = codepoints.Where(c => !indexOf.ContainsKey(c) && !lacking.Contains(c)).Distinct().ToArray();
+        if (wanted.Length == 0)
+        {
+            return;
+        }
+
+        // Only the rasterising runs there (stb_truetype is reentrant); the atlas itself is touched on this thread.
+        preloads.Enqueue(Task.Run(() => Rasterize(wanted)));
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -92,52 +128,89 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
         }
 
         disposed = true;
-        UnloadFont(font);
+        while (preloads.TryDequeue(out Task<Rasterized>? pending))
+        {
+            try
+            {
+                pending.Result.Release();
+            }
+            catch (AggregateException)
+            {
+                // Nothing was rasterised, so nothing is to be freed.
+            }
+        }
+
+        placing?.Release();
+        placing = null;
+        Page.Dispose();
+        NativeMemory.Free(fontData);
     }
 
-    internal static unsafe FontAtlas Load(string path, int[] codepoints, int size)
+    internal static FontAtlas Load(string path, int[] codepoints, int size)
     {
         if (!File.Exists(path))
         {
             throw new FileNotFoundException("Font file not found.", path);
         }
 
-        // Always rasterise printable ASCII so numbers and Latin labels work whatever the caller passed.
-        int[] wanted = CodepointsOf([]).Union(codepoints).ToArray();
-        Font font = LoadFontEx(path, size, wanted, wanted.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        byte[] bytes = File.ReadAllBytes(path);
+        byte* data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
+        bytes.CopyTo(new Span<byte>(data, bytes.Length));
+        AtlasPage? page = null;
+        try
         {
-            throw new InvalidDataException($"Could not load font {path}.");
+            page = AtlasPage.Create();
+            var atlas = new FontAtlas(data, bytes.Length, size, page);
+
+            // Always rasterise printable ASCII so numbers and Latin labels work whatever the caller passed.
+            Rasterized first = atlas.Rasterize(CodepointsOf([]).Union(codepoints).ToArray());
+            if (first.Count == 0)
+            {
+                throw new InvalidDataException($"Could not load font {path}.");
+            }
+
+            atlas.Place(first, int.MaxValue);
+            first.Release();
+            atlas.fallback = atlas.indexOf.TryGetValue('?', out int question) ? question : -1;
+            atlas.Page.Commit();
+            return atlas;
+        }
+        catch
+        {
+            page?.Dispose();
+            NativeMemory.Free(data);
+            throw;
+        }
+    }
+
+    /// <summary>Takes finished preloads into the atlas and uploads the glyphs added since the last frame.</summary>
+    internal void Commit()
+    {
+        if (disposed)
+        {
+            return;
         }
 
-        // The glyphs move into a page that the interface pictures share, so texts and pictures draw from one texture.
-        Image glyphImage = LoadImageFromTexture(font.Texture);
-        AtlasPage page = AtlasPage.Create(glyphImage);
-        UnloadImage(glyphImage);
-        UnloadTexture(font.Texture);
-        font.Texture = page.Texture;
-
-        var glyphs = new Glyph[font.GlyphCount];
-        var indexOf = new Dictionary<int, int>(font.GlyphCount);
-        float pad = font.GlyphPadding;
-        for (int i = 0; i < font.GlyphCount; i++)
+        while (placing == null && preloads.TryPeek(out Task<Rasterized>? done) && done.IsCompleted)
         {
-            GlyphInfo info = font.Glyphs[i];
-            Rectangle rec = font.Recs[i];
-            glyphs[i] = new Glyph(
-                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad)),
-                info.OffsetX - pad,
-                info.OffsetY - pad,
-                info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
-
-            // raylib keeps characters the font lacks as empty zero-width glyphs; leave them to the '?' fallback.
-            if (info.AdvanceX != 0 || rec.Width > 0f)
+            preloads.Dequeue();
+            if (done.IsCompletedSuccessfully)
             {
-                indexOf.TryAdd(info.Value, i);
+                placing = done.Result;
+            }
+            else
+            {
+                Log.Warning("Preloading the font's characters failed: {0}", done.Exception?.InnerException?.Message);
             }
         }
 
-        return new FontAtlas(font, glyphs, indexOf, page);
+        if (placing != null && Place(placing, PlacedPerFrame))
+        {
+            placing.Release();
+            placing = null;
+        }
+
+        Page.Commit();
     }
 
     internal void Draw(string text, float x, float y, float size, TextAlign align, Color tint)
@@ -167,12 +240,12 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
 
     private float MeasureLine(ReadOnlySpan<char> line, float size)
     {
-        float scale = size / font.BaseSize;
+        float scale = size / baseSize;
         float width = 0f;
         foreach (Rune rune in line.EnumerateRunes())
         {
             int index = IndexOf(rune.Value);
-            width += index < 0 ? font.BaseSize / 2f : glyphs[index].Advance;
+            width += index < 0 ? baseSize / 2f : glyphs[index].Advance;
         }
 
         return width * scale;
@@ -180,14 +253,20 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
 
     private void DrawLine(ReadOnlySpan<char> line, float x, float y, float size, Color tint)
     {
-        float scale = size / font.BaseSize;
+        float scale = size / baseSize;
         foreach (Rune rune in line.EnumerateRunes())
         {
             int index = IndexOf(rune.Value);
             if (index < 0)
             {
-                x += font.BaseSize / 2f * scale;
+                x += baseSize / 2f * scale;
                 continue;
+            }
+
+            // A character first met while drawing (a text nobody measured) must reach the texture before it is drawn.
+            if (Page.HasUncommittedGlyphs)
+            {
+                Page.Commit();
             }
 
             ref readonly Glyph glyph = ref glyphs[index];
@@ -198,15 +277,108 @@ public sealed class FontAtlas : IDisposable, ITextMeasurer
                     y + (glyph.OffsetY * scale),
                     glyph.Source.Width * scale,
                     glyph.Source.Height * scale);
-                DrawTexturePro(font.Texture, glyph.Source, target, Vector2.Zero, 0f, tint);
+                DrawTexturePro(Page.Texture, glyph.Source, target, Vector2.Zero, 0f, tint);
             }
 
             x += glyph.Advance * scale;
         }
     }
 
-    private int IndexOf(int codepoint) => indexOf.TryGetValue(codepoint, out int index) ? index : fallback;
+    private int IndexOf(int codepoint) => indexOf.TryGetValue(codepoint, out int index) ? index : Add(codepoint);
+
+    // A character met for the first time: rasterised now, or '?' when the font lacks it (remembered, so asked once).
+    private int Add(int codepoint)
+    {
+        if (full || disposed || lacking.Contains(codepoint))
+        {
+            return fallback;
+        }
+
+        Rasterized one = Rasterize([codepoint]);
+        Place(one, int.MaxValue);
+        one.Release();
+        return indexOf.TryGetValue(codepoint, out int index) ? index : fallback;
+    }
+
+    private Rasterized Rasterize(int[] codepoints)
+    {
+        fixed (int* wanted = codepoints)
+        {
+            GlyphInfo* infos = LoadFontData(fontData, fontLength, baseSize, wanted, codepoints.Length, FontType.Default);
+            return new Rasterized(infos, infos == null ? 0 : codepoints.Length);
+        }
+    }
+
+    /// <summary>Puts up to <paramref name="limit"/> more of the rasterised glyphs into the atlas; true once all are in.</summary>
+    private bool Place(Rasterized from, int limit)
+    {
+        for (; from.Next < from.Count && limit > 0; from.Next++, limit--)
+        {
+            ref readonly GlyphInfo info = ref from.Infos[from.Next];
+            int value = info.Value;
+            if (indexOf.ContainsKey(value) || lacking.Contains(value))
+            {
+                continue;
+            }
+
+            Image image = info.Image;
+
+            // raylib keeps characters the font lacks as empty zero-width glyphs; leave them to the '?' fallback.
+            if (info.AdvanceX == 0 && image.Width <= 0)
+            {
+                lacking.Add(value);
+                continue;
+            }
+
+            Rectangle rec = default;
+            if (image.Width > 0 && image.Height > 0 && image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                if (!Page.TryPlaceGlyph((byte*)image.Data, image.Width, image.Height, GlyphPadding, out rec))
+                {
+                    full = true;
+                    lacking.Add(value);
+                    Log.Warning("The font atlas is full; character U+{0:X4} and any later ones are drawn as '?'.", value);
+                    continue;
+                }
+            }
+
+            float pad = GlyphPadding;
+            if (glyphCount == glyphs.Length)
+            {
+                Array.Resize(ref glyphs, glyphs.Length * 2);
+            }
+
+            glyphs[glyphCount] = new Glyph(
+                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad)),
+                info.OffsetX - pad,
+                info.OffsetY - pad,
+                info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
+            indexOf.Add(value, glyphCount++);
+        }
+
+        return from.Next >= from.Count;
+    }
 
     /// <summary>Atlas rectangle (padding included) and metrics at <see cref="BaseSize"/>.</summary>
     private readonly record struct Glyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
+
+    /// <summary>Glyphs raylib rasterised (native memory, freed by <see cref="Release"/>) and how many are placed.</summary>
+    private sealed class Rasterized(GlyphInfo* infos, int count)
+    {
+        public GlyphInfo* Infos { get; private set; } = infos;
+
+        public int Count { get; private set; } = count;
+
+        public int Next { get; set; }
+
+        public void Release()
+        {
+            if (Infos != null)
+            {
+                UnloadFontData(Infos, Count);
+                Infos = null;
+                Count = 0;
+            }
+        }
+    }
 }

@@ -31,7 +31,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly TextureCache textures = new();
     private readonly GrayShader gray;
     private readonly Func<string, float, float> measureLabel;
-    private DrawListRenderer renderer;
+    private readonly DrawListRenderer renderer;
     private SceneRenderer? scene;
     private bool disposed;
     private bool leftDown;
@@ -90,7 +90,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Raised by <see cref="PollInput"/> when F12 was pressed.</summary>
     public event Action? ScreenshotRequested;
 
-    public FontAtlas Font { get; private set; }
+    /// <summary>The font; characters it has not met yet are added as texts need them (see <see cref="FontAtlas.Preload"/>).</summary>
+    public FontAtlas Font { get; }
 
     /// <summary>
     /// Maps picture asset names of the draw list to files (give it the resource manager's GetFilePath); by default
@@ -183,21 +184,6 @@ public sealed class RaylibWindow : IDisposable
         pointer.Down = leftDown;
     }
 
-    /// <summary>
-    /// Replaces the font atlas, e.g. once every text the game can show is known; a window can open with a small
-    /// atlas first so that its first frame is not held up by building the large one.
-    /// </summary>
-    public void ReloadFont(string fontPath, int[] codepoints, int fontSize = 48)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        var next = FontAtlas.Load(fontPath, codepoints, fontSize);
-        var old = Font;
-        Font = next;
-        textures.Page = next.Page;
-        renderer = new DrawListRenderer(next, textures, gray);
-        old.Dispose();
-    }
-
     /// <summary>Draws <paramref name="list"/> on the canvas, shows the canvas letterboxed and ends the frame.</summary>
     public void Present(DrawList list) => Present(list, null);
 
@@ -211,6 +197,7 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         lastList = list;
         lastWorld = world;
+        Font.Commit();
 
         // The canvas is drawn straight into the window's letterbox: going through a texture and copying it would
         // cost a full-screen pass more every frame (over a millisecond on software GL).
@@ -245,6 +232,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(fullPath);
         ObjectDisposedException.ThrowIf(disposed, this);
 
+        Font.Commit();
         canvas ??= LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
         BeginTextureMode(canvas.Value);
         ClearBackground(barColor);
@@ -358,7 +346,7 @@ public sealed class RaylibWindow : IDisposable
         return ExportImage(image, fullPath);
     }
 
-    private static void FitToMonitor(int monitor)
+    internal static void FitToMonitor(int monitor)
     {
         int monitorWidth = GetMonitorWidth(monitor);
         int monitorHeight = GetMonitorHeight(monitor);

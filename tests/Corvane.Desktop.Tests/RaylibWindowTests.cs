@@ -163,6 +163,64 @@ public sealed class RaylibWindowTests
         Assert.True(canvas.Find(60, 600, 700, 660, white).Count > 300, "the text beside the pictures is missing");
     }
 
+    // A window opens with printable ASCII only; every other character is rasterised when a text first needs it,
+    // whether the layout measured that text or the renderer meets it first. The canvas must come out as it does
+    // from an atlas that held every character from the start, and a preload must bring in what it was given.
+    [SkippableFact]
+    public void CharactersAddedWhenFirstNeededDrawAsIfTheAtlasHadThemFromTheStart()
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots-glyphs");
+        Directory.CreateDirectory(folder);
+        DrawList scene = Scene();
+        int[] all = FontAtlas.CodepointsOf(TextsOf(scene));
+        string Shot(string name, int[] codepoints, bool measureFirst)
+        {
+            string png = Path.Combine(folder, name + ".png");
+            using var window = new RaylibWindow(new RaylibWindowOptions
+            {
+                Title = "Corvane glyph test",
+                Width = 750,
+                Height = 1334,
+                FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+                Codepoints = codepoints,
+                TargetFps = 60,
+            });
+            if (measureFirst)
+            {
+                Assert.Equal(window.Font.MeasureWidth(Chinese, 48), window.Font.MeasureWidth(Chinese, 48));
+            }
+
+            // The window as that very frame presented it, not a redraw.
+            window.WindowCapturePath = png;
+            window.Present(scene);
+            return png;
+        }
+
+        using var full = new Pixels(Shot("full", all, false));
+        using var drawnFirst = new Pixels(Shot("drawn-first", [], false));
+        using var measuredFirst = new Pixels(Shot("measured-first", [], true));
+        Assert.Equal(0, full.CountDifferent(drawnFirst, 8));
+        Assert.Equal(0, full.CountDifferent(measuredFirst, 8));
+
+        using (var window = new RaylibWindow(new RaylibWindowOptions { Title = "Corvane preload test", Width = 750, Height = 1334, FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"), TargetFps = 60 }))
+        {
+            int before = window.Font.GlyphCount;
+            window.Font.Preload(all);
+            Assert.True(window.Font.IsPreloading);
+            for (int i = 0; i < 600 && window.Font.IsPreloading; i++)
+            {
+                window.Present(new DrawList());
+            }
+
+            Assert.False(window.Font.IsPreloading);
+            int[] missing = all.Where(c => !window.Font.Contains(c)).ToArray();
+            Assert.Equal([0x1F3EB], missing);
+            Assert.True(window.Font.GlyphCount > before);
+        }
+    }
+
     private static DrawList Scene()
     {
         var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
@@ -219,6 +277,24 @@ public sealed class RaylibWindowTests
         }
 
         public int Alpha(int x, int y) => Raylib.GetImageColor(image, x, y).A;
+
+        public int CountDifferent(Pixels other, int tolerance)
+        {
+            Assert.Equal((Width, Height), (other.Width, other.Height));
+            int count = 0;
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    if (!Near(Raylib.GetImageColor(image, x, y), other.Colour(x, y), tolerance))
+                    {
+                        count++;
+                    }
+                }
+            }
+
+            return count;
+        }
 
         public bool IsNear(int x, int y, Color32 expected) => Near(Raylib.GetImageColor(image, x, y), expected, 24);
 

@@ -2,7 +2,7 @@ using Corvane.Engine.Scenes;
 
 namespace Corvane.Engine.Scenes3D;
 
-/// <summary>The static parts of one room (or of one root object) merged into a single mesh in world space.</summary>
+/// <summary>The static parts of one batch (or of one root object) merged into a single mesh in world space.</summary>
 public sealed class MeshGroup
 {
     internal readonly List<MeshPart> parts = new();
@@ -12,7 +12,7 @@ public sealed class MeshGroup
         Root = root;
     }
 
-    /// <summary>The room, the canteen or the root object the parts belong to.</summary>
+    /// <summary>The object marked as their batch, or the root object, the parts belong to.</summary>
     public GameObject Root { get; }
 
     public MeshData Mesh { get; } = new();

@@ -5,16 +5,13 @@ using Corvane.Engine.Scenes;
 namespace Corvane.Engine.Scenes3D;
 
 /// <summary>
-/// What a renderer draws from a world: static parts merged per room (the nearest ancestor tagged "Classroom" or
-/// named "canteen", else the root object), the dynamic parts written into one mesh each frame, and the world labels. A group's mesh is rebuilt
-/// only when something in it changes (parts added, removed, shown, hidden, moved or restyled); a frame with no change
-/// walks the parts and allocates nothing.
+/// What a renderer draws from a world: static parts merged per batch (the nearest ancestor carrying
+/// <see cref="StaticBatchRoot"/>, else the root object), the dynamic parts written into one mesh each frame, and the
+/// world labels. A group's mesh is rebuilt only when something in it changes (parts added, removed, shown, hidden,
+/// moved or restyled); a frame with no change walks the parts and allocates nothing.
 /// </summary>
 public sealed class RenderScene
 {
-    public const string RoomTag = "Classroom";
-    public const string CanteenName = "canteen";
-
     private const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;
 
@@ -157,12 +154,16 @@ public sealed class RenderScene
             return;
         }
 
-        if (go.Tag == RoomTag || go.Name == CanteenName)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            groupRoot = go;
+            if (components[i] is StaticBatchRoot { Destroyed: false })
+            {
+                groupRoot = go;
+                break;
+            }
         }
 
-        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])

@@ -1,7 +1,7 @@
 namespace Corvane.Engine.Sound;
 
 /// <summary>
-/// A named group of sounds ("Music", "Sound", "UISound") with one volume and one mute switch; a change applies at once
+/// A named group of sounds with one volume and one mute switch; a change applies at once
 /// to every sound of the group that is playing. At most <see cref="MaxVoices"/> of its sounds play at a time.
 /// </summary>
 public sealed class SoundGroup

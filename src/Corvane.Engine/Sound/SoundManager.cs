@@ -14,9 +14,6 @@ public sealed class SoundManager
     /// <summary>How many sounds a group plays at once unless it is added with another number.</summary>
     public const int DEFAULT_MAX_VOICES = 8;
 
-    /// <summary>The group whose files stream unless said otherwise.</summary>
-    public const string MUSIC_GROUP = "Music";
-
     private readonly ResourceManager? resources;
     private readonly Dictionary<string, SoundGroup> groups = new(StringComparer.Ordinal);
     private readonly List<PlayingSound> loading = new();
@@ -59,10 +56,10 @@ public sealed class SoundManager
     /// <summary>Sounds that wait for the next frame step to start.</summary>
     public IReadOnlyList<PlayingSound> Loading => loading;
 
-    /// <summary>Adds a group (once); "Music" streams its files, every other group loads them whole.</summary>
-    public SoundGroup AddSoundGroup(string name) =>
-        AddSoundGroup(name, name == MUSIC_GROUP ? 2 : DEFAULT_MAX_VOICES, name == MUSIC_GROUP);
+    /// <summary>Adds a group (once) of <see cref="DEFAULT_MAX_VOICES"/> voices that loads its files whole.</summary>
+    public SoundGroup AddSoundGroup(string name) => AddSoundGroup(name, DEFAULT_MAX_VOICES, false);
 
+    /// <summary>Adds a group (once); a streaming group decodes its files while they play, as music needs.</summary>
     public SoundGroup AddSoundGroup(string name, int maxVoices, bool streams)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -52,7 +52,13 @@ public sealed class CorvaneGame
 
         foreach (var s in settings.SoundGroups)
         {
-            engine.Sound.AddSoundGroup(s);
+            if (string.IsNullOrEmpty(s.Name))
+            {
+                Log.Error("'{0}' has a sound group without a name; it is left out.", LAUNCHER_ASSET);
+                continue;
+            }
+
+            engine.Sound.AddSoundGroup(s.Name, s.MaxVoices, s.Streams);
         }
 
         var entryObject = engine.World.CreateObject("GameEntry");
@@ -90,6 +96,24 @@ public sealed class CorvaneGame
     }
 
     public void Frame(float realElapseSeconds, in PointerState pointer) => Engine.Frame(realElapseSeconds, pointer);
+
+    /// <summary>
+    /// Runs frames of <paramref name="frameSeconds"/> until the menu procedure begins (at most
+    /// <paramref name="maxFrames"/>): launch, splash, resources, preload and the loading of the menu scene, which a
+    /// window program runs while its window opens. Returns the frames run.
+    /// </summary>
+    public int RunUntilMenu(float frameSeconds, int maxFrames)
+    {
+        var frames = 0;
+        while (frames < maxFrames && Engine.Procedure.CurrentProcedure is ProcedureLaunch or ProcedureSplash or ProcedureInitResources or ProcedurePreload
+            or ProcedureChangeScene { SceneId: not ProcedureChangeScene.HomeSceneId })
+        {
+            Frame(frameSeconds);
+            frames++;
+        }
+
+        return frames;
+    }
 
     public void Frame(float realElapseSeconds) => Engine.Frame(realElapseSeconds, default);
 
@@ -141,7 +165,7 @@ public sealed class CorvaneGame
         static LauncherSettings Fallback() => new()
         {
             UIGroups = { new() { Name = "Default", Depth = 0 }, new() { Name = "Top", Depth = 10 }, new() { Name = "Tips", Depth = 20 }, new() { Name = "Guide", Depth = 30 } },
-            SoundGroups = { "Music", "Sound", "UISound" },
+            SoundGroups = { new() { Name = "Music", Streams = true, MaxVoices = 2 }, new() { Name = "Sound" }, new() { Name = "UISound" } },
         };
     }
 

@@ -7,7 +7,8 @@ public sealed class LauncherSettings
 
     public List<GroupSetting> UIGroups { get; set; } = new();
 
-    public List<string> SoundGroups { get; set; } = new();
+    /// <summary>The sound groups, and which of them stream their files (the engine knows none by name).</summary>
+    public List<SoundGroupSetting> SoundGroups { get; set; } = new();
 
     /// <summary>Asset name of the build information JSON.</summary>
     public string BuildInfo { get; set; } = string.Empty;
@@ -20,5 +21,16 @@ public sealed class LauncherSettings
         public string Name { get; set; } = string.Empty;
 
         public int Depth { get; set; }
+    }
+
+    public sealed class SoundGroupSetting
+    {
+        public string Name { get; set; } = string.Empty;
+
+        /// <summary>Whether the group's files are decoded while they play (music) rather than loaded whole.</summary>
+        public bool Streams { get; set; }
+
+        /// <summary>How many of the group's sounds play at once.</summary>
+        public int MaxVoices { get; set; } = Engine.Sound.SoundManager.DEFAULT_MAX_VOICES;
     }
 }

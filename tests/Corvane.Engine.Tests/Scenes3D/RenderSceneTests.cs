@@ -10,7 +10,7 @@ public sealed class RenderSceneTests
     private static GameObject Room(World world, string name, float x, int parts)
     {
         var room = world.CreateObject(name);
-        room.Tag = RenderScene.RoomTag;
+        room.AddComponent<StaticBatchRoot>();
         room.Transform.LocalPosition = new Vector3(x, 0, 0);
         for (var i = 0; i < parts; i++)
         {
@@ -69,20 +69,25 @@ public sealed class RenderSceneTests
         Assert.Equal(rebuilt.Length, count);
     }
 
+    // Only the marker makes a batch: names and tags the game gives its rooms mean nothing to the engine.
     [Fact]
-    public void GroupsByNearestRoomOrCanteenElseByRoot()
+    public void GroupsByNearestMarkedAncestorElseByRoot()
     {
         var world = new World();
         var home = world.CreateObject("Home");
         var building = world.CreateObject("building", home.Transform);
         building.AddComponent<MeshPart>();
         var room = world.CreateObject("room1", building.Transform);
-        room.Tag = RenderScene.RoomTag;
+        room.AddComponent<StaticBatchRoot>();
         var desk = world.CreateObject("desk", room.Transform);
         desk.AddComponent<MeshPart>();
         world.CreateObject("leg", desk.Transform).AddComponent<MeshPart>();
-        var canteen = world.CreateObject(RenderScene.CanteenName, home.Transform);
-        world.CreateObject("counter", canteen.Transform).AddComponent<MeshPart>();
+        var kiosk = world.CreateObject("kiosk", room.Transform);
+        kiosk.AddComponent<StaticBatchRoot>();
+        world.CreateObject("counter", kiosk.Transform).AddComponent<MeshPart>();
+        var canteen = world.CreateObject("canteen", home.Transform);
+        canteen.Tag = "Classroom";
+        world.CreateObject("stove", canteen.Transform).AddComponent<MeshPart>();
         var figure = world.CreateObject("figure", room.Transform);
         figure.AddComponent<MeshPart>().Static = false;
 
@@ -90,7 +95,7 @@ public sealed class RenderSceneTests
         scene.Update(world);
 
         var byRoot = scene.Groups.ToDictionary(g => g.Root.Name, g => g.PartCount);
-        Assert.Equal(new Dictionary<string, int> { ["Home"] = 1, ["room1"] = 2, [RenderScene.CanteenName] = 1 }, byRoot);
+        Assert.Equal(new Dictionary<string, int> { ["Home"] = 2, ["room1"] = 2, ["kiosk"] = 1 }, byRoot);
         Assert.Single(scene.DynamicParts);
     }
 

@@ -24,7 +24,7 @@ public sealed class SoundManagerTests : IDisposable
         }
 
         sound = new SoundManager(new ResourceManager(assets.FullPath), backend);
-        sound.AddSoundGroup("Music");
+        sound.AddSoundGroup("Music", 2, true);
         sound.AddSoundGroup("UISound");
     }
 
@@ -163,7 +163,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         var silent = new SoundManager(new ResourceManager(assets.FullPath));
         Assert.IsType<NullAudioBackend>(silent.Backend);
-        silent.AddSoundGroup("Music").Volume = 0.3f;
+        silent.AddSoundGroup("Music", 2, true).Volume = 0.3f;
         silent.AddSoundGroup("UISound");
         var music = silent.PlaySound(MUSIC, "Music", 20, new PlaySoundParams { Loop = true, FadeInSeconds = 1f });
         silent.PlaySound(CLICK, "UISound", 30);

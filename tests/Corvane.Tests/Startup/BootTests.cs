@@ -205,6 +205,10 @@ public sealed class BootTests
             Assert.Equal(1f, SoundExtension.GetVolume("Sound"));
             Assert.Equal(1f, SoundExtension.GetVolume("UISound"));
             Assert.False(SoundExtension.IsMuted("Music") || SoundExtension.IsMuted("Sound") || SoundExtension.IsMuted("UISound"));
+
+            // The launcher settings name the groups and the one that streams; the engine knows none of them.
+            var groups = new[] { "Music", "Sound", "UISound" }.Select(n => GameEntry.Sound.GetSoundGroup(n)!).Select(g => (g.Name, g.Streams, g.MaxVoices));
+            Assert.Equal(new[] { ("Music", true, 2), ("Sound", false, 8), ("UISound", false, 8) }, groups);
             game.Stop();
             var saved = SavText.Parse(File.ReadAllText(game.SavPath));
             Assert.Equal("ChineseSimplified", saved["Setting.Language"]);
