@@ -11,25 +11,17 @@ public sealed class ProcedureChangeScene : ProcedureBase
     public const int MenuSceneId = 1;
     public const int HomeSceneId = 2;
 
-    private readonly EventHandler<GameEventArgs> onSuccess;
-    private readonly EventHandler<GameEventArgs> onFailure;
-    private readonly EventHandler<GameEventArgs> onUpdate;
-    private readonly EventHandler<GameEventArgs> onDependency;
+    private readonly Subscriptions subscriptions = new();
     private bool isChangeSceneComplete;
     private int backgroundMusicId;
     private int sceneId;
 
-    public ProcedureChangeScene()
-    {
-        onSuccess = OnLoadSceneSuccess;
-        onFailure = OnLoadSceneFailure;
-        onUpdate = OnLoadSceneUpdate;
-        onDependency = OnLoadSceneDependencyAsset;
-    }
+    public event Action<float>? onProgressCallBack;
 
-    public Action<float>? onProgressCallBack;
+    public event Action? onCompleteCallBack;
 
-    public Action? onCompleteCallBack;
+    /// <summary>Whether anything still listens to the progress (the loading screen lets go when it closes).</summary>
+    internal bool HasProgressListeners => onProgressCallBack != null;
 
     public override bool UseNativeDialog => false;
 
@@ -43,10 +35,10 @@ public sealed class ProcedureChangeScene : ProcedureBase
         base.OnEnter(procedureOwner);
 
         var events = GameEntry.Event;
-        events.Subscribe(LoadSceneSuccessEventArgs.EventId, onSuccess);
-        events.Subscribe(LoadSceneFailureEventArgs.EventId, onFailure);
-        events.Subscribe(LoadSceneUpdateEventArgs.EventId, onUpdate);
-        events.Subscribe(LoadSceneDependencyAssetEventArgs.EventId, onDependency);
+        subscriptions.Add(events.Subscribe<LoadSceneSuccessEventArgs>(OnLoadSceneSuccess));
+        subscriptions.Add(events.Subscribe<LoadSceneFailureEventArgs>(OnLoadSceneFailure));
+        subscriptions.Add(events.Subscribe<LoadSceneUpdateEventArgs>(OnLoadSceneUpdate));
+        subscriptions.Add(events.Subscribe<LoadSceneDependencyAssetEventArgs>(OnLoadSceneDependencyAsset));
 
         GameEntry.Sound.StopAllLoadingSounds();
         GameEntry.Sound.StopAllLoadedSounds();
@@ -76,11 +68,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         }
         finally
         {
-            var events = GameEntry.Event;
-            events.Unsubscribe(LoadSceneSuccessEventArgs.EventId, onSuccess);
-            events.Unsubscribe(LoadSceneFailureEventArgs.EventId, onFailure);
-            events.Unsubscribe(LoadSceneUpdateEventArgs.EventId, onUpdate);
-            events.Unsubscribe(LoadSceneDependencyAssetEventArgs.EventId, onDependency);
+            subscriptions.Dispose();
             base.OnLeave(procedureOwner, isShutdown);
         }
     }
@@ -103,9 +91,8 @@ public sealed class ProcedureChangeScene : ProcedureBase
         }
     }
 
-    private void OnLoadSceneSuccess(object? sender, GameEventArgs e)
+    private void OnLoadSceneSuccess(LoadSceneSuccessEventArgs ne)
     {
-        var ne = (LoadSceneSuccessEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -121,9 +108,8 @@ public sealed class ProcedureChangeScene : ProcedureBase
         isChangeSceneComplete = true;
     }
 
-    private void OnLoadSceneFailure(object? sender, GameEventArgs e)
+    private void OnLoadSceneFailure(LoadSceneFailureEventArgs ne)
     {
-        var ne = (LoadSceneFailureEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -132,9 +118,8 @@ public sealed class ProcedureChangeScene : ProcedureBase
         Log.Error("Load scene '{0}' failure, error message '{1}'.", ne.SceneAssetName, ne.ErrorMessage);
     }
 
-    private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
+    private void OnLoadSceneUpdate(LoadSceneUpdateEventArgs ne)
     {
-        var ne = (LoadSceneUpdateEventArgs)e;
         if (ne.UserData != this)
         {
             return;
@@ -144,9 +129,8 @@ public sealed class ProcedureChangeScene : ProcedureBase
         Log.Info("Load scene '{0}' update, progress '{1}'.", ne.SceneAssetName, ne.Progress.ToString("P2", CultureInfo.CurrentCulture));
     }
 
-    private void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e)
+    private void OnLoadSceneDependencyAsset(LoadSceneDependencyAssetEventArgs ne)
     {
-        var ne = (LoadSceneDependencyAssetEventArgs)e;
         if (ne.UserData != this)
         {
             return;

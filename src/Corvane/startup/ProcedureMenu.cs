@@ -6,14 +6,9 @@ namespace Corvane;
 
 public sealed class ProcedureMenu : ProcedureBase
 {
-    private readonly EventHandler<GameEventArgs> onOpenUIFormSuccess;
+    private EventSubscription? openUIFormSuccess;
     private bool startGame;
     private MenuForm? menuForm;
-
-    public ProcedureMenu()
-    {
-        onOpenUIFormSuccess = OnOpenUIFormSuccess;
-    }
 
     public override bool UseNativeDialog => false;
 
@@ -31,7 +26,7 @@ public sealed class ProcedureMenu : ProcedureBase
     protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, onOpenUIFormSuccess);
+        openUIFormSuccess = GameEntry.Event.Subscribe<OpenUIFormSuccessEventArgs>(OnOpenUIFormSuccess);
         startGame = false;
         UIExtension.OpenUIForm(UIFormId.MenuForm, this);
     }
@@ -39,7 +34,8 @@ public sealed class ProcedureMenu : ProcedureBase
     protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
         base.OnLeave(procedureOwner, isShutdown);
-        GameEntry.Event.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, onOpenUIFormSuccess);
+        openUIFormSuccess?.Dispose();
+        openUIFormSuccess = null;
         if (menuForm != null)
         {
             menuForm.Close(true);
@@ -57,9 +53,8 @@ public sealed class ProcedureMenu : ProcedureBase
         }
     }
 
-    private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)
+    private void OnOpenUIFormSuccess(OpenUIFormSuccessEventArgs ne)
     {
-        var ne = (OpenUIFormSuccessEventArgs)e;
         if (ne.UserData != this)
         {
             return;

@@ -120,10 +120,10 @@ public sealed class SdkBridgeTests
         game.StepUntil(() => game.Form<LoadingForm>(UIFormId.LoadingForm) != null);
         var procedure = GameEntry.Procedure.GetProcedure<ProcedureChangeScene>()!;
         var form = game.Form<LoadingForm>(UIFormId.LoadingForm)!;
-        procedure.onProgressCallBack!(0.999f);
+        GameEntry.Event.FireNow(null, Corvane.Engine.Scenes.LoadSceneUpdateEventArgs.Create("Assets/GameMain/Scenes/Menu.scene", 0.999f, procedure));
         Assert.Equal("99%", form.ProgressText);
         game.StepUntil(() => game.Procedure == nameof(ProcedureMenu));
         Assert.Null(game.Form<LoadingForm>(UIFormId.LoadingForm));
-        Assert.Null(procedure.onProgressCallBack);
+        Assert.False(procedure.HasProgressListeners);
     }
 }
