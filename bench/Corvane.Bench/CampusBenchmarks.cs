@@ -100,16 +100,21 @@ public class CampusBenchmarks
         return GameProxy.Instance.GameTime.Ticks;
     }
 
-    /// <summary>Allocation of one frame, measured apart from the harness.</summary>
-    public long AllocatedPerFrame(int frames)
+    /// <summary>Frames stepped one by one, their allocation sorted by what happened in them, measured apart from the harness.</summary>
+    internal FrameBytes FrameAllocations(int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = new FrameBytes();
+        var probe = default(FrameProbe);
         for (var i = 0; i < frames; i++)
         {
+            probe.Before();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Step(FRAME);
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            bytes.Add(probe.After(), after - before, GameProxy.Instance.GameTime);
         }
 
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return bytes;
     }
 
     private void Step(float seconds)

@@ -209,11 +209,17 @@ public static class CampusDrawBench
         Console.WriteLine();
         Console.WriteLine(string.Format(inv, "(a) - (c): mean {0:F3} ms, p99 {1:F3} ms; world share (a) - (b): mean {2:F3} ms",
             whole.Total.Average() - bare.Average(), Percentile.Of(whole.Total, 0.99) - Percentile.Of(bare, 0.99), whole.Total.Average() - noWorld.Total.Average()));
+        Console.WriteLine("(a) by what happened in the frame:");
+        foreach (var line in whole.ByEvents.Report())
+        {
+            Console.WriteLine("  " + line);
+        }
+
         Console.WriteLine("allocating frames (game time: bytes in game.Frame / in Present):");
         Console.WriteLine("  (a) " + string.Join(", ", whole.Allocations));
         Console.WriteLine("  (b) " + string.Join(", ", noWorld.Allocations));
         Console.WriteLine("  (d) " + string.Join(", ", noMeshes.Allocations));
-        Console.WriteLine("targets for (a): mean <= 6 ms, p99 <= 10 ms, 0 B per frame");
+        Console.WriteLine("targets for (a): mean <= 6 ms, p99 <= 10 ms, 0 B on frames without an event");
         return 0;
     }
 
@@ -307,8 +313,13 @@ public static class CampusDrawBench
 
         public List<string> Allocations { get; } = new();
 
+        /// <summary>The bytes of whole frames, apart for frames without an event and frames with one.</summary>
+        public FrameBytes ByEvents { get; } = new();
+
         public void Record(int i, CorvaneGame game, ManualClock clock, RaylibWindow window, World? world, CameraComponent? hidden = null)
         {
+            var probe = default(FrameProbe);
+            probe.Before();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(game, clock);
@@ -332,11 +343,14 @@ public static class CampusDrawBench
             Total[i] = Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds;
             FrameBytes += b1 - b0;
             PresentBytes += b2 - b1;
+            var events = probe.After();
+            ByEvents.Add(events, b2 - b0, GameProxy.Instance.GameTime);
             if (b2 != b0)
             {
                 AllocatingFrames++;
                 LargestFrameBytes = Math.Max(LargestFrameBytes, b2 - b0);
-                Allocations.Add(string.Format(CultureInfo.InvariantCulture, "{0:HH:mm:ss} {1}/{2}", GameProxy.Instance.GameTime, b1 - b0, b2 - b1));
+                Allocations.Add(string.Format(CultureInfo.InvariantCulture, "{0:HH:mm:ss} {1}/{2}{3}", GameProxy.Instance.GameTime, b1 - b0, b2 - b1,
+                    events == FrameEvents.None ? " (no event)" : string.Empty));
             }
         }
     }

@@ -43,9 +43,14 @@ public class SaveBenchmarks
     [Benchmark(Description = "SavText.Build, 2,000 keys")]
     public string BuildSaveText() => SavText.Build(store);
 
-    /// <summary>The frame thread's share of a write: handing the text to the worker.</summary>
+    /// <summary>The frame thread's share of a write: handing a ready text to the worker (it is copied).</summary>
     [Benchmark(Description = "DurableFileWriter.Write (hand-off only)")]
     public void HandOffSaveText() => writer!.Write(text);
+
+    /// <summary>What the store does: the text built straight into the writer's reused buffer and handed over.</summary>
+    [Benchmark(Description = "SavText.Write into the writer, 2,000 keys")]
+    public void BuildIntoWriter() =>
+        writer!.Write(SavText.Length(store, default(PlainValues)), store, static (span, s) => SavText.Write(s, default(PlainValues), span));
 
     /// <summary>The whole disk write (temporary file, fsync, replace keeping the backup, folder fsync).</summary>
     [Benchmark(Description = "DurableFileWriter.Write + Flush")]
@@ -53,5 +58,14 @@ public class SaveBenchmarks
     {
         writer!.Write(text);
         return writer.Flush();
+    }
+
+    private readonly struct PlainValues : SavText.ISavValues
+    {
+        public bool TryFormat(string key, string value, Span<char> destination, out int written)
+        {
+            written = 0;
+            return false;
+        }
     }
 }

@@ -27,6 +27,8 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     // The glyph half as coverage (the alpha of white pixels), a quarter of its size as RGBA.
     private readonly byte[] coverage = new byte[Width * GlyphRows];
+
+    // Pixels on their way to the texture, kept for the next upload.
     private byte[] upload = Array.Empty<byte>();
     private int dirtyLeft = int.MaxValue;
     private int dirtyTop = int.MaxValue;
@@ -137,9 +139,13 @@ internal sealed unsafe class AtlasPage : IDisposable
         ImageFormat(ref rgba, PixelFormat.UncompressedR8G8B8A8);
         int pw = w + (2 * Padding);
         int ph = h + (2 * Padding);
-        var padded = new byte[pw * ph * 4];
+        if (upload.Length < pw * ph * 4)
+        {
+            upload = new byte[pw * ph * 4];
+        }
+
         byte* from = (byte*)rgba.Data;
-        fixed (byte* to = padded)
+        fixed (byte* to = upload)
         {
             for (int py = 0; py < ph; py++)
             {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -7,7 +8,8 @@ namespace Corvane.Engine.IO;
 /// Writes whole-file texts on one background worker so that a process killed at any moment leaves either the file
 /// or its backup complete. Each text goes to a temporary file in the same folder, is flushed to the disk, and then
 /// replaces the file by a rename; the replaced generation becomes the backup. When texts arrive faster than the disk
-/// takes them, only the newest pending text is written.
+/// takes them, only the newest pending text is written. A text can be built straight into the writer's own buffers,
+/// which are reused from write to write, so handing one over allocates nothing once they are large enough.
 /// </summary>
 public sealed class DurableFileWriter : IDisposable
 {
@@ -21,7 +23,10 @@ public sealed class DurableFileWriter : IDisposable
 
     private readonly object gate = new();
     private readonly Thread worker;
-    private string? pendingText;
+    private char[]? pendingText;
+    private int pendingLength;
+    private char[]? spare;
+    private char[]? secondSpare;
     private long handedSequence;
     private long finishedSequence;
     private long succeededSequence;
@@ -119,17 +124,46 @@ public sealed class DurableFileWriter : IDisposable
         }
     }
 
-    /// <summary>Used by tests to hold the worker just before it writes a text.</summary>
+    /// <summary>Used by tests to see and hold the worker just before it writes a text.</summary>
     internal Action<string>? BeforeWrite { get; set; }
 
     /// <summary>Hands the whole new content over and returns at once; a text still waiting is dropped for it.</summary>
     public void Write(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Write(text.Length, text, static (span, t) => t.AsSpan().CopyTo(span));
+    }
+
+    /// <summary>
+    /// Hands over new content of <paramref name="length"/> characters that <paramref name="build"/> writes into the
+    /// span it is given (on the calling thread, before this returns); a text still waiting is dropped for it.
+    /// </summary>
+    public void Write<TState>(int length, TState state, SpanAction<char, TState> build)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentNullException.ThrowIfNull(build);
+        char[]? target;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            pendingText = text;
+            target = spare;
+            spare = secondSpare;
+            secondSpare = null;
+        }
+
+        if (target == null || target.Length < length)
+        {
+            // Room to grow, so a store that gains keys now and then does not need a new buffer at every write.
+            target = new char[Math.Max(length * 2, 256)];
+        }
+
+        build(target.AsSpan(0, length), state);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            Recycle(pendingText);
+            pendingText = target;
+            pendingLength = length;
             handedSequence++;
             Monitor.PulseAll(gate);
         }
@@ -192,7 +226,8 @@ public sealed class DurableFileWriter : IDisposable
     {
         while (true)
         {
-            string text;
+            char[] text;
+            int length;
             long sequence;
             lock (gate)
             {
@@ -208,6 +243,7 @@ public sealed class DurableFileWriter : IDisposable
                 }
 
                 text = pendingText;
+                length = pendingLength;
                 sequence = handedSequence;
                 pendingText = null;
                 writing = true;
@@ -216,8 +252,8 @@ public sealed class DurableFileWriter : IDisposable
             Exception? error = null;
             try
             {
-                BeforeWrite?.Invoke(text);
-                WriteDurably(text);
+                BeforeWrite?.Invoke(new string(text, 0, length));
+                WriteDurably(text.AsSpan(0, length));
             }
             catch (Exception ex)
             {
@@ -229,6 +265,7 @@ public sealed class DurableFileWriter : IDisposable
             ReportOutcome(error);
             lock (gate)
             {
+                Recycle(text);
                 writing = false;
                 finishedSequence = sequence;
                 if (error == null)
@@ -245,6 +282,25 @@ public sealed class DurableFileWriter : IDisposable
 
                 Monitor.PulseAll(gate);
             }
+        }
+    }
+
+    // Keeps two free buffers, the larger one first: a text can then be built while one is written and one waits.
+    private void Recycle(char[]? buffer)
+    {
+        if (buffer == null)
+        {
+            return;
+        }
+
+        if (spare == null || spare.Length < buffer.Length)
+        {
+            (spare, buffer) = (buffer, spare);
+        }
+
+        if (buffer != null && (secondSpare == null || secondSpare.Length < buffer.Length))
+        {
+            secondSpare = buffer;
         }
     }
 
@@ -267,7 +323,7 @@ public sealed class DurableFileWriter : IDisposable
         }
     }
 
-    private void WriteDurably(string text)
+    private void WriteDurably(ReadOnlySpan<char> text)
     {
         var folder = System.IO.Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
@@ -281,7 +337,7 @@ public sealed class DurableFileWriter : IDisposable
             buffer = new byte[Math.Max(length, buffer.Length * 2)];
         }
 
-        utf8NoBom.GetBytes(text, 0, text.Length, buffer, 0);
+        utf8NoBom.GetBytes(text, buffer);
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             stream.Write(buffer, 0, length);

@@ -11,8 +11,9 @@ public sealed class NavAgent : Component
 {
     private const float ARRIVE_EPSILON = 0.001f;
 
-    private readonly List<Vector3> corners = new();
-    private readonly List<int> linkStarts = new();
+    // Sized for a path across the campus up front, so a figure's first walk does not grow them mid-game.
+    private readonly List<Vector3> corners = new(16);
+    private readonly List<int> linkStarts = new(4);
     private float speed = 3.5f;
     private int nextCorner;
     private bool onLink;

@@ -28,9 +28,6 @@ public static class HexColor
         return new Color32((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 
-    public static string Format(Color32 color) =>
-        string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}{3:X2}", color.R, color.G, color.B, color.A);
-
     /// <summary>Component-wise blend, as the day/night phases mix their colours.</summary>
     public static Color32 Lerp(Color32 a, Color32 b, float t)
     {

@@ -10,10 +10,11 @@ namespace Corvane.Engine.Scenes3D;
 /// </summary>
 public sealed class MeshPart : Component
 {
-    // Template fields, by the names templates write.
-    private string shape = "box";
+    // Template fields, by the names templates write; read once when the part wakes. A value set in code clears its
+    // field, so the typed value stays the truth without writing text (a cloud retinted every frame allocated).
+    private string? shape = "box";
     private float[]? size;
-    private string color = "#FFFFFF";
+    private string? color = "#FFFFFF";
     private float[]? offset;
     // Not "rotation": template readers keep that key for the node itself.
     private float[]? euler;
@@ -41,7 +42,7 @@ public sealed class MeshPart : Component
         set
         {
             shapeKind = value;
-            shape = value.ToString().ToLowerInvariant();
+            shape = null;
             Changed();
         }
     }
@@ -53,7 +54,7 @@ public sealed class MeshPart : Component
         set
         {
             sizeVector = value;
-            size = Vectors.ToArray(value);
+            size = null;
             Changed();
         }
     }
@@ -64,7 +65,7 @@ public sealed class MeshPart : Component
         set
         {
             colorValue = value;
-            color = HexColor.Format(value);
+            color = null;
             Changed();
         }
     }
@@ -76,7 +77,7 @@ public sealed class MeshPart : Component
         set
         {
             offsetVector = value;
-            offset = Vectors.ToArray(value);
+            offset = null;
             Changed();
         }
     }
@@ -88,7 +89,7 @@ public sealed class MeshPart : Component
         set
         {
             rotationDegrees = value;
-            euler = Vectors.ToArray(value);
+            euler = null;
             Changed();
         }
     }
@@ -130,19 +131,39 @@ public sealed class MeshPart : Component
     // Template fields arrive before Awake; turn them into typed values once.
     private void Refresh()
     {
-        shapeKind = shape.ToLowerInvariant() switch
+        if (shape != null)
         {
-            "cylinder" => MeshShape.Cylinder,
-            "sphere" => MeshShape.Sphere,
-            "plane" => MeshShape.Plane,
-            "cone" => MeshShape.Cone,
-            "box" => MeshShape.Box,
-            _ => Unknown(shape),
-        };
-        sizeVector = Vectors.From(size, Vector3.One);
-        colorValue = HexColor.Parse(color, Color32.White);
-        offsetVector = Vectors.From(offset, Vector3.Zero);
-        rotationDegrees = Vectors.From(euler, Vector3.Zero);
+            shapeKind = shape.ToLowerInvariant() switch
+            {
+                "cylinder" => MeshShape.Cylinder,
+                "sphere" => MeshShape.Sphere,
+                "plane" => MeshShape.Plane,
+                "cone" => MeshShape.Cone,
+                "box" => MeshShape.Box,
+                _ => Unknown(shape),
+            };
+        }
+
+        if (size != null)
+        {
+            sizeVector = Vectors.From(size, Vector3.One);
+        }
+
+        if (color != null)
+        {
+            colorValue = HexColor.Parse(color, Color32.White);
+        }
+
+        if (offset != null)
+        {
+            offsetVector = Vectors.From(offset, Vector3.Zero);
+        }
+
+        if (euler != null)
+        {
+            rotationDegrees = Vectors.From(euler, Vector3.Zero);
+        }
+
         Changed();
     }
 

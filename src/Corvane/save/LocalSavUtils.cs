@@ -17,6 +17,9 @@ public sealed class LocalSavUtils : Component
     public const string BACKUP_SUFFIX = ".bak";
     public const float SAVE_INTERVAL = 60.0f;
 
+    // Stands in savInfoDic for a number that reached the file: the key keeps its place, the number stays in written.
+    private static readonly string writtenNumber = new('#', 1);
+
     private static LocalSavUtils? instance;
 
     private readonly Dictionary<string, string> savInfoDic = new(StringComparer.Ordinal);
@@ -24,6 +27,7 @@ public sealed class LocalSavUtils : Component
     // Numbers saved every frame (clock, energy, timers) wait here as numbers and become text only when the file is
     // built or a caller asks for the text, so a frame's saves allocate nothing.
     private readonly Dictionary<string, Number> numbers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Number> written = new(StringComparer.Ordinal);
     private DurableFileWriter? writer;
     private string filePath = string.Empty;
     private float saveTimer;
@@ -59,6 +63,15 @@ public sealed class LocalSavUtils : Component
         get
         {
             MaterializeNumbers();
+            foreach (var pair in written)
+            {
+                if (savInfoDic.TryGetValue(pair.Key, out var text) && ReferenceEquals(text, writtenNumber))
+                {
+                    savInfoDic[pair.Key] = pair.Value.ToText();
+                }
+            }
+
+            written.Clear();
             return savInfoDic;
         }
     }
@@ -228,8 +241,10 @@ public sealed class LocalSavUtils : Component
     /// <summary>Hands the whole store to the background writer and restarts the countdown.</summary>
     public void SaveSavFile()
     {
+        // Built straight into the writer's buffer, numbers formatted in place: the minute's save allocates nothing.
         MaterializeNumbers();
-        EnsureWriter().Write(SavText.Build(savInfoDic));
+        var values = new WrittenNumbers(written);
+        EnsureWriter().Write(SavText.Length(savInfoDic, values), (savInfoDic, values), static (span, s) => SavText.Write(s.savInfoDic, s.values, span));
         saveTimer = SAVE_INTERVAL;
     }
 
@@ -315,7 +330,18 @@ public sealed class LocalSavUtils : Component
             return true;
         }
 
-        return savInfoDic.TryGetValue(identifier, out text!);
+        if (!savInfoDic.TryGetValue(identifier, out text!))
+        {
+            return false;
+        }
+
+        if (ReferenceEquals(text, writtenNumber) && written.Remove(identifier, out n))
+        {
+            text = n.ToText();
+            savInfoDic[identifier] = text;
+        }
+
+        return true;
     }
 
     private void MaterializeNumbers()
@@ -327,7 +353,8 @@ public sealed class LocalSavUtils : Component
 
         foreach (var pair in numbers)
         {
-            savInfoDic[pair.Key] = pair.Value.ToText();
+            savInfoDic[pair.Key] = writtenNumber;
+            written[pair.Key] = pair.Value;
         }
 
         numbers.Clear();
@@ -342,6 +369,20 @@ public sealed class LocalSavUtils : Component
     {
         Log.Warning("Save key '{0}' holds '{1}', which is not a {2}; using {3}.", identifier, text, typeof(T).Name, defaultValue);
         return defaultValue;
+    }
+
+    private readonly struct WrittenNumbers(Dictionary<string, Number> written) : SavText.ISavValues
+    {
+        public bool TryFormat(string key, string value, Span<char> destination, out int charsWritten)
+        {
+            if (ReferenceEquals(value, writtenNumber) && written.TryGetValue(key, out var number))
+            {
+                return number.TryFormat(destination, out charsWritten);
+            }
+
+            charsWritten = 0;
+            return false;
+        }
     }
 
     private enum NumberKind : byte
@@ -366,6 +407,24 @@ public sealed class LocalSavUtils : Component
         public double Value { get; }
 
         public long Ticks { get; }
+
+        /// <summary>Writes what <see cref="ToText"/> returns, without making the text.</summary>
+        public bool TryFormat(Span<char> destination, out int charsWritten)
+        {
+            switch (Kind)
+            {
+                case NumberKind.Float:
+                    return ((float)Value).TryFormat(destination, out charsWritten, "G7", CultureInfo.InvariantCulture);
+                case NumberKind.Int:
+                    return ((int)Value).TryFormat(destination, out charsWritten, default, CultureInfo.InvariantCulture);
+                case NumberKind.Bool:
+                    var text = Value != 0 ? "True" : "False";
+                    charsWritten = text.TryCopyTo(destination) ? text.Length : 0;
+                    return charsWritten > 0;
+                default:
+                    return Ticks.TryFormat(destination, out charsWritten, default, CultureInfo.InvariantCulture);
+            }
+        }
 
         public string ToText() => Kind switch
         {

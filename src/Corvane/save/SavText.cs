@@ -8,8 +8,21 @@ namespace Corvane;
 /// </summary>
 public static class SavText
 {
+    /// <summary>The most characters a value given by <see cref="ISavValues"/> may take.</summary>
+    public const int MAX_FORMATTED = 64;
+
     [ThreadStatic]
     private static StringBuilder? builder;
+
+    /// <summary>Values a store keeps as something other than their text until the text is written.</summary>
+    public interface ISavValues
+    {
+        /// <summary>
+        /// Writes the text of the value stored under <paramref name="key"/> when <paramref name="value"/> stands for
+        /// one (at most <see cref="MAX_FORMATTED"/> characters); false when the value is its own text.
+        /// </summary>
+        bool TryFormat(string key, string value, Span<char> destination, out int written);
+    }
 
     /// <summary>The text of the entries in their enumeration order; the result is the only allocation.</summary>
     public static string Build(Dictionary<string, string> entries)
@@ -40,6 +53,57 @@ public static class SavText
                 at += value.Length;
             }
         });
+    }
+
+    /// <summary>
+    /// The length of the text <see cref="Write"/> makes of the entries: as <see cref="Build(Dictionary{string, string})"/>,
+    /// except that a value <paramref name="values"/> can format stands for the text it formats.
+    /// </summary>
+    public static int Length<TValues>(Dictionary<string, string> entries, TValues values) where TValues : ISavValues
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        Span<char> scratch = stackalloc char[MAX_FORMATTED];
+        var length = 0;
+        foreach (var pair in entries)
+        {
+            var value = pair.Value ?? string.Empty;
+            var valueLength = values.TryFormat(pair.Key, value, scratch, out var written) ? written : value.Length;
+            length = checked(length + 2 + pair.Key.Length + valueLength);
+        }
+
+        return length;
+    }
+
+    /// <summary>
+    /// Writes the text of the entries in their enumeration order into <paramref name="destination"/>, which holds
+    /// exactly <see cref="Length"/> characters; nothing is allocated.
+    /// </summary>
+    public static void Write<TValues>(Dictionary<string, string> entries, TValues values, Span<char> destination) where TValues : ISavValues
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var at = 0;
+        foreach (var pair in entries)
+        {
+            destination[at++] = '\n';
+            pair.Key.CopyTo(destination[at..]);
+            at += pair.Key.Length;
+            destination[at++] = '=';
+            var value = pair.Value ?? string.Empty;
+            if (values.TryFormat(pair.Key, value, destination[at..], out var written))
+            {
+                at += written;
+            }
+            else
+            {
+                value.CopyTo(destination[at..]);
+                at += value.Length;
+            }
+        }
+
+        if (at != destination.Length)
+        {
+            throw new ArgumentException("The destination does not have the length of the text.", nameof(destination));
+        }
     }
 
     /// <summary>The text of the entries in their enumeration order, for any sequence of entries.</summary>

@@ -110,6 +110,28 @@ public sealed class DurableFileWriterTests : IDisposable
         Assert.False(writer.LastWriteFailed);
     }
 
+    // A text built straight into the writer's buffer is written whole, longer or shorter than the one before, and
+    // once the buffers are large enough handing one over allocates nothing on the caller's thread.
+    [Fact]
+    public void TextsBuiltInPlaceAreWrittenWholeAndReuseTheBuffers()
+    {
+        var path = folder.File("sav.txt");
+        using var writer = new DurableFileWriter(path, path + ".bak");
+        static void Fill(Span<char> span, char c) => span.Fill(c);
+        foreach (var (length, c) in new[] { (10, 'a'), (5000, 'b'), (3, 'c'), (0, 'd'), (4000, 'é') })
+        {
+            writer.Write(length, c, Fill);
+            Assert.True(writer.Flush());
+            Assert.Equal(new string(c, length), File.ReadAllText(path));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        writer.Write(4500, 'f', Fill);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(writer.Flush());
+        Assert.Equal(new string('f', 4500), File.ReadAllText(path));
+    }
+
     [Fact]
     public void FailedWriteIsReportedWithoutThrowingAndTheNextWriteRetries()
     {

@@ -92,6 +92,32 @@ public sealed class AmbienceTests
         Assert.Equal(new Vector4(0f, 0.5f, 1f, 1f), mgr.LightColorAt(0f));
     }
 
+    // Through dawn a cloud takes a new tint nearly every frame; retinting must not allocate (it once formatted a
+    // colour text per part each time).
+    [Fact]
+    public void CloudsTakeTheDawnTintFrameByFrameWithoutAllocating()
+    {
+        var world = new World();
+        var cloud = world.CreateObject("cloud");
+        cloud.AddComponent<MeshPart>();
+        world.CreateObject("puff", cloud.Transform).AddComponent<MeshPart>().Color = new Color32(200, 220, 255);
+        var cpt = cloud.AddComponent<CloudCpt>();
+        world.Update(0f, 0f);
+        var part = cloud.GetComponent<MeshPart>()!;
+        cpt.Tint(DayPhases.MORING_LIGHT);
+        var night = part.Color;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var t = DayPhases.MORING_LIGHT; t < DayPhases.DAY; t += 60f)
+        {
+            cpt.Tint(t);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.NotEqual(night, part.Color);
+        Near(cpt.ColorAt(DayPhases.DAY - 60f), part.Color);
+    }
+
     [Theory]
     [InlineData(-29.99f, 0.02f, 29.99f)]
     [InlineData(0f, 1f, -1f)]

@@ -6,6 +6,9 @@ namespace Corvane.Tests.Save;
 
 public sealed class LocalSavUtilsTests
 {
+    // Keys dropped and saved again take the freed places, last freed first: the order the file has always had.
+    private const string EXPECTED_AFTER_CHANGES = "\ne.bool=False\nd.ticks=638000000000000002\nc.float=text now\nb.int=8\nf.new=1.5";
+
     private static readonly TimeSpan wait = TimeSpan.FromSeconds(10);
 
     public static TheoryData<Action<LocalSavUtils>, string, string> Texts => new()
@@ -108,6 +111,54 @@ public sealed class LocalSavUtilsTests
         game.Step();
         sav.WaitForWrites(wait);
         Assert.Equal(0, new FileInfo(game.SavPath).Length);
+    }
+
+    // Numbers saved every frame reach the file without becoming texts first; the file must read exactly as it did
+    // when they did (the keys' order included), whatever mix of saves, reads and deletes came between two writes.
+    [Fact]
+    public void WritesKeepTheFileTextAndOrderAndTheMinutesWriteAllocatesNothing()
+    {
+        using var game = new GameDriver();
+        game.Step();
+        var sav = LocalSavUtils.Instance;
+        GameEntry.Procedure.Shutdown();
+        sav.DeleteAll();
+        string Written()
+        {
+            sav.SaveSavFile();
+            Assert.True(sav.WaitForWrites(wait));
+            return File.ReadAllText(game.SavPath);
+        }
+
+        sav.Save("a.text", "one");
+        sav.Save("b.int", 7);
+        sav.Save("c.float", 0.25f);
+        sav.SaveTicks("d.ticks", 638_000_000_000_000_001L);
+        sav.Save("e.bool", true);
+        Assert.Equal("\na.text=one\nb.int=7\nc.float=0.25\nd.ticks=638000000000000001\ne.bool=True", Written());
+
+        // Between writes: a number read back, numbers saved again in another order, a text over a number, a delete.
+        Assert.Equal(7, sav.LoadInt("b.int"));
+        Assert.Equal("0.25", sav.LoadString("c.float", "absent"));
+        sav.Save("e.bool", false);
+        sav.SaveTicks("d.ticks", 638_000_000_000_000_002L);
+        sav.Save("b.int", 8);
+        sav.Save("c.float", "text now");
+        sav.Delete("a.text");
+        sav.Save("f.new", 1.5f);
+        Assert.Equal(EXPECTED_AFTER_CHANGES, Written());
+        Assert.Equal(SavText.Parse(EXPECTED_AFTER_CHANGES), sav.Entries);
+
+        sav.SaveTicks("d.ticks", 638_000_000_000_000_003L);
+        sav.Save("b.int", 9);
+        Written();
+        sav.SaveTicks("d.ticks", 638_000_000_000_000_004L);
+        sav.Save("b.int", 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sav.SaveSavFile();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(sav.WaitForWrites(wait));
+        Assert.Contains("\nd.ticks=638000000000000004", File.ReadAllText(game.SavPath));
     }
 
     [Fact]

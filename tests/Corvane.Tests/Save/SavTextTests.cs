@@ -41,6 +41,25 @@ public sealed class SavTextTests
         Assert.Equal(expected, text);
         Assert.Equal(expected, SavText.Build(map.ToList()));
         Assert.Equal(map, SavText.Parse(text));
+        Assert.Equal(expected, Written(map, default(PlainValues)));
+    }
+
+    // A store may keep some values as numbers until the file is written: they are formatted in their key's place.
+    [Fact]
+    public void WriteFormatsTheValuesAStoreKeepsAsNumbersInTheirPlace()
+    {
+        var map = ToMap(new[] { "a", "text", "b", Counter.MARK, "c", "", "d", Counter.MARK });
+        var counter = new Counter(new Dictionary<string, long> { ["b"] = -12, ["d"] = 638_000_000_000_000_000 });
+
+        Assert.Equal("\na=text\nb=-12\nc=\nd=638000000000000000", Written(map, counter));
+        Assert.Throws<ArgumentException>(() => SavText.Write(map, counter, new char[SavText.Length(map, counter) + 1]));
+    }
+
+    private static string Written<TValues>(Dictionary<string, string> map, TValues values) where TValues : SavText.ISavValues
+    {
+        var text = new char[SavText.Length(map, values)];
+        SavText.Write(map, values, text);
+        return new string(text);
     }
 
     [Theory]
@@ -65,5 +84,25 @@ public sealed class SavTextTests
         }
 
         return map;
+    }
+
+    private readonly struct PlainValues : SavText.ISavValues
+    {
+        public bool TryFormat(string key, string value, Span<char> destination, out int written)
+        {
+            written = 0;
+            return false;
+        }
+    }
+
+    private readonly struct Counter(Dictionary<string, long> numbers) : SavText.ISavValues
+    {
+        public const string MARK = "#n";
+
+        public bool TryFormat(string key, string value, Span<char> destination, out int written)
+        {
+            written = 0;
+            return value == MARK && numbers[key].TryFormat(destination, out written, default, System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }
