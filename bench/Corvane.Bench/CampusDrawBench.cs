@@ -184,7 +184,7 @@ public static class CampusDrawBench
 
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "campus-draw: {0} frames of {1:F1} ms game time each, window {2}x{3}, canvas {4}x{5}, game time {6:HH:mm:ss}-{7:HH:mm:ss}",
-            Frames, FrameSeconds * 1000f, WindowWidth, WindowHeight, DrawList.ReferenceWidth, DrawList.ReferenceHeight, startTime, endTime));
+            Frames, FrameSeconds * 1000f, WindowWidth, WindowHeight, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, startTime, endTime));
         Console.WriteLine(string.Format(inv, "scene: {0} mesh groups uploaded, draw calls per frame after culling min {1} / mean {2:F1} / max {3}; form draw commands {4}; gen-0 collections while measuring {5}",
             UploadedGroups(window), drawCalls.Min(), drawCalls.Average(), drawCalls.Max(), list.Count, wholeCollections));
         Console.WriteLine(stats);
@@ -260,7 +260,7 @@ public static class CampusDrawBench
             return "scene: not readable";
         }
 
-        var frustum = new Frustum(camera.ViewProjection(DrawList.ReferenceWidth, DrawList.ReferenceHeight));
+        var frustum = new Frustum(camera.ViewProjection(DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT));
         int visibleGroups = 0, visibleVertices = 0, allVertices = 0, staticParts = 0;
         foreach (var group in scene.Groups)
         {

@@ -44,8 +44,8 @@ public static class UiDrawBench
         using var window = new RaylibWindow(new RaylibWindowOptions
         {
             Title = "Corvane ui-draw",
-            Width = DrawList.ReferenceWidth,
-            Height = DrawList.ReferenceHeight,
+            Width = DrawList.REFERENCE_WIDTH,
+            Height = DrawList.REFERENCE_HEIGHT,
             FontPath = Path.Combine(assets, "GameMain", "Fonts", "MainFont.ttf"),
             Codepoints = FontAtlas.CodepointsOf(UiScreen.Texts()),
             TargetFps = UnlimitedFps,
@@ -111,7 +111,7 @@ public static class UiDrawBench
         }
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ui-draw: {0} frames, {1}x{2} window, {3} draw commands, font atlas {4} glyphs",
-            Frames, DrawList.ReferenceWidth, DrawList.ReferenceHeight, commands, window.Font.GlyphCount));
+            Frames, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, commands, window.Font.GlyphCount));
         Report("(a) layout + draw list + Present", full, frameBytes);
         Report("    of which layout + draw list", build, buildBytes);
         Report("(b) Present of an empty list", bare, bareBytes);

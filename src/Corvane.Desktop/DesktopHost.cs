@@ -79,7 +79,7 @@ public sealed class DesktopHost : IHostActivity
             return;
         }
 
-        list.FillRect(0, 0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, new Color32(10, 12, 20, 235));
+        list.FillRect(0, 0, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, new Color32(10, 12, 20, 235));
         list.GradientV(75, 380, 600, 520, new Color32(255, 196, 84), new Color32(232, 96, 120));
         list.Text("AD", 375, 560, 120, Color32.White, TextAlign.Center);
         list.Text(((int)MathF.Ceiling(adLeft)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", 375, 720, 48, Color32.White, TextAlign.Center);

@@ -12,21 +12,21 @@ namespace Corvane.Engine.Raylib;
 internal sealed unsafe class AtlasPage : IDisposable
 {
     /// <summary>Pictures larger than this either way keep a texture of their own (backgrounds, portraits).</summary>
-    public const int MaxPicture = 512;
+    public const int MAX_PICTURE = 512;
 
-    public const int Width = 2048;
-    public const int GlyphRows = 2048;
+    public const int WIDTH = 2048;
+    public const int GLYPH_ROWS = 2048;
 
-    private const int PictureRows = 2048;
+    private const int PICTURE_ROWS = 2048;
 
     // Edge pixels are repeated into the padding, so bilinear sampling at a picture's border never reads a neighbour.
-    private const int Padding = 2;
+    private const int PADDING = 2;
 
-    private readonly Shelves glyphShelves = new(0, GlyphRows);
-    private readonly Shelves pictureShelves = new(GlyphRows, GlyphRows + PictureRows);
+    private readonly Shelves glyphShelves = new(0, GLYPH_ROWS);
+    private readonly Shelves pictureShelves = new(GLYPH_ROWS, GLYPH_ROWS + PICTURE_ROWS);
 
     // The glyph half as coverage (the alpha of white pixels), a quarter of its size as RGBA.
-    private readonly byte[] coverage = new byte[Width * GlyphRows];
+    private readonly byte[] coverage = new byte[WIDTH * GLYPH_ROWS];
 
     // Pixels on their way to the texture, kept for the next upload.
     private byte[] upload = Array.Empty<byte>();
@@ -49,14 +49,14 @@ internal sealed unsafe class AtlasPage : IDisposable
     /// <summary>An empty page; nothing is uploaded until glyphs or pictures are placed in it.</summary>
     public static AtlasPage Create()
     {
-        int height = GlyphRows + PictureRows;
-        uint id = Rlgl.LoadTexture(null, Width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        int height = GLYPH_ROWS + PICTURE_ROWS;
+        uint id = Rlgl.LoadTexture(null, WIDTH, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0)
         {
             throw new InvalidOperationException("Could not create the atlas texture.");
         }
 
-        var texture = new Texture2D { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = new Texture2D { Id = id, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return new AtlasPage(texture);
     }
@@ -78,7 +78,7 @@ internal sealed unsafe class AtlasPage : IDisposable
 
         for (int row = 0; row < height; row++)
         {
-            new ReadOnlySpan<byte>(pixels + ((long)row * width), width).CopyTo(coverage.AsSpan(((y + pad + row) * Width) + x + pad, width));
+            new ReadOnlySpan<byte>(pixels + ((long)row * width), width).CopyTo(coverage.AsSpan(((y + pad + row) * WIDTH) + x + pad, width));
         }
 
         dirtyLeft = Math.Min(dirtyLeft, x);
@@ -109,7 +109,7 @@ internal sealed unsafe class AtlasPage : IDisposable
             uint* pixel = (uint*)to;
             for (int row = 0; row < h; row++)
             {
-                int from = ((dirtyTop + row) * Width) + dirtyLeft;
+                int from = ((dirtyTop + row) * WIDTH) + dirtyLeft;
                 for (int col = 0; col < w; col++)
                 {
                     // R8G8B8A8 in memory order: white, with the coverage in the last byte.
@@ -130,15 +130,15 @@ internal sealed unsafe class AtlasPage : IDisposable
         source = default;
         int w = picture.Width;
         int h = picture.Height;
-        if (w <= 0 || h <= 0 || w > MaxPicture || h > MaxPicture || !pictureShelves.TryReserve(w + (2 * Padding), h + (2 * Padding), out int x, out int y))
+        if (w <= 0 || h <= 0 || w > MAX_PICTURE || h > MAX_PICTURE || !pictureShelves.TryReserve(w + (2 * PADDING), h + (2 * PADDING), out int x, out int y))
         {
             return false;
         }
 
         Image rgba = ImageCopy(picture);
         ImageFormat(ref rgba, PixelFormat.UncompressedR8G8B8A8);
-        int pw = w + (2 * Padding);
-        int ph = h + (2 * Padding);
+        int pw = w + (2 * PADDING);
+        int ph = h + (2 * PADDING);
         if (upload.Length < pw * ph * 4)
         {
             upload = new byte[pw * ph * 4];
@@ -149,10 +149,10 @@ internal sealed unsafe class AtlasPage : IDisposable
         {
             for (int py = 0; py < ph; py++)
             {
-                int sy = Math.Clamp(py - Padding, 0, h - 1);
+                int sy = Math.Clamp(py - PADDING, 0, h - 1);
                 for (int px = 0; px < pw; px++)
                 {
-                    int sx = Math.Clamp(px - Padding, 0, w - 1);
+                    int sx = Math.Clamp(px - PADDING, 0, w - 1);
                     *(uint*)(to + (((py * pw) + px) * 4)) = *(uint*)(from + (((sy * w) + sx) * 4));
                 }
             }
@@ -161,7 +161,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
 
         UnloadImage(rgba);
-        source = new Rectangle(x + Padding, y + Padding, w, h);
+        source = new Rectangle(x + PADDING, y + PADDING, w, h);
         return true;
     }
 
@@ -185,14 +185,14 @@ internal sealed unsafe class AtlasPage : IDisposable
 
         public bool TryReserve(int w, int h, out int x, out int y)
         {
-            if (shelfX + w > Width)
+            if (shelfX + w > WIDTH)
             {
                 shelfY += shelfHeight;
                 shelfX = 0;
                 shelfHeight = 0;
             }
 
-            if (w > Width || shelfY + h > bottom)
+            if (w > WIDTH || shelfY + h > bottom)
             {
                 x = 0;
                 y = 0;

@@ -11,7 +11,7 @@ internal readonly record struct ClipMapping(int X, int Y, float Scale);
 /// <summary>Plays the 2D commands of a <see cref="DrawList"/> back with raylib into whatever target is bound.</summary>
 internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, GrayShader gray)
 {
-    private const int RoundSegments = 8;
+    private const int ROUND_SEGMENTS = 8;
 
     /// <summary>Where the canvas sits in the bound target, for scissor rectangles (which are in target pixels).</summary>
     public ClipMapping Clip { get; set; } = new(0, 0, 1f);
@@ -92,7 +92,7 @@ internal sealed class DrawListRenderer(FontAtlas font, TextureCache textures, Gr
         }
 
         float roundness = Math.Clamp(2f * c.Radius / shortest, 0f, 1f);
-        DrawRectangleRounded(Bounds(c), roundness, RoundSegments, ToColor(c.Color));
+        DrawRectangleRounded(Bounds(c), roundness, ROUND_SEGMENTS, ToColor(c.Color));
     }
 
     private void DrawText(in DrawCommand c)

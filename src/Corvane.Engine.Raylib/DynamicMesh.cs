@@ -11,14 +11,14 @@ namespace Corvane.Engine.Raylib;
 /// </summary>
 internal sealed class DynamicMesh : IDisposable
 {
-    private const int InitialVertices = 32 * 1024;
+    private const int INITIAL_VERTICES = 32 * 1024;
 
     // raylib's buffer slots.
-    private const int PositionBuffer = 0;
-    private const int TexCoordBuffer = 1;
-    private const int NormalBuffer = 2;
-    private const int ColorBuffer = 3;
-    private const int IndexBuffer = 6;
+    private const int POSITION_BUFFER = 0;
+    private const int TEX_COORD_BUFFER = 1;
+    private const int NORMAL_BUFFER = 2;
+    private const int COLOR_BUFFER = 3;
+    private const int INDEX_BUFFER = 6;
 
     private Mesh mesh;
     private int vertexCapacity;
@@ -41,7 +41,7 @@ internal sealed class DynamicMesh : IDisposable
             return;
         }
 
-        if (vertexCount > GpuMeshes.MaxIndexedVertices)
+        if (vertexCount > GpuMeshes.MAX_INDEXED_VERTICES)
         {
             // More figures than 16-bit indices reach: a one-frame mesh with its corners written out.
             oversized = GpuMeshes.Upload(data);
@@ -68,27 +68,27 @@ internal sealed class DynamicMesh : IDisposable
 
         fixed (float* positions = data.Positions)
         {
-            UpdateMeshBuffer(mesh, PositionBuffer, positions, vertexCount * 3 * sizeof(float), 0);
+            UpdateMeshBuffer(mesh, POSITION_BUFFER, positions, vertexCount * 3 * sizeof(float), 0);
         }
 
         fixed (float* uv = texCoords)
         {
-            UpdateMeshBuffer(mesh, TexCoordBuffer, uv, vertexCount * 2 * sizeof(float), 0);
+            UpdateMeshBuffer(mesh, TEX_COORD_BUFFER, uv, vertexCount * 2 * sizeof(float), 0);
         }
 
         fixed (float* normals = data.Normals)
         {
-            UpdateMeshBuffer(mesh, NormalBuffer, normals, vertexCount * 3 * sizeof(float), 0);
+            UpdateMeshBuffer(mesh, NORMAL_BUFFER, normals, vertexCount * 3 * sizeof(float), 0);
         }
 
         fixed (byte* colors = data.Colors)
         {
-            UpdateMeshBuffer(mesh, ColorBuffer, colors, vertexCount * 4, 0);
+            UpdateMeshBuffer(mesh, COLOR_BUFFER, colors, vertexCount * 4, 0);
         }
 
         fixed (ushort* corners = indices)
         {
-            UpdateMeshBuffer(mesh, IndexBuffer, corners, data.IndexCount * sizeof(ushort), 0);
+            UpdateMeshBuffer(mesh, INDEX_BUFFER, corners, data.IndexCount * sizeof(ushort), 0);
         }
     }
 
@@ -125,7 +125,7 @@ internal sealed class DynamicMesh : IDisposable
     }
 
     private static int Grow(int capacity, int needed) =>
-        Math.Max(Math.Max(capacity, InitialVertices), (int)BitOperations.RoundUpToPowerOf2((uint)needed));
+        Math.Max(Math.Max(capacity, INITIAL_VERTICES), (int)BitOperations.RoundUpToPowerOf2((uint)needed));
 
     private void ReleaseOversized()
     {

@@ -17,15 +17,15 @@ namespace Corvane.Engine.Raylib;
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
 {
-    private const int FirstAscii = 0x20;
-    private const int LastAscii = 0x7E;
-    private const float LineSpacing = 1.15f;
+    private const int FIRST_ASCII = 0x20;
+    private const int LAST_ASCII = 0x7E;
+    private const float LINE_SPACING = 1.15f;
 
     // Clear pixels around each glyph in the atlas; the glyph is drawn with them so its soft edge is never cut.
-    private const int GlyphPadding = 4;
+    private const int GLYPH_PADDING = 4;
 
     // Glyphs of a preload that one frame takes into the atlas: the upload stays a few milliseconds a frame.
-    private const int PlacedPerFrame = 256;
+    private const int PLACED_PER_FRAME = 256;
 
     private readonly int baseSize;
     private readonly byte* fontData;
@@ -63,7 +63,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
     public static int[] CodepointsOf(IEnumerable<string> texts)
     {
         var set = new SortedSet<int>();
-        for (int c = FirstAscii; c <= LastAscii; c++)
+        for (int c = FIRST_ASCII; c <= LAST_ASCII; c++)
         {
             set.Add(c);
         }
@@ -72,7 +72,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
         {
             foreach (Rune rune in text.EnumerateRunes())
             {
-                if (rune.Value >= FirstAscii && !Rune.IsControl(rune))
+                if (rune.Value >= FIRST_ASCII && !Rune.IsControl(rune))
                 {
                     set.Add(rune.Value);
                 }
@@ -204,7 +204,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
             }
         }
 
-        if (placing != null && Place(placing, PlacedPerFrame))
+        if (placing != null && Place(placing, PLACED_PER_FRAME))
         {
             placing.Release();
             placing = null;
@@ -216,7 +216,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
     internal void Draw(string text, float x, float y, float size, TextAlign align, Color tint)
     {
         ReadOnlySpan<char> rest = text;
-        float lineHeight = size * LineSpacing;
+        float lineHeight = size * LINE_SPACING;
         while (true)
         {
             int newline = rest.IndexOf('\n');
@@ -333,7 +333,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
             Rectangle rec = default;
             if (image.Width > 0 && image.Height > 0 && image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
             {
-                if (!Page.TryPlaceGlyph((byte*)image.Data, image.Width, image.Height, GlyphPadding, out rec))
+                if (!Page.TryPlaceGlyph((byte*)image.Data, image.Width, image.Height, GLYPH_PADDING, out rec))
                 {
                     full = true;
                     lacking.Add(value);
@@ -342,7 +342,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
                 }
             }
 
-            float pad = GlyphPadding;
+            float pad = GLYPH_PADDING;
             if (glyphCount == glyphs.Length)
             {
                 Array.Resize(ref glyphs, glyphs.Length * 2);

@@ -8,7 +8,7 @@ namespace Corvane.Engine.Raylib;
 internal static class GpuMeshes
 {
     /// <summary>raylib's indices are 16-bit.</summary>
-    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+    public const int MAX_INDEXED_VERTICES = ushort.MaxValue + 1;
 
     /// <summary>
     /// A GPU mesh of <paramref name="data"/>: indexed, or with the triangles' corners written out one by one when
@@ -16,7 +16,7 @@ internal static class GpuMeshes
     /// </summary>
     public static Mesh Upload(MeshData data, bool dynamic = false)
     {
-        bool indexed = data.VertexCount <= MaxIndexedVertices;
+        bool indexed = data.VertexCount <= MAX_INDEXED_VERTICES;
         int vertices = indexed ? data.VertexCount : data.IndexCount;
         var mesh = new Mesh(vertices, data.TriangleCount);
         mesh.AllocVertices();

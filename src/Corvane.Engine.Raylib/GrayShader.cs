@@ -6,7 +6,7 @@ namespace Corvane.Engine.Raylib;
 /// <summary>Draws pictures desaturated (their luminance), keeping tint and alpha.</summary>
 internal sealed class GrayShader : IDisposable
 {
-    private const string Fragment = """
+    private const string FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -25,7 +25,7 @@ internal sealed class GrayShader : IDisposable
 
     public GrayShader()
     {
-        Shader = LoadShaderFromMemory(null, Fragment);
+        Shader = LoadShaderFromMemory(null, FRAGMENT);
         Ready = IsShaderValid(Shader);
     }
 

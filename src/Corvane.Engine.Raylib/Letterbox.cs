@@ -5,23 +5,23 @@ namespace Corvane.Engine.Raylib;
 /// <summary>Where the portrait reference canvas sits inside a window: scaled to fit, centred, bars around it.</summary>
 public readonly record struct Letterbox(float X, float Y, float Width, float Height)
 {
-    private const float MonitorShare = 0.9f;
-    private const int MinWidth = DrawList.ReferenceWidth / 2;
-    private const int MinHeight = (DrawList.ReferenceHeight + 1) / 2;
+    private const float MONITOR_SHARE = 0.9f;
+    private const int MIN_WIDTH = DrawList.REFERENCE_WIDTH / 2;
+    private const int MIN_HEIGHT = (DrawList.REFERENCE_HEIGHT + 1) / 2;
 
     /// <summary>Window pixels per canvas pixel.</summary>
-    public float Scale => Width / DrawList.ReferenceWidth;
+    public float Scale => Width / DrawList.REFERENCE_WIDTH;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        float scale = MathF.Min(windowWidth / (float)DrawList.ReferenceWidth, windowHeight / (float)DrawList.ReferenceHeight);
+        float scale = MathF.Min(windowWidth / (float)DrawList.REFERENCE_WIDTH, windowHeight / (float)DrawList.REFERENCE_HEIGHT);
         if (!(scale > 0f))
         {
             return default;
         }
 
-        float width = DrawList.ReferenceWidth * scale;
-        float height = DrawList.ReferenceHeight * scale;
+        float width = DrawList.REFERENCE_WIDTH * scale;
+        float height = DrawList.REFERENCE_HEIGHT * scale;
 
         // Whole-pixel offsets keep the bilinear blit from smearing every column by half a pixel.
         return new Letterbox(MathF.Floor((windowWidth - width) / 2f), MathF.Floor((windowHeight - height) / 2f), width, height);
@@ -40,17 +40,17 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         float scale = Scale;
         canvasX = (windowX - X) / scale;
         canvasY = (windowY - Y) / scale;
-        return canvasX >= 0f && canvasY >= 0f && canvasX < DrawList.ReferenceWidth && canvasY < DrawList.ReferenceHeight;
+        return canvasX >= 0f && canvasY >= 0f && canvasX < DrawList.REFERENCE_WIDTH && canvasY < DrawList.REFERENCE_HEIGHT;
     }
 
     /// <summary>A window with the canvas's aspect, about 90% of the monitor's height, never smaller than half the canvas.</summary>
     public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
     {
         float scale = MathF.Min(
-            monitorWidth * MonitorShare / DrawList.ReferenceWidth,
-            monitorHeight * MonitorShare / DrawList.ReferenceHeight);
-        int width = (int)MathF.Round(DrawList.ReferenceWidth * scale);
-        int height = (int)MathF.Round(DrawList.ReferenceHeight * scale);
-        return width < MinWidth || height < MinHeight ? (MinWidth, MinHeight) : (width, height);
+            monitorWidth * MONITOR_SHARE / DrawList.REFERENCE_WIDTH,
+            monitorHeight * MONITOR_SHARE / DrawList.REFERENCE_HEIGHT);
+        int width = (int)MathF.Round(DrawList.REFERENCE_WIDTH * scale);
+        int height = (int)MathF.Round(DrawList.REFERENCE_HEIGHT * scale);
+        return width < MIN_WIDTH || height < MIN_HEIGHT ? (MIN_WIDTH, MIN_HEIGHT) : (width, height);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class LightingShader : IDisposable
 {
     // Lit per vertex: the parts are flat-faced boxes and low-poly rounds, so per-pixel lighting would look the same
     // and cost far more on a software rasteriser.
-    private const string Vertex = """
+    private const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -37,7 +37,7 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    private const string FRAGMENT = """
         #version 330
         in vec3 fragColor;
         out vec4 finalColor;
@@ -55,7 +55,7 @@ internal sealed class LightingShader : IDisposable
 
     public LightingShader()
     {
-        Shader shader = LoadShaderFromMemory(Vertex, Fragment);
+        Shader shader = LoadShaderFromMemory(VERTEX, FRAGMENT);
         Ready = IsShaderValid(shader);
         material = LoadMaterialDefault();
         if (Ready)

@@ -14,13 +14,13 @@ namespace Corvane.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
-    private const int FallbackFps = 60;
+    private const int FALLBACK_FPS = 60;
 
     // OpenGL blend factors: colour blends as usual, alpha accumulates so the canvas stays opaque under soft edges.
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
 
     private static readonly Color barColor = new(10, 11, 16, 255);
     private static int openWindows;
@@ -67,7 +67,7 @@ public sealed class RaylibWindow : IDisposable
             SetExitKey(KeyboardKey.Null);
             GlfwHooks.TryInstall();
             int fps = options.TargetFps > 0 ? options.TargetFps : GetMonitorRefreshRate(monitor);
-            SetTargetFPS(fps > 0 ? fps : FallbackFps);
+            SetTargetFPS(fps > 0 ? fps : FALLBACK_FPS);
 
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
             gray = new GrayShader();
@@ -233,7 +233,7 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
 
         Font.Commit();
-        canvas ??= LoadRenderTexture(DrawList.ReferenceWidth, DrawList.ReferenceHeight);
+        canvas ??= LoadRenderTexture(DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
         BeginTextureMode(canvas.Value);
         ClearBackground(barColor);
         if (lastList != null)
@@ -287,7 +287,7 @@ public sealed class RaylibWindow : IDisposable
         Rlgl.Viewport(x, glY, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, 0, 0, 1);
+        Rlgl.Ortho(0, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
@@ -309,14 +309,14 @@ public sealed class RaylibWindow : IDisposable
         {
             // The sky covers the whole canvas.
             scene ??= new SceneRenderer();
-            scene.Render(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, measureLabel);
+            scene.Render(world, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, measureLabel);
         }
         else
         {
-            DrawRectangle(0, 0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, DrawListRenderer.ToColor(list.ClearColor));
+            DrawRectangle(0, 0, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, DrawListRenderer.ToColor(list.ClearColor));
         }
 
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
         renderer.Clip = clip;
         if (world != null && scene != null)

@@ -19,16 +19,16 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.75f, 0.55f));
 
     // Just inside the far plane (a point on it may be clipped away); only geometry beyond ~190 m is farther.
-    private const float SkyDepth = 0.99999f;
-    private const int CullFaceFront = 0;
-    private const int CullFaceBack = 1;
+    private const float SKY_DEPTH = 0.99999f;
+    private const int CULL_FACE_FRONT = 0;
+    private const int CULL_FACE_BACK = 1;
 
     // Room for some forty figures from the start, so a crowd walking into view does not regrow the buffers.
-    private const int DynamicVertices = 32 * 1024;
+    private const int DYNAMIC_VERTICES = 32 * 1024;
 
     private readonly RenderScene scene = new();
     private readonly Dictionary<MeshGroup, Uploaded> uploaded = new();
-    private readonly MeshData dynamicData = new(DynamicVertices);
+    private readonly MeshData dynamicData = new(DYNAMIC_VERTICES);
     private readonly DynamicMesh dynamic = new();
     private readonly LightingShader shader = new();
     private Mesh[]? unitMeshes;
@@ -92,13 +92,13 @@ internal sealed class SceneRenderer : IDisposable
         // The view mirrors z (the world reads left-handed), which flips every winding on screen: the outward
         // faces arrive clockwise, so the counter-clockwise ones are the inner faces to drop.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFaceFront);
+        Rlgl.SetCullFace(CULL_FACE_FRONT);
         if (PartByPart)
         {
             DrawPartByPart(frustum);
             DrawSkyBehind(skyTop, skyBottom);
             EndMode3D();
-            Rlgl.SetCullFace(CullFaceBack);
+            Rlgl.SetCullFace(CULL_FACE_BACK);
             WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
             return;
         }
@@ -123,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawSkyBehind(skyTop, skyBottom);
         EndMode3D();
-        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.SetCullFace(CULL_FACE_BACK);
 
         WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
     }
@@ -233,12 +233,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Vertex3f(-1f, 1f, SKY_DEPTH);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
-        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(-1f, -1f, SKY_DEPTH);
+        Rlgl.Vertex3f(1f, -1f, SKY_DEPTH);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.Vertex3f(1f, 1f, SKY_DEPTH);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

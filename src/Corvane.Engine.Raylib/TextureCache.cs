@@ -8,7 +8,7 @@ internal readonly record struct Sprite(Texture2D Texture, Rectangle Source);
 
 /// <summary>
 /// Pictures loaded once by file path and kept until the window closes; a missing file is remembered as missing.
-/// Pictures up to <see cref="AtlasPage.MaxPicture"/> pixels go into the font's page, larger ones get a texture of
+/// Pictures up to <see cref="AtlasPage.MAX_PICTURE"/> pixels go into the font's page, larger ones get a texture of
 /// their own.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -136,8 +136,8 @@ internal sealed class TextureCache : IDisposable
     // The game's assets sit next to the binaries unless the window is told otherwise.
     private static string? DefaultPath(string assetName)
     {
-        const string Prefix = "Assets/";
-        var relative = assetName.StartsWith(Prefix, StringComparison.Ordinal) ? assetName[Prefix.Length..] : assetName;
+        const string PREFIX = "Assets/";
+        var relative = assetName.StartsWith(PREFIX, StringComparison.Ordinal) ? assetName[PREFIX.Length..] : assetName;
         return Path.Combine(AppContext.BaseDirectory, "assets", relative);
     }
 }

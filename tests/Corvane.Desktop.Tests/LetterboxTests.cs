@@ -46,7 +46,7 @@ public sealed class LetterboxTests
         // A narrow portrait monitor limits by width instead.
         (width, height) = Letterbox.InitialWindowSize(800, 2000);
         Assert.Equal(720, width);
-        Assert.InRange(height * DrawList.ReferenceWidth / (float)(width * DrawList.ReferenceHeight), 0.99f, 1.01f);
+        Assert.InRange(height * DrawList.REFERENCE_WIDTH / (float)(width * DrawList.REFERENCE_HEIGHT), 0.99f, 1.01f);
 
         Assert.Equal((375, 667), Letterbox.InitialWindowSize(640, 480));
     }

@@ -63,7 +63,7 @@ public sealed class RaylibWindowTests
         }
 
         using var canvas = new Pixels(canvasPng);
-        Assert.Equal((DrawList.ReferenceWidth, DrawList.ReferenceHeight), (canvas.Width, canvas.Height));
+        Assert.Equal((DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT), (canvas.Width, canvas.Height));
         Assert.True(canvas.DistinctColors() >= 30, "the canvas looks blank");
         Assert.True(canvas.AllOpaque(), "soft edges left the canvas partly transparent");
 
@@ -111,7 +111,7 @@ public sealed class RaylibWindowTests
         string canvasPng = Path.Combine(folder, "pictures.png");
         string[] small = ["icon_coin", "icon_3", "icon_4"];
         var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
-        list.Image("Assets/GameMain/UI/UI1/bg_menu.png", 0, 0, DrawList.ReferenceWidth, DrawList.ReferenceHeight, white, false);
+        list.Image("Assets/GameMain/UI/UI1/bg_menu.png", 0, 0, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, white, false);
         for (int i = 0; i < small.Length; i++)
         {
             list.Image("Assets/GameMain/UI/UI1/" + small[i] + ".png", 100 + (i * 200), 300, 128, 128, white, false);

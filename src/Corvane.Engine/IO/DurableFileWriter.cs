@@ -14,9 +14,9 @@ namespace Corvane.Engine.IO;
 public sealed class DurableFileWriter : IDisposable
 {
     /// <summary>Appended to the file path to name the temporary file of an unfinished write.</summary>
-    public const string TempSuffix = ".tmp";
+    public const string TEMP_SUFFIX = ".tmp";
 
-    private const int OpenReadOnly = 0;
+    private const int OPEN_READ_ONLY = 0;
 
     private static readonly UTF8Encoding utf8NoBom = new(false);
     private static bool directorySyncUnavailable;
@@ -49,7 +49,7 @@ public sealed class DurableFileWriter : IDisposable
             throw new ArgumentException("The backup path must differ from the file path.", nameof(backupPath));
         }
 
-        TempPath = FilePath + TempSuffix;
+        TempPath = FilePath + TEMP_SUFFIX;
         worker = new Thread(Run)
         {
             IsBackground = true,
@@ -389,7 +389,7 @@ public sealed class DurableFileWriter : IDisposable
 
         try
         {
-            var descriptor = SysOpen(folder, OpenReadOnly);
+            var descriptor = SysOpen(folder, OPEN_READ_ONLY);
             if (descriptor < 0)
             {
                 return;

@@ -6,8 +6,8 @@ namespace Corvane.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    public const int ReferenceWidth = 750;
-    public const int ReferenceHeight = 1334;
+    public const int REFERENCE_WIDTH = 750;
+    public const int REFERENCE_HEIGHT = 1334;
 
     private DrawCommand[] commands = new DrawCommand[256];
     private ClipRect[] clips = new ClipRect[16];

@@ -48,18 +48,18 @@ public static class ComponentTypes
             return;
         }
 
-        const BindingFlags MemberFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        const BindingFlags MEMBER_FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var type = component.GetType();
         foreach (var (name, value) in template.Fields)
         {
-            var field = FindField(type, name, MemberFlags);
+            var field = FindField(type, name, MEMBER_FLAGS);
             if (field != null)
             {
                 field.SetValue(component, value.Deserialize(field.FieldType, jsonOptions));
                 continue;
             }
 
-            var property = type.GetProperty(name, MemberFlags);
+            var property = type.GetProperty(name, MEMBER_FLAGS);
             if (property != null && property.CanWrite)
             {
                 property.SetValue(component, value.Deserialize(property.PropertyType, jsonOptions));

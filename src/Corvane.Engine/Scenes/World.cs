@@ -267,12 +267,12 @@ public sealed class World
 
     private static bool TakesFrames(Type type)
     {
-        const System.Reflection.BindingFlags Instance =
+        const System.Reflection.BindingFlags INSTANCE =
             System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         Type[] frame = [typeof(float), typeof(float)];
-        return type.GetMethod(nameof(Component.Start), Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component)
-            || type.GetMethod("Update", Instance, frame)?.DeclaringType != typeof(Component)
-            || type.GetMethod("LateUpdate", Instance, frame)?.DeclaringType != typeof(Component);
+        return type.GetMethod(nameof(Component.Start), INSTANCE, Type.EmptyTypes)?.DeclaringType != typeof(Component)
+            || type.GetMethod("Update", INSTANCE, frame)?.DeclaringType != typeof(Component)
+            || type.GetMethod("LateUpdate", INSTANCE, frame)?.DeclaringType != typeof(Component);
     }
 
     internal void DestroyComponent(Component component)

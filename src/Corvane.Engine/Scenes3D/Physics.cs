@@ -6,7 +6,7 @@ namespace Corvane.Engine.Scenes3D;
 /// <summary>Ray casts against the box colliders of a world (headless: no physics engine behind it).</summary>
 public static class Physics
 {
-    public const int AllLayers = ~0;
+    public const int ALL_LAYERS = ~0;
 
     /// <summary>
     /// The nearest active, enabled collider whose object's layer is in <paramref name="layerMask"/> that the ray

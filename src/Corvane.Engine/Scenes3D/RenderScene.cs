@@ -12,8 +12,8 @@ namespace Corvane.Engine.Scenes3D;
 /// </summary>
 public sealed class RenderScene
 {
-    private const ulong FnvOffset = 14695981039346656037UL;
-    private const ulong FnvPrime = 1099511628211UL;
+    private const ulong FNV_OFFSET = 14695981039346656037UL;
+    private const ulong FNV_PRIME = 1099511628211UL;
 
     private readonly Dictionary<GameObject, MeshGroup> byRoot = new();
     private readonly List<MeshGroup> groups = new();
@@ -203,7 +203,7 @@ public sealed class RenderScene
     // Changes the moment any part's look, enabled flag or any transform from the part up to its root changes.
     private ulong Sign(MeshGroup group)
     {
-        var h = FnvOffset;
+        var h = FNV_OFFSET;
         var parts = group.parts;
         for (var i = 0; i < parts.Count; i++)
         {
@@ -213,12 +213,12 @@ public sealed class RenderScene
                 forceCollect = true;
             }
 
-            h = (h ^ (uint)RuntimeHelpers.GetHashCode(part)) * FnvPrime;
-            h = (h ^ (uint)part.Version) * FnvPrime;
-            h = (h ^ (part.Enabled ? 1UL : 2UL)) * FnvPrime;
+            h = (h ^ (uint)RuntimeHelpers.GetHashCode(part)) * FNV_PRIME;
+            h = (h ^ (uint)part.Version) * FNV_PRIME;
+            h = (h ^ (part.Enabled ? 1UL : 2UL)) * FNV_PRIME;
             for (var t = part.Transform; t != null; t = t.Parent)
             {
-                h = (h ^ (uint)t.Version) * FnvPrime;
+                h = (h ^ (uint)t.Version) * FNV_PRIME;
             }
         }
 

@@ -10,14 +10,14 @@ namespace Corvane.Engine.Scenes3D;
 /// </summary>
 public static class ShapeGeometry
 {
-    public const int RoundSegments = 12;
+    public const int ROUND_SEGMENTS = 12;
 
     // Round shapes come in three levels of detail picked by their size in the world: eyes, hands and chair legs
     // are a few pixels across and need far fewer triangles than a globe, and on a software rasteriser every
     // triangle of every figure costs each frame.
-    private const float TinyExtent = 0.12f;
-    private const float SmallExtent = 0.5f;
-    private static readonly int[] roundSegments = { 4, 8, RoundSegments };
+    private const float TINY_EXTENT = 0.12f;
+    private const float SMALL_EXTENT = 0.5f;
+    private static readonly int[] roundSegments = { 4, 8, ROUND_SEGMENTS };
     private static readonly int[] sphereRings = { 2, 4, 6 };
 
     // Each shape's triangles at unit size per level of detail, built once; appending only transforms them.
@@ -47,7 +47,7 @@ public static class ShapeGeometry
         var longest = MathF.Max(
             new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
-        return longest < TinyExtent * TinyExtent ? 0 : longest < SmallExtent * SmallExtent ? 1 : 2;
+        return longest < TINY_EXTENT * TINY_EXTENT ? 0 : longest < SMALL_EXTENT * SMALL_EXTENT ? 1 : 2;
     }
 
     private static Unit[][] BuildUnits()

@@ -6,9 +6,9 @@ namespace Corvane.Engine.Scenes3D;
 /// <summary>Turns world labels into 2D draw commands at their projected positions on the canvas.</summary>
 public static class WorldLabelLayout
 {
-    private const float Pad = 10f;
-    private const float BarHeight = 16f;
-    private const float ImageGap = 8f;
+    private const float PAD = 10f;
+    private const float BAR_HEIGHT = 16f;
+    private const float IMAGE_GAP = 8f;
 
     public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null)
     {
@@ -34,12 +34,12 @@ public static class WorldLabelLayout
             var size = label.FontSize;
             var textWidth = hasText ? (measure?.Invoke(label.Text!, size) ?? (label.Text!.Length * size * 0.55f)) : 0f;
             var imageSize = picture != null ? label.ImageSize : 0f;
-            var imageGap = picture != null && hasText ? ImageGap : 0f;
+            var imageGap = picture != null && hasText ? IMAGE_GAP : 0f;
             var rowWidth = imageSize + imageGap + textWidth;
             var rowHeight = MathF.Max(hasText ? size : 0f, imageSize);
             var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
-            var boxWidth = contentWidth + (2f * Pad);
-            var boxHeight = (2f * Pad) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BarHeight : 0f);
+            var boxWidth = contentWidth + (2f * PAD);
+            var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
             var x = p.X - (boxWidth * 0.5f);
             var y = p.Y - boxHeight;
             if (x > width || y > height || x + boxWidth < 0f || y + boxHeight < 0f)
@@ -53,7 +53,7 @@ public static class WorldLabelLayout
                 list.RoundedRect(x, y, boxWidth, boxHeight, 12f, panel);
             }
 
-            var cursor = y + Pad;
+            var cursor = y + PAD;
             var rowLeft = p.X - (rowWidth * 0.5f);
             if (picture != null)
             {
@@ -75,11 +75,11 @@ public static class WorldLabelLayout
             if (hasBar)
             {
                 var barX = p.X - (label.BarWidth * 0.5f);
-                list.RoundedRect(barX, cursor, label.BarWidth, BarHeight, BarHeight * 0.5f, new Color32(90, 58, 34, 90).WithAlpha(alpha));
+                list.RoundedRect(barX, cursor, label.BarWidth, BAR_HEIGHT, BAR_HEIGHT * 0.5f, new Color32(90, 58, 34, 90).WithAlpha(alpha));
                 var fill = Math.Clamp(label.Value, 0f, 1f) * label.BarWidth;
                 if (fill > 0.5f)
                 {
-                    list.RoundedRect(barX, cursor, MathF.Max(fill, BarHeight), BarHeight, BarHeight * 0.5f, label.BarColor.WithAlpha(alpha));
+                    list.RoundedRect(barX, cursor, MathF.Max(fill, BAR_HEIGHT), BAR_HEIGHT, BAR_HEIGHT * 0.5f, label.BarColor.WithAlpha(alpha));
                 }
             }
         }

@@ -3,9 +3,9 @@ namespace Corvane.Engine.Tweens;
 /// <summary>The easing curves: progress in [0, 1] to eased progress; every curve maps 0 to 0 and 1 to 1.</summary>
 public static class Easing
 {
-    private const float BackOvershoot = 1.70158f;
-    private const float BounceFactor = 7.5625f;
-    private const float BounceDivisor = 2.75f;
+    private const float BACK_OVERSHOOT = 1.70158f;
+    private const float BOUNCE_FACTOR = 7.5625f;
+    private const float BOUNCE_DIVISOR = 2.75f;
 
     public static float Evaluate(Ease ease, float t)
     {
@@ -48,11 +48,11 @@ public static class Easing
             case Ease.OutBack:
             {
                 var u = t - 1f;
-                return 1f + (u * u * (((BackOvershoot + 1f) * u) + BackOvershoot));
+                return 1f + (u * u * (((BACK_OVERSHOOT + 1f) * u) + BACK_OVERSHOOT));
             }
 
             case Ease.InBack:
-                return t * t * (((BackOvershoot + 1f) * t) - BackOvershoot);
+                return t * t * (((BACK_OVERSHOOT + 1f) * t) - BACK_OVERSHOOT);
             case Ease.OutElastic:
                 // A decaying sine of period 0.3 that starts its swing at the target.
                 return 1f + (MathF.Pow(2f, -10f * t) * MathF.Sin((t - 0.075f) * (2f * MathF.PI) / 0.3f));
@@ -68,24 +68,24 @@ public static class Easing
     private static float Bounce(float t)
     {
         // Four parabolic arcs of shrinking height, touching 1 at their ends.
-        if (t < 1f / BounceDivisor)
+        if (t < 1f / BOUNCE_DIVISOR)
         {
-            return BounceFactor * t * t;
+            return BOUNCE_FACTOR * t * t;
         }
 
-        if (t < 2f / BounceDivisor)
+        if (t < 2f / BOUNCE_DIVISOR)
         {
-            t -= 1.5f / BounceDivisor;
-            return (BounceFactor * t * t) + 0.75f;
+            t -= 1.5f / BOUNCE_DIVISOR;
+            return (BOUNCE_FACTOR * t * t) + 0.75f;
         }
 
-        if (t < 2.5f / BounceDivisor)
+        if (t < 2.5f / BOUNCE_DIVISOR)
         {
-            t -= 2.25f / BounceDivisor;
-            return (BounceFactor * t * t) + 0.9375f;
+            t -= 2.25f / BOUNCE_DIVISOR;
+            return (BOUNCE_FACTOR * t * t) + 0.9375f;
         }
 
-        t -= 2.625f / BounceDivisor;
-        return (BounceFactor * t * t) + 0.984375f;
+        t -= 2.625f / BOUNCE_DIVISOR;
+        return (BOUNCE_FACTOR * t * t) + 0.984375f;
     }
 }

@@ -295,8 +295,8 @@ public static class UIDrawer
     private static void DrawHole(UIElement e, DrawList list, float x, float y, float w, float h, float alpha)
     {
         var dim = e.Fill.WithAlpha(alpha);
-        var cw = (float)DrawList.ReferenceWidth;
-        var ch = (float)DrawList.ReferenceHeight;
+        var cw = (float)DrawList.REFERENCE_WIDTH;
+        var ch = (float)DrawList.REFERENCE_HEIGHT;
         if (!e.HoleEnabled)
         {
             list.FillRect(0f, 0f, cw, ch, dim);

@@ -34,8 +34,8 @@ public sealed class UIElement
     private bool treeDirty = true;
 
     // Root only: the canvas it is laid out on and the font measure for texts.
-    private float canvasWidth = DrawList.ReferenceWidth;
-    private float canvasHeight = DrawList.ReferenceHeight;
+    private float canvasWidth = DrawList.REFERENCE_WIDTH;
+    private float canvasHeight = DrawList.REFERENCE_HEIGHT;
     private ITextMeasurer measurer = HeadlessTextMeasurer.Instance;
 
     // Text layout cache key.

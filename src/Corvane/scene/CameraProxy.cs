@@ -47,7 +47,7 @@ public sealed class CameraProxy : Proxy<CameraProxy>
         {
             if (screenSizeRatio < 0f)
             {
-                screenSizeRatio = ((float)DrawList.ReferenceWidth / DrawList.ReferenceHeight) / ((float)SCREEN_STAND_WIDTH / SCREEN_STAND_HEIGHT);
+                screenSizeRatio = ((float)DrawList.REFERENCE_WIDTH / DrawList.REFERENCE_HEIGHT) / ((float)SCREEN_STAND_WIDTH / SCREEN_STAND_HEIGHT);
             }
 
             return screenSizeRatio;

@@ -211,7 +211,7 @@ public sealed class InputManager : Component
         masksReady = true;
         pointerRayCharacterLayerMask = 1 << Layers.NameToLayer(LAYER_STUDENT);
         pointerRayLayerMask = (1 << Layers.NameToLayer(LAYER_CLASS_ROOM)) | (1 << Layers.NameToLayer(LAYER_CANTEEN));
-        var width = DrawList.ReferenceWidth * SCREEN_RATIO;
+        var width = DrawList.REFERENCE_WIDTH * SCREEN_RATIO;
         dragDisSqr = width * width;
     }
 
@@ -224,7 +224,7 @@ public sealed class InputManager : Component
             return;
         }
 
-        var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.ReferenceWidth, DrawList.ReferenceHeight);
+        var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
         var world = GameObject.World;
 
         // A student in front of a room takes the tap, even when it has nothing to show.

@@ -488,7 +488,7 @@ public sealed class ScriptPlayer
         }
 
         var camera = cam.MainCamera ?? throw new ScriptFailure("the campus has no camera");
-        if (!camera.WorldToScreenPoint(centre, Engine.Rendering.DrawList.ReferenceWidth, Engine.Rendering.DrawList.ReferenceHeight, out var at))
+        if (!camera.WorldToScreenPoint(centre, Engine.Rendering.DrawList.REFERENCE_WIDTH, Engine.Rendering.DrawList.REFERENCE_HEIGHT, out var at))
         {
             throw new ScriptFailure("the building is behind the camera");
         }

@@ -11,7 +11,7 @@ namespace Corvane;
 /// </summary>
 public static class ScriptPointer
 {
-    public static Vector2 CanvasCentre => new(DrawList.ReferenceWidth / 2f, DrawList.ReferenceHeight / 2f);
+    public static Vector2 CanvasCentre => new(DrawList.REFERENCE_WIDTH / 2f, DrawList.REFERENCE_HEIGHT / 2f);
 
     public static PointerState Press(Vector2 at) => new() { X = at.X, Y = at.Y, Inside = true, Down = true, Pressed = true };
 
@@ -50,7 +50,7 @@ public static class ScriptPointer
         }
 
         var at = CentreOf(element);
-        if (at.X < 0f || at.Y < 0f || at.X >= DrawList.ReferenceWidth || at.Y >= DrawList.ReferenceHeight)
+        if (at.X < 0f || at.Y < 0f || at.X >= DrawList.REFERENCE_WIDTH || at.Y >= DrawList.REFERENCE_HEIGHT)
         {
             return string.Format("its centre ({0:0}, {1:0}) is off the canvas", at.X, at.Y);
         }
@@ -85,7 +85,7 @@ public static class ScriptPointer
     /// <summary>Why a press at the canvas point would not reach the campus, or null when it would.</summary>
     public static string? WhyNotOnCampus(Vector2 at)
     {
-        if (at.X < 0f || at.Y < 0f || at.X >= DrawList.ReferenceWidth || at.Y >= DrawList.ReferenceHeight)
+        if (at.X < 0f || at.Y < 0f || at.X >= DrawList.REFERENCE_WIDTH || at.Y >= DrawList.REFERENCE_HEIGHT)
         {
             return string.Format("the point ({0:0}, {1:0}) is off the canvas", at.X, at.Y);
         }

@@ -45,7 +45,7 @@ public sealed class DurableFileReaderTests : IDisposable
         var backup = path + ".bak";
         Place(path, fixture.Main);
         Place(backup, fixture.Backup);
-        Place(path + DurableFileWriter.TempSuffix, fixture.Temp);
+        Place(path + DurableFileWriter.TEMP_SUFFIX, fixture.Temp);
         var warnings = new ConcurrentQueue<LogEntry>();
         void Capture(LogEntry entry)
         {

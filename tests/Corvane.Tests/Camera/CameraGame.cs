@@ -41,9 +41,9 @@ internal static class CameraGame
     /// <summary>Where a world point shows on the canvas.</summary>
     public static Vector2 ScreenOf(Vector3 world)
     {
-        Assert.True(Cam.MainCamera!.WorldToScreenPoint(world, DrawList.ReferenceWidth, DrawList.ReferenceHeight, out var screen));
-        Assert.InRange(screen.X, 0f, DrawList.ReferenceWidth);
-        Assert.InRange(screen.Y, 0f, DrawList.ReferenceHeight);
+        Assert.True(Cam.MainCamera!.WorldToScreenPoint(world, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, out var screen));
+        Assert.InRange(screen.X, 0f, DrawList.REFERENCE_WIDTH);
+        Assert.InRange(screen.Y, 0f, DrawList.REFERENCE_HEIGHT);
         return screen;
     }
 

@@ -233,7 +233,7 @@ public sealed class GameContentTests
             foreach (var template in Directory.EnumerateFiles(Path.Combine(assets, "UI", "UIForms"), "*.prefab"))
             {
                 var root = Corvane.Engine.UI.UIElementReader.Build(TemplateReader.Parse(File.ReadAllBytes(template)));
-                root.SetCanvasSize(Corvane.Engine.Rendering.DrawList.ReferenceWidth, Corvane.Engine.Rendering.DrawList.ReferenceHeight);
+                root.SetCanvasSize(Corvane.Engine.Rendering.DrawList.REFERENCE_WIDTH, Corvane.Engine.Rendering.DrawList.REFERENCE_HEIGHT);
                 foreach (var e in Elements(root))
                 {
                     if (string.IsNullOrEmpty(e.TextKey) || e.Wrap || !dictionary.TryGetValue(e.TextKey, out var text) || text.Contains('\n'))
