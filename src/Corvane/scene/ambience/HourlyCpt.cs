@@ -6,23 +6,16 @@ namespace Corvane;
 /// <summary>A piece of ambience that changes with the game hour: it hears every new hour and the hour it starts in.</summary>
 public abstract class HourlyCpt : Component
 {
-    private readonly EventHandler<GameEventArgs> onGameTime;
-    private bool subscribed;
-
-    protected HourlyCpt()
-    {
-        onGameTime = OnGameTime;
-    }
+    private EventSubscription? hours;
 
     public abstract void Refresh(int hour);
 
     /// <summary>Starts listening to the clock and shows the current hour at once.</summary>
     protected void ListenToHours()
     {
-        if (!subscribed && GameEntry.IsReady)
+        if (hours == null && GameEntry.IsReady)
         {
-            GameEntry.Event.Subscribe(GameTimeEventArgs.EventId, onGameTime);
-            subscribed = true;
+            hours = GameEntry.Event.Subscribe<GameTimeEventArgs>(e => Refresh(e.Hour));
         }
 
         if (AmbienceClock.TryGetHour(out var hour))
@@ -33,13 +26,7 @@ public abstract class HourlyCpt : Component
 
     protected override void OnDestroy()
     {
-        if (subscribed && GameEntry.IsReady)
-        {
-            GameEntry.Event.Unsubscribe(GameTimeEventArgs.EventId, onGameTime);
-        }
-
-        subscribed = false;
+        hours?.Dispose();
+        hours = null;
     }
-
-    private void OnGameTime(object? sender, GameEventArgs e) => Refresh(((GameTimeEventArgs)e).Hour);
 }
