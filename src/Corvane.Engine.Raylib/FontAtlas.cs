@@ -32,11 +32,11 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
     private readonly int fontLength;
     private readonly Dictionary<int, int> indexOf = new();
     private readonly HashSet<int> lacking = new();
+    private readonly Queue<Task<Rasterized>> preloads = new();
     private Glyph[] glyphs = new Glyph[128];
     private int glyphCount;
     private int fallback = -1;
     private bool full;
-    private readonly Queue<Task<Rasterized>> preloads = new();
     private Rasterized? placing;
     private bool disposed;
 

@@ -13,7 +13,10 @@ public sealed class RaylibWindowOptions
     /// <summary>Path of the .ttf file the text is drawn with.</summary>
     public required string FontPath { get; init; }
 
-    /// <summary>The characters to put in the font atlas (see <see cref="FontAtlas.CodepointsOf"/>); printable ASCII is always added.</summary>
+    /// <summary>
+    /// The characters to rasterise before the first frame (see <see cref="FontAtlas.CodepointsOf"/>); printable ASCII is
+    /// always added, and any other character is added when a text first needs it.
+    /// </summary>
     public int[] Codepoints { get; init; } = [];
 
     /// <summary>Pixel size the atlas is rasterised at; smaller and larger text is scaled from it.</summary>
