@@ -7,7 +7,8 @@ namespace Corvane.Engine.Scenes3D;
 /// <summary>
 /// A small panel drawn on the screen over a point of the world: an optional picture left of an optional text, and
 /// an optional progress bar (the construction countdown of a room). Views set <see cref="Text"/>,
-/// <see cref="Value"/> and <see cref="Alpha"/> as they change.
+/// <see cref="Value"/> and <see cref="Alpha"/> as they change. A text wider than <see cref="MaxWidth"/> breaks into
+/// lines; labels that <see cref="KeepApart"/> are moved clear of each other and kept on the canvas.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -27,6 +28,17 @@ public sealed class WorldLabel : Component
     private float alpha = 1f;
     private string? imageAsset;
     private string? imageAssetOf;
+    private float maxWidth;
+    private bool keepApart;
+
+    // The text broken into lines, kept until the text, its size, the width or the font changes.
+    private readonly List<string> lines = new();
+    private readonly List<float> lineWidths = new();
+    private string? linesOf;
+    private float linesSize;
+    private float linesMaxWidth;
+    private Func<string, float, float>? linesMeasure;
+    private float linesWidest;
 
     /// <summary>Text shown; null or empty for none.</summary>
     public string? Text
@@ -113,6 +125,20 @@ public sealed class WorldLabel : Component
         set => outlineWidth = value;
     }
 
+    /// <summary>Widest line of text in canvas pixels before it breaks; 0 keeps it on one line.</summary>
+    public float MaxWidth
+    {
+        get => maxWidth;
+        set => maxWidth = MathF.Max(0f, value);
+    }
+
+    /// <summary>Kept clear of the other labels that keep apart, and inside the canvas (speech bubbles).</summary>
+    public bool KeepApart
+    {
+        get => keepApart;
+        set => keepApart = value;
+    }
+
     public Color32 OutlineColor => HexColor.Parse(outlineColor, Color32.Black);
 
     public Color32 TextColor => HexColor.Parse(textColor, Color32.Black);
@@ -122,4 +148,27 @@ public sealed class WorldLabel : Component
     public Color32 BarColor => HexColor.Parse(barColor, Color32.White);
 
     public Vector3 WorldAnchor => Vector3.Transform(Offset, Transform.WorldMatrix);
+
+    /// <summary>
+    /// The text's lines and the widest one's width, measured with <paramref name="measure"/> (an estimate without it).
+    /// Worked out again only when something they depend on changes.
+    /// </summary>
+    public IReadOnlyList<string> GetLines(Func<string, float, float>? measure, out float widest)
+    {
+        var t = text ?? string.Empty;
+        if (!ReferenceEquals(t, linesOf) || linesSize != fontSize || linesMaxWidth != maxWidth || !ReferenceEquals(linesMeasure, measure))
+        {
+            linesOf = t;
+            linesSize = fontSize;
+            linesMaxWidth = maxWidth;
+            linesMeasure = measure;
+            linesWidest = WorldLabelText.Break(t, fontSize, maxWidth, measure, lines, lineWidths);
+        }
+
+        widest = linesWidest;
+        return lines;
+    }
+
+    /// <summary>The lines of the last <see cref="GetLines"/>, as they were measured then.</summary>
+    internal IReadOnlyList<string> CachedLines => lines;
 }

@@ -9,79 +9,244 @@ public static class WorldLabelLayout
     private const float PAD = 10f;
     private const float BAR_HEIGHT = 16f;
     private const float IMAGE_GAP = 8f;
+    private const float LINE_SPACING = 1.15f;
+
+    /// <summary>Space kept between labels that keep apart, and between them and the canvas edge.</summary>
+    public const float APART_GAP = 6f;
+
+    // How far past the canvas edge a label's point may be and still be pulled onto the canvas.
+    private const float OFF_CANVAS_SPEAKER = 40f;
+
+    // One box per label drawn this frame, kept between frames so laying out allocates nothing. One set per thread:
+    // tests lay out on several threads at once.
+    [ThreadStatic]
+    private static Box[]? boxes;
+
+    [ThreadStatic]
+    private static int[]? apart;
 
     public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(labels);
+        var work = boxes ??= new Box[64];
+        if (work.Length < labels.Count)
+        {
+            work = boxes = new Box[Math.Max(labels.Count, work.Length * 2)];
+        }
+
+        var order = apart ??= new int[64];
+        if (order.Length < labels.Count)
+        {
+            order = apart = new int[work.Length];
+        }
+
+        var count = 0;
+        var apartCount = 0;
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!label.IsActiveAndEnabled || !CameraComponent.WorldToScreenPoint(label.WorldAnchor, viewProjection, width, height, out var p))
+            if (!Measure(label, viewProjection, width, height, measure, out var box))
             {
                 continue;
             }
 
-            var alpha = label.Alpha;
-            var hasText = !string.IsNullOrEmpty(label.Text);
-            var hasBar = label.Value >= 0f;
-            var picture = label.ImageAsset;
-            if ((!hasText && !hasBar && picture == null) || alpha <= 0f)
+            if (label.KeepApart)
             {
-                continue;
-            }
-
-            var size = label.FontSize;
-            var textWidth = hasText ? (measure?.Invoke(label.Text!, size) ?? (label.Text!.Length * size * 0.55f)) : 0f;
-            var imageSize = picture != null ? label.ImageSize : 0f;
-            var imageGap = picture != null && hasText ? IMAGE_GAP : 0f;
-            var rowWidth = imageSize + imageGap + textWidth;
-            var rowHeight = MathF.Max(hasText ? size : 0f, imageSize);
-            var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
-            var boxWidth = contentWidth + (2f * PAD);
-            var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
-            var x = p.X - (boxWidth * 0.5f);
-            var y = p.Y - boxHeight;
-            if (x > width || y > height || x + boxWidth < 0f || y + boxHeight < 0f)
-            {
-                continue;
-            }
-
-            var panel = label.PanelColor.WithAlpha(alpha);
-            if (panel.A > 0)
-            {
-                list.RoundedRect(x, y, boxWidth, boxHeight, 12f, panel);
-            }
-
-            var cursor = y + PAD;
-            var rowLeft = p.X - (rowWidth * 0.5f);
-            if (picture != null)
-            {
-                list.Image(picture, rowLeft, cursor + ((rowHeight - imageSize) * 0.5f), imageSize, imageSize, Color32.White.WithAlpha(alpha), false);
-            }
-
-            if (hasText)
-            {
-                var textX = rowLeft + imageSize + imageGap + (textWidth * 0.5f);
-                var textY = cursor + ((rowHeight - size) * 0.5f);
-                list.Text(label.Text!, textX, textY, size, label.TextColor.WithAlpha(alpha), TextAlign.Center, label.Bold, label.OutlineColor.WithAlpha(alpha), label.OutlineWidth);
-            }
-
-            if (rowHeight > 0f)
-            {
-                cursor += rowHeight + 6f;
-            }
-
-            if (hasBar)
-            {
-                var barX = p.X - (label.BarWidth * 0.5f);
-                list.RoundedRect(barX, cursor, label.BarWidth, BAR_HEIGHT, BAR_HEIGHT * 0.5f, new Color32(90, 58, 34, 90).WithAlpha(alpha));
-                var fill = Math.Clamp(label.Value, 0f, 1f) * label.BarWidth;
-                if (fill > 0.5f)
+                // A bubble whose speaker is off the canvas is not pulled onto it.
+                if (box.AnchorX < -OFF_CANVAS_SPEAKER || box.AnchorX > width + OFF_CANVAS_SPEAKER)
                 {
-                    list.RoundedRect(barX, cursor, MathF.Max(fill, BAR_HEIGHT), BAR_HEIGHT, BAR_HEIGHT * 0.5f, label.BarColor.WithAlpha(alpha));
+                    continue;
+                }
+
+                box.X = Math.Clamp(box.X, APART_GAP, MathF.Max(APART_GAP, width - APART_GAP - box.Width));
+                order[apartCount++] = count;
+            }
+
+            work[count++] = box;
+        }
+
+        SeparateApart(work, order, apartCount);
+        for (var i = 0; i < count; i++)
+        {
+            ref var box = ref work[i];
+            if (box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
+            {
+                continue;
+            }
+
+            Draw(list, box);
+        }
+
+        // The boxes outlive the frame; the labels they point at need not.
+        for (var i = 0; i < count; i++)
+        {
+            work[i].Label = null;
+        }
+    }
+
+    /// <summary>Where a label would go and how big it is; false when it shows nothing.</summary>
+    private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out Box box)
+    {
+        box = default;
+        if (!label.IsActiveAndEnabled || !CameraComponent.WorldToScreenPoint(label.WorldAnchor, viewProjection, width, height, out var p))
+        {
+            return false;
+        }
+
+        var hasText = !string.IsNullOrEmpty(label.Text);
+        var hasBar = label.Value >= 0f;
+        var picture = label.ImageAsset;
+        if ((!hasText && !hasBar && picture == null) || label.Alpha <= 0f)
+        {
+            return false;
+        }
+
+        var size = label.FontSize;
+        var textWidth = 0f;
+        var textHeight = 0f;
+        if (hasText)
+        {
+            var lines = label.GetLines(measure, out textWidth);
+            textHeight = size + ((lines.Count - 1) * size * LINE_SPACING);
+        }
+
+        var imageSize = picture != null ? label.ImageSize : 0f;
+        var imageGap = picture != null && hasText ? IMAGE_GAP : 0f;
+        var rowWidth = imageSize + imageGap + textWidth;
+        var rowHeight = MathF.Max(textHeight, imageSize);
+        var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
+        var boxWidth = contentWidth + (2f * PAD);
+        var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
+        box = new Box
+        {
+            Label = label,
+            AnchorX = p.X,
+            X = p.X - (boxWidth * 0.5f),
+            Y = p.Y - boxHeight,
+            Width = boxWidth,
+            Height = boxHeight,
+            RowWidth = rowWidth,
+            RowHeight = rowHeight,
+            TextWidth = textWidth,
+            TextHeight = textHeight,
+            ImageSize = imageSize,
+            ImageGap = imageGap,
+            Picture = picture,
+            HasText = hasText,
+            HasBar = hasBar,
+        };
+        return true;
+    }
+
+    /// <summary>
+    /// Moves overlapping bubbles up, the left one staying where it is: each in turn, from the left, rises above
+    /// every bubble placed before it that it would cover.
+    /// </summary>
+    private static void SeparateApart(Box[] work, int[] order, int count)
+    {
+        // Left to right by where they would stand (insertion sort: a handful of bubbles).
+        for (var i = 1; i < count; i++)
+        {
+            var k = order[i];
+            var j = i - 1;
+            while (j >= 0 && work[order[j]].X > work[k].X)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = k;
+        }
+
+        for (var i = 1; i < count; i++)
+        {
+            ref var box = ref work[order[i]];
+            var moved = true;
+            for (var guard = 0; moved && guard < count; guard++)
+            {
+                moved = false;
+                for (var j = 0; j < i; j++)
+                {
+                    ref var placed = ref work[order[j]];
+                    if (Overlap(box, placed))
+                    {
+                        box.Y = placed.Y - APART_GAP - box.Height;
+                        moved = true;
+                    }
                 }
             }
         }
+    }
+
+    private static bool Overlap(in Box a, in Box b) =>
+        a.X < b.X + b.Width + APART_GAP && b.X < a.X + a.Width + APART_GAP && a.Y < b.Y + b.Height + APART_GAP && b.Y < a.Y + a.Height + APART_GAP;
+
+    private static void Draw(DrawList list, in Box box)
+    {
+        var label = box.Label!;
+        var alpha = label.Alpha;
+        var centre = box.X + (box.Width * 0.5f);
+        var panel = label.PanelColor.WithAlpha(alpha);
+        if (panel.A > 0)
+        {
+            list.RoundedRect(box.X, box.Y, box.Width, box.Height, 12f, panel);
+        }
+
+        var cursor = box.Y + PAD;
+        var rowLeft = centre - (box.RowWidth * 0.5f);
+        if (box.Picture != null)
+        {
+            list.Image(box.Picture, rowLeft, cursor + ((box.RowHeight - box.ImageSize) * 0.5f), box.ImageSize, box.ImageSize, Color32.White.WithAlpha(alpha), false);
+        }
+
+        if (box.HasText)
+        {
+            var size = label.FontSize;
+            var lines = label.CachedLines;
+            var textX = rowLeft + box.ImageSize + box.ImageGap + (box.TextWidth * 0.5f);
+            var textY = cursor + ((box.RowHeight - box.TextHeight) * 0.5f);
+            var color = label.TextColor.WithAlpha(alpha);
+            var outline = label.OutlineColor.WithAlpha(alpha);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                list.Text(lines[i], textX, textY + (i * size * LINE_SPACING), size, color, TextAlign.Center, label.Bold, outline, label.OutlineWidth);
+            }
+        }
+
+        if (box.RowHeight > 0f)
+        {
+            cursor += box.RowHeight + 6f;
+        }
+
+        if (box.HasBar)
+        {
+            var barX = centre - (label.BarWidth * 0.5f);
+            list.RoundedRect(barX, cursor, label.BarWidth, BAR_HEIGHT, BAR_HEIGHT * 0.5f, new Color32(90, 58, 34, 90).WithAlpha(alpha));
+            var fill = Math.Clamp(label.Value, 0f, 1f) * label.BarWidth;
+            if (fill > 0.5f)
+            {
+                list.RoundedRect(barX, cursor, MathF.Max(fill, BAR_HEIGHT), BAR_HEIGHT, BAR_HEIGHT * 0.5f, label.BarColor.WithAlpha(alpha));
+            }
+        }
+    }
+
+    private struct Box
+    {
+        public WorldLabel? Label;
+        public float AnchorX;
+        public float X;
+        public float Y;
+        public float Width;
+        public float Height;
+        public float RowWidth;
+        public float RowHeight;
+        public float TextWidth;
+        public float TextHeight;
+        public float ImageSize;
+        public float ImageGap;
+        public string? Picture;
+        public bool HasText;
+        public bool HasBar;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Student : CharacterFigure, IWorldClickable
     public const string CRITICISM_ICON = "icon_4";
     public const string ICON_ATLAS = "UI1";
 
+    // Words wider than this wrap, so that the bubbles of neighbouring classrooms stand side by side.
+    private const float MSG_MAX_WIDTH = 190f;
+
     private const string PRAISE_SPRITE = ICON_ATLAS + "/" + PRAISE_ICON;
     private const string CRITICISM_SPRITE = ICON_ATLAS + "/" + CRITICISM_ICON;
 
@@ -47,6 +50,11 @@ public sealed class Student : CharacterFigure, IWorldClickable
         eventGo = GameObject.Find("Canvas/event");
         msgGo = GameObject.Find("Canvas/msg");
         msgT = GameObject.Find("Canvas/msg/msgT")?.GetComponent<WorldLabel>();
+        if (msgT != null)
+        {
+            msgT.MaxWidth = MSG_MAX_WIDTH;
+            msgT.KeepApart = true;
+        }
     }
 
     public override void OnShow(int entityId, string group, object? userData)
