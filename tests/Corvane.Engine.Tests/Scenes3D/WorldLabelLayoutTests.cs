@@ -8,7 +8,7 @@ namespace Corvane.Engine.Tests.Scenes3D;
 
 public sealed class WorldLabelLayoutTests
 {
-    private static (DrawCommand[] Commands, WorldLabel Label) Lay(Action<WorldLabel> setUp)
+    private static (DrawCommand[] Commands, WorldLabel Label) Lay(Action<WorldLabel> setUp, Func<string, float, float>? measure = null)
     {
         var world = new World();
         var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
@@ -16,7 +16,7 @@ public sealed class WorldLabelLayoutTests
         label.Transform.LocalPosition = new Vector3(0, 0, 10);
         setUp(label);
         var list = new DrawList();
-        WorldLabelLayout.Append(list, new[] { label }, camera.ViewProjection(750, 1334), 750, 1334, (text, size) => text.Length * size * 0.5f);
+        WorldLabelLayout.Append(list, new[] { label }, camera.ViewProjection(750, 1334), 750, 1334, measure ?? ((text, size) => text.Length * size * 0.5f));
         return (list.Commands.ToArray(), label);
     }
 
@@ -67,5 +67,79 @@ public sealed class WorldLabelLayoutTests
         });
 
         Assert.Empty(commands);
+    }
+
+    // Three students of neighbouring classrooms speak at once, the last one at the canvas's right edge.
+    [Fact]
+    public void BubblesThatKeepApartNeitherOverlapNorLeaveTheCanvas()
+    {
+        var world = new World();
+        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
+        var labels = new List<WorldLabel>();
+        foreach (var x in new[] { -1.5f, -0.6f, 0.3f, 3.1f })
+        {
+            var label = world.CreateObject("bubble").AddComponent<WorldLabel>();
+            label.Transform.LocalPosition = new Vector3(x, 0, 10);
+            label.Text = "This classroom is so comfy, I understood every lesson today!";
+            label.Image = "UI1/icon_3";
+            label.MaxWidth = 190f;
+            label.KeepApart = true;
+            labels.Add(label);
+        }
+
+        var vp = camera.ViewProjection(750, 1334);
+        Assert.True(CameraComponent.WorldToScreenPoint(labels[3].WorldAnchor, vp, 750, 1334, out var edge));
+        Assert.InRange(edge.X, 700f, 750f);
+        var list = new DrawList();
+        WorldLabelLayout.Append(list, labels, vp, 750, 1334, (text, size) => text.Length * size * 0.5f);
+
+        var panels = list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect).ToArray();
+        Assert.Equal(4, panels.Length);
+        Assert.All(panels, p => Assert.InRange(p.X, 0f, 750f - p.Width));
+        for (var i = 0; i < panels.Length; i++)
+        {
+            for (var j = i + 1; j < panels.Length; j++)
+            {
+                var (a, b) = (panels[i], panels[j]);
+                var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                Assert.False(overlap, "bubbles " + i + " and " + j + " overlap");
+            }
+        }
+
+        // The text stays inside its bubble.
+        Assert.All(list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Text), t => Assert.Contains(panels, p => t.X > p.X && t.X < p.X + p.Width && t.Y >= p.Y && t.Y < p.Y + p.Height));
+    }
+
+    [Theory]
+    [InlineData("This classroom is so comfy, I understood every lesson today!", 190f)]
+    [InlineData("教室真舒服，今天的课我全听懂了！", 150f)]
+    [InlineData("课桌摇摇晃晃的，作业都写歪了。", 120f)]
+    [InlineData("Short", 190f)]
+    public void LongTextsBreakIntoEvenLinesWithinTheWidth(string text, float maxWidth)
+    {
+        Func<string, float, float> measure = (t, size) => t.Sum(c => c >= '\u2E80' ? size : size * 0.5f);
+        var (commands, label) = Lay(l =>
+        {
+            l.Text = text;
+            l.FontSize = 20;
+            l.MaxWidth = maxWidth;
+        }, measure);
+
+        var lines = label.GetLines(measure, out var widest);
+        Assert.Equal(text.Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(lines).Replace(" ", string.Empty, StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.InRange(measure(l, 20), 0f, maxWidth));
+        Assert.All(lines, l => Assert.DoesNotMatch("^[ ，。！、,.!]", l));
+        Assert.Equal(lines.Max(l => measure(l, 20)), widest);
+        if (lines.Count > 1)
+        {
+            // Even: the last line is not a lonely word.
+            Assert.True(measure(lines[^1], 20) >= widest * 0.4f, "last line too short: " + string.Join(" | ", lines));
+        }
+        else
+        {
+            Assert.Equal(text, Assert.Single(lines));
+        }
+
+        Assert.Equal(lines.Count, commands.Count(c => c.Kind == DrawCommandKind.Text));
     }
 }
