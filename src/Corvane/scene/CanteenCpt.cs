@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -11,6 +12,9 @@ namespace Corvane;
 public sealed class CanteenCpt : Component
 {
     private const float FOCUS_DROP = 2f;
+
+    /// <summary>Row of table Building whose name the locked canteen's sign shows.</summary>
+    public const int BUILDING_ID = 1;
 
     public GameObject? lockGo;
     public GameObject? unlockGo;
@@ -32,6 +36,9 @@ public sealed class CanteenCpt : Component
     public GameObject? buildTimeSlider;
     public GameObject? buildCompleteBtn;
 
+    /// <summary>"sign" under "lock": the name on the boarded front, so the site does not read as a classroom.</summary>
+    public GameObject? signGo;
+
     public string buildTimeText = string.Empty;
     public float buildTimeSliderValue;
 
@@ -47,6 +54,12 @@ public sealed class CanteenCpt : Component
     public void Init()
     {
         canteenModel = MapProxy.Instance.CanteenModel;
+        if (signGo?.GetComponent<WorldLabel>() is { } sign
+            && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(BUILDING_ID) is { } building)
+        {
+            sign.Text = GameEntry.Localization.GetString(building.Name);
+        }
+
         if (canteenModel is { Unlock: true })
         {
             door?.SetActive(false);
@@ -107,6 +120,7 @@ public sealed class CanteenCpt : Component
         queuePosArray = Positions(queuePosArrayTrans);
         nightLightGo = GameObject.Find("unlock/nightLight");
         canvasGo = GameObject.Find("lock/canvas");
+        signGo = GameObject.Find("lock/sign");
         buildPanel.Find(GameObject, "lock/canvas/BuildComplete");
         (buildCompleteGo, buildTimeT, buildTimeSlider, buildCompleteBtn) = (buildPanel.Go, buildPanel.TimeT, buildPanel.Slider, buildPanel.CompleteBtn);
         var p = Transform.Position;

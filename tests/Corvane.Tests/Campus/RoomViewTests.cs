@@ -1,3 +1,7 @@
+using System.Numerics;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes3D;
+using Corvane.Engine.UI;
 using Xunit;
 using static Corvane.Tests.Campus.CampusGame;
 
@@ -18,6 +22,71 @@ public sealed class RoomViewTests
         Assert.Equal(on, Map.GetClassRoomCpt(1)!.nightLightGo!.ActiveSelf);
         Assert.Equal(on, Map.CanteenCpt!.nightLightGo!.ActiveSelf);
         Assert.False(Map.GetClassRoomCpt(3)!.nightLightGo!.ActiveSelf);
+    }
+
+    // As a new player sees the campus at the start: the signs of the two empty classrooms are small, stand over the
+    // door and leave the teacher's head free; the locked canteen shows its name, which the classrooms do not.
+    [Theory]
+    [InlineData("ChineseSimplified")]
+    [InlineData("English")]
+    public void SignsNameTheCanteenAndLeaveTheTeachersInView(string language)
+    {
+        using var game = Boot(Folder("Setting.Language=" + language, At(9, 0)));
+        game.Step(3);
+        var camera = CameraProxy.Instance.MainCamera!;
+        var vp = camera.ViewProjection(750, 1334);
+        foreach (var index in new[] { 1, 2 })
+        {
+            var view = Map.GetClassRoomCpt(index)!;
+            var sign = view.studentEmptyGo!.GetComponent<WorldLabel>()!;
+            Assert.True(sign.IsActiveAndEnabled);
+            Assert.Equal(GameEntry.Localization.GetString(ClassRoomCpt.STUDENT_EMPTY_KEY), sign.Text);
+            var panel = Panel(sign, vp);
+            var left = Screen(view.Transform.Position + new Vector3(-1.7f, 0f, -1.5f), vp);
+            var right = Screen(view.Transform.Position + new Vector3(1.7f, 0f, -1.5f), vp);
+            Assert.True(panel.Width < (right.X - left.X) * 0.67f, "the sign spans the room: " + panel.Width + " of " + (right.X - left.X));
+            Assert.True(panel.X + (panel.Width * 0.5f) < (left.X + right.X) * 0.5f, "the sign is not over the door");
+            foreach (var spot in new[] { view.BottomTeacherPos, view.TopTeacherPos })
+            {
+                var head = Screen(spot + new Vector3(0f, 1.2f, 0f), vp);
+                var covered = head.X > panel.X - 8f && head.X < panel.X + panel.Width + 8f && head.Y > panel.Y - 8f && head.Y < panel.Y + panel.Height + 8f;
+                Assert.False(covered, "the sign hides a teacher's head at " + spot + ": " + head + " under " + (panel.X, panel.Y, panel.Width, panel.Height));
+            }
+
+            Assert.Equal(new[] { sign }, Labels(view.GameObject));
+        }
+
+        var canteenSign = Map.CanteenCpt!.signGo!.GetComponent<WorldLabel>()!;
+        Assert.True(canteenSign.IsActiveAndEnabled);
+        Assert.Equal(GameEntry.Localization.GetString(Row<DRBuilding>(CanteenCpt.BUILDING_ID).Name), canteenSign.Text);
+        Assert.NotEqual(Row<DRBuilding>(CanteenCpt.BUILDING_ID).Name, canteenSign.Text);
+        Assert.Empty(Labels(Map.GetClassRoomCpt(3)!.GameObject));
+
+        // Built, the canteen shows its own front and no more sign.
+        Assert.True(Map.CanteenModel!.UnlockRoom());
+        game.Step(2);
+        Assert.False(canteenSign.IsActiveAndEnabled);
+    }
+
+    private static List<WorldLabel> Labels(Corvane.Engine.Scenes.GameObject root)
+    {
+        var labels = new List<WorldLabel>();
+        root.GetComponentsInChildren(labels);
+        labels.RemoveAll(l => !l.IsActiveAndEnabled);
+        return labels;
+    }
+
+    private static Vector2 Screen(Vector3 world, Matrix4x4 vp)
+    {
+        Assert.True(CameraComponent.WorldToScreenPoint(world, vp, 750, 1334, out var p));
+        return p;
+    }
+
+    private static DrawCommand Panel(WorldLabel label, Matrix4x4 vp)
+    {
+        var list = new DrawList();
+        WorldLabelLayout.Append(list, new[] { label }, vp, 750, 1334, (t, size) => HeadlessTextMeasurer.Instance.MeasureWidth(t, size));
+        return Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawCommandKind.RoundedRect);
     }
 
     [Fact]
