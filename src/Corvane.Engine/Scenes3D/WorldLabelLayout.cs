@@ -14,6 +14,9 @@ public static class WorldLabelLayout
     /// <summary>Space kept between labels that keep apart, and between them and the canvas edge.</summary>
     public const float APART_GAP = 6f;
 
+    // A bubble pushed further than this above its speaker is left out: it would seem to belong to someone else.
+    private const float MAX_RISE = 160f;
+
     // How far past the canvas edge a label's point may be and still be pulled onto the canvas.
     private const float OFF_CANVAS_SPEAKER = 40f;
 
@@ -70,7 +73,7 @@ public static class WorldLabelLayout
         for (var i = 0; i < count; i++)
         {
             ref var box = ref work[i];
-            if (box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
+            if (box.Hidden || box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
             {
                 continue;
             }
@@ -141,7 +144,7 @@ public static class WorldLabelLayout
 
     /// <summary>
     /// Moves overlapping bubbles up, the left one staying where it is: each in turn, from the left, rises above
-    /// every bubble placed before it that it would cover.
+    /// every bubble placed before it that it would cover, and is left out when that takes it too far from its speaker.
     /// </summary>
     private static void SeparateApart(Box[] work, int[] order, int count)
     {
@@ -162,6 +165,7 @@ public static class WorldLabelLayout
         for (var i = 1; i < count; i++)
         {
             ref var box = ref work[order[i]];
+            var wanted = box.Y;
             var moved = true;
             for (var guard = 0; moved && guard < count; guard++)
             {
@@ -169,13 +173,15 @@ public static class WorldLabelLayout
                 for (var j = 0; j < i; j++)
                 {
                     ref var placed = ref work[order[j]];
-                    if (Overlap(box, placed))
+                    if (!placed.Hidden && Overlap(box, placed))
                     {
                         box.Y = placed.Y - APART_GAP - box.Height;
                         moved = true;
                     }
                 }
             }
+
+            box.Hidden = wanted - box.Y > MAX_RISE;
         }
     }
 
@@ -248,5 +254,6 @@ public static class WorldLabelLayout
         public string? Picture;
         public bool HasText;
         public bool HasBar;
+        public bool Hidden;
     }
 }

@@ -69,33 +69,39 @@ public sealed class WorldLabelLayoutTests
         Assert.Empty(commands);
     }
 
-    // Three students of neighbouring classrooms speak at once, the last one at the canvas's right edge.
-    [Fact]
-    public void BubblesThatKeepApartNeitherOverlapNorLeaveTheCanvas()
+    // Students of neighbouring classrooms speak at once, the last one at the canvas's right edge; a crowd in one
+    // place shows only the bubbles that fit near their speakers.
+    [Theory]
+    [InlineData(new[] { -1.5f, 0.9f, 3.1f }, 3)]
+    [InlineData(new[] { -1.5f, -0.6f, 0.3f, 3.1f }, 3)]
+    [InlineData(new[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f }, 2)]
+    public void BubblesThatKeepApartNeitherOverlapNorLeaveTheCanvas(float[] xs, int atLeast)
     {
         var world = new World();
         var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
         var labels = new List<WorldLabel>();
-        foreach (var x in new[] { -1.5f, -0.6f, 0.3f, 3.1f })
+        foreach (var x in xs)
         {
             var label = world.CreateObject("bubble").AddComponent<WorldLabel>();
             label.Transform.LocalPosition = new Vector3(x, 0, 10);
-            label.Text = "This classroom is so comfy, I understood every lesson today!";
+            label.Text = "The room is bright and tidy. Thank you, Principal!";
+            label.FontSize = 22;
             label.Image = "UI1/icon_3";
+            label.ImageSize = 30;
             label.MaxWidth = 190f;
             label.KeepApart = true;
             labels.Add(label);
         }
 
         var vp = camera.ViewProjection(750, 1334);
-        Assert.True(CameraComponent.WorldToScreenPoint(labels[3].WorldAnchor, vp, 750, 1334, out var edge));
-        Assert.InRange(edge.X, 700f, 750f);
+        Assert.True(CameraComponent.WorldToScreenPoint(labels[^1].WorldAnchor, vp, 750, 1334, out var speaker));
         var list = new DrawList();
         WorldLabelLayout.Append(list, labels, vp, 750, 1334, (text, size) => text.Length * size * 0.5f);
 
         var panels = list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect).ToArray();
-        Assert.Equal(4, panels.Length);
+        Assert.InRange(panels.Length, atLeast, xs.Length);
         Assert.All(panels, p => Assert.InRange(p.X, 0f, 750f - p.Width));
+        Assert.All(panels, p => Assert.InRange(p.Y + p.Height, speaker.Y - 170f, speaker.Y + 0.5f));
         for (var i = 0; i < panels.Length; i++)
         {
             for (var j = i + 1; j < panels.Length; j++)
