@@ -32,14 +32,7 @@ public static class WorldLabelLayout
             }
 
             var size = label.FontSize;
-            var textWidth = hasText ? (measure?.Invoke(label.Text!, size) ?? (label.Text!.Length * size * 0.55f)) : 0f;
-            var imageSize = picture != null ? label.ImageSize : 0f;
-            var imageGap = picture != null && hasText ? IMAGE_GAP : 0f;
-            var rowWidth = imageSize + imageGap + textWidth;
-            var rowHeight = MathF.Max(hasText ? size : 0f, imageSize);
-            var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
-            var boxWidth = contentWidth + (2f * PAD);
-            var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
+            var (textWidth, imageSize, imageGap, rowWidth, rowHeight, boxWidth, boxHeight) = Measure(label, hasText, hasBar, picture != null, measure);
             var x = p.X - (boxWidth * 0.5f);
             var y = p.Y - boxHeight;
             if (x > width || y > height || x + boxWidth < 0f || y + boxHeight < 0f)
@@ -83,5 +76,45 @@ public static class WorldLabelLayout
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The canvas rectangle a label is drawn in (x, y its top left), for taps on it; false when it is not drawn.
+    /// </summary>
+    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        box = default;
+        if (!label.IsActiveAndEnabled || label.Alpha <= 0f || !CameraComponent.WorldToScreenPoint(label.WorldAnchor, viewProjection, width, height, out var p))
+        {
+            return false;
+        }
+
+        var hasText = !string.IsNullOrEmpty(label.Text);
+        var hasBar = label.Value >= 0f;
+        var hasPicture = label.ImageAsset != null;
+        if (!hasText && !hasBar && !hasPicture)
+        {
+            return false;
+        }
+
+        var m = Measure(label, hasText, hasBar, hasPicture, measure);
+        box = (p.X - (m.BoxWidth * 0.5f), p.Y - m.BoxHeight, m.BoxWidth, m.BoxHeight);
+        return true;
+    }
+
+    private static (float TextWidth, float ImageSize, float ImageGap, float RowWidth, float RowHeight, float BoxWidth, float BoxHeight) Measure(
+        WorldLabel label, bool hasText, bool hasBar, bool hasPicture, Func<string, float, float>? measure)
+    {
+        var size = label.FontSize;
+        var textWidth = hasText ? (measure?.Invoke(label.Text!, size) ?? (label.Text!.Length * size * 0.55f)) : 0f;
+        var imageSize = hasPicture ? label.ImageSize : 0f;
+        var imageGap = hasPicture && hasText ? IMAGE_GAP : 0f;
+        var rowWidth = imageSize + imageGap + textWidth;
+        var rowHeight = MathF.Max(hasText ? size : 0f, imageSize);
+        var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
+        var boxWidth = contentWidth + (2f * PAD);
+        var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
+        return (textWidth, imageSize, imageGap, rowWidth, rowHeight, boxWidth, boxHeight);
     }
 }
