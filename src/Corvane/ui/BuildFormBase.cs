@@ -306,7 +306,9 @@ public abstract class BuildFormBase : UGuiForm
         BuildItem.Show(item.CountT, false);
         BuildItem.Show(item.MaxTeachingLv, false);
         BuildItem.SetText(item.NameT, row != null ? L(row.Name) : string.Empty);
-        BuildItem.SetText(item.DescT, L("Classroom1.Desc"));
+
+        // The canteen has a description of its own: the classroom's would promise a seat and hourly coins.
+        BuildItem.SetText(item.DescT, L("BuildForm.CanteenDesc"));
         BuildItem.Show(item.Root, true);
         if (map.CanteenModel is { Unlock: true })
         {
