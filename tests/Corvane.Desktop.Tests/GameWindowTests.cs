@@ -32,6 +32,35 @@ public sealed class GameWindowTests
         }
     }
 
+    // The build menu counting down a classroom, and the canteen's own panel as a tap on it opens it.
+    [SkippableTheory]
+    [InlineData("build", "ChineseSimplified", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
+    [InlineData("build", "English", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
+    [InlineData("build-one", "ChineseSimplified", "tap-canteen\nuntil-form BuildOneForm")]
+    [InlineData("build-one", "English", "tap-canteen\nuntil-form BuildOneForm")]
+    public void BuildFormsAreDrawnInBothLanguages(string screen, string language, string script)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n");
+            var shot = Path.Combine(dir, screen + ".png");
+            var file = Path.Combine(dir, "look.txt");
+            File.WriteAllText(file, script + "\nshot " + shot + "\n");
+            Run(dir, new[] { "--script", file });
+            Assert.True(DistinctColours(shot) >= 40, screen + " looks blank");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     private static void Run(string dir, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };

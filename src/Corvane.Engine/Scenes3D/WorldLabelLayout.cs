@@ -88,6 +88,23 @@ public static class WorldLabelLayout
         }
     }
 
+    /// <summary>
+    /// The canvas rectangle a label is drawn in before bubbles are kept apart (x, y its top left), for taps on it;
+    /// false when it is not drawn.
+    /// </summary>
+    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (!Measure(label, viewProjection, width, height, measure, out var b))
+        {
+            box = default;
+            return false;
+        }
+
+        box = (b.X, b.Y, b.Width, b.Height);
+        return true;
+    }
+
     /// <summary>Where a label would go and how big it is; false when it shows nothing.</summary>
     private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out Box box)
     {

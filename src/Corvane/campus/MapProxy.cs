@@ -1,6 +1,8 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Events;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes3D;
 
 namespace Corvane;
 
@@ -243,8 +245,28 @@ public sealed class MapProxy : Proxy<MapProxy>
             return false;
         }
 
-        // The canteen info form opens here once it has a template.
+        FormAvailability.OpenIfAvailable(UIFormId.CanteenInfoForm);
         return true;
+    }
+
+    /// <summary>A tap on a construction panel opens the build form, as the panel's button does; false when the tap missed every panel.</summary>
+    internal bool TapBuildPanel(Vector2 at, CameraComponent camera)
+    {
+        const float W = DrawList.REFERENCE_WIDTH;
+        const float H = DrawList.REFERENCE_HEIGHT;
+        var viewProjection = camera.ViewProjection(W, H);
+        var hit = canteenCpt != null && canteenCpt.HitBuildPanel(at, viewProjection, W, H);
+        foreach (var room in roomClassRoomCptDic.Values)
+        {
+            hit = hit || room.HitBuildPanel(at, viewProjection, W, H);
+        }
+
+        if (hit)
+        {
+            BuildPanel.Click();
+        }
+
+        return hit;
     }
 
     /// <summary>The sum of all classrooms' hourly incomes.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Scenes3D;
 
@@ -5,7 +7,8 @@ namespace Corvane;
 
 /// <summary>
 /// A room view's construction display: the panel ("BuildComplete" with "timeT", "Slider" and "CompleteBtn") counting
-/// down a construction slot, and the construction effect over the room.
+/// down a construction slot, and the construction effect over the room. The whole panel is the complete button: a
+/// tap anywhere on it opens the build form, where the construction can be paid off.
 /// </summary>
 internal sealed class BuildPanel
 {
@@ -26,8 +29,6 @@ internal sealed class BuildPanel
     public GameObject? CompleteBtn { get; private set; }
 
     public GameObject? FxGo => fx.Go;
-
-    public int ClickCount { get; private set; }
 
     // Looked up on first use: the children's components are added after the view wakes.
     private WorldLabel? Label => label ??= Go?.GetComponent<WorldLabel>();
@@ -64,22 +65,57 @@ internal sealed class BuildPanel
         }
     }
 
-    /// <summary>The complete button, where construction will be paid off in the build form (which has no template yet).</summary>
-    public void Click() => ClickCount++;
+    /// <summary>The complete button: the build form, where construction can be paid off.</summary>
+    public static void Click() => UIExtension.OpenUIForm(UIFormId.BuildForm);
+
+    /// <summary>Whether a tap at a canvas point lands on the panel as it is drawn.</summary>
+    public bool Hit(Vector2 at, Matrix4x4 viewProjection, float width, float height)
+    {
+        if (Go is not { ActiveInHierarchy: true } || Label is not { } label
+            || !WorldLabelLayout.TryGetBox(label, viewProjection, width, height, MeasureLabel, out var box))
+        {
+            return false;
+        }
+
+        return at.X >= box.X && at.X <= box.X + box.W && at.Y >= box.Y && at.Y <= box.Y + box.H;
+    }
 
     /// <summary>
-    /// Text = time left as hours and minutes, slider = the share done. The text is rebuilt only when the minute it
-    /// shows changes, so a running countdown allocates nothing per frame.
+    /// The time left in words ("16 min left"), so that it cannot be read as a time of day; whole minutes, and
+    /// "under 1 min" for the last minute.
+    /// </summary>
+    public static string LeftText(float seconds)
+    {
+        var minutes = (int)(seconds / 60f);
+        if (minutes < 1)
+        {
+            return GameEntry.Localization.GetString("BuildPanel.LeftUnderMin");
+        }
+
+        if (minutes < 60)
+        {
+            return GameEntry.Localization.GetString("BuildPanel.LeftMin", minutes);
+        }
+
+        return GameEntry.Localization.GetString("BuildPanel.LeftHourMin", minutes / 60,
+            (minutes % 60).ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    private static float MeasureLabel(string text, float size) => GameEntry.UI.TextMeasurer.MeasureWidth(text, size);
+
+    /// <summary>
+    /// Text = time left in words, slider = the share done. The text is rebuilt only when the minute it shows
+    /// changes, so a running countdown allocates nothing per frame.
     /// </summary>
     private void Refresh(ref string text, ref float sliderValue)
     {
         var build = slot();
         var left = Math.Max(0f, build.LeftTime);
-        var key = MinuteKey(left);
+        var key = (int)(left / 60f);
         if (key != shownKey)
         {
             shownKey = key;
-            text = StringUtility.ToTimeHourMin(left);
+            text = LeftText(left);
             if (Label != null)
             {
                 Label.Text = text;
@@ -92,17 +128,5 @@ internal sealed class BuildPanel
         {
             Label.Value = sliderValue;
         }
-    }
-
-    /// <summary>The hours and minutes the countdown text shows, with the same arithmetic as the text itself.</summary>
-    private static int MinuteKey(float seconds)
-    {
-        if (seconds < 3600f)
-        {
-            return (int)(seconds / 60f);
-        }
-
-        var hours = (int)(seconds / 3600f);
-        return (hours * 100) + (int)((seconds - hours * 3600f) / 60f) + 1_000_000;
     }
 }

@@ -116,10 +116,11 @@ public sealed class ClassRoomCpt : Component
         }
     }
 
-    /// <summary>The panel's button, where construction will be paid off in the build form (which has no template yet).</summary>
-    public void OnBuildCompleteBtnClick() => buildPanel.Click();
+    /// <summary>The panel's button: the build form, where construction can be paid off.</summary>
+    public void OnBuildCompleteBtnClick() => BuildPanel.Click();
 
-    public int BuildCompleteBtnClickCount => buildPanel.ClickCount;
+    /// <summary>Whether a tap at a canvas point lands on the construction panel as it is drawn.</summary>
+    internal bool HitBuildPanel(Vector2 at, Matrix4x4 viewProjection, float width, float height) => buildPanel.Hit(at, viewProjection, width, height);
 
     protected override void Awake()
     {

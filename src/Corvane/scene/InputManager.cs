@@ -224,6 +224,12 @@ public sealed class InputManager : Component
             return;
         }
 
+        // A construction panel is drawn over everything on the campus, so it takes the tap first.
+        if (MapProxy.HasInstance && MapProxy.Instance.TapBuildPanel(position, camera))
+        {
+            return;
+        }
+
         var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
         var world = GameObject.World;
 
@@ -272,14 +278,7 @@ public sealed class InputManager : Component
     internal void OpenWorldForm(UIFormId formId, object? userData)
     {
         LastFormRequest = (formId, userData);
-        var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)formId);
-        if (row == null || !GameEntry.Resource.HasAsset(AssetUtility.GetUIFormAsset(row.AssetName)))
-        {
-            Log.Warning("Form '{0}' is not available yet.", formId);
-            return;
-        }
-
-        UIExtension.OpenUIForm(formId, userData);
+        FormAvailability.OpenIfAvailable(formId, userData);
     }
 
     private static T? FindInParents<T>(GameObject go) where T : class

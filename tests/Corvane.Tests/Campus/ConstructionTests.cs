@@ -25,7 +25,7 @@ public sealed class ConstructionTests
             game.Step(1, Map.BuildClassroomNeedTime / 2f / GameProxy.Instance.GameTimeSpeed);
             game.Step();
             Assert.InRange(view.buildTimeSliderValue, 0.49f, 0.52f);
-            Assert.Equal(StringUtility.ToTimeHourMin(Map.GetBuildClassroomLeftTime()), view.buildTimeText);
+            Assert.Equal(BuildPanel.LeftText(Map.GetBuildClassroomLeftTime()), view.buildTimeText);
             game.Stop();
         }
 

@@ -53,7 +53,7 @@ public sealed class GameContentTests
         foreach (var file in SourceFiles())
         {
             var source = File.ReadAllText(file);
-            var form = Regex.Match(source, @"class (\w+) : UGuiForm");
+            var form = Regex.Match(source, @"(?<!abstract )class (\w+) : UGuiForm");
             if (!form.Success)
             {
                 continue;

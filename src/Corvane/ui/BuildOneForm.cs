@@ -1,0 +1,48 @@
+namespace Corvane;
+
+/// <summary>The build panel of one building, opened from a locked building on the campus, a task or the tutorial.</summary>
+public sealed class BuildOneForm : BuildFormBase
+{
+    public const int BUILDING_CLASSROOM = 1;
+    public const int BUILDING_CANTEEN = 2;
+    public const string GUIDE_BUILD_CLASSROOM1_BTN = "BuildOneForm.BuildClassroom1Btn";
+    public const string GUIDE_BUILD_CANTEEN_BTN = "BuildOneForm.BuildCanteenBtn";
+
+    private int buildingType;
+
+    /// <summary>1 classroom, 2 canteen; any other value shows nothing.</summary>
+    public int BuildingType => buildingType;
+
+    public override void OnClickBuildClassroom1()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_BUILD_CLASSROOM1_BTN));
+        base.OnClickBuildClassroom1();
+    }
+
+    public override void OnClickBuildCanteen()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_BUILD_CANTEEN_BTN));
+        base.OnClickBuildCanteen();
+    }
+
+    protected override bool ShowsItem(int index) => index == buildingType - 1 && index is CLASSROOM_ITEM or CANTEEN_ITEM;
+
+    protected override void OnOpen(object? userData)
+    {
+        buildingType = userData is object[] { Length: > 0 } args && args[0] is int type ? type : 0;
+        base.OnOpen(userData);
+        GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_BUILD_CLASSROOM1_BTN, Item(CLASSROOM_ITEM)?.BuildBtn));
+        GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_BUILD_CANTEEN_BTN, Item(CANTEEN_ITEM)?.BuildBtn));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_BUILD_CLASSROOM1_BTN));
+            GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_BUILD_CANTEEN_BTN));
+        }
+
+        base.OnClose(isShutdown, userData);
+    }
+}
