@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py, the item icons and Textures/Item
-# pictures from gen_items.py, the student portraits from gen_portraits.py and the enrolment map from gen_hiring.py.
+# pictures from gen_items.py and the student portraits from gen_portraits.py.
 # Needs (Debian): python3, librsvg2-bin (rsvg-convert), optipng.
 #   apt-get install -y python3 librsvg2-bin optipng
 set -euo pipefail
