@@ -32,6 +32,36 @@ public sealed class GameWindowTests
         }
     }
 
+    // The enrolment screens in both languages, opened by a script on a campus whose first classroom has a student.
+    [SkippableTheory]
+    [InlineData("hiring", "English", "open HiringForm 1\nuntil-form HiringForm\npress HiringForm panel/map/area3")]
+    [InlineData("hiring", "ChineseSimplified", "open HiringForm 1\nuntil-form HiringForm\npress HiringForm panel/map/area3")]
+    [InlineData("hiringResult", "English", "open HiringResultForm 20004\nuntil-form HiringResultForm")]
+    [InlineData("hiringResult", "ChineseSimplified", "open HiringResultForm 20004\nuntil-form HiringResultForm")]
+    [InlineData("fire", "English", "open FireForm 1\nuntil-form FireForm")]
+    [InlineData("fire", "ChineseSimplified", "open FireForm 1\nuntil-form FireForm")]
+    public void EnrolmentScreensAreDrawnInBothLanguages(string screen, string language, string script)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n");
+            var shot = Path.Combine(dir, screen + language + ".png");
+            File.WriteAllText(Path.Combine(dir, "script.txt"), script + "\nwait 0.5\nshot " + shot + "\n");
+            Run(dir, new[] { "--script", Path.Combine(dir, "script.txt") });
+            Assert.True(DistinctColours(shot) >= 200, screen + " in " + language + " looks flat");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     private static void Run(string dir, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
