@@ -158,9 +158,21 @@ public sealed class HiringForm : UGuiForm
         }
 
         infoGroups[0] = Find("panel/info/area0");
+        foreach (var group in infoGroups)
+        {
+            // Shown by their alpha: groups that stay laid out keep their texts' layout from one roll to the next.
+            if (group != null)
+            {
+                group.Active = true;
+            }
+        }
+
         normalBtn = Find("panel/normalBtn");
         normalBtnCoin = Find("panel/normalBtn/coin");
         costText = Find("panel/normalBtn/costT");
+
+        // Names, locks and students of the areas come from the tables and do not change while the game runs.
+        FillAreas();
     }
 
     protected override void OnOpen(object? userData)
@@ -187,8 +199,14 @@ public sealed class HiringForm : UGuiForm
 
         userProxy = UserProxy.Instance;
         userProxy.onValueChange += onValueChange;
-        FillAreas();
         RefreshAreas();
+
+        // The roll shows each area's students in turn: their texts are laid out now, not in the roll's frames.
+        foreach (var group in infoGroups)
+        {
+            LayOutTexts(group);
+        }
+
         RefreshPrice();
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_BTN_NAME, normalBtn));
     }
@@ -381,7 +399,7 @@ public sealed class HiringForm : UGuiForm
         {
             if (infoGroups[i] is { } group)
             {
-                group.Active = i == selectAreaId;
+                group.Alpha = i == selectAreaId ? 1f : 0f;
             }
         }
     }
@@ -400,9 +418,28 @@ public sealed class HiringForm : UGuiForm
         UIGray.SetImgGary(normalBtnCoin, grey);
     }
 
+    private static void LayOutTexts(UIElement? element)
+    {
+        if (element == null)
+        {
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(element.Text))
+        {
+            element.GetTextRuns(out _);
+        }
+
+        foreach (var child in element.Children)
+        {
+            LayOutTexts(child);
+        }
+    }
+
     private static void SetText(UIElement? element, string text)
     {
-        if (element != null)
+        // The same words keep their laid-out text, so showing an area's students again costs nothing.
+        if (element != null && element.Text != text)
         {
             element.Text = text;
         }

@@ -27,7 +27,13 @@ public static class StudentIcon
     private static void OnLoaded(string assetName, byte[] asset, float duration, object? userData)
     {
         var request = (Request)userData!;
-        request.Image.Sprite = assetName;
+
+        // The picture already shown keeps its name: a new name costs the drawing a fresh look-up.
+        if (request.Image.Sprite != assetName)
+        {
+            request.Image.Sprite = assetName;
+        }
+
         if (request.NativeSize && asset.Length >= 24)
         {
             // The PNG header carries the picture's size.

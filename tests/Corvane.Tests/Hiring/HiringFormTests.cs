@@ -268,7 +268,8 @@ public sealed class HiringFormTests
         game.Press(UIFormId.HiringForm, "panel/map/area3");
         Assert.Equal(3, form.SelectAreaId);
         Assert.EndsWith("hiring_area_3_on.png", form.Find("panel/map/area3")!.Sprite);
-        Assert.True(form.Find("panel/info/area3")!.Active);
+        Assert.Equal(1f, form.Find("panel/info/area3")!.Alpha);
+        Assert.Equal(0f, form.Find("panel/info/area0")!.Alpha);
         Assert.Null(Tip(game));
 
         game.Press(UIFormId.HiringForm, "panel/map/area4");
