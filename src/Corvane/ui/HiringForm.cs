@@ -18,6 +18,11 @@ public sealed class HiringForm : UGuiForm
     public const float SHOW_RESULT_DELAY = 1f;
     public const string GUIDE_BTN_NAME = "HiringForm.NormalBtn";
 
+    // Area n is AREA_PATH + n on the map, its students INFO_PATH + n below it (0: the hint shown with no area).
+    private const string AREA_PATH = "panel/map/area";
+    private const string INFO_PATH = "panel/info/area";
+    private const string KIND_PATH = "kind";
+
     private readonly UIElement?[] areaImgs = new UIElement?[AREA_COUNT + 1];
     private readonly UIElement?[] areaLocks = new UIElement?[AREA_COUNT + 1];
     private readonly UIElement?[] infoGroups = new UIElement?[AREA_COUNT + 1];
@@ -145,9 +150,10 @@ public sealed class HiringForm : UGuiForm
         for (var i = 1; i <= AREA_COUNT; i++)
         {
             var id = i;
-            areaImgs[i] = BindButton("panel/map/area" + i.ToString(CultureInfo.InvariantCulture), "OnClickArea" + i.ToString(CultureInfo.InvariantCulture), () => OnClickArea(id));
-            areaLocks[i] = Find("panel/map/area" + i.ToString(CultureInfo.InvariantCulture) + "/lock");
-            infoGroups[i] = Find("panel/info/area" + i.ToString(CultureInfo.InvariantCulture));
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            areaImgs[i] = BindButton(AREA_PATH + n, "OnClickArea" + n, () => OnClickArea(id));
+            areaLocks[i] = Child(areaImgs[i], "lock");
+            infoGroups[i] = Find(INFO_PATH + n);
             normalSprites[i] = UIElementReader.SpriteAssetName("UI1/hiring_area_" + i.ToString(CultureInfo.InvariantCulture));
             highlightSprites[i] = UIElementReader.SpriteAssetName("UI1/hiring_area_" + i.ToString(CultureInfo.InvariantCulture) + "_on");
             if (areaImgs[i] is { } img)
@@ -157,7 +163,7 @@ public sealed class HiringForm : UGuiForm
             }
         }
 
-        infoGroups[0] = Find("panel/info/area0");
+        infoGroups[0] = Find(INFO_PATH + "0");
         foreach (var group in infoGroups)
         {
             // Shown by their alpha: groups that stay laid out keep their texts' layout from one roll to the next.
@@ -337,15 +343,15 @@ public sealed class HiringForm : UGuiForm
             areaLv[i] = row?.Lv ?? 1;
             var name = row != null ? localization.GetString(row.Name) : string.Empty;
             var area = areaImgs[i];
-            SetText(area?.Find("nameT"), name);
-            SetText(areaLocks[i]?.Find("lvT"), localization.GetString("HiringForm.LockLv", areaLv[i]));
+            SetText(Child(area, "nameT"), name);
+            SetText(Child(areaLocks[i], "lvT"), localization.GetString("HiringForm.LockLv", areaLv[i]));
             var group = infoGroups[i];
             if (group == null)
             {
                 continue;
             }
 
-            SetText(group.Find("titleT"), localization.GetString("HiringForm.AreaStudents", name));
+            SetText(Child(group, "titleT"), localization.GetString("HiringForm.AreaStudents", name));
             var slot = 0;
             if (students != null)
             {
@@ -357,19 +363,19 @@ public sealed class HiringForm : UGuiForm
                     }
 
                     slot++;
-                    var kind = group.Find("kind" + slot.ToString(CultureInfo.InvariantCulture));
+                    var kind = Child(group, KIND_PATH + slot.ToString(CultureInfo.InvariantCulture));
                     if (kind != null)
                     {
                         kind.Active = true;
-                        StudentIcon.Show(kind.Find("icon"), student.Icon);
-                        SetText(kind.Find("nameT"), localization.GetString(student.Name));
+                        StudentIcon.Show(Child(kind, "icon"), student.Icon);
+                        SetText(Child(kind, "nameT"), localization.GetString(student.Name));
                     }
                 }
             }
 
             for (var k = slot + 1; k <= KIND_SLOT_COUNT; k++)
             {
-                if (group.Find("kind" + k.ToString(CultureInfo.InvariantCulture)) is { } unused)
+                if (Child(group, KIND_PATH + k.ToString(CultureInfo.InvariantCulture)) is { } unused)
                 {
                     unused.Active = false;
                 }
@@ -417,6 +423,9 @@ public sealed class HiringForm : UGuiForm
         UIGray.SetImgGary(normalBtn, grey);
         UIGray.SetImgGary(normalBtnCoin, grey);
     }
+
+    /// <summary>An element under another one of this form (a path relative to it).</summary>
+    private static UIElement? Child(UIElement? parent, string path) => parent?.Find(path);
 
     private static void LayOutTexts(UIElement? element)
     {

@@ -176,6 +176,14 @@ public sealed class HiringFormTests
         Assert.False(form.IsBusy);
         Assert.Same(before, Map.GetRoomModel(1)!.StudentArray[0]);
         Assert.Equal(!seatTaken, Map.GetRoomModel(1)!.IsEmpty);
+
+        if (seatTaken)
+        {
+            // The model itself refuses a taken seat rather than replacing its student.
+            Assert.Equal(0, Map.GetRoomModel(1)!.EnrollStudent(0));
+            Assert.Same(before, Map.GetRoomModel(1)!.StudentArray[0]);
+            Assert.Equal(0, EnrollCount);
+        }
         game.Press(UIFormId.HiringForm, "panel/closeBtn");
         game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
     }
