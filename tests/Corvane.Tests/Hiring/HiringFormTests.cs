@@ -132,6 +132,8 @@ public sealed class HiringFormTests
         game.Press(UIFormId.HiringForm, "panel/adBtn");
         game.Press(UIFormId.HiringForm, "panel/closeBtn");
 
+        // Nothing at all: not even the full classroom's tip.
+        Assert.Null(Tip(game));
         Assert.Equal(900f, Coins);
         Assert.Equal(1, EnrollCount);
         Assert.Equal(ads, AdProxy.Instance.AdDailyCount);
