@@ -31,6 +31,11 @@ public static class Program
             return CampusFramesBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "hiring-roll")
+        {
+            return HiringRollBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "preload-cold")
         {
             return ColdPreloadBench.Run(args[1..]);

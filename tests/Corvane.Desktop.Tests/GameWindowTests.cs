@@ -9,6 +9,8 @@ namespace Corvane.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class GameWindowTests
 {
+    private const string SEATED = "User.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
+
     [SkippableTheory]
     [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
     [InlineData("loading", new[] { "--press-start", "--shot-form", "LoadingForm", "{shot}", "--frames", "150" })]
@@ -32,25 +34,32 @@ public sealed class GameWindowTests
         }
     }
 
-    // The build menu counting down a classroom, and the canteen's own panel as a tap on it opens it.
+    // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
+    // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student.
     [SkippableTheory]
-    [InlineData("build", "ChineseSimplified", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
-    [InlineData("build", "English", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
-    [InlineData("build-one", "ChineseSimplified", "tap-canteen\nuntil-form BuildOneForm")]
-    [InlineData("build-one", "English", "tap-canteen\nuntil-form BuildOneForm")]
-    public void BuildFormsAreDrawnInBothLanguages(string screen, string language, string script)
+    [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
+    [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
+    [InlineData("build-one", "ChineseSimplified", "", "tap-canteen\nuntil-form BuildOneForm")]
+    [InlineData("build-one", "English", "", "tap-canteen\nuntil-form BuildOneForm")]
+    [InlineData("hiring", "English", SEATED, "open HiringForm 1\nuntil-form HiringForm\npress HiringForm panel/map/area3")]
+    [InlineData("hiring", "ChineseSimplified", SEATED, "open HiringForm 1\nuntil-form HiringForm\npress HiringForm panel/map/area3")]
+    [InlineData("hiringResult", "English", SEATED, "open HiringResultForm 20004\nuntil-form HiringResultForm")]
+    [InlineData("hiringResult", "ChineseSimplified", SEATED, "open HiringResultForm 20004\nuntil-form HiringResultForm")]
+    [InlineData("fire", "English", SEATED, "open FireForm 1\nuntil-form FireForm")]
+    [InlineData("fire", "ChineseSimplified", SEATED, "open FireForm 1\nuntil-form FireForm")]
+    public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
         var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n");
-            var shot = Path.Combine(dir, screen + ".png");
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + save);
+            var shot = Path.Combine(dir, screen + language + ".png");
             var file = Path.Combine(dir, "look.txt");
-            File.WriteAllText(file, script + "\nshot " + shot + "\n");
+            File.WriteAllText(file, script + "\nwait 0.5\nshot " + shot + "\n");
             Run(dir, new[] { "--script", file });
-            Assert.True(DistinctColours(shot) >= 40, screen + " looks blank");
+            Assert.True(DistinctColours(shot) >= 40, screen + " in " + language + " looks blank");
         }
         finally
         {

@@ -174,10 +174,11 @@ public sealed class ClassroomModel
 
     public int EnrollStudents() => studentArray[0] != null ? 0 : EnrollStudent(0);
 
-    /// <summary>Draws a student kind by weight into the seat; returns its kind id.</summary>
+    /// <summary>Draws a student kind by weight into the seat; returns its kind id, or 0 when the seat is not free.</summary>
     public int EnrollStudent(int studentIndex)
     {
-        if (studentIndex < 0 || studentIndex >= STUDENT_COUNT)
+        // A taken seat is refused: replacing its record would leave the old student's figure and timers behind.
+        if (studentIndex < 0 || studentIndex >= STUDENT_COUNT || studentArray[studentIndex] != null)
         {
             return 0;
         }
@@ -197,6 +198,7 @@ public sealed class ClassroomModel
         sav.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_NAME_ID_ARRAY, SaveIndex, studentIndex), nameId, true);
         sav.Save(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, SaveIndex, studentIndex), studyTime, true);
         GameEntry.Event.Fire(this, EnrollStudentEventArgs.Create(row.Id));
+        StatisticsProxy.Instance.AddStudentEnrollCount(row.Id);
         RefreshIncome();
         MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
         return row.Id;

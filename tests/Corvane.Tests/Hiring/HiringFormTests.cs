@@ -1,0 +1,291 @@
+using Corvane.Tests.Campus;
+using Corvane.Tests.Driver;
+using Xunit;
+
+namespace Corvane.Tests.Hiring;
+
+public sealed class HiringFormTests
+{
+    private const float FINE_FRAME = 0.01f;
+
+    private static MapProxy Map => MapProxy.Instance;
+
+    private static float Coins => UserProxy.Instance.Coin;
+
+    private static int EnrollCount => StatisticsProxy.Instance.GetEnrollCount();
+
+    private static HiringForm Open(GameDriver game, int roomIndex = 1, int slot = -1)
+    {
+        UIExtension.OpenUIForm(UIFormId.HiringForm, new object[] { Map.GetRoomModel(roomIndex)!, slot });
+        game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) != null);
+        return game.Form<HiringForm>(UIFormId.HiringForm)!;
+    }
+
+    private static void WaitOpened(GameDriver game, UIFormId id) =>
+        game.StepUntil(() => UIExtension.GetUIForm(id) is { } f && f.UIForm.Alpha >= 1f);
+
+    private static string CostText(HiringForm form) => form.Find("panel/normalBtn/costT")!.Text!;
+
+    /// <summary>The text of the tip shown within a few frames, or null.</summary>
+    private static string? Tip(GameDriver game)
+    {
+        for (var i = 0; i < 5 && !UIExtension.HasUIForm(UIFormId.TipsFloatForm); i++)
+        {
+            game.Step();
+        }
+
+        return UIExtension.GetUIForm(UIFormId.TipsFloatForm) is TipsFloatForm tip ? tip.Text : null;
+    }
+
+    [Fact]
+    public void APaidRollRunsRoundTheMapStopsOnTheDrawnAreaAndTheNextCostsMore()
+    {
+        using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000"));
+        var room = Map.GetRoomModel(1)!;
+        var form = Open(game);
+        WaitOpened(game, UIFormId.HiringForm);
+        Assert.Equal("100", CostText(form));
+
+        game.Press(UIFormId.HiringForm, "panel/normalBtn");
+        Assert.Equal(900f, Coins);
+        var student = room.StudentArray[0]!;
+        Assert.Equal(student.StudentId, form.ResultId);
+        Assert.Equal(student.StudentId, LocalSavUtils.Instance.LoadInt("Room.StudentIdArray100000.0"));
+        Assert.Equal(1, StatisticsProxy.Instance.GetEnrollCountByStudentId(student.StudentId));
+        Assert.Equal("150", CostText(form));
+
+        // Every step of the highlight with the time it was taken, until the result shows.
+        var area = CampusGame.Row<DRStudent>(student.StudentId).Area;
+        var steps = new List<(int Area, float At)> { (form.SelectAreaId, 0f) };
+        var time = 0f;
+        while (game.Form<HiringResultForm>(UIFormId.HiringResultForm) == null)
+        {
+            game.Step(1, FINE_FRAME);
+            time += FINE_FRAME;
+            if (form.Available && form.SelectAreaId != steps[^1].Area)
+            {
+                steps.Add((form.SelectAreaId, time));
+            }
+
+            Assert.True(time < 10f, "no result");
+        }
+
+        Assert.Equal(area + 15, steps.Count);
+        Assert.Equal(Enumerable.Range(0, area + 15).Select(i => (i % 5) + 1), steps.Select(s => s.Area));
+        var gaps = steps.Zip(steps.Skip(1), (a, b) => b.At - a.At).ToArray();
+        Assert.All(gaps[1..^5], g => Assert.InRange(g, 0.19f, 0.22f));
+        var slow = new[] { 0.2f, 0.26f, 0.32f, 0.38f, 0.44f };
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.InRange(gaps[gaps.Length - 5 + i], slow[i] - 0.01f, slow[i] + 0.02f);
+        }
+
+        Assert.InRange(time - steps[^1].At, 0.99f, 1.06f);
+        var result = game.Form<HiringResultForm>(UIFormId.HiringResultForm)!;
+        Assert.Equal(student.StudentId, result.StudentId);
+        Assert.Equal(GameEntry.Localization.GetString(CampusGame.Row<DRStudent>(student.StudentId).Name), result.Find("panel/nameT")!.Text);
+        game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
+        WaitOpened(game, UIFormId.HiringResultForm);
+        game.Press(UIFormId.HiringResultForm, "panel/okBtn");
+        game.StepUntil(() => game.Form<HiringResultForm>(UIFormId.HiringResultForm) == null);
+
+        // Dismissal: closing keeps the student, OK sends it home; the next enrolment costs one step more.
+        UIExtension.OpenUIForm(UIFormId.FireForm, room);
+        WaitOpened(game, UIFormId.FireForm);
+        Assert.Equal(result.Find("panel/nameT")!.Text, game.Form<FireForm>(UIFormId.FireForm)!.Find("panel/nameT")!.Text);
+        game.Press(UIFormId.FireForm, "panel/closeBtn");
+        game.StepUntil(() => game.Form<FireForm>(UIFormId.FireForm) == null);
+        Assert.Same(student, room.StudentArray[0]);
+
+        UIExtension.OpenUIForm(UIFormId.FireForm, room);
+        WaitOpened(game, UIFormId.FireForm);
+        game.Press(UIFormId.FireForm, "panel/okBtn");
+        Assert.Null(room.StudentArray[0]);
+        Assert.Equal(NpcBehaviour.Remove, student.CurBehaviour);
+        Assert.Equal(0, LocalSavUtils.Instance.LoadInt("Room.StudentIdArray100000.0"));
+        game.StepUntil(() => game.Form<FireForm>(UIFormId.FireForm) == null);
+
+        form = Open(game);
+        WaitOpened(game, UIFormId.HiringForm);
+        Assert.Equal("150", CostText(form));
+        game.Press(UIFormId.HiringForm, "panel/normalBtn");
+        Assert.Equal(750f, Coins);
+        Assert.Equal(2, EnrollCount);
+    }
+
+    [Fact]
+    public void PressesDuringTheOpeningFadeAndDuringTheRollPayOnce()
+    {
+        using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000"));
+        var form = Open(game);
+        Assert.True(form.UIForm.Alpha < 1f);
+        var enrol = ScriptPointer.CentreOf(form.Find("panel/normalBtn")!);
+
+        // A double click while the form still fades in.
+        game.Tap(enrol);
+        game.Tap(enrol);
+        Assert.True(form.IsBusy);
+        var student = Map.GetRoomModel(1)!.StudentArray[0];
+        var ads = AdProxy.Instance.AdDailyCount;
+        game.Step(10);
+        game.Press(UIFormId.HiringForm, "panel/normalBtn");
+        game.Press(UIFormId.HiringForm, "panel/adBtn");
+        game.Press(UIFormId.HiringForm, "panel/closeBtn");
+
+        // Nothing at all: not even the full classroom's tip.
+        Assert.Null(Tip(game));
+        Assert.Equal(900f, Coins);
+        Assert.Equal(1, EnrollCount);
+        Assert.Equal(ads, AdProxy.Instance.AdDailyCount);
+        Assert.Same(student, Map.GetRoomModel(1)!.StudentArray[0]);
+        Assert.True(form.Available);
+        Assert.True(form.IsBusy);
+
+        // While the form fades out for the result, its buttons take no more presses.
+        game.StepUntil(() => game.Form<HiringResultForm>(UIFormId.HiringResultForm) != null, 400);
+        game.Tap(enrol);
+        game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
+        Assert.Equal(900f, Coins);
+        Assert.Equal(1, EnrollCount);
+    }
+
+    public static TheoryData<string, int, bool> Full => new()
+    {
+        // a seat already taken, by the header's button and by a row's button; a seat the classroom does not have
+        { "Room.StudentIdArray100000.0=20001", -1, true },
+        { "Room.StudentIdArray100000.0=20001", 0, true },
+        { string.Empty, 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Full))]
+    public void WhenNobodyCanBeEnrolledNothingIsTakenAndTheTipSaysTheClassroomIsFull(string seat, int slot, bool seatTaken)
+    {
+        using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000", seat));
+        var before = Map.GetRoomModel(1)!.StudentArray[0];
+        var form = Open(game, 1, slot);
+        WaitOpened(game, UIFormId.HiringForm);
+
+        game.Press(UIFormId.HiringForm, "panel/normalBtn");
+        Assert.Equal(GameEntry.Localization.GetString("HiringForm.ClassroomFull"), Tip(game));
+        game.Press(UIFormId.HiringForm, "panel/adBtn");
+        game.Step(30);
+
+        Assert.Equal(1000f, Coins);
+        Assert.Equal(0, EnrollCount);
+        Assert.Equal(0, AdProxy.Instance.AdDailyCount);
+        Assert.Equal(0, form.RollTimer);
+        Assert.False(form.IsBusy);
+        Assert.Same(before, Map.GetRoomModel(1)!.StudentArray[0]);
+        Assert.Equal(!seatTaken, Map.GetRoomModel(1)!.IsEmpty);
+
+        if (seatTaken)
+        {
+            // The model itself refuses a taken seat rather than replacing its student.
+            Assert.Equal(0, Map.GetRoomModel(1)!.EnrollStudent(0));
+            Assert.Same(before, Map.GetRoomModel(1)!.StudentArray[0]);
+            Assert.Equal(0, EnrollCount);
+        }
+        game.Press(UIFormId.HiringForm, "panel/closeBtn");
+        game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
+    }
+
+    [Fact]
+    public void AKindThatCanNotBeDrawnGivesTheCoinsBack()
+    {
+        // Every weight 0: the draw finds nobody after the coins were taken.
+        var assets = GameDriver.CopyAssets();
+        var table = Path.Combine(assets, "GameMain", "DataTables", "Student.txt");
+        File.WriteAllLines(table, File.ReadAllLines(table).Select(l => l.StartsWith('#') ? l : ZeroWeight(l)));
+        try
+        {
+            using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, assetsRoot: assets);
+            game.BootToHome();
+            var form = Open(game);
+            WaitOpened(game, UIFormId.HiringForm);
+            game.Press(UIFormId.HiringForm, "panel/normalBtn");
+
+            Assert.Equal(1000f, Coins);
+            Assert.Equal(0, EnrollCount);
+            Assert.False(form.IsBusy);
+            Assert.True(Map.GetRoomModel(1)!.IsEmpty);
+            Assert.Equal(GameEntry.Localization.GetString("HiringForm.ClassroomFull"), Tip(game));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
+
+    private static string ZeroWeight(string line)
+    {
+        var cells = line.Split('\t');
+        cells[^2] = "0";
+        return string.Join('\t', cells);
+    }
+
+    [Theory]
+    [InlineData(SdkVariant.Local, true)]
+    [InlineData(SdkVariant.WeChat, false)]
+    public void AnAdvertisementEnrolsForFreeOnlyWhenItWasWatched(SdkVariant sdk, bool watched)
+    {
+        using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, sdk);
+        game.BootToHome();
+        var form = Open(game);
+        WaitOpened(game, UIFormId.HiringForm);
+        game.Press(UIFormId.HiringForm, "panel/adBtn");
+
+        Assert.Equal(1000f, Coins);
+        Assert.Equal(watched ? 1 : 0, AdProxy.Instance.AdDailyCount);
+        Assert.Equal(watched ? 1 : 0, EnrollCount);
+        Assert.Equal(!watched, Map.GetRoomModel(1)!.IsEmpty);
+        Assert.Equal(watched, form.IsBusy);
+        Assert.Equal(watched ? "150" : "100", CostText(form));
+    }
+
+    [Fact]
+    public void ARestartDuringTheRollKeepsTheStudentAndTheCoinsTaken()
+    {
+        using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000"));
+        Open(game);
+        WaitOpened(game, UIFormId.HiringForm);
+        game.Press(UIFormId.HiringForm, "panel/normalBtn");
+        game.Step(3);
+        var id = Map.GetRoomModel(1)!.StudentArray[0]!.StudentId;
+
+        // The file as it is mid-roll, before any write at the end of the game.
+        Assert.True(LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(5)));
+        var copy = GameDriver.PrepareFolder(File.ReadAllText(game.SavPath));
+        game.Stop();
+
+        using var again = CampusGame.Boot(copy);
+        Assert.Equal(id, Map.GetRoomModel(1)!.StudentArray[0]?.StudentId);
+        Assert.Equal(900f, Coins);
+        Assert.Equal(1, EnrollCount);
+        Assert.DoesNotContain("HiringResultForm", again.OpenForms());
+        Assert.Equal(150, HiringForm.Price);
+    }
+
+    [Fact]
+    public void AreasOpenWithTheLevelAndOnlyMoveTheHighlight()
+    {
+        using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000", "User.Lv=8"));
+        var form = Open(game);
+        WaitOpened(game, UIFormId.HiringForm);
+        Assert.False(form.Find("panel/map/area3/lock")!.Active);
+        Assert.True(form.Find("panel/map/area4/lock")!.Active);
+
+        game.Press(UIFormId.HiringForm, "panel/map/area3");
+        Assert.Equal(3, form.SelectAreaId);
+        Assert.EndsWith("hiring_area_3_on.png", form.Find("panel/map/area3")!.Sprite);
+        Assert.Equal(1f, form.Find("panel/info/area3")!.Alpha);
+        Assert.Equal(0f, form.Find("panel/info/area0")!.Alpha);
+        Assert.Null(Tip(game));
+
+        game.Press(UIFormId.HiringForm, "panel/map/area4");
+        Assert.Equal(3, form.SelectAreaId);
+        Assert.Equal(GameEntry.Localization.GetString("Dialog.NeedLvUnlock", 14), Tip(game));
+        Assert.Equal(1000f, Coins);
+        Assert.True(Map.GetRoomModel(1)!.IsEmpty);
+    }
+}
