@@ -12,6 +12,7 @@ items="$here/../../assets/GameMain/Textures/Item"
 students="$here/../../assets/GameMain/Textures/Character/Student"
 python3 "$here/gen.py" "$tmp/ui"
 python3 "$here/gen_items.py" "$tmp/ui" "$tmp/items"
+python3 "$here/gen_info.py" "$tmp/ui"
 python3 "$here/gen_portraits.py" "$tmp/students"
 render() {  # render SRC_DIR DEST_DIR
   mkdir -p "$2"
