@@ -3,8 +3,8 @@
 
 Usage: gen_info.py OUT_DIR
 Kind tiles (label_3 locked, label_4 selected, label_5 built), the two states of every furnishing icon
-(item_*_1 selected, item_*_2 not selected), the level badge, the "higher level needed" marker and the tab
-icons. Shares helpers and palette with gen.py and the icon drawings with gen_items.py.
+(item_*_1 selected, item_*_2 not selected), the level badge, the "higher level needed" marker, the upgrade arrow and
+the tab icons. Shares helpers and palette with gen.py and the icon drawings with gen_items.py.
 """
 import os
 import sys
@@ -58,6 +58,13 @@ def badge_need_lv():
     return svg(48, 48, f'<g filter="url(#sh)">{body}</g>')
 
 
+def icon_lvup():
+    """Upgrade arrow for the upgrade buttons: a chunky yellow up arrow."""
+    body = blob(path("M48 8 L86 50 L62 50 L62 88 L34 88 L34 50 L10 50 Z"), ACCENT, ACCENT_DK, 7)
+    body += gloss("M24 46 L48 20", 0.7, 5)
+    return svg(96, 96, f'<g filter="url(#sh)">{body}</g>')
+
+
 def tab_items():
     """Furnishings tab: a school desk with a chair."""
     b = blob(rect(14, 40, 60, 12, 4), "#B97A40", "#6B3F1C", 6)
@@ -95,6 +102,7 @@ def main():
         "badge_needlv": badge_need_lv(),
         "tab_items": tab_items(),
         "tab_people": tab_people(),
+        "icon_lvup": icon_lvup(),
     }
     for name, body in gen_items.icon_bodies().items():
         jobs[name + "_1"] = vivid(body)
