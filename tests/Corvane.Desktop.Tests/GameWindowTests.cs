@@ -32,6 +32,33 @@ public sealed class GameWindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("room", "English", "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickItemId2")]
+    [InlineData("room", "ChineseSimplified", "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickPeopleTab")]
+    [InlineData("canteen", "English", "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickPeopleTab")]
+    [InlineData("canteen", "ChineseSimplified", "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickItemId2")]
+    public void InfoPanelsAreDrawnInTheWindow(string screen, string language, string script)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), FullCampus(new TimeSpan(9, 0, 0)) + "\nSetting.Language=" + language + "\n");
+            var shot = Path.Combine(dir, screen + "-" + language + ".png");
+            File.WriteAllText(Path.Combine(dir, "script.txt"), script + "\nwait 0.5\nshot " + shot + "\n");
+            Run(dir, new[] { "--script", Path.Combine(dir, "script.txt") });
+            Assert.True(DistinctColours(shot) >= 100, screen + " in " + language + " looks blank");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     private static void Run(string dir, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
