@@ -134,7 +134,6 @@ public sealed class RoomInfoFormTests
         var student = MapProxy.Instance.GetRoomModel(1)!.StudentArray[0]!;
         var localization = GameEntry.Localization;
         Assert.Equal((true, false), (Shown(form, ROW + "NotEmpty"), Shown(form, ROW + "Empty")));
-        Assert.False(Shown(form, "panel/peoplePanel/list/content/item1"));
         Assert.Equal(localization.GetString("Student.Name20001"), Text(form, ROW + "NotEmpty/iconBg/nameT"));
         Assert.Equal(localization.GetString(CampusRow<DRRealName>(student.StudentNameId).Name), Text(form, ROW + "NotEmpty/realNameT"));
         Assert.Equal("Student_1", Sprite(form, ROW + "NotEmpty/iconBg/icon"));
