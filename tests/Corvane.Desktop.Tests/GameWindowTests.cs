@@ -9,7 +9,8 @@ namespace Corvane.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class GameWindowTests
 {
-    private const string SEATED = "User.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
+    private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
+    private const string FULL = "(the whole campus)";
 
     [SkippableTheory]
     [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
@@ -35,7 +36,8 @@ public sealed class GameWindowTests
     }
 
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
-    // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student.
+    // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
+    // the whole campus at 09:00.
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -47,6 +49,10 @@ public sealed class GameWindowTests
     [InlineData("hiringResult", "ChineseSimplified", SEATED, "open HiringResultForm 20004\nuntil-form HiringResultForm")]
     [InlineData("fire", "English", SEATED, "open FireForm 1\nuntil-form FireForm")]
     [InlineData("fire", "ChineseSimplified", SEATED, "open FireForm 1\nuntil-form FireForm")]
+    [InlineData("room", "English", FULL, "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickItemId2")]
+    [InlineData("room", "ChineseSimplified", FULL, "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickPeopleTab")]
+    [InlineData("canteen", "English", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickPeopleTab")]
+    [InlineData("canteen", "ChineseSimplified", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickItemId2")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
@@ -54,7 +60,7 @@ public sealed class GameWindowTests
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + save);
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save == FULL ? FullCampus(new TimeSpan(9, 0, 0)) : save));
             var shot = Path.Combine(dir, screen + language + ".png");
             var file = Path.Combine(dir, "look.txt");
             File.WriteAllText(file, script + "\nwait 0.5\nshot " + shot + "\n");

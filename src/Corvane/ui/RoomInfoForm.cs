@@ -1,0 +1,664 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// The panel of one built classroom: the six furnishing kinds with their upgrades on one tab, the student on the
+/// other, and a header with the income, the income limit, the furnishing progress and enrolment or dismissal.
+/// </summary>
+public sealed class RoomInfoForm : UGuiForm
+{
+    public const string ITEM_BTN1 = "RoomInfoForm.ItemBtn1";
+    public const string ITEM_BTN2 = "RoomInfoForm.ItemBtn2";
+    public const string LV_UP_BTN = "RoomInfoForm.LvUpBtn";
+    public const string HIRING_BTN = "RoomInfoForm.HiringBtn";
+
+    /// <summary>Presses of the upgrade button closer together than this are one double click and buy one level.</summary>
+    public const float LV_UP_INTERVAL = 0.3f;
+
+    private const float LIST_SPACE = 10f;
+
+    private readonly ItemKindView?[] kinds = new ItemKindView?[ClassroomModel.ITEM_KIND_COUNT];
+    private readonly List<StudentData?> showList = new();
+    private readonly Dictionary<int, StudentRowView> rowViews = new();
+    private readonly Dictionary<int, StudentRowView> progressRows = new();
+    private readonly UIElement?[] tabOn = new UIElement?[2];
+    private readonly UIElement?[] tabOff = new UIElement?[2];
+    private UIElement? itemPanel;
+    private UIElement? peoplePanel;
+    private UIElement? titleText;
+    private UIElement? incomeText;
+    private UIElement? limitText;
+    private UIElement? hiringBtn;
+    private UIElement? fireBtn;
+    private UIElement? progressFill;
+    private UIElement? progressText;
+    private UIElement? nameText;
+    private UIElement? descText;
+    private UIElement? itemIncomeText;
+    private UIElement? costText;
+    private UIElement? picture;
+    private UIElement? lvUpBtn;
+    private UIElement? maxText;
+    private readonly UIElement?[] lvUpPictures = new UIElement?[3];
+    private InfiniteScrollView? listView;
+    private Action<int, UIElement>? onItemUpdate;
+    private Action<int, object>? onValueChange;
+    private UserProxy? userProxy;
+    private ClassroomModel? roomModel;
+    private int roomIndex;
+    private int selectItemId;
+    private int tagId;
+    private double lvUpAllowedAt;
+    private bool roomChanged;
+
+    public int RoomIndex => roomIndex;
+
+    public int SelectItemId => selectItemId;
+
+    public int TagId => tagId;
+
+    /// <summary>The kind tile of kind 1..6.</summary>
+    public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Length ? kinds[itemId - 1] : null;
+
+    /// <summary>The need level of a score: the last row reached in table order; below the first row, the first row.</summary>
+    public static DRNeedScoreLv? GetLvData(float value)
+    {
+        var rows = GameEntry.DataTable.GetDataTable<DRNeedScoreLv>()?.GetAllDataRows();
+        if (rows == null || rows.Count == 0)
+        {
+            return null;
+        }
+
+        DRNeedScoreLv? found = null;
+        foreach (var row in rows)
+        {
+            if (row.Score > value)
+            {
+                break;
+            }
+
+            found = row;
+        }
+
+        return found ?? rows[0];
+    }
+
+    public void SetTag(int tag)
+    {
+        tagId = tag;
+        RefreshAll();
+    }
+
+    public void OnClickItemTab()
+    {
+        PlayClickSound();
+        SetTag(0);
+    }
+
+    public void OnClickPeopleTab()
+    {
+        PlayClickSound();
+        SetTag(1);
+    }
+
+    public void OnClickItemId(int itemId)
+    {
+        PlayClickSound();
+        if (itemId == 1 || itemId == 2)
+        {
+            GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(itemId == 1 ? ITEM_BTN1 : ITEM_BTN2));
+        }
+
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        if (roomModel.HaveEnoughLv(itemId, out var needLv))
+        {
+            SelectItem(itemId);
+        }
+        else
+        {
+            UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
+        }
+    }
+
+    public void OnClickLvUpBtn()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(LV_UP_BTN));
+        if (roomModel == null || selectItemId == 0 || GameEntry.Engine.RealTime < lvUpAllowedAt)
+        {
+            return;
+        }
+
+        if (!roomModel.HaveEnoughCoinItemLvUp(selectItemId))
+        {
+            // The coin timed reward is offered here once the timed rewards exist.
+            return;
+        }
+
+        if (roomModel.ItemLvUp(selectItemId, false))
+        {
+            lvUpAllowedAt = GameEntry.Engine.RealTime + LV_UP_INTERVAL;
+            PlayUISound(Constant.UISoundID.UI_LvUp);
+            RefreshHeader();
+        }
+    }
+
+    public void OnClickHiringBtn()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(HIRING_BTN));
+        OpenHiring(-1);
+    }
+
+    public void OnClickFireBtn()
+    {
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        InputManager.Instance.OpenWorldForm(UIFormId.FireForm, roomModel);
+        Close();
+    }
+
+    /// <summary>The empty seat's own enrol button.</summary>
+    public void OnClickRowHiringBtn(int rowIndex)
+    {
+        PlayClickSound();
+        OpenHiring(rowIndex);
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        itemPanel = Find("panel/itemPanel");
+        peoplePanel = Find("panel/peoplePanel");
+        titleText = Find("panel/titleT");
+        incomeText = Find("panel/header/incomeT");
+        limitText = Find("panel/header/limitT");
+        hiringBtn = Find("panel/header/hiringBtn");
+        fireBtn = Find("panel/header/fireBtn");
+        progressFill = Find("panel/header/progress/fill");
+        progressText = Find("panel/header/progressT");
+        nameText = Find("panel/itemPanel/detail/nameT");
+        descText = Find("panel/itemPanel/detail/descT");
+        itemIncomeText = Find("panel/itemPanel/detail/incomeT");
+        picture = Find("panel/itemPanel/detail/frame/pic");
+        lvUpBtn = Find("panel/itemPanel/detail/lvUpBtn");
+        costText = Find("panel/itemPanel/detail/lvUpBtn/costT");
+        maxText = Find("panel/itemPanel/detail/maxT");
+        lvUpPictures[0] = lvUpBtn;
+        lvUpPictures[1] = Find("panel/itemPanel/detail/lvUpBtn/coinIcon");
+        lvUpPictures[2] = Find("panel/itemPanel/detail/lvUpBtn/arrowIcon");
+        tabOn[0] = Find("panel/tabs/tab0/on");
+        tabOff[0] = Find("panel/tabs/tab0/off");
+        tabOn[1] = Find("panel/tabs/tab1/on");
+        tabOff[1] = Find("panel/tabs/tab1/off");
+        for (var k = 1; k <= kinds.Length; k++)
+        {
+            var kind = k;
+            var tile = BindButton(string.Format(CultureInfo.InvariantCulture, "panel/itemPanel/items/item{0}", k), nameof(OnClickItemId) + k.ToString(CultureInfo.InvariantCulture), () => OnClickItemId(kind));
+            kinds[k - 1] = tile != null ? new ItemKindView(tile) : null;
+        }
+
+        var list = Find("panel/peoplePanel/list");
+        if (list?.Content is { Children.Count: > 0 } content)
+        {
+            listView = new InfiniteScrollView(list, content.Children[0].Height, LIST_SPACE);
+            for (var i = 0; i < content.Children.Count; i++)
+            {
+                var item = content.Children[i];
+                rowViews[i] = new StudentRowView(item);
+                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowHiringBtn), () => OnClickRowHiringBtn(RowIndexOf(item)));
+            }
+        }
+
+        onItemUpdate = OnItemUpdate;
+        onValueChange = OnValueChange;
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        roomIndex = userData is object[] { Length: > 0 } args && args[0] is int index ? index : 0;
+        roomModel = MapProxy.Instance.GetRoomModel(roomIndex);
+        userProxy = UserProxy.Instance;
+        if (roomModel == null)
+        {
+            Log.Warning("Classroom '{0}' does not exist.", roomIndex);
+            Close(true);
+            return;
+        }
+
+        selectItemId = 0;
+        tagId = 0;
+        lvUpAllowedAt = 0d;
+        roomChanged = false;
+        RefreshAll();
+        SelectItem(1);
+
+        Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelItemLvUpEventArgs>(OnItemLvUp));
+        Subscriptions.Add(GameEntry.Event.Subscribe<HiringTeacherEventArgs>(e => OnRoomChanged(e.roomModel)));
+        Subscriptions.Add(GameEntry.Event.Subscribe<FireStudentEventArgs>(e => OnRoomChanged(e.RoomModel)));
+        if (listView != null)
+        {
+            listView.onItemUpdate = onItemUpdate;
+        }
+
+        Subscriptions.Add(new UserValueSubscription(onValueChange!));
+
+        RegisterGuide(ITEM_BTN1, kinds[0]?.Tile);
+        RegisterGuide(ITEM_BTN2, kinds[1]?.Tile);
+        RegisterGuide(LV_UP_BTN, lvUpBtn);
+        RegisterGuide(HIRING_BTN, hiringBtn);
+
+        if (MapProxy.Instance.GetClassRoomCpt(roomIndex) is { } view && CameraProxy.HasInstance)
+        {
+            CameraProxy.Instance.SetFocusCenterPos(view.FocusCenterPos, CameraProxy.ZOOM_ROOM);
+        }
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (!isShutdown && roomModel != null)
+        {
+            if (CameraProxy.HasInstance)
+            {
+                CameraProxy.Instance.RecoverZoom();
+            }
+
+            foreach (var name in new[] { ITEM_BTN1, ITEM_BTN2, LV_UP_BTN, HIRING_BTN })
+            {
+                GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(name));
+            }
+        }
+
+        if (listView != null)
+        {
+            listView.onItemUpdate = null;
+        }
+
+        progressRows.Clear();
+        showList.Clear();
+        roomModel = null;
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (roomChanged)
+        {
+            roomChanged = false;
+            RefreshHeader();
+            if (tagId == 1)
+            {
+                RefreshStudentList();
+            }
+        }
+
+        for (var i = 0; i < showList.Count; i++)
+        {
+            if (showList[i] is { } student && progressRows.TryGetValue(i, out var row))
+            {
+                row.ShowProgress(StudentRowView.StudyProgress(student));
+            }
+        }
+    }
+
+    private void RegisterGuide(string name, UIElement? button) => GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(name, button));
+
+    private void OpenHiring(int slotIndex)
+    {
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        InputManager.Instance.OpenWorldForm(UIFormId.HiringForm, new object[] { roomModel, slotIndex });
+        Close();
+    }
+
+    private int RowIndexOf(UIElement item)
+    {
+        var top = listView?.CurTopIndex ?? 0;
+        var pool = listView?.Items;
+        if (pool == null)
+        {
+            return top;
+        }
+
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (ReferenceEquals(pool[i], item))
+            {
+                return top + i;
+            }
+        }
+
+        return top;
+    }
+
+    private void RefreshAll()
+    {
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        for (var t = 0; t < 2; t++)
+        {
+            SetActive(tabOn[t], t == tagId);
+            SetActive(tabOff[t], t != tagId);
+        }
+
+        if (tagId == 0)
+        {
+            for (var k = 1; k <= kinds.Length; k++)
+            {
+                RefreshItem(k);
+            }
+
+            SetActive(itemPanel, true);
+            SetActive(peoplePanel, false);
+        }
+        else
+        {
+            RefreshStudentList();
+            SetActive(itemPanel, false);
+            SetActive(peoplePanel, true);
+        }
+
+        RefreshHeader();
+        RefreshProgress();
+    }
+
+    private void RefreshItem(int itemId)
+    {
+        if (roomModel == null || Kind(itemId) is not { } view)
+        {
+            return;
+        }
+
+        var lv = roomModel.GetItemLv(itemId);
+        var icon = ItemRow(itemId, lv)?.Icon ?? string.Empty;
+        view.Show(lv, itemId == selectItemId, icon, !roomModel.HaveEnoughLv(itemId, out _));
+    }
+
+    private void SelectItem(int itemId)
+    {
+        if (itemId == selectItemId || roomModel == null)
+        {
+            return;
+        }
+
+        if (Kind(selectItemId) is { } previous)
+        {
+            var lv = roomModel.GetItemLv(selectItemId);
+            previous.SetSelected(lv, false, ItemRow(selectItemId, lv)?.Icon ?? string.Empty);
+        }
+
+        selectItemId = itemId;
+        if (Kind(itemId) is { } current)
+        {
+            var lv = roomModel.GetItemLv(itemId);
+            current.SetSelected(lv, true, ItemRow(itemId, lv)?.Icon ?? string.Empty);
+        }
+
+        RefreshDetail();
+    }
+
+    private void RefreshDetail()
+    {
+        if (roomModel == null || selectItemId == 0)
+        {
+            return;
+        }
+
+        var lv = roomModel.GetItemLv(selectItemId);
+        var p = ItemRow(selectItemId, lv);
+        if (p == null)
+        {
+            return;
+        }
+
+        var q = ItemRow(selectItemId, lv + 1);
+        var hour = GameEntry.Localization.GetString("Unit_Hour");
+        if (q != null)
+        {
+            SetText(itemIncomeText, string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", p.Income.ToString("G7", CultureInfo.InvariantCulture), (q.Income - p.Income).ToString("G7", CultureInfo.InvariantCulture), hour));
+            SetText(costText, q.Cost.ToString(CultureInfo.InvariantCulture));
+            var grey = (userProxy?.Coin ?? 0f) < q.Cost;
+            foreach (var img in lvUpPictures)
+            {
+                UIGray.SetImgGary(img, grey);
+            }
+
+            SetActive(lvUpBtn, true);
+            SetActive(maxText, false);
+        }
+        else
+        {
+            SetText(itemIncomeText, string.Format(CultureInfo.InvariantCulture, "{0}{1}", p.Income.ToString("G7", CultureInfo.InvariantCulture), hour));
+            SetActive(lvUpBtn, false);
+            SetActive(maxText, true);
+        }
+
+        SetText(nameText, string.Format(CultureInfo.InvariantCulture, "Lv{0}:{1}", lv, GameEntry.Localization.GetString(p.Name)));
+        SetText(descText, GameEntry.Localization.GetString(p.Desc));
+        if (picture != null && !string.IsNullOrEmpty(p.Pic))
+        {
+            FormPicture.Show(picture, AssetUtility.GetItemTexture(p.Pic), p.Pic, FormPicture.TEXTURE_FAILURE);
+        }
+    }
+
+    private void RefreshHeader()
+    {
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        var room = GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
+        SetText(titleText, room != null ? GameEntry.Localization.GetString(room.Name) : string.Empty);
+        SetText(incomeText, string.Format(CultureInfo.InvariantCulture, "{0}{1}", (int)roomModel.WillIncom, GameEntry.Localization.GetString("Unit_Hour")));
+        if (roomModel.IsEmpty)
+        {
+            SetActive(limitText, false);
+            SetActive(hiringBtn, true);
+            SetActive(fireBtn, false);
+        }
+        else
+        {
+            SetText(limitText, string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("RoomInfoForm.StudentLimitT"), (int)roomModel.IncomeLimit));
+            SetActive(limitText, true);
+            SetActive(fireBtn, true);
+            SetActive(hiringBtn, false);
+        }
+    }
+
+    private void RefreshProgress()
+    {
+        if (roomModel == null)
+        {
+            return;
+        }
+
+        var ratio = roomModel.MaxProgress > 0f ? roomModel.CurProgress / roomModel.MaxProgress : 0f;
+        if (progressFill != null)
+        {
+            progressFill.FillAmount = ratio;
+        }
+
+        SetText(progressText, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(ratio * 100f)));
+    }
+
+    private void RefreshStudentList()
+    {
+        showList.Clear();
+        if (roomModel != null)
+        {
+            showList.AddRange(roomModel.StudentArray);
+        }
+
+        if (listView == null)
+        {
+            return;
+        }
+
+        listView.Init();
+        listView.MaxItemCount = showList.Count;
+        listView.ShowFirstIndex(0);
+    }
+
+    private void OnItemUpdate(int index, UIElement item)
+    {
+        var row = RowOf(item);
+        if (row == null)
+        {
+            return;
+        }
+
+        if (index < 0 || index >= showList.Count)
+        {
+            progressRows.Remove(index);
+            item.Active = false;
+            return;
+        }
+
+        if (showList[index] is not { } student)
+        {
+            progressRows.Remove(index);
+            SetActive(row.Empty, true);
+            SetActive(row.NotEmpty, false);
+            item.Active = true;
+            return;
+        }
+
+        SetActive(row.NotEmpty, true);
+        SetActive(row.Empty, false);
+        var kind = student.GetData;
+        var localization = GameEntry.Localization;
+        SetText(row.NameText, kind != null ? localization.GetString(kind.Name) : string.Empty);
+        var realName = GameEntry.DataTable.GetDataTable<DRRealName>()?.GetDataRow(student.StudentNameId);
+        SetText(row.RealNameText, realName != null ? localization.GetString(realName.Name) : string.Empty);
+        row.ResetProgress();
+        row.ShowProgress(StudentRowView.StudyProgress(student));
+        progressRows[index] = row;
+        if (kind != null)
+        {
+            SetText(row.LimitText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.StudentLimitT"), (int)kind.Limit));
+            SetText(row.ClassroomNeedText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.ClassroomNeed"), NeedDesc(kind.ClassroomNeed)));
+            if (row.Portrait != null)
+            {
+                FormPicture.Show(row.Portrait, AssetUtility.GetStudentIcon(kind.Icon), kind.Icon, FormPicture.ATLAS_FAILURE);
+            }
+
+            var needs = kind.OtherNeeds;
+            var sum = 0f;
+            for (var j = 1; j <= StudentRowView.NEED_COUNT; j++)
+            {
+                var needText = row.NeedTexts[j - 1];
+                if (j - 1 < needs.Count)
+                {
+                    var need = needs[j - 1];
+                    sum += need.Score;
+                    SetText(needText, localization.GetString(string.Format(CultureInfo.InvariantCulture, "NpcBehivour.Name_{0}", (int)need.Behaviour)));
+                    SetText(row.NeedScoreTexts[j - 1], string.Format(CultureInfo.InvariantCulture, localization.GetString("Score.Value"), (int)need.Score));
+                    SetActive(needText, true);
+                }
+                else
+                {
+                    SetActive(needText, false);
+                }
+            }
+
+            // Needs past the third still count toward the ancillary level.
+            for (var j = StudentRowView.NEED_COUNT; j < needs.Count; j++)
+            {
+                sum += needs[j].Score;
+            }
+
+            SetText(row.AncillaryNeedText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.OtherNeed"), NeedDesc(sum)));
+        }
+
+        item.Active = true;
+    }
+
+    private StudentRowView? RowOf(UIElement item)
+    {
+        foreach (var row in rowViews.Values)
+        {
+            if (ReferenceEquals(row.Item, item))
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    private static string NeedDesc(float score) => GetLvData(score) is { } lv ? GameEntry.Localization.GetString(lv.Desc) : string.Empty;
+
+    private void OnItemLvUp(RoomModelItemLvUpEventArgs e)
+    {
+        if (e.RoomIndex != roomIndex || roomModel == null)
+        {
+            return;
+        }
+
+        RefreshItem(e.ItemId);
+        if (e.ItemId == selectItemId)
+        {
+            RefreshDetail();
+        }
+
+        RefreshProgress();
+    }
+
+    // The model tells of a student leaving before it recounts its seats, so the header is redrawn on the next frame.
+    private void OnRoomChanged(ClassroomModel? model)
+    {
+        if (model != null && model == roomModel)
+        {
+            roomChanged = true;
+        }
+    }
+
+    private void OnValueChange(int id, object value)
+    {
+        if (id == UserProxy.ID_Coin)
+        {
+            RefreshAll();
+            RefreshDetail();
+        }
+        else if (id == UserProxy.ID_LV)
+        {
+            RefreshAll();
+        }
+    }
+
+    private DRClassroomItem? ItemRow(int itemId, int lv) =>
+        GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, itemId, lv));
+
+    private static void SetActive(UIElement? e, bool active)
+    {
+        if (e != null)
+        {
+            e.Active = active;
+        }
+    }
+
+    private static void SetText(UIElement? e, string text)
+    {
+        if (e != null)
+        {
+            e.Text = text;
+        }
+    }
+}
