@@ -20,12 +20,12 @@ public sealed class RoomInfoFormTests
         Assert.Equal(1, form.RoomIndex);
         Assert.Equal(new System.Numerics.Vector2(view.FocusCenterPos.X, view.FocusCenterPos.Y), CameraProxy.Instance.FocusCenterPos);
 
-        // Kind 1 is built and selected, the others are not built yet; at level 1 only the podium's next level is in reach.
+        // Kind 1 is built and selected, the others are not built yet; at level 1 the podium and the blackboard are in reach.
         Assert.Equal(("label_4", "item_desk_1"), (Sprite(form, ITEMS + "1/bg"), Sprite(form, ITEMS + "1/icon")));
         Assert.Equal(("label_3", "item_podium_2"), (Sprite(form, ITEMS + "2/bg"), Sprite(form, ITEMS + "2/icon")));
         Assert.Equal((false, true, "1"), (Shown(form, ITEMS + "1/lock"), Shown(form, ITEMS + "1/unlock"), Text(form, ITEMS + "1/unlock/lvT")));
         Assert.Equal((true, false), (Shown(form, ITEMS + "2/lock"), Shown(form, ITEMS + "2/unlock")));
-        Assert.Equal(new[] { true, false, true, true, true, true }, Enumerable.Range(1, 6).Select(k => Shown(form, ITEMS + k + "/needLv")));
+        Assert.Equal(new[] { true, false, false, true, true, true }, Enumerable.Range(1, 6).Select(k => Shown(form, ITEMS + k + "/needLv")));
         Assert.Equal("Class 1-1", Text(form, "panel/titleT"));
         Assert.Equal("Lv1:" + GameEntry.Localization.GetString("ClassroomItem.Name10001"), Text(form, DETAIL + "nameT"));
         Assert.Equal("Desk_Lv1", Sprite(form, DETAIL + "frame/pic"));
@@ -114,7 +114,7 @@ public sealed class RoomInfoFormTests
     {
         using var game = Boot("User.Lv=1");
         var form = OpenRoom(game, 1);
-        game.Press(UIFormId.RoomInfoForm, ITEMS + "3");
+        game.Press(UIFormId.RoomInfoForm, ITEMS + "4");
         game.StepUntil(() => UIExtension.HasUIForm(UIFormId.DialogForm), 30);
         Assert.Equal("Reach Lv2 to unlock", game.Form<DialogForm>(UIFormId.DialogForm)!.Message);
         Assert.Equal(1, form.SelectItemId);
