@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py, the item icons and Textures/Item
-# pictures from gen_items.py and the student portraits from gen_portraits.py.
+# pictures from gen_items.py, the student portraits from gen_portraits.py and the home screen's pictures
+# from gen_home.py.
 # Needs (Debian): python3, librsvg2-bin (rsvg-convert), optipng.
 #   apt-get install -y python3 librsvg2-bin optipng
 set -euo pipefail
@@ -13,6 +14,7 @@ students="$here/../../assets/GameMain/Textures/Character/Student"
 python3 "$here/gen.py" "$tmp/ui"
 python3 "$here/gen_items.py" "$tmp/ui" "$tmp/items"
 python3 "$here/gen_portraits.py" "$tmp/students"
+python3 "$here/gen_home.py" "$tmp/ui"
 render() {  # render SRC_DIR DEST_DIR
   mkdir -p "$2"
   for svg in "$1"/*.svg; do

@@ -79,7 +79,8 @@ public sealed class InputManager : Component
 
     public void OnPointerDownWorld(PointerEventData eventData) => PointerDown(MOUSE_POINTER_ID, eventData.Position);
 
-    public void OnPointerUpWorld(PointerEventData eventData) => PointerUp(MOUSE_POINTER_ID, eventData.Position, true);
+    // A release outside the canvas (the mouse left the window) is no tap, as on the polled path.
+    public void OnPointerUpWorld(PointerEventData eventData) => PointerUp(MOUSE_POINTER_ID, eventData.Position, OnCanvas(eventData.Position));
 
     public void OnBeginDragWorld(PointerEventData eventData)
     {
@@ -272,15 +273,26 @@ public sealed class InputManager : Component
     internal void OpenWorldForm(UIFormId formId, object? userData)
     {
         LastFormRequest = (formId, userData);
+        OpenIfAvailable(formId, userData);
+    }
+
+    /// <summary>
+    /// Opens a form whose template may arrive with a later feature: until it ships, a warning and nothing opens.
+    /// Returns the opening's serial id, or null.
+    /// </summary>
+    public static int? OpenIfAvailable(UIFormId formId, object? userData = null)
+    {
         var row = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)formId);
         if (row == null || !GameEntry.Resource.HasAsset(AssetUtility.GetUIFormAsset(row.AssetName)))
         {
             Log.Warning("Form '{0}' is not available yet.", formId);
-            return;
+            return null;
         }
 
-        UIExtension.OpenUIForm(formId, userData);
+        return UIExtension.OpenUIForm(formId, userData);
     }
+
+    private static bool OnCanvas(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < DrawList.REFERENCE_WIDTH && p.Y < DrawList.REFERENCE_HEIGHT;
 
     private static T? FindInParents<T>(GameObject go) where T : class
     {
