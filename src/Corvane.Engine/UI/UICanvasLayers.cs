@@ -3,7 +3,8 @@ namespace Corvane.Engine.UI;
 /// <summary>Orders the canvases of the open forms: group depth, place in the group, then each canvas's sorting order.</summary>
 internal static class UICanvasLayers
 {
-    private static readonly LayerComparer comparer = new();
+    // A comparison delegate, not a comparer object: sorting through an IComparer allocates a delegate on every call.
+    private static readonly Comparison<UILayer> compare = Compare;
 
     public static void Build(UIManager ui, List<UILayer> layers)
     {
@@ -27,7 +28,7 @@ internal static class UICanvasLayers
             }
         }
 
-        layers.Sort(comparer);
+        layers.Sort(compare);
     }
 
     private static void Collect(UIElement e, UIForm form, long key, float alpha, bool clipped, float l, float t, float r, float b, List<UILayer> layers)
@@ -58,12 +59,9 @@ internal static class UICanvasLayers
         }
     }
 
-    private sealed class LayerComparer : IComparer<UILayer>
+    private static int Compare(UILayer x, UILayer y)
     {
-        public int Compare(UILayer x, UILayer y)
-        {
-            var k = x.Key.CompareTo(y.Key);
-            return k != 0 ? k : x.Sequence.CompareTo(y.Sequence);
-        }
+        var k = x.Key.CompareTo(y.Key);
+        return k != 0 ? k : x.Sequence.CompareTo(y.Sequence);
     }
 }
