@@ -50,9 +50,9 @@ public sealed class HomeForm : UGuiForm
     private UIElement? touchCatcher;
     private UIElement? rewardTips;
     private UIElement? coinTipsItem;
-    private UIElement? coinTipsText;
     private UIElement? satisfactionTipsItem;
-    private UIElement? satisfactionTipsText;
+    private HomeIncomeTip? coinTip;
+    private HomeIncomeTip? satisfactionTip;
     private UIElement? coinText;
     private UIElement? diamondText;
     private UIElement? timeText;
@@ -187,9 +187,17 @@ public sealed class HomeForm : UGuiForm
         touchCatcher = Find("touchCatcher");
         rewardTips = Find("topCenter/rewardTips");
         coinTipsItem = Find("topCenter/rewardTips/CoinTipsItem");
-        coinTipsText = Find("topCenter/rewardTips/CoinTipsItem/amountT");
         satisfactionTipsItem = Find("topCenter/rewardTips/SatisfactionTipsItem");
-        satisfactionTipsText = Find("topCenter/rewardTips/SatisfactionTipsItem/amountT");
+        if (coinTipsItem != null)
+        {
+            coinTip = new HomeIncomeTip(coinTipsItem, Find("topCenter/rewardTips/CoinTipsItem/amountT"), COIN_TIP_START, COIN_TIP_END, COIN_TIP_TIME, COIN_TIP_REST, EndTipsIfIdle);
+        }
+
+        if (satisfactionTipsItem != null)
+        {
+            satisfactionTip = new HomeIncomeTip(satisfactionTipsItem, Find("topCenter/rewardTips/SatisfactionTipsItem/amountT"), SATISFACTION_TIP_START, SATISFACTION_TIP_END,
+                SATISFACTION_TIP_TIME, SATISFACTION_TIP_REST, EndTipsIfIdle);
+        }
         coinText = Find("topCenter/coinT");
         diamondText = Find("topCenter/diamondT");
         timeText = Find("topRight/timeT");
@@ -338,9 +346,10 @@ public sealed class HomeForm : UGuiForm
             PointerEventUtils.RemoveAllListener(speedUpBtn);
         }
 
+        coinTip?.Stop();
+        satisfactionTip?.Stop();
         if (GameEntry.IsReady)
         {
-            GameEntry.Engine.Tweens.KillAll(this);
             GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_HANDBOOK));
             GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_EVENT_LIST));
             if (homeOverFormId is { } overId && GameEntry.UI.HasUIForm(overId))
@@ -492,53 +501,19 @@ public sealed class HomeForm : UGuiForm
     private void OnGetRewardTips(GetRewardTipsEventArgs e)
     {
         rewardTipAnimator?.Play(STATE_TIPS_SHOW);
-        ShowTip(coinTipsItem, coinTipsText, e.CoinIncom, COIN_TIP_START, COIN_TIP_END, COIN_TIP_TIME, COIN_TIP_REST);
-        ShowTip(satisfactionTipsItem, satisfactionTipsText, e.SatisfactionIncom, SATISFACTION_TIP_START, SATISFACTION_TIP_END, SATISFACTION_TIP_TIME, SATISFACTION_TIP_REST);
+        coinTip?.Show(e.CoinIncom);
+        satisfactionTip?.Show(e.SatisfactionIncom);
         EndTipsIfIdle();
         PlayUISound(Constant.UISoundID.UI_Money);
     }
 
-    /// <summary>Slides a tip from its start height to its end, rests there, then hides it; heights count upwards.</summary>
-    private void ShowTip(UIElement? item, UIElement? amountText, float amount, float startHeight, float endHeight, float duration, float rest)
-    {
-        if (item == null)
-        {
-            return;
-        }
-
-        var tweens = GameEntry.Engine.Tweens;
-        tweens.KillAll(item);
-        if (amount <= 0f)
-        {
-            item.Active = false;
-            return;
-        }
-
-        amountText?.Text = "+" + ((int)amount).ToString(CultureInfo.InvariantCulture);
-        SetHeight(item, startHeight);
-        item.Active = true;
-
-        // Real time: the tip reads the same while the game runs fast.
-        tweens.To(() => Height(item), h => SetHeight(item, h), endHeight, duration).SetUpdate(true).SetId(item).OnComplete(() =>
-            tweens.To(() => Height(item), h => SetHeight(item, h), endHeight, rest).SetUpdate(true).SetId(item).OnComplete(() =>
-            {
-                item.Active = false;
-                EndTipsIfIdle();
-            }));
-    }
-
     private void EndTipsIfIdle()
     {
-        if (coinTipsItem?.Active != true && satisfactionTipsItem?.Active != true)
+        if (coinTip?.Shown != true && satisfactionTip?.Shown != true)
         {
             rewardTipAnimator?.Play(STATE_TIPS_IDLE);
         }
     }
-
-    // The canvas counts y downwards; a tip's height counts upwards from its anchor.
-    private static float Height(UIElement item) => -item.AnchoredPosition.Y;
-
-    private static void SetHeight(UIElement item, float height) => item.AnchoredPosition = item.AnchoredPosition with { Y = -height };
 
     private void EnterSpeedUpStart(UIElement button)
     {

@@ -14,8 +14,10 @@ public sealed class HomeFormGetRewardHIde : UIStateHook
 
     private static void SetTips(UIElement animated, bool shown)
     {
-        foreach (var child in animated.Children)
+        var children = animated.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.Name is COIN_TIPS_ITEM or SATISFACTION_TIPS_ITEM)
             {
                 child.Active = shown;
