@@ -171,6 +171,35 @@ public sealed class GameWindowTests
         return "\n" + string.Join("\n", lines);
     }
 
+    // The home screen in each language with every side button shown and the speed-up running.
+    [SkippableTheory]
+    [InlineData("ChineseSimplified")]
+    [InlineData("English")]
+    public void TheHomeScreenIsDrawnInBothLanguages(string language)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var inv = CultureInfo.InvariantCulture;
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "\nSetting.Language=" + language + "\nGame.Vesrion=1\nGame.LastTime="
+                + DateTime.UtcNow.Ticks.ToString(inv) + "\nModule.Unlock2=True\nModule.Unlock3=True");
+            var shot = Path.Combine(dir, "home-" + language + ".png");
+            var script = Path.Combine(dir, "home.txt");
+            File.WriteAllText(script, "click HomeForm OnClickTimeSpeedUpBtn\nwait 0.5\nshot " + shot + "\n");
+            Run(dir, new[] { "--script", script });
+            Assert.True(DistinctColours(shot) >= 200, "the home screen in " + language + " looks flat");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     [SkippableFact]
     public void GameWindowRunsToTheCampusAndSavesOnClose()
     {

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py, the item icons and Textures/Item
 # pictures from gen_items.py, the student portraits from gen_portraits.py and the build forms' pictures from gen_build.py.
+# pictures from gen_items.py, the student portraits from gen_portraits.py and the home screen's pictures
+# from gen_home.py.
 # Needs (Debian): python3, librsvg2-bin (rsvg-convert), optipng.
 #   apt-get install -y python3 librsvg2-bin optipng
 set -euo pipefail
@@ -16,6 +18,7 @@ python3 "$here/gen_info.py" "$tmp/ui"
 python3 "$here/gen_portraits.py" "$tmp/students"
 python3 "$here/gen_build.py" "$tmp/ui"
 python3 "$here/gen_hiring.py" "$tmp/ui"
+python3 "$here/gen_home.py" "$tmp/ui"
 render() {  # render SRC_DIR DEST_DIR
   mkdir -p "$2"
   for svg in "$1"/*.svg; do

@@ -28,6 +28,7 @@ public sealed class InputManager : Component
     private static InputManager? instance;
 
     private readonly List<int> pointerEventDataList = new(2);
+    private readonly List<Relayed> relayed = new(8);
     private Vector2 pointerDownPos;
     private int firstPointerId = -1;
     private float dragDisSqr;
@@ -77,18 +78,19 @@ public sealed class InputManager : Component
     {
     }
 
-    public void OnPointerDownWorld(PointerEventData eventData) => PointerDown(MOUSE_POINTER_ID, eventData.Position);
+    // Relayed pointer events wait for this component's frame step, so that they reach the campus at the same
+    // point of the frame as the presses no form took (a touch's events are then delivered on the next frame).
+    public void OnPointerDownWorld(PointerEventData eventData) => relayed.Add(new Relayed(RelayedKind.Down, eventData.Position, eventData.Delta));
 
-    public void OnPointerUpWorld(PointerEventData eventData) => PointerUp(MOUSE_POINTER_ID, eventData.Position, true);
+    public void OnPointerUpWorld(PointerEventData eventData) => relayed.Add(new Relayed(RelayedKind.Up, eventData.Position, eventData.Delta));
 
     public void OnBeginDragWorld(PointerEventData eventData)
     {
     }
 
-    public void OnDragWorld(PointerEventData eventData) =>
-        Drag(MOUSE_POINTER_ID, eventData.Position, eventData.Delta, GameEntry.Engine.UnscaledDeltaTime);
+    public void OnDragWorld(PointerEventData eventData) => relayed.Add(new Relayed(RelayedKind.Drag, eventData.Position, eventData.Delta));
 
-    public void OnEndDragWorld(PointerEventData eventData) => EndDrag(MOUSE_POINTER_ID);
+    public void OnEndDragWorld(PointerEventData eventData) => relayed.Add(new Relayed(RelayedKind.EndDrag, eventData.Position, eventData.Delta));
 
     /// <summary>A pointer went down on the world; only the first one down is tracked.</summary>
     internal void PointerDown(int pointerId, Vector2 position)
@@ -162,6 +164,28 @@ public sealed class InputManager : Component
 
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
+        for (var i = 0; i < relayed.Count; i++)
+        {
+            var r = relayed[i];
+            switch (r.Kind)
+            {
+                case RelayedKind.Down:
+                    PointerDown(MOUSE_POINTER_ID, r.Position);
+                    break;
+                case RelayedKind.Drag:
+                    Drag(MOUSE_POINTER_ID, r.Position, r.Delta, realElapseSeconds);
+                    break;
+                case RelayedKind.Up:
+                    // A release outside the canvas (the mouse left the window) is no tap, as on the polled path.
+                    PointerUp(MOUSE_POINTER_ID, r.Position, OnCanvas(r.Position));
+                    break;
+                default:
+                    EndDrag(MOUSE_POINTER_ID);
+                    break;
+            }
+        }
+
+        relayed.Clear();
         var engine = GameEntry.Engine;
         var pointer = engine.Pointer;
         var pos = new Vector2(pointer.X, pointer.Y);
@@ -281,6 +305,16 @@ public sealed class InputManager : Component
         FormAvailability.OpenIfAvailable(formId, userData);
     }
 
+    private enum RelayedKind : byte
+    {
+        Down,
+        Drag,
+        Up,
+        EndDrag,
+    }
+
+    private static bool OnCanvas(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < DrawList.REFERENCE_WIDTH && p.Y < DrawList.REFERENCE_HEIGHT;
+
     private static T? FindInParents<T>(GameObject go) where T : class
     {
         for (var t = go.Transform; t != null; t = t.Parent)
@@ -294,4 +328,6 @@ public sealed class InputManager : Component
 
         return null;
     }
+
+    private readonly record struct Relayed(RelayedKind Kind, Vector2 Position, Vector2 Delta);
 }

@@ -71,7 +71,36 @@ public static class GameSnapshot
             AddCampus(snapshot, MapProxy.Instance);
         }
 
+        if (procedureName == nameof(ProcedureHome))
+        {
+            snapshot["hud"] = Hud(UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm);
+            snapshot["enrollCount"] = StatisticsProxy.Instance.GetEnrollCount();
+        }
+
         return snapshot;
+    }
+
+    /// <summary>What the home screen shows, or null while it is not open.</summary>
+    private static Dictionary<string, object?>? Hud(HomeForm? home)
+    {
+        if (home is not { Available: true })
+        {
+            return null;
+        }
+
+        var hints = new Dictionary<string, object?>();
+        for (var id = HintProxy.HandBookId; id <= HintProxy.RecordId; id++)
+        {
+            hints[id.ToString(CultureInfo.InvariantCulture)] = home.HintShown(id);
+        }
+
+        return new Dictionary<string, object?>
+        {
+            ["recording"] = home.Recording,
+            ["hints"] = hints,
+            ["speedUpLabel"] = home.SpeedUpLabelKey,
+            ["buttons"] = home.VisibleButtons(),
+        };
     }
 
     private static void AddCampus(Dictionary<string, object?> snapshot, MapProxy map)

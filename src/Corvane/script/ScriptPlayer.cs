@@ -423,7 +423,7 @@ public sealed class ScriptPlayer
         var taker = target != null ? ScriptPointer.Describe(target) : hits.Count > 0 ? ScriptPointer.Describe(hits[0]) : null;
         if (element == null)
         {
-            if (!input.PointerToWorld)
+            if (!ScriptPointer.PressReachedCampus())
             {
                 throw new ScriptFailure("the press did not reach the campus" + (taker != null ? ": " + taker + " took it" : string.Empty));
             }

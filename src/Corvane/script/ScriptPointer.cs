@@ -90,8 +90,16 @@ public static class ScriptPointer
             return string.Format("the point ({0:0}, {1:0}) is off the canvas", at.X, at.Y);
         }
 
+        // The home screen's touch area hands its presses to the campus, so it covers nothing.
         var hits = GameEntry.Engine.UIInput.RaycastAll(at.X, at.Y);
-        return hits.Count > 0 ? "the campus is covered there by " + Describe(hits[0]) : null;
+        return hits.Count > 0 && !HomeForm.IsCampusTouch(hits[0]) ? "the campus is covered there by " + Describe(hits[0]) : null;
+    }
+
+    /// <summary>Whether the press now held reached the campus: no form took it, or the home screen's touch area did.</summary>
+    public static bool PressReachedCampus()
+    {
+        var input = GameEntry.Engine.UIInput;
+        return input.PointerToWorld || HomeForm.IsCampusTouch(input.PressTarget);
     }
 
     /// <summary>"FormName/path/of/element".</summary>

@@ -3,26 +3,269 @@ using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>The main screen over the campus: clock, day and coins.</summary>
+/// <summary>
+/// The head-up display over the campus: wallet, level, clock, the speed-up switch, the entry buttons of the other
+/// screens with their hint badges, the hourly income tips, and the touch area that hands presses to the campus.
+/// </summary>
 public sealed class HomeForm : UGuiForm
 {
+    public const string GUIDE_HANDBOOK = "HomeForm.Handbook";
+    public const string GUIDE_EVENT_LIST = "HomeForm.EventListBtn";
+    public const string SPEED_UP_ON_KEY = "HomeForm.TimeSpeedUpOn";
+    public const string SPEED_UP_OFF_KEY = "HomeForm.TimeSpeedUpOff";
+    public const string STATE_START = "Start";
+    public const string STATE_STOP = "Stop";
+    public const string STATE_RECORDING = "Recording";
+    public const string STATE_TIPS_IDLE = "Idle";
+    public const string STATE_TIPS_SHOW = "Show";
+    public const float COIN_TIP_START = 130f;
+    public const float COIN_TIP_END = -140f;
+    public const float COIN_TIP_TIME = 1.2f;
+    public const float COIN_TIP_REST = 0.5f;
+    public const float SATISFACTION_TIP_START = 70f;
+    public const float SATISFACTION_TIP_END = -200f;
+    public const float SATISFACTION_TIP_TIME = 1f;
+    public const float SATISFACTION_TIP_REST = 0.7f;
+
+    private const string SPEED_UP_ON_SPRITE = "Assets/GameMain/UI/UI1/speedup_on.png";
+    private const string SPEED_UP_OFF_SPRITE = "Assets/GameMain/UI/UI1/speedup_off.png";
+    private const float RING_DEGREES_PER_SECOND = 140f;
+
+    // The timed reward's pictures by reward type (coins, diamonds, flowers).
+    private static readonly string[] timeRewardIcons = { "icon_20", "icon_21", "icon_22" };
+
+    // Every entry button, for the snapshot of what a player sees.
+    private static readonly string[] entryButtonPaths =
+    {
+        "buildBtn", "speedUp/speedUpBtn", "offlineBtn",
+        "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
+        "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
+        "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/timeRewardBtn",
+        "topRight/rightColumn/recordBtn", "topRight/rightColumn/buildModeBtn",
+    };
+
+    private readonly UIElement?[] hintBadges = new UIElement?[HintProxy.RecordId + 1];
+    private readonly List<UIElement> entryButtons = new();
+
+    private UIElement? touchCatcher;
+    private UIElement? rewardTips;
+    private UIElement? coinTipsItem;
+    private UIElement? satisfactionTipsItem;
+    private HomeIncomeTip? coinTip;
+    private HomeIncomeTip? satisfactionTip;
+    private UIElement? coinText;
+    private UIElement? diamondText;
     private UIElement? timeText;
     private UIElement? dayText;
-    private UIElement? coinText;
+    private UIElement? lvText;
+    private UIElement? expSlider;
+    private UIElement? speedUpBtn;
+    private UIElement? speedUpPicture;
+    private UIElement? speedUpRing;
+    private UIElement? speedUpText;
+    private UIElement? energyBar;
+    private UIElement? offlineBtn;
+    private UIElement? offlineText;
+    private UIElement? handbookBtn;
+    private UIElement? eventListBtn;
+    private UIElement? timeRewardBtn;
+    private UIElement? timeRewardPicture;
+    private UIElement? recordPicture;
+    private UIStateAnimator? speedUpAnimator;
+    private UIStateAnimator? recordAnimator;
+    private UIStateAnimator? rewardTipAnimator;
 
-    // Texts are rebuilt only when what they show changes, so a quiet frame allocates nothing.
+    private UserProxy? userProxy;
+    private GameProxy? gameProxy;
+    private HintProxy? hintProxy;
+    private Action<int, object>? onUserValueChange;
+    private Action<int, bool>? onHintUpdate;
+    private int? homeOverFormId;
+    private bool recording;
+    private string speedUpLabelKey = SPEED_UP_ON_KEY;
+
+    // The clock text is rebuilt only when its minute changes, so a quiet frame allocates nothing.
     private long shownMinute = -1;
     private int shownDay = -1;
-    private long shownCoins = long.MinValue;
 
     public override bool FlipSound => false;
+
+    public bool Recording => recording;
+
+    /// <summary>The localization key the speed-up button shows.</summary>
+    public string SpeedUpLabelKey => speedUpLabelKey;
+
+    /// <summary>The serial id of the overlay this screen opened, if it opened one.</summary>
+    public int? HomeOverFormId => homeOverFormId;
+
+    public string? SpeedUpState => speedUpAnimator?.CurrentState;
+
+    public bool RecordAnimating => recordAnimator?.Enabled == true;
+
+    public UIElement? TouchCatcher => touchCatcher;
+
+    /// <summary>Whether a press taken by the element went to the campus: the open home screen's touch area.</summary>
+    public static bool IsCampusTouch(UIElement? element) =>
+        element != null && UIExtension.GetUIForm(UIFormId.HomeForm) is HomeForm { Available: true } home && home.touchCatcher == element;
+
+    /// <summary>Whether the badge of the hint id shows.</summary>
+    public bool HintShown(int hintId) => hintId > 0 && hintId < hintBadges.Length && hintBadges[hintId]?.Active == true;
+
+    /// <summary>The names of the entry buttons a player can see now, in screen order.</summary>
+    public List<string> VisibleButtons()
+    {
+        var names = new List<string>();
+        foreach (var b in entryButtons)
+        {
+            if (b.ActiveInHierarchy)
+            {
+                names.Add(b.Name);
+            }
+        }
+
+        return names;
+    }
+
+    public void OnClickBuildBtn() => FormAvailability.OpenIfAvailable(UIFormId.BuildForm);
+
+    public void OnClickBuildMode() => FormAvailability.OpenIfAvailable(UIFormId.BuildForm);
+
+    public void OnClickStatisticsBtn() => FormAvailability.OpenIfAvailable(UIFormId.StatisticsForm);
+
+    public void OnClickSatisfactionBtn() => FormAvailability.OpenIfAvailable(UIFormId.SatisfactionForm);
+
+    public void OnClickOfflineRewardBtn() => UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { 0f, 0f });
+
+    public void OnClickSettingBtn() => UIExtension.OpenUIForm(UIFormId.SettingForm);
+
+    public void OnClickTaskBtn() => FormAvailability.OpenIfAvailable(UIFormId.TaskForm);
+
+    public void OnClickHandbookBtn()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_HANDBOOK));
+        FormAvailability.OpenIfAvailable(UIFormId.HandbookForm);
+    }
+
+    public void OnClickEventListBtn()
+    {
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_EVENT_LIST));
+
+        // Student events arrive with their own feature; until then there is never a pending one to focus on.
+        FormAvailability.OpenIfAvailable(UIFormId.EventListForm);
+    }
+
+    public void OnClickRecordBtn()
+    {
+        if (recording)
+        {
+            SDKInterface.Instance.StopRecord();
+            return;
+        }
+
+        FormAvailability.OpenIfAvailable(UIFormId.RecordForm, new object[] { false });
+    }
+
+    public void OnClickAdGiftBtn() => FormAvailability.OpenIfAvailable(UIFormId.AdGiftForm);
+
+    public void OnClickTimeRewardBtn() => FormAvailability.OpenIfAvailable(UIFormId.TimeRewardForm);
+
+    /// <summary>The speed-up switch (a pointer click on its picture): flips only while there is energy.</summary>
+    public void OnClickTimeSpeedUpBtn()
+    {
+        if (gameProxy is not { CanTimeSpeedUp: true } game)
+        {
+            return;
+        }
+
+        game.GameTimeSpeedUp = !game.GameTimeSpeedUp;
+        RefreshSpeedUp();
+    }
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        timeText = Find("top/timeT");
-        dayText = Find("top/dayT");
-        coinText = Find("top/coinT");
+        touchCatcher = Find("touchCatcher");
+        rewardTips = Find("topCenter/rewardTips");
+        coinTipsItem = Find("topCenter/rewardTips/CoinTipsItem");
+        satisfactionTipsItem = Find("topCenter/rewardTips/SatisfactionTipsItem");
+        if (coinTipsItem != null)
+        {
+            coinTip = new HomeIncomeTip(coinTipsItem, Find("topCenter/rewardTips/CoinTipsItem/amountT"), COIN_TIP_START, COIN_TIP_END, COIN_TIP_TIME, COIN_TIP_REST, EndTipsIfIdle);
+        }
+
+        if (satisfactionTipsItem != null)
+        {
+            satisfactionTip = new HomeIncomeTip(satisfactionTipsItem, Find("topCenter/rewardTips/SatisfactionTipsItem/amountT"), SATISFACTION_TIP_START, SATISFACTION_TIP_END,
+                SATISFACTION_TIP_TIME, SATISFACTION_TIP_REST, EndTipsIfIdle);
+        }
+        coinText = Find("topCenter/coinT");
+        diamondText = Find("topCenter/diamondT");
+        timeText = Find("topRight/timeT");
+        dayText = Find("topRight/dayT");
+        lvText = Find("topLeft/lvT");
+        expSlider = Find("topLeft/expSlider");
+        speedUpBtn = Find("speedUp/speedUpBtn");
+        speedUpPicture = Find("speedUp/speedUpBtn/picture");
+        speedUpRing = Find("speedUp/speedUpBtn/ring");
+        speedUpText = Find("speedUp/speedUpT");
+        energyBar = Find("speedUp/energyBar");
+        offlineBtn = Find("offlineBtn");
+        offlineText = Find("offlineBtn/offlineT");
+        handbookBtn = Find("topLeft/leftColumn/handbookBtn");
+        eventListBtn = Find("topLeft/leftColumn/eventListBtn");
+        timeRewardBtn = Find("topRight/rightColumn/timeRewardBtn");
+        timeRewardPicture = Find("topRight/rightColumn/timeRewardBtn/icon");
+        recordPicture = Find("topRight/rightColumn/recordBtn/icon");
+        hintBadges[HintProxy.HandBookId] = Find("topLeft/leftColumn/handbookBtn/handbookHint");
+        hintBadges[HintProxy.TaskId] = Find("topLeft/leftColumn/taskBtn/taskHint");
+        hintBadges[HintProxy.EventId] = Find("topLeft/leftColumn/eventListBtn/eventHint");
+        hintBadges[HintProxy.AdId] = Find("topRight/rightColumn/adGiftBtn/adHint");
+        hintBadges[HintProxy.RecordId] = Find("topRight/rightColumn/recordBtn/recordHint");
+        foreach (var path in entryButtonPaths)
+        {
+            if (Find(path) is { } button)
+            {
+                entryButtons.Add(button);
+            }
+        }
+
+        // Scripts click the speed-up picture by this name; the press itself comes through its pointer relay.
+        speedUpBtn?.Operation = nameof(OnClickTimeSpeedUpBtn);
+
+        // Keep the top bar clear of a notch.
+        var inset = ScreenSafeArea.TopInset;
+        foreach (var path in new[] { "topCenter", "topLeft", "topRight" })
+        {
+            if (Find(path) is { } anchor)
+            {
+                anchor.AnchoredPosition += new System.Numerics.Vector2(0f, inset);
+            }
+        }
+
+        if (speedUpBtn != null)
+        {
+            speedUpAnimator = new UIStateAnimator(speedUpBtn)
+                .AddState(STATE_START, EnterSpeedUpStart, StepSpeedUpStart)
+                .AddState(STATE_STOP, EnterSpeedUpStop);
+        }
+
+        if (recordPicture != null)
+        {
+            recordAnimator = new UIStateAnimator(recordPicture).AddState(STATE_RECORDING, step: StepRecording);
+            recordAnimator.Play(STATE_RECORDING);
+            recordAnimator.Enabled = false;
+        }
+
+        if (rewardTips != null)
+        {
+            rewardTipAnimator = new UIStateAnimator(rewardTips)
+                .AddState(STATE_TIPS_IDLE)
+                .AddState(STATE_TIPS_SHOW, hook: new HomeFormGetRewardHIde());
+            rewardTipAnimator.Play(STATE_TIPS_IDLE);
+        }
+
+        onUserValueChange = OnUserValueChange;
+        onHintUpdate = OnHintUpdate;
     }
 
     protected override void OnOpen(object? userData)
@@ -30,37 +273,276 @@ public sealed class HomeForm : UGuiForm
         base.OnOpen(userData);
         shownMinute = -1;
         shownDay = -1;
-        shownCoins = long.MinValue;
+
+        userProxy = UserProxy.Instance;
+        gameProxy = GameProxy.Instance;
+        hintProxy = HintProxy.Instance;
+        if (touchCatcher != null)
+        {
+            var input = InputManager.Instance;
+            var relay = PointerEventUtils.Get(touchCatcher);
+            relay.onPointerDown = input.OnPointerDownWorld;
+            relay.onPointerUp = input.OnPointerUpWorld;
+            relay.onBeginDrag = input.OnBeginDragWorld;
+            relay.onDrag = input.OnDragWorld;
+            relay.onEndDrag = input.OnEndDragWorld;
+        }
+
+        if (speedUpBtn != null)
+        {
+            PointerEventUtils.Get(speedUpBtn).onPointerClick = OnSpeedUpPointerClick;
+        }
+
+        coinTipsItem?.Active = false;
+        satisfactionTipsItem?.Active = false;
+
+        RefreshCoin();
+        RefreshDiamond();
+        RefreshExp();
+        RefreshLv();
+        RefreshOfflineReward();
+        RefreshTimeReward();
+        RefreshModules();
+        RefreshHints();
+        RefreshSpeedUp();
+
+        userProxy.onValueChange += onUserValueChange;
+        hintProxy.onUpdate += onHintUpdate;
+        Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
+        Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
+
+        GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_HANDBOOK, handbookBtn));
+        GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_EVENT_LIST, eventListBtn));
+
+        homeOverFormId = UIExtension.OpenUIForm(UIFormId.HomeOverForm);
+
+        Subscriptions.Add(GameEntry.Event.Subscribe<GameTimeSpeedUpChangeEventArgs>(_ => RefreshSpeedUp()));
+        recording = false;
+        recordPicture?.Color = Engine.Rendering.Color32.White;
+        Subscriptions.Add(GameEntry.Event.Subscribe<RecordBeginEventArgs>(_ => OnRecordBegin()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<RecordCompleteEventArgs>(_ => OnRecordComplete()));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (userProxy != null)
+        {
+            userProxy.onValueChange -= onUserValueChange;
+        }
+
+        if (hintProxy != null)
+        {
+            hintProxy.onUpdate -= onHintUpdate;
+        }
+
+        if (touchCatcher != null)
+        {
+            PointerEventUtils.RemoveAllListener(touchCatcher);
+        }
+
+        if (speedUpBtn != null)
+        {
+            PointerEventUtils.RemoveAllListener(speedUpBtn);
+        }
+
+        coinTip?.Stop();
+        satisfactionTip?.Stop();
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_HANDBOOK));
+            GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_EVENT_LIST));
+            if (homeOverFormId is { } overId && GameEntry.UI.HasUIForm(overId))
+            {
+                GameEntry.UI.CloseUIForm(overId);
+            }
+        }
+
+        homeOverFormId = null;
+        base.OnClose(isShutdown, userData);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (!GameProxy.HasInstance)
+        speedUpAnimator?.Update(realElapseSeconds);
+        recordAnimator?.Update(realElapseSeconds);
+        if (gameProxy == null)
         {
             return;
         }
 
-        var game = GameProxy.Instance;
-        var minute = game.GameTime.Ticks / TimeSpan.TicksPerMinute;
-        if (minute != shownMinute && timeText != null)
+        var minute = gameProxy.GameTime.Ticks / TimeSpan.TicksPerMinute;
+        if (minute != shownMinute)
         {
             shownMinute = minute;
-            timeText.Text = game.GetDayTime();
+            timeText?.Text = gameProxy.GetDayTime();
         }
 
-        var day = (int)game.GameTime.DayOfWeek;
-        if (day != shownDay && dayText != null)
+        var day = (int)gameProxy.GameTime.DayOfWeek;
+        if (day != shownDay)
         {
             shownDay = day;
-            dayText.Text = game.GetDay();
+            dayText?.Text = gameProxy.GetDay();
         }
 
-        var coins = (long)UserProxy.Instance.Coin;
-        if (coins != shownCoins && coinText != null)
+        energyBar?.SetValueWithoutNotify(gameProxy.GetTimeSpeedUpValue);
+    }
+
+    private void OnSpeedUpPointerClick(PointerEventData eventData) => OnClickTimeSpeedUpBtn();
+
+    private void OnUserValueChange(int id, object value)
+    {
+        switch (id)
         {
-            shownCoins = coins;
-            coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+            case UserProxy.ID_Coin:
+                RefreshCoin();
+                break;
+            case UserProxy.ID_Diamond:
+                RefreshDiamond();
+                break;
+            case UserProxy.ID_OfflineCoin:
+                RefreshOfflineReward();
+                break;
+            case UserProxy.ID_LV:
+                RefreshLv();
+                break;
+            case UserProxy.ID_EXP:
+                RefreshExp();
+                break;
         }
+    }
+
+    private void OnHintUpdate(int hintId, bool shown)
+    {
+        if (hintId > 0 && hintId < hintBadges.Length)
+        {
+            hintBadges[hintId]?.Active = shown;
+        }
+    }
+
+    private void RefreshCoin() => coinText?.Text = ((long)UserProxy.Instance.Coin).ToString(CultureInfo.InvariantCulture);
+
+    private void RefreshDiamond() => diamondText?.Text = ((long)UserProxy.Instance.Diamond).ToString(CultureInfo.InvariantCulture);
+
+    private void RefreshExp()
+    {
+        var user = UserProxy.Instance;
+        var next = GameEntry.DataTable.GetDataTable<DRLvConfig>()?.GetDataRow(user.Lv + 1);
+        expSlider?.SetValueWithoutNotify(next == null || next.Exp <= 0f ? 1f : user.Exp / next.Exp);
+    }
+
+    private void RefreshLv() => lvText?.Text = GameEntry.Localization.GetString("HomeForm.LvT", UserProxy.Instance.Lv);
+
+    private void RefreshOfflineReward()
+    {
+        var coins = (int)UserProxy.Instance.OfflineCoin;
+        offlineBtn?.Active = coins > 0;
+        if (coins > 0)
+        {
+            offlineText?.Text = coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RefreshTimeReward()
+    {
+        var reward = CurrentTimeReward();
+        timeRewardBtn?.Active = reward != null;
+        if (reward is { Type: >= 1 and <= 3 } && timeRewardPicture != null)
+        {
+            UIUtility.SetImg(timeRewardPicture, "UI1", timeRewardIcons[reward.Type - 1]);
+        }
+    }
+
+    /// <summary>The reward the timed reward holds (its "CoinRewardConfig" row), or null; it has none before its feature arrives.</summary>
+    private static DRCoinRewardConfig? CurrentTimeReward() => null;
+
+    private void RefreshModules()
+    {
+        var modules = ModuleProxy.Instance;
+        handbookBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.HANDBOOK);
+        eventListBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.EVENT);
+    }
+
+    private void RefreshHints()
+    {
+        var hints = HintProxy.Instance;
+        for (var id = HintProxy.HandBookId; id <= HintProxy.RecordId; id++)
+        {
+            hintBadges[id]?.Active = hints.GetHint(id);
+        }
+    }
+
+    private void RefreshSpeedUp()
+    {
+        var on = GameProxy.Instance.GameTimeSpeedUp;
+        speedUpLabelKey = on ? SPEED_UP_OFF_KEY : SPEED_UP_ON_KEY;
+        speedUpText?.Text = GameEntry.Localization.GetString(speedUpLabelKey);
+        speedUpAnimator?.Play(on ? STATE_START : STATE_STOP);
+    }
+
+    private void OnRecordBegin()
+    {
+        recordAnimator?.Enabled = true;
+        recording = true;
+    }
+
+    private void OnRecordComplete()
+    {
+        recording = false;
+        recordAnimator?.Enabled = false;
+        if (recordPicture != null)
+        {
+            recordPicture.Color = Engine.Rendering.Color32.White;
+            recordPicture.Scale = System.Numerics.Vector2.One;
+        }
+    }
+
+    private void OnGetRewardTips(GetRewardTipsEventArgs e)
+    {
+        rewardTipAnimator?.Play(STATE_TIPS_SHOW);
+        coinTip?.Show(e.CoinIncom);
+        satisfactionTip?.Show(e.SatisfactionIncom);
+        EndTipsIfIdle();
+        PlayUISound(Constant.UISoundID.UI_Money);
+    }
+
+    private void EndTipsIfIdle()
+    {
+        if (coinTip?.Shown != true && satisfactionTip?.Shown != true)
+        {
+            rewardTipAnimator?.Play(STATE_TIPS_IDLE);
+        }
+    }
+
+    private void EnterSpeedUpStart(UIElement button)
+    {
+        speedUpPicture?.Sprite = SPEED_UP_ON_SPRITE;
+        speedUpRing?.Active = true;
+    }
+
+    private void StepSpeedUpStart(UIElement button, float seconds)
+    {
+        speedUpRing?.Rotation = seconds * RING_DEGREES_PER_SECOND % 360f;
+        speedUpPicture?.Scale = new System.Numerics.Vector2(1f + (0.05f * MathF.Sin(seconds * 6f)));
+    }
+
+    private void EnterSpeedUpStop(UIElement button)
+    {
+        speedUpPicture?.Sprite = SPEED_UP_OFF_SPRITE;
+        speedUpPicture?.Scale = System.Numerics.Vector2.One;
+        if (speedUpRing != null)
+        {
+            speedUpRing.Rotation = 0f;
+            speedUpRing.Active = false;
+        }
+    }
+
+    // Recording: the camera picture blinks red once a second.
+    private static void StepRecording(UIElement picture, float seconds)
+    {
+        var t = 0.5f + (0.5f * MathF.Cos(seconds * MathF.Tau));
+        var g = (byte)(90 + (165 * t));
+        picture.Color = new Engine.Rendering.Color32(255, g, g);
     }
 }

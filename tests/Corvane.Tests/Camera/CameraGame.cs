@@ -47,6 +47,6 @@ internal static class CameraGame
         return screen;
     }
 
-    /// <summary>A point no form takes, so a press there goes to the campus.</summary>
-    public static void AssertWorldPoint(Vector2 p) => Assert.Null(GameEntry.Engine.UIInput.HitTest(p.X, p.Y));
+    /// <summary>A point no form covers, so a press there goes to the campus (the home screen's touch area hands it on).</summary>
+    public static void AssertWorldPoint(Vector2 p) => Assert.Null(ScriptPointer.WhyNotOnCampus(p));
 }

@@ -158,7 +158,7 @@ public sealed class InputManagerTests
         {
             for (var x = 20f; x < 750f; x += 20f)
             {
-                if (GameEntry.Engine.UIInput.HitTest(x, y) != null)
+                if (GameEntry.Engine.UIInput.HitTest(x, y) is { } hit && !HomeForm.IsCampusTouch(hit))
                 {
                     return new Vector2(x, y);
                 }

@@ -250,7 +250,8 @@ public sealed class FigureTests
     {
         using var game = Boot(Folder(At(9, 0), Seat(1, 0)));
         var record = Map.GetRoomModel(1)!.StudentArray[0]!;
-        game.StepUntil(() => Figure<Student>(record) != null, 5);
+        // The home screen's reward overlay opens a frame after the home screen; wait for it, it is no answer to the tap.
+        game.StepUntil(() => Figure<Student>(record) != null && UIExtension.HasUIForm(UIFormId.HomeOverForm), 5);
         var figure = Figure<Student>(record)!;
         var forms = game.OpenForms().ToList();
         figure.OnClick();

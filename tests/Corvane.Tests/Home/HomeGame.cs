@@ -1,0 +1,24 @@
+using Corvane.Tests.Driver;
+using static Corvane.Tests.Campus.CampusGame;
+
+namespace Corvane.Tests.Home;
+
+/// <summary>Boots a prepared save to a home screen a player can use: faded in, its overlay open.</summary>
+internal static class HomeGame
+{
+    public static HomeForm Screen => UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm ?? throw new InvalidOperationException("The home screen is not open.");
+
+    public static GameDriver BootHome(params string[] save)
+    {
+        var game = Boot(Folder(save));
+        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        return game;
+    }
+
+    public static bool Shown(string path) => Screen.Find(path)!.ActiveInHierarchy;
+
+    public static string Text(string path) => Screen.Find(path)!.Text ?? string.Empty;
+
+    /// <summary>Steps real seconds of frames.</summary>
+    public static void Seconds(GameDriver game, float seconds) => game.Step((int)MathF.Ceiling(seconds / GameDriver.FRAME));
+}
