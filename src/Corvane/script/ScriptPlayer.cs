@@ -164,9 +164,12 @@ public sealed class ScriptPlayer
         Done = true;
     }
 
+    /// <summary>False: the game is already on the home screen (tests that play in several parts).</summary>
+    public bool StartsFromMenu { get; init; } = true;
+
     private IEnumerable<PointerState> Run()
     {
-        foreach (var p in StartGame())
+        foreach (var p in StartsFromMenu ? StartGame() : Array.Empty<PointerState>())
         {
             yield return p;
         }
