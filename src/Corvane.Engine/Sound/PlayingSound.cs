@@ -5,6 +5,13 @@ public sealed class PlayingSound
 {
     internal PlayingSound(int serialId, string assetName, SoundGroup group, int loadPriority, PlaySoundParams p)
     {
+        Reset(serialId, assetName, group, loadPriority, p);
+    }
+
+    /// <summary>Makes a finished record a new one (records of sounds that ended are reused).</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(AssetName), nameof(Group))]
+    internal void Reset(int serialId, string assetName, SoundGroup group, int loadPriority, PlaySoundParams p)
+    {
         SerialId = serialId;
         AssetName = assetName;
         Group = group;
@@ -16,31 +23,37 @@ public sealed class PlayingSound
         SpatialBlend = p.SpatialBlend;
         MaxDistance = p.MaxDistance;
         Fade = FadeInSeconds > 0f ? 0f : 1f;
+        IsLoading = true;
+        IsStreamed = false;
+        IsFadingOut = false;
+        Voice = 0;
+        AppliedVolume = -1f;
+        FadeOutRate = 0f;
     }
 
-    public int SerialId { get; }
+    public int SerialId { get; private set; }
 
-    public string AssetName { get; }
+    public string AssetName { get; private set; }
 
-    public SoundGroup Group { get; }
+    public SoundGroup Group { get; private set; }
 
     public string GroupName => Group.Name;
 
     /// <summary>The asset priority: higher loads first.</summary>
-    public int LoadPriority { get; }
+    public int LoadPriority { get; private set; }
 
     /// <summary>The playback priority: when the group has no free voice, the lowest gives way.</summary>
-    public int Priority { get; }
+    public int Priority { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
-    public float VolumeInSoundGroup { get; }
+    public float VolumeInSoundGroup { get; private set; }
 
-    public float FadeInSeconds { get; }
+    public float FadeInSeconds { get; private set; }
 
-    public float SpatialBlend { get; }
+    public float SpatialBlend { get; private set; }
 
-    public float MaxDistance { get; }
+    public float MaxDistance { get; private set; }
 
     /// <summary>True until the frame step has looked for its file and started it.</summary>
     public bool IsLoading { get; internal set; } = true;

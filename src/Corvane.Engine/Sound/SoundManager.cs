@@ -14,6 +14,9 @@ public sealed class SoundManager
     /// <summary>How many sounds a group plays at once unless it is added with another number.</summary>
     public const int DEFAULT_MAX_VOICES = 8;
 
+    private static readonly PlaySoundParams defaultParams = new();
+    private readonly Stack<PlayingSound> spare = new();
+    private readonly Dictionary<string, (string? Path, long Length)> files = new(StringComparer.Ordinal);
     private readonly ResourceManager? resources;
     private readonly Dictionary<string, SoundGroup> groups = new(StringComparer.Ordinal);
     private readonly List<PlayingSound> loading = new();
@@ -119,7 +122,7 @@ public sealed class SoundManager
             return serialId;
         }
 
-        var sound = new PlayingSound(serialId, assetName, group, priority, playSoundParams ?? new PlaySoundParams());
+        var sound = Record(serialId, assetName, group, priority, playSoundParams ?? defaultParams);
         if (!MakeRoom(group, sound.Priority))
         {
             return serialId; // every voice of the group plays something more important
@@ -287,10 +290,55 @@ public sealed class SoundManager
             else
             {
                 Release(s);
+                spare.Push(s);
             }
         }
 
         playing.RemoveRange(kept, playing.Count - kept);
+    }
+
+    // Records of sounds that ended by themselves are reused, so a button's click allocates nothing.
+    private PlayingSound Record(int serialId, string assetName, SoundGroup group, int priority, PlaySoundParams p)
+    {
+        if (spare.TryPop(out var s))
+        {
+            s.Reset(serialId, assetName, group, priority, p);
+            return s;
+        }
+
+        return new PlayingSound(serialId, assetName, group, priority, p);
+    }
+
+    /// <summary>The file of an asset and its length (-1: missing), looked up once per asset name.</summary>
+    private (string? Path, long Length) FileOf(string assetName)
+    {
+        if (files.TryGetValue(assetName, out var known))
+        {
+            return known;
+        }
+
+        var path = resources!.GetFilePath(assetName);
+        long length = -1;
+        if (path != null)
+        {
+            try
+            {
+                var file = new FileInfo(path);
+                length = file.Exists ? file.Length : -1;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                length = -1;
+            }
+        }
+
+        // A missing file is looked up again next time: it may be there by then.
+        if (path != null && length >= 0)
+        {
+            files[assetName] = (path, length);
+        }
+
+        return (path, length);
     }
 
     /// <summary>One step of a playing sound; false when it has ended.</summary>
@@ -343,22 +391,11 @@ public sealed class SoundManager
             return true; // bookkeeping only
         }
 
-        var path = resources.GetFilePath(s.AssetName);
+        var (path, length) = FileOf(s.AssetName);
         if (path == null)
         {
             WarnOnce(s.AssetName, "Can not play sound '{0}': the name points outside the assets folder.", s.AssetName);
             return false;
-        }
-
-        long length;
-        try
-        {
-            var file = new FileInfo(path);
-            length = file.Exists ? file.Length : -1;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            length = -1;
         }
 
         if (length < 0)

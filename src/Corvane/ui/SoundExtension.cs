@@ -8,6 +8,8 @@ public static class SoundExtension
 {
     private const float FADE_VOLUME_DURATION = 1f;
     private const int MUSIC_PRIORITY = 64;
+    private static readonly PlaySoundParams uiSoundParams = new();
+    private static readonly Dictionary<int, string> uiSoundAssets = new();
     private static int? musicSerialId;
 
     public static int? PlayMusic(int musicId)
@@ -35,9 +37,18 @@ public static class SoundExtension
             return null;
         }
 
-        var p = new PlaySoundParams { Loop = false, VolumeInSoundGroup = row.Volume, SpatialBlend = 0f };
-        p.Priority = row.Priority;
-        return GameEntry.Sound.PlaySound(AssetUtility.GetUISoundAsset(row.AssetName), "UISound", Constant.AssetPriority.UI_SOUND_ASSET, p);
+        // The sound manager copies the parameters, so one set serves every click; asset names are made once per id.
+        uiSoundParams.Loop = false;
+        uiSoundParams.VolumeInSoundGroup = row.Volume;
+        uiSoundParams.SpatialBlend = 0f;
+        uiSoundParams.Priority = row.Priority;
+        if (!uiSoundAssets.TryGetValue(uiSoundId, out var asset))
+        {
+            asset = AssetUtility.GetUISoundAsset(row.AssetName);
+            uiSoundAssets[uiSoundId] = asset;
+        }
+
+        return GameEntry.Sound.PlaySound(asset, "UISound", Constant.AssetPriority.UI_SOUND_ASSET, uiSoundParams);
     }
 
     public static void StopMusic()
@@ -83,7 +94,11 @@ public static class SoundExtension
         LocalSavUtils.Instance.Save(string.Format(SaveKeys.SETTING_VOLUME, soundGroupName), volume, true);
     }
 
-    internal static void Reset() => musicSerialId = null;
+    internal static void Reset()
+    {
+        musicSerialId = null;
+        uiSoundAssets.Clear();
+    }
 
     private static SoundGroup? FindGroup(string soundGroupName)
     {
