@@ -80,6 +80,7 @@ public sealed class StudentRowView
     public static float StudyProgress(StudentData student)
     {
         var total = GameEntry.Config.GetFloat("GraduationTime");
-        return total > 0f ? 1f - (student.StudentStudyTimer / total) : 1f;
+        // A saved time left beyond the whole study time (an edited or older save) reads as just started.
+        return total > 0f ? Math.Clamp(1f - (student.StudentStudyTimer / total), 0f, 1f) : 1f;
     }
 }
