@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
+using static Corvane.UIUtility;
 
 namespace Corvane;
 
@@ -19,46 +20,28 @@ public sealed class CanteenInfoForm : UGuiForm
     public static readonly Color32 WORK_COLOR = new(49, 148, 0);
     public static readonly Color32 NOT_WORK_COLOR = new(164, 19, 92);
 
-    private readonly ItemKindView?[] kinds = new ItemKindView?[CanteenModel.ITEM_KIND_COUNT];
-    private readonly UIElement?[] tabOn = new UIElement?[2];
-    private readonly UIElement?[] tabOff = new UIElement?[2];
-    private readonly UIElement?[] lvUpPictures = new UIElement?[3];
-    private readonly UIElement?[] workerPictures = new UIElement?[2];
     private readonly UIElement?[] valueTexts = new UIElement?[CanteenModel.ITEM_KIND_COUNT];
-    private UIElement? itemPanel;
-    private UIElement? peoplePanel;
+    private ItemKindPanel? items;
+    private LvUpButton? workerLvUp;
     private UIElement? titleText;
     private UIElement? timeText;
     private UIElement? stateText;
-    private UIElement? progressFill;
-    private UIElement? progressText;
-    private UIElement? nameText;
-    private UIElement? descText;
-    private UIElement? detailValueText;
-    private UIElement? costText;
-    private UIElement? picture;
-    private UIElement? lvUpBtn;
-    private UIElement? maxText;
-    private UIElement? workerBtn;
     private UIElement? workerLvText;
-    private UIElement? workerCostText;
-    private UIElement? workerMaxText;
     private Action<int, object>? onValueChange;
     private CanteenModel? canteenModel;
     private GameProxy? gameProxy;
-    private int selectItemId;
     private int tagId;
     private bool work;
     private double pressAllowedAt;
 
-    public int SelectItemId => selectItemId;
+    public int SelectItemId => items?.SelectItemId ?? 0;
 
     public int TagId => tagId;
 
     /// <summary>True while the state text shows that the canteen serves.</summary>
     public bool Work => work;
 
-    public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Length ? kinds[itemId - 1] : null;
+    public ItemKindView? Kind(int itemId) => items?.Kind(itemId);
 
     public void SetTag(int tag)
     {
@@ -87,6 +70,7 @@ public sealed class CanteenInfoForm : UGuiForm
     public void OnClickLvUpBtn()
     {
         PlayClickSound();
+        var selectItemId = SelectItemId;
         if (canteenModel == null || selectItemId == 0 || GameEntry.Engine.RealTime < pressAllowedAt)
         {
             return;
@@ -133,43 +117,19 @@ public sealed class CanteenInfoForm : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        itemPanel = Find("panel/itemPanel");
-        peoplePanel = Find("panel/peoplePanel");
+        items = new ItemKindPanel(this, CanteenModel.ITEM_KIND_COUNT, "panel/itemPanel", BindButton, nameof(OnClickItemId), OnClickItemId, ItemLv, ItemIcon);
         titleText = Find("panel/titleT");
         timeText = Find("panel/header/timeT");
         stateText = Find("panel/header/stateT");
         valueTexts[0] = Find("panel/header/value1/valueT");
         valueTexts[1] = Find("panel/header/value2/valueT");
         valueTexts[2] = Find("panel/header/value3/valueT");
-        progressFill = Find("panel/itemPanel/progress/fill");
-        progressText = Find("panel/itemPanel/progressT");
-        nameText = Find("panel/itemPanel/detail/nameT");
-        descText = Find("panel/itemPanel/detail/descT");
-        detailValueText = Find("panel/itemPanel/detail/incomeT");
-        picture = Find("panel/itemPanel/detail/frame/pic");
-        lvUpBtn = Find("panel/itemPanel/detail/lvUpBtn");
-        costText = Find("panel/itemPanel/detail/lvUpBtn/costT");
-        maxText = Find("panel/itemPanel/detail/maxT");
-        lvUpPictures[0] = lvUpBtn;
-        lvUpPictures[1] = Find("panel/itemPanel/detail/lvUpBtn/coinIcon");
-        lvUpPictures[2] = Find("panel/itemPanel/detail/lvUpBtn/arrowIcon");
-        workerBtn = Find("panel/peoplePanel/workerBtn");
-        workerCostText = Find("panel/peoplePanel/workerBtn/costT");
+        workerLvUp = new LvUpButton(
+            Find("panel/peoplePanel/workerBtn"),
+            Find("panel/peoplePanel/workerBtn/costT"),
+            Find("panel/peoplePanel/maxT"),
+            Find("panel/peoplePanel/workerBtn/coinIcon"));
         workerLvText = Find("panel/peoplePanel/workerLvT");
-        workerMaxText = Find("panel/peoplePanel/maxT");
-        workerPictures[0] = workerBtn;
-        workerPictures[1] = Find("panel/peoplePanel/workerBtn/coinIcon");
-        tabOn[0] = Find("panel/tabs/tab0/on");
-        tabOff[0] = Find("panel/tabs/tab0/off");
-        tabOn[1] = Find("panel/tabs/tab1/on");
-        tabOff[1] = Find("panel/tabs/tab1/off");
-        for (var k = 1; k <= kinds.Length; k++)
-        {
-            var kind = k;
-            var tile = BindButton(string.Format(CultureInfo.InvariantCulture, "panel/itemPanel/items/item{0}", k), nameof(OnClickItemId) + k.ToString(CultureInfo.InvariantCulture), () => OnClickItemId(kind));
-            kinds[k - 1] = tile != null ? new ItemKindView(tile) : null;
-        }
-
         onValueChange = OnValueChange;
     }
 
@@ -185,7 +145,7 @@ public sealed class CanteenInfoForm : UGuiForm
             return;
         }
 
-        selectItemId = 0;
+        items?.ClearSelection();
         tagId = 0;
         pressAllowedAt = 0d;
         RefreshAll();
@@ -242,32 +202,22 @@ public sealed class CanteenInfoForm : UGuiForm
 
     private void RefreshAll()
     {
-        if (canteenModel == null)
+        if (canteenModel == null || items == null)
         {
             return;
         }
 
-        for (var t = 0; t < 2; t++)
-        {
-            SetActive(tabOn[t], t == tagId);
-            SetActive(tabOff[t], t != tagId);
-        }
-
+        items.ShowTab(tagId);
         if (tagId == 0)
         {
-            for (var k = 1; k <= kinds.Length; k++)
+            for (var k = 1; k <= items.KindCount; k++)
             {
                 RefreshItem(k);
             }
-
-            SetActive(itemPanel, true);
-            SetActive(peoplePanel, false);
         }
         else
         {
             RefreshWorkers();
-            SetActive(itemPanel, false);
-            SetActive(peoplePanel, true);
         }
 
         RefreshValues();
@@ -275,53 +225,29 @@ public sealed class CanteenInfoForm : UGuiForm
 
     private void RefreshItem(int itemId)
     {
-        if (canteenModel == null || Kind(itemId) is not { } view)
+        if (canteenModel == null || items?.Kind(itemId) == null)
         {
             return;
         }
 
-        var lv = canteenModel.GetItemLv(itemId);
-        view.Show(lv, itemId == selectItemId, ItemRow(itemId, lv)?.Icon ?? string.Empty, false);
+        items.ShowKind(itemId, false);
         RefreshProgress();
     }
 
     private void SelectItem(int itemId)
     {
-        if (itemId == selectItemId || canteenModel == null)
+        if (canteenModel != null && items != null && items.Select(itemId))
         {
-            return;
+            RefreshDetail();
         }
-
-        if (Kind(selectItemId) is { } previous)
-        {
-            var lv = canteenModel.GetItemLv(selectItemId);
-            previous.SetSelected(lv, false, ItemRow(selectItemId, lv)?.Icon ?? string.Empty);
-        }
-
-        selectItemId = itemId;
-        if (Kind(itemId) is { } current)
-        {
-            var lv = canteenModel.GetItemLv(itemId);
-            current.SetSelected(lv, true, ItemRow(itemId, lv)?.Icon ?? string.Empty);
-        }
-
-        RefreshDetail();
     }
 
     private void RefreshProgress()
     {
-        if (canteenModel == null)
+        if (canteenModel != null)
         {
-            return;
+            items?.ShowProgress(canteenModel.CurProgress, canteenModel.MaxProgress);
         }
-
-        var ratio = canteenModel.MaxProgress > 0f ? canteenModel.CurProgress / canteenModel.MaxProgress : 0f;
-        if (progressFill != null)
-        {
-            progressFill.FillAmount = ratio;
-        }
-
-        SetText(progressText, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(ratio * 100f)));
     }
 
     private void RefreshValues()
@@ -339,7 +265,8 @@ public sealed class CanteenInfoForm : UGuiForm
 
     private void RefreshDetail()
     {
-        if (canteenModel == null || selectItemId == 0)
+        var selectItemId = SelectItemId;
+        if (canteenModel == null || items == null || selectItemId == 0)
         {
             return;
         }
@@ -352,32 +279,9 @@ public sealed class CanteenInfoForm : UGuiForm
         }
 
         var q = ItemRow(selectItemId, lv + 1);
-        if (q != null)
-        {
-            SetText(detailValueText, StepText(selectItemId, p.Value, q.Value));
-            SetText(costText, q.Cost.ToString(CultureInfo.InvariantCulture));
-            var grey = UserProxy.Instance.Coin < q.Cost;
-            foreach (var img in lvUpPictures)
-            {
-                UIGray.SetImgGary(img, grey);
-            }
-
-            SetActive(lvUpBtn, true);
-            SetActive(maxText, false);
-        }
-        else
-        {
-            SetText(detailValueText, ValueText(selectItemId, p.Value));
-            SetActive(lvUpBtn, false);
-            SetActive(maxText, true);
-        }
-
-        SetText(nameText, GameEntry.Localization.GetString(p.Name));
-        SetText(descText, GameEntry.Localization.GetString(p.Desc));
-        if (picture != null && !string.IsNullOrEmpty(p.Pic))
-        {
-            FormPicture.Show(picture, AssetUtility.GetItemTexture(p.Pic), p.Pic, FormPicture.TEXTURE_FAILURE);
-        }
+        var value = q != null ? StepText(selectItemId, p.Value, q.Value) : ValueText(selectItemId, p.Value);
+        var localization = GameEntry.Localization;
+        items.ShowDetail(localization.GetString(p.Name), localization.GetString(p.Desc), p.Pic, value, q?.Cost, UserProxy.Instance.Coin);
     }
 
     private void RefreshWorkers()
@@ -392,23 +296,7 @@ public sealed class CanteenInfoForm : UGuiForm
         var lvMax = current?.LvMax ?? CanteenModel.WORKER_LV_MAX;
         SetText(workerLvText, string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("CanteenInfoForm.WorkerLvT"), lv, lvMax));
         var next = lv < lvMax ? ItemRow(CanteenModel.WORKER_ITEM_ID, lv + 1) : null;
-        if (next != null)
-        {
-            SetText(workerCostText, next.Cost.ToString(CultureInfo.InvariantCulture));
-            var grey = UserProxy.Instance.Coin < next.Cost;
-            foreach (var img in workerPictures)
-            {
-                UIGray.SetImgGary(img, grey);
-            }
-
-            SetActive(workerBtn, true);
-            SetActive(workerMaxText, false);
-        }
-        else
-        {
-            SetActive(workerBtn, false);
-            SetActive(workerMaxText, true);
-        }
+        workerLvUp?.Show(next?.Cost, UserProxy.Instance.Coin);
     }
 
     /// <summary>A kind's value alone: seats, seconds per meal with one decimal, or the price bonus.</summary>
@@ -439,7 +327,7 @@ public sealed class CanteenInfoForm : UGuiForm
     private void OnItemLvUp(CanteenModelItemLvUpEventArgs e)
     {
         RefreshItem(e.ItemId);
-        if (e.ItemId == selectItemId)
+        if (e.ItemId == SelectItemId)
         {
             RefreshDetail();
         }
@@ -457,19 +345,7 @@ public sealed class CanteenInfoForm : UGuiForm
     private static DRCanteenItem? ItemRow(int itemId, int lv) =>
         GameEntry.DataTable.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, itemId, lv));
 
-    private static void SetActive(UIElement? e, bool active)
-    {
-        if (e != null)
-        {
-            e.Active = active;
-        }
-    }
+    private int ItemLv(int itemId) => canteenModel?.GetItemLv(itemId) ?? 0;
 
-    private static void SetText(UIElement? e, string text)
-    {
-        if (e != null)
-        {
-            e.Text = text;
-        }
-    }
+    private static string ItemIcon(int itemId, int lv) => ItemRow(itemId, lv)?.Icon ?? string.Empty;
 }

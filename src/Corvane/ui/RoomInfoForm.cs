@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.UI;
+using static Corvane.UIUtility;
 
 namespace Corvane;
 
@@ -20,48 +21,33 @@ public sealed class RoomInfoForm : UGuiForm
 
     private const float LIST_SPACE = 10f;
 
-    private readonly ItemKindView?[] kinds = new ItemKindView?[ClassroomModel.ITEM_KIND_COUNT];
     private readonly List<StudentData?> showList = new();
     private readonly Dictionary<int, StudentRowView> rowViews = new();
     private readonly Dictionary<int, StudentRowView> progressRows = new();
-    private readonly UIElement?[] tabOn = new UIElement?[2];
-    private readonly UIElement?[] tabOff = new UIElement?[2];
-    private UIElement? itemPanel;
-    private UIElement? peoplePanel;
+    private ItemKindPanel? items;
     private UIElement? titleText;
     private UIElement? incomeText;
     private UIElement? limitText;
     private UIElement? hiringBtn;
     private UIElement? fireBtn;
-    private UIElement? progressFill;
-    private UIElement? progressText;
-    private UIElement? nameText;
-    private UIElement? descText;
-    private UIElement? itemIncomeText;
-    private UIElement? costText;
-    private UIElement? picture;
-    private UIElement? lvUpBtn;
-    private UIElement? maxText;
-    private readonly UIElement?[] lvUpPictures = new UIElement?[3];
     private InfiniteScrollView? listView;
     private Action<int, UIElement>? onItemUpdate;
     private Action<int, object>? onValueChange;
     private UserProxy? userProxy;
     private ClassroomModel? roomModel;
     private int roomIndex;
-    private int selectItemId;
     private int tagId;
     private double lvUpAllowedAt;
     private bool roomChanged;
 
     public int RoomIndex => roomIndex;
 
-    public int SelectItemId => selectItemId;
+    public int SelectItemId => items?.SelectItemId ?? 0;
 
     public int TagId => tagId;
 
     /// <summary>The kind tile of kind 1..6.</summary>
-    public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Length ? kinds[itemId - 1] : null;
+    public ItemKindView? Kind(int itemId) => items?.Kind(itemId);
 
     /// <summary>The need level of a score: the last row reached in table order; below the first row, the first row.</summary>
     public static DRNeedScoreLv? GetLvData(float value)
@@ -130,6 +116,7 @@ public sealed class RoomInfoForm : UGuiForm
     public void OnClickLvUpBtn()
     {
         GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(LV_UP_BTN));
+        var selectItemId = SelectItemId;
         if (roomModel == null || selectItemId == 0 || GameEntry.Engine.RealTime < lvUpAllowedAt)
         {
             return;
@@ -176,36 +163,12 @@ public sealed class RoomInfoForm : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        itemPanel = Find("panel/itemPanel");
-        peoplePanel = Find("panel/peoplePanel");
+        items = new ItemKindPanel(this, ClassroomModel.ITEM_KIND_COUNT, "panel/header", BindButton, nameof(OnClickItemId), OnClickItemId, ItemLv, ItemIcon);
         titleText = Find("panel/titleT");
         incomeText = Find("panel/header/incomeT");
         limitText = Find("panel/header/limitT");
         hiringBtn = Find("panel/header/hiringBtn");
         fireBtn = Find("panel/header/fireBtn");
-        progressFill = Find("panel/header/progress/fill");
-        progressText = Find("panel/header/progressT");
-        nameText = Find("panel/itemPanel/detail/nameT");
-        descText = Find("panel/itemPanel/detail/descT");
-        itemIncomeText = Find("panel/itemPanel/detail/incomeT");
-        picture = Find("panel/itemPanel/detail/frame/pic");
-        lvUpBtn = Find("panel/itemPanel/detail/lvUpBtn");
-        costText = Find("panel/itemPanel/detail/lvUpBtn/costT");
-        maxText = Find("panel/itemPanel/detail/maxT");
-        lvUpPictures[0] = lvUpBtn;
-        lvUpPictures[1] = Find("panel/itemPanel/detail/lvUpBtn/coinIcon");
-        lvUpPictures[2] = Find("panel/itemPanel/detail/lvUpBtn/arrowIcon");
-        tabOn[0] = Find("panel/tabs/tab0/on");
-        tabOff[0] = Find("panel/tabs/tab0/off");
-        tabOn[1] = Find("panel/tabs/tab1/on");
-        tabOff[1] = Find("panel/tabs/tab1/off");
-        for (var k = 1; k <= kinds.Length; k++)
-        {
-            var kind = k;
-            var tile = BindButton(string.Format(CultureInfo.InvariantCulture, "panel/itemPanel/items/item{0}", k), nameof(OnClickItemId) + k.ToString(CultureInfo.InvariantCulture), () => OnClickItemId(kind));
-            kinds[k - 1] = tile != null ? new ItemKindView(tile) : null;
-        }
-
         var list = Find("panel/peoplePanel/list");
         if (list?.Content is { Children.Count: > 0 } content)
         {
@@ -235,7 +198,7 @@ public sealed class RoomInfoForm : UGuiForm
             return;
         }
 
-        selectItemId = 0;
+        items?.ClearSelection();
         tagId = 0;
         lvUpAllowedAt = 0d;
         roomChanged = false;
@@ -252,9 +215,9 @@ public sealed class RoomInfoForm : UGuiForm
 
         Subscriptions.Add(new UserValueSubscription(onValueChange!));
 
-        RegisterGuide(ITEM_BTN1, kinds[0]?.Tile);
-        RegisterGuide(ITEM_BTN2, kinds[1]?.Tile);
-        RegisterGuide(LV_UP_BTN, lvUpBtn);
+        RegisterGuide(ITEM_BTN1, Kind(1)?.Tile);
+        RegisterGuide(ITEM_BTN2, Kind(2)?.Tile);
+        RegisterGuide(LV_UP_BTN, items?.LvUpBtn);
         RegisterGuide(HIRING_BTN, hiringBtn);
 
         if (MapProxy.Instance.GetClassRoomCpt(roomIndex) is { } view && CameraProxy.HasInstance)
@@ -346,32 +309,22 @@ public sealed class RoomInfoForm : UGuiForm
 
     private void RefreshAll()
     {
-        if (roomModel == null)
+        if (roomModel == null || items == null)
         {
             return;
         }
 
-        for (var t = 0; t < 2; t++)
-        {
-            SetActive(tabOn[t], t == tagId);
-            SetActive(tabOff[t], t != tagId);
-        }
-
+        items.ShowTab(tagId);
         if (tagId == 0)
         {
-            for (var k = 1; k <= kinds.Length; k++)
+            for (var k = 1; k <= items.KindCount; k++)
             {
                 RefreshItem(k);
             }
-
-            SetActive(itemPanel, true);
-            SetActive(peoplePanel, false);
         }
         else
         {
             RefreshStudentList();
-            SetActive(itemPanel, false);
-            SetActive(peoplePanel, true);
         }
 
         RefreshHeader();
@@ -380,42 +333,24 @@ public sealed class RoomInfoForm : UGuiForm
 
     private void RefreshItem(int itemId)
     {
-        if (roomModel == null || Kind(itemId) is not { } view)
+        if (roomModel != null)
         {
-            return;
+            items?.ShowKind(itemId, !roomModel.HaveEnoughLv(itemId, out _));
         }
-
-        var lv = roomModel.GetItemLv(itemId);
-        var icon = ItemRow(itemId, lv)?.Icon ?? string.Empty;
-        view.Show(lv, itemId == selectItemId, icon, !roomModel.HaveEnoughLv(itemId, out _));
     }
 
     private void SelectItem(int itemId)
     {
-        if (itemId == selectItemId || roomModel == null)
+        if (roomModel != null && items != null && items.Select(itemId))
         {
-            return;
+            RefreshDetail();
         }
-
-        if (Kind(selectItemId) is { } previous)
-        {
-            var lv = roomModel.GetItemLv(selectItemId);
-            previous.SetSelected(lv, false, ItemRow(selectItemId, lv)?.Icon ?? string.Empty);
-        }
-
-        selectItemId = itemId;
-        if (Kind(itemId) is { } current)
-        {
-            var lv = roomModel.GetItemLv(itemId);
-            current.SetSelected(lv, true, ItemRow(itemId, lv)?.Icon ?? string.Empty);
-        }
-
-        RefreshDetail();
     }
 
     private void RefreshDetail()
     {
-        if (roomModel == null || selectItemId == 0)
+        var selectItemId = SelectItemId;
+        if (roomModel == null || items == null || selectItemId == 0)
         {
             return;
         }
@@ -428,33 +363,14 @@ public sealed class RoomInfoForm : UGuiForm
         }
 
         var q = ItemRow(selectItemId, lv + 1);
-        var hour = GameEntry.Localization.GetString("Unit_Hour");
-        if (q != null)
-        {
-            SetText(itemIncomeText, string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", p.Income.ToString("G7", CultureInfo.InvariantCulture), (q.Income - p.Income).ToString("G7", CultureInfo.InvariantCulture), hour));
-            SetText(costText, q.Cost.ToString(CultureInfo.InvariantCulture));
-            var grey = (userProxy?.Coin ?? 0f) < q.Cost;
-            foreach (var img in lvUpPictures)
-            {
-                UIGray.SetImgGary(img, grey);
-            }
-
-            SetActive(lvUpBtn, true);
-            SetActive(maxText, false);
-        }
-        else
-        {
-            SetText(itemIncomeText, string.Format(CultureInfo.InvariantCulture, "{0}{1}", p.Income.ToString("G7", CultureInfo.InvariantCulture), hour));
-            SetActive(lvUpBtn, false);
-            SetActive(maxText, true);
-        }
-
-        SetText(nameText, string.Format(CultureInfo.InvariantCulture, "Lv{0}:{1}", lv, GameEntry.Localization.GetString(p.Name)));
-        SetText(descText, GameEntry.Localization.GetString(p.Desc));
-        if (picture != null && !string.IsNullOrEmpty(p.Pic))
-        {
-            FormPicture.Show(picture, AssetUtility.GetItemTexture(p.Pic), p.Pic, FormPicture.TEXTURE_FAILURE);
-        }
+        var localization = GameEntry.Localization;
+        var hour = localization.GetString("Unit_Hour");
+        var income = p.Income.ToString("G7", CultureInfo.InvariantCulture);
+        var value = q != null
+            ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", income, (q.Income - p.Income).ToString("G7", CultureInfo.InvariantCulture), hour)
+            : string.Concat(income, hour);
+        var name = string.Format(CultureInfo.InvariantCulture, "Lv{0}:{1}", lv, localization.GetString(p.Name));
+        items.ShowDetail(name, localization.GetString(p.Desc), p.Pic, value, q?.Cost, userProxy?.Coin ?? 0f);
     }
 
     private void RefreshHeader()
@@ -484,18 +400,10 @@ public sealed class RoomInfoForm : UGuiForm
 
     private void RefreshProgress()
     {
-        if (roomModel == null)
+        if (roomModel != null)
         {
-            return;
+            items?.ShowProgress(roomModel.CurProgress, roomModel.MaxProgress);
         }
-
-        var ratio = roomModel.MaxProgress > 0f ? roomModel.CurProgress / roomModel.MaxProgress : 0f;
-        if (progressFill != null)
-        {
-            progressFill.FillAmount = ratio;
-        }
-
-        SetText(progressText, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(ratio * 100f)));
     }
 
     private void RefreshStudentList()
@@ -613,7 +521,7 @@ public sealed class RoomInfoForm : UGuiForm
         }
 
         RefreshItem(e.ItemId);
-        if (e.ItemId == selectItemId)
+        if (e.ItemId == SelectItemId)
         {
             RefreshDetail();
         }
@@ -646,19 +554,7 @@ public sealed class RoomInfoForm : UGuiForm
     private DRClassroomItem? ItemRow(int itemId, int lv) =>
         GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, itemId, lv));
 
-    private static void SetActive(UIElement? e, bool active)
-    {
-        if (e != null)
-        {
-            e.Active = active;
-        }
-    }
+    private int ItemLv(int itemId) => roomModel?.GetItemLv(itemId) ?? 0;
 
-    private static void SetText(UIElement? e, string text)
-    {
-        if (e != null)
-        {
-            e.Text = text;
-        }
-    }
+    private string ItemIcon(int itemId, int lv) => ItemRow(itemId, lv)?.Icon ?? string.Empty;
 }

@@ -6,10 +6,26 @@ using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>Pictures of the interface atlases.</summary>
+/// <summary>Pictures of the interface atlases, and the small setters a panel uses on elements its template may lack.</summary>
 public static class UIUtility
 {
     private static readonly LoadAssetCallbacks callbacks = new(OnLoaded, OnFailed);
+
+    public static void SetActive(UIElement? e, bool active)
+    {
+        if (e != null)
+        {
+            e.Active = active;
+        }
+    }
+
+    public static void SetText(UIElement? e, string text)
+    {
+        if (e != null)
+        {
+            e.Text = text;
+        }
+    }
 
     /// <summary>Shows "Assets/GameMain/UI/{atlas}/{name}.png" on the image once it has loaded; a failure keeps the old picture.</summary>
     public static void SetImg(UIElement image, string atlasName, string imgName, bool nativeSize = false)
