@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Engine.UI;
+using static Corvane.UIUtility;
 
 namespace Corvane;
 
@@ -63,14 +64,6 @@ public sealed class ItemKindView
     {
         SetPicture(bg, ref shownBg, selected ? LABEL_SELECTED : lv > 0 ? LABEL_BUILT : LABEL_LOCKED);
         SetPicture(icon, ref shownIcon, string.Concat(iconBase, selected ? "_1" : "_2"));
-    }
-
-    private static void SetActive(UIElement? e, bool active)
-    {
-        if (e != null)
-        {
-            e.Active = active;
-        }
     }
 
     private static void SetPicture(UIElement? image, ref string? shown, string name)
