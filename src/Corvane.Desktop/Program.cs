@@ -10,6 +10,7 @@ public static class Program
     public const int SCRIPT_FAILED = 3;
     public const int SCREENSHOT_FAILED = 4;
     public const int NO_DISPLAY = 5;
+    public const int ALREADY_RUNNING = 6;
 
     public static int Main(string[] args)
     {
@@ -118,7 +119,19 @@ public static class Program
             Console.WriteLine("first-frame-ms " + started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
         }
 
-        var game = starting.GetAwaiter().GetResult();
+        CorvaneGame game;
+        try
+        {
+            game = starting.GetAwaiter().GetResult();
+        }
+        catch (GameAlreadyRunningException ex)
+        {
+            // The other copy keeps its save; this one leaves without writing anything.
+            window.Dispose();
+            Console.Error.WriteLine(ex.Message);
+            return ALREADY_RUNNING;
+        }
+
         game.Engine.UI.TextMeasurer = window.Font;
         var audio = new RaylibAudio();
         game.Engine.Sound.SetAudioBackend(audio);

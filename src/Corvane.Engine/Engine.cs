@@ -25,11 +25,15 @@ public sealed class Engine
 
     // The frame order, built once so that a frame allocates nothing.
     private readonly (string Name, Action Step)[] frameSteps;
+    private readonly DataFolderLock folderLock;
 
     public Engine(EngineOptions options)
     {
         Options = options;
         Directory.CreateDirectory(options.DataFolder);
+
+        // Taken before the log file opens: a refused copy touches nothing in the folder.
+        folderLock = DataFolderLock.Acquire(options.DataFolder);
         if (options.LogToFile)
         {
             Log.OpenFile(Path.Combine(options.DataFolder, "Corvane.log"));
@@ -185,7 +189,7 @@ public sealed class Engine
 
     public void Frame(float realElapseSeconds) => Frame(realElapseSeconds, default);
 
-    /// <summary>Ends the game: leaves the procedure, closes forms, destroys every object.</summary>
+    /// <summary>Ends the game: leaves the procedure, closes forms, destroys every object, frees the data folder.</summary>
     public void Shutdown()
     {
         Step("shutdown", () => Procedure.Shutdown());
@@ -194,6 +198,7 @@ public sealed class Engine
         Step("shutdown", Sound.Shutdown);
         Event.Shutdown();
         Log.CloseFile();
+        folderLock.Dispose();
     }
 
     private void DeliverMessages()

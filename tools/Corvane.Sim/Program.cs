@@ -8,6 +8,7 @@ namespace Corvane.Sim;
 public static class Program
 {
     public const int SCRIPT_FAILED = 3;
+    public const int ALREADY_RUNNING = 6;
 
     public static int Main(string[] args)
     {
@@ -52,6 +53,11 @@ public static class Program
             }
 
             return 0;
+        }
+        catch (GameAlreadyRunningException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ALREADY_RUNNING;
         }
         catch (Exception ex)
         {

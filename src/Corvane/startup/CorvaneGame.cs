@@ -27,9 +27,14 @@ public sealed class CorvaneGame
 
     public string? ProcedureName => Engine.Procedure.CurrentProcedure?.GetType().Name;
 
-    /// <summary>Starts a game. Only one runs per process: starting another ends the previous one's singletons.</summary>
+    /// <summary>
+    /// Starts a game. Only one runs per process: starting another ends the previous one's singletons. Throws
+    /// <see cref="GameAlreadyRunningException"/>, before touching anything, while another game holds the data folder.
+    /// </summary>
     public static CorvaneGame Start(EngineOptions options, SdkVariant sdkVariant = SdkVariant.Platform)
     {
+        // The engine takes the data folder first, so that a refused start leaves the running game's singletons alone.
+        var engine = new Engine.Engine(options);
         ProxyRegistry.ResetAll();
         GameEntry.Detach();
         SoundExtension.Reset();
@@ -37,7 +42,6 @@ public sealed class CorvaneGame
         ComponentTypes.Register(typeof(Corvane.Engine.Scenes3D.MeshPart).Assembly);
         UIFormLogicTypes.Register(typeof(CorvaneGame).Assembly);
 
-        var engine = new Engine.Engine(options);
         engine.Config.Helper = new DefaultConfigHelper();
         engine.Localization.Helper = new XmlLocalizationHelper();
         engine.UI.TextResolver = key => engine.Localization.GetString(key);
