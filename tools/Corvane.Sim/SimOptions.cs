@@ -4,6 +4,9 @@ namespace Corvane.Sim;
 
 public sealed class SimOptions
 {
+    // A script's waits run past --seconds; this much calendar must be left after the run.
+    private const double SCRIPT_MARGIN_SECONDS = 86400;
+
     public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE]";
 
     public string DataDir { get; private set; } = string.Empty;
@@ -58,7 +61,10 @@ public sealed class SimOptions
 
                     break;
                 case "--utc":
-                    o.Utc = DateTime.Parse(Next(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+                    var utc = Next();
+                    o.Utc = DateTime.TryParse(utc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed)
+                        ? parsed
+                        : throw new ArgumentException("--utc needs an ISO-8601 date-time within the calendar (such as 2026-12-23T09:00:00Z), not '" + utc + "'.");
                     break;
                 case "--start":
                     o.Press = o.Press == null ? "startBtn" : throw new ArgumentException("--start and --restart exclude each other.");
@@ -93,6 +99,13 @@ public sealed class SimOptions
         if (string.IsNullOrEmpty(o.DataDir))
         {
             throw new ArgumentException("--data-dir is required.");
+        }
+
+        // The simulated clock advances by every frame; past the calendar's last day it could not.
+        if ((DateTime.MaxValue - o.Utc).TotalSeconds < o.Seconds + SCRIPT_MARGIN_SECONDS)
+        {
+            throw new ArgumentException("--utc " + o.Utc.ToString("O", CultureInfo.InvariantCulture)
+                + " is too close to the calendar's end (9999-12-31) for this run; give an earlier time or fewer --seconds.");
         }
 
         return o;

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Corvane;
 
 /// <summary>The JSON picture of a running game (the runner's --dump and the scripts' dump); keys only ever get added.</summary>
 public static class GameSnapshot
 {
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
+    // A NaN or infinite value (a broken timer, say) is written as "NaN", "Infinity" or "-Infinity" instead of failing the dump.
+    private static readonly JsonSerializerOptions options = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     /// <summary>Writes the snapshot as JSON, creating the file's folder.</summary>
     public static void Write(string file) => Write(file, Take());
