@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Corvane.Engine;
 using Corvane.Engine.Raylib;
 
@@ -12,8 +13,14 @@ public static class Program
     public const int NO_DISPLAY = 5;
     public const int ALREADY_RUNNING = 6;
 
+    // Set from the signal thread; the frame loop ends on it so the game shuts down (and saves) on its own thread.
+    private static volatile bool stopRequested;
+
     public static int Main(string[] args)
     {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
         var started = Stopwatch.StartNew();
         var options = new EngineOptions();
         int? frames = null;
@@ -150,7 +157,7 @@ public static class Program
         var fontPreloaded = false;
         try
         {
-            while (!window.ShouldClose && (frames == null || frame < frames))
+            while (!window.ShouldClose && !stopRequested && (frames == null || frame < frames))
             {
                 var pointer = window.PollInput();
                 var dt = Math.Min(window.FrameSeconds, 0.25f);
@@ -237,11 +244,11 @@ public static class Program
         {
             if (script != null && exitCode == 0 && !player!.Done)
             {
-                Console.Error.WriteLine(scriptFile + ": the window closed before the script's last line ran.");
+                Console.Error.WriteLine(scriptFile + (stopRequested ? ": the game was stopped" : ": the window closed") + " before the script's last line ran.");
                 exitCode = SCRIPT_FAILED;
             }
 
-            // Closing the window writes the save first.
+            // Closing the window (or a stop signal) writes the save first.
             game.Shutdown();
             HostPlatform.CurrentActivity = null;
             audio.Dispose();
@@ -249,5 +256,12 @@ public static class Program
         }
 
         return exitCode;
+    }
+
+    // The first signal asks for a clean stop; a second one ends the process as usual.
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = !stopRequested;
+        stopRequested = true;
     }
 }

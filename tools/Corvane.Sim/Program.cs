@@ -1,5 +1,6 @@
 using Corvane;
 using Corvane.Engine;
+using System.Runtime.InteropServices;
 using Corvane.Engine.Input;
 
 namespace Corvane.Sim;
@@ -10,8 +11,14 @@ public static class Program
     public const int SCRIPT_FAILED = 3;
     public const int ALREADY_RUNNING = 6;
 
+    // Set from the signal thread; the frame loop ends on it so the game shuts down (and saves) on its own thread.
+    private static volatile bool stopRequested;
+
     public static int Main(string[] args)
     {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
         SimOptions options;
         IReadOnlyList<ScriptCommand>? script = null;
         try
@@ -66,6 +73,13 @@ public static class Program
         }
     }
 
+    // The first signal asks for a clean stop; a second one ends the process as usual.
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = !stopRequested;
+        stopRequested = true;
+    }
+
     /// <summary>What a run ended with: the snapshot at its end, and why a script stopped early.</summary>
     public sealed record Result(Dictionary<string, object?> Snapshot, string? Failure);
 
@@ -108,7 +122,7 @@ public static class Program
             if (script != null)
             {
                 // A script runs to its last line, then --seconds more when given.
-                while (!player!.Done)
+                while (!player!.Done && !stopRequested)
                 {
                     Step(player.Next(frameSeconds));
                 }
@@ -120,7 +134,7 @@ public static class Program
             }
 
             var frames = script != null && !options.SecondsGiven ? 0 : (int)Math.Round(options.Seconds * options.Fps);
-            for (var i = 0; i < frames; i++)
+            for (var i = 0; i < frames && !stopRequested; i++)
             {
                 Step(player?.Next(frameSeconds) ?? default);
                 if (player?.Failure != null)
