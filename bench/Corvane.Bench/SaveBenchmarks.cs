@@ -29,7 +29,7 @@ public class SaveBenchmarks
         text = SavText.Build(store);
         folder = Path.Combine(Path.GetTempPath(), "corvane-bench-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        writer = new DurableFileWriter(Path.Combine(folder, "sav.txt"), Path.Combine(folder, "sav.txt.bak"));
+        writer = new DurableFileWriter(new DurableFileSet(Path.Combine(folder, "sav.txt")));
     }
 
     [GlobalCleanup]

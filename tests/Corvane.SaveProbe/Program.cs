@@ -12,19 +12,18 @@ if (args.Length != 1)
 }
 
 Log.ConsoleEnabled = false;
-var path = Path.Combine(args[0], SaveProbeStore.FILE_NAME);
-var backup = path + SaveProbeStore.BACKUP_SUFFIX;
+var files = new DurableFileSet(Path.Combine(args[0], SaveProbeStore.FILE_NAME));
 
 // Continue from what the previous (killed) run left, so generations only grow.
 var generation = 0L;
-var previous = DurableFileReader.ReadWithFallback(path, backup);
+var previous = DurableFileReader.Load(files, DateTime.UtcNow).Text;
 if (previous != null && SavText.Parse(previous).TryGetValue(SaveProbeStore.GENERATION_KEY, out var last))
 {
     generation = long.Parse(last, System.Globalization.CultureInfo.InvariantCulture);
 }
 
 var store = new Dictionary<string, string>(SaveProbeStore.KEY_COUNT + 1);
-using var writer = new DurableFileWriter(path, backup);
+using var writer = new DurableFileWriter(files);
 var ready = false;
 while (true)
 {

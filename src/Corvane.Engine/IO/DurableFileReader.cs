@@ -1,111 +1,100 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Text;
-
 namespace Corvane.Engine.IO;
 
 /// <summary>
-/// Reads a file written by <see cref="DurableFileWriter"/>: the file itself, or its backup when the file is missing
-/// or damaged. The temporary file of an unfinished write is never read: it may hold half a text.
+/// Reads a store written by <see cref="DurableFileWriter"/>: the file itself when it is whole, else the newest
+/// whole generation beside it (backup, then daily files). A damaged file is set aside under a name of its own so the
+/// next write does not cover it. The temporary file of an unfinished write is never read: it may hold half a text.
 /// </summary>
 public static class DurableFileReader
 {
-    private static readonly UTF8Encoding strictUtf8 = new(false, true);
-    private static readonly UTF8Encoding lenientUtf8 = new(false, false);
+    /// <summary>What a load found: the text (null when there is nothing), the file it came from, and where a damaged file went.</summary>
+    public readonly record struct Loaded(string? Text, string? UsedPath, string? SetAsidePath, bool Salvaged);
 
-    /// <summary>
-    /// The text of <paramref name="path"/>, else of <paramref name="backupPath"/>; null when neither can be read.
-    /// <paramref name="usedPath"/> names the file the text came from.
-    /// </summary>
-    public static string? ReadWithFallback(string path, string? backupPath, out string? usedPath)
+    /// <summary>Loads the store; <paramref name="utcNow"/> names a damaged file set aside.</summary>
+    public static Loaded Load(DurableFileSet files, DateTime utcNow)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var main = TryReadBytes(path, out var mainProblem);
-        if (main != null && TryDecode(main, out var mainText, out mainProblem))
+        ArgumentNullException.ThrowIfNull(files);
+        var main = Inspect(files.FilePath);
+        if (main.Whole)
         {
-            usedPath = path;
-            return mainText;
+            return new Loaded(main.Text, files.FilePath, null, false);
         }
 
-        byte[]? backup = null;
-        string? backupProblem = null;
-        if (!string.IsNullOrEmpty(backupPath))
+        // Read before it moves, so what it still holds can be salvaged when nothing else is whole.
+        string? aside = null;
+        if (!main.Missing)
         {
-            backup = TryReadBytes(backupPath, out backupProblem);
-            if (backup != null && TryDecode(backup, out var backupText, out backupProblem))
+            aside = files.SetAside(files.FilePath, utcNow);
+        }
+
+        Inspection? firstDamaged = main.Missing ? null : main;
+        string? firstDamagedPath = main.Missing ? null : files.FilePath;
+        foreach (var path in files.Fallbacks())
+        {
+            var generation = Inspect(path);
+            if (generation.Whole)
             {
-                if (mainProblem != null)
+                if (main.Missing)
                 {
-                    Log.Warning("File '{0}' is unreadable ({1}); loading its backup '{2}'.", path, mainProblem, backupPath);
+                    Log.Warning("File '{0}' is missing; loading its backup '{1}'.", files.FilePath, path);
                 }
                 else
                 {
-                    Log.Warning("File '{0}' is missing; loading its backup '{1}'.", path, backupPath);
+                    Log.Warning(
+                        "File '{0}' is damaged ({1}); loading the generation '{2}' instead. The damaged file is kept as '{3}'.",
+                        files.FilePath, main.Problem, path, aside ?? files.FilePath);
                 }
 
-                usedPath = backupPath;
-                return backupText;
+                return new Loaded(generation.Text, path, aside, false);
+            }
+
+            if (firstDamaged == null && generation.Bytes != null)
+            {
+                firstDamaged = generation;
+                firstDamagedPath = path;
             }
         }
 
-        // Neither decodes cleanly: keeping every intact character beats starting over with nothing.
-        var damaged = main ?? backup;
-        if (damaged != null)
+        if (firstDamaged?.Bytes is { Length: > 0 } bytes)
         {
-            usedPath = main != null ? path : backupPath;
-            Log.Warning("File '{0}' holds invalid UTF-8 and has no readable backup; loading it with the broken characters replaced.", usedPath);
-            var skip = BomLength(damaged);
-            return lenientUtf8.GetString(damaged, skip, damaged.Length - skip);
+            // Keeping every intact line beats starting over with nothing.
+            Log.Warning(
+                "File '{0}' is damaged ({1}) and no generation beside it is whole; loading the lines it still holds.",
+                firstDamagedPath, firstDamaged.Problem);
+            return new Loaded(IntegrityLines.Salvage(bytes), firstDamagedPath, aside, true);
         }
 
-        if (mainProblem != null || backupProblem != null)
+        if (!main.Missing)
         {
-            Log.Error("File '{0}' can not be read ({1}), nor its backup '{2}' ({3}).", path, mainProblem ?? "missing", backupPath, backupProblem ?? "missing");
+            Log.Error("File '{0}' can not be loaded ({1}) and no generation beside it is whole.", files.FilePath, main.Problem);
         }
 
-        usedPath = null;
-        return null;
+        return new Loaded(null, null, aside, false);
     }
 
-    /// <summary>The text of <paramref name="path"/>, else of <paramref name="backupPath"/>; null when neither can be read.</summary>
-    public static string? ReadWithFallback(string path, string? backupPath) => ReadWithFallback(path, backupPath, out _);
-
-    /// <summary>The bytes, or null with no problem for a missing file and with the reason for an unreadable one.</summary>
-    private static byte[]? TryReadBytes(string path, out string? problem)
+    /// <summary>Whether one file is whole, and its text when it is.</summary>
+    public static bool TryReadWhole(string path, out string text, out string problem)
     {
-        problem = null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = ex.Message;
-            return null;
-        }
+        var inspection = Inspect(path);
+        text = inspection.Text ?? string.Empty;
+        problem = inspection.Missing ? "it is missing" : inspection.Problem;
+        return inspection.Whole;
     }
 
-    private static bool TryDecode(byte[] bytes, [NotNullWhen(true)] out string? text, out string? problem)
+    private static Inspection Inspect(string path)
     {
-        try
+        switch (PlainFileReader.TryRead(path, PlainFileReader.MAX_BYTES, out var bytes, out var problem))
         {
-            var skip = BomLength(bytes);
-            text = strictUtf8.GetString(bytes, skip, bytes.Length - skip);
-            problem = null;
-            return true;
+            case PlainFileReader.Outcome.Missing:
+                return new Inspection(true, false, null, null, string.Empty);
+            case PlainFileReader.Outcome.Refused:
+                return new Inspection(false, false, null, null, problem);
         }
-        catch (DecoderFallbackException)
-        {
-            text = null;
-            problem = "invalid UTF-8";
-            return false;
-        }
+
+        return IntegrityLines.TryRead(bytes, out var text, out problem)
+            ? new Inspection(false, true, text, bytes, string.Empty)
+            : new Inspection(false, false, null, bytes, problem);
     }
 
-    // A byte-order mark is never written, but a file saved by a text editor may carry one.
-    private static int BomLength(byte[] bytes) =>
-        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+    private sealed record Inspection(bool Missing, bool Whole, string? Text, byte[]? Bytes, string Problem);
 }

@@ -6,15 +6,17 @@ namespace Corvane.Engine.IO;
 
 /// <summary>
 /// Writes whole-file texts on one background worker so that a process killed at any moment leaves either the file
-/// or its backup complete. Each text goes to a temporary file in the same folder, is flushed to the disk, and then
-/// replaces the file by a rename; the replaced generation becomes the backup. When texts arrive faster than the disk
-/// takes them, only the newest pending text is written. A text can be built straight into the writer's own buffers,
-/// which are reused from write to write, so handing one over allocates nothing once they are large enough.
+/// or its backup complete. Each text is framed with integrity lines, goes to a temporary file in the same folder, is
+/// flushed to the disk and read back, and only then replaces the file by a rename; the replaced generation becomes
+/// the backup when it is itself whole, and the first write of each day is also kept as that day's generation. When
+/// texts arrive faster than the disk takes them, only the newest pending text is written. A text can be built
+/// straight into the writer's own buffers, which are reused from write to write, so handing one over allocates
+/// nothing once they are large enough.
 /// </summary>
 public sealed class DurableFileWriter : IDisposable
 {
     /// <summary>Appended to the file path to name the temporary file of an unfinished write.</summary>
-    public const string TEMP_SUFFIX = ".tmp";
+    public const string TEMP_SUFFIX = DurableFileSet.TEMP_SUFFIX;
 
     private const int OPEN_READ_ONLY = 0;
 
@@ -23,6 +25,9 @@ public sealed class DurableFileWriter : IDisposable
 
     private readonly object gate = new();
     private readonly Thread worker;
+    private readonly DurableFileSet files;
+    private readonly Func<DateTime> utcNow;
+    private readonly HashSet<string> noticesGiven = new(StringComparer.Ordinal);
     private char[]? pendingText;
     private int pendingLength;
     private char[]? spare;
@@ -39,30 +44,33 @@ public sealed class DurableFileWriter : IDisposable
     private string? lastLoggedError;
     private byte[] buffer = Array.Empty<byte>();
 
-    public DurableFileWriter(string path, string? backupPath = null)
+    /// <summary>A writer for <paramref name="path"/> keeping the previous generation as ".bak" and no daily ones.</summary>
+    public DurableFileWriter(string path, bool keepBackup = true)
+        : this(new DurableFileSet(path, keepBackup, 0))
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        FilePath = System.IO.Path.GetFullPath(path);
-        BackupPath = string.IsNullOrEmpty(backupPath) ? null : System.IO.Path.GetFullPath(backupPath);
-        if (string.Equals(FilePath, BackupPath, StringComparison.Ordinal))
-        {
-            throw new ArgumentException("The backup path must differ from the file path.", nameof(backupPath));
-        }
+    }
 
-        TempPath = FilePath + TEMP_SUFFIX;
+    /// <param name="utcNow">Names the day of a daily generation; the system clock when null.</param>
+    public DurableFileWriter(DurableFileSet files, Func<DateTime>? utcNow = null)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        this.files = files;
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         worker = new Thread(Run)
         {
             IsBackground = true,
-            Name = "DurableFileWriter " + System.IO.Path.GetFileName(FilePath),
+            Name = "DurableFileWriter " + files.FileName,
         };
         worker.Start();
     }
 
-    public string FilePath { get; }
+    public DurableFileSet Files => files;
 
-    public string? BackupPath { get; }
+    public string FilePath => files.FilePath;
 
-    public string TempPath { get; }
+    public string? BackupPath => files.BackupPath;
+
+    public string TempPath => files.TempPath;
 
     /// <summary>Texts handed over and not yet finished: the one being written and the one waiting (0 to 2).</summary>
     public int PendingCount
@@ -259,7 +267,7 @@ public sealed class DurableFileWriter : IDisposable
             {
                 // Any failure (full disk, permissions, a file in the folder's place) must not kill the worker.
                 error = ex;
-                TryDelete(TempPath);
+                TryDelete(DurableFileSet.FreeSlot(TempPath));
             }
 
             ReportOutcome(error);
@@ -325,49 +333,155 @@ public sealed class DurableFileWriter : IDisposable
 
     private void WriteDurably(ReadOnlySpan<char> text)
     {
-        var folder = System.IO.Path.GetDirectoryName(FilePath);
+        var folder = files.Folder;
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        var length = utf8NoBom.GetByteCount(text);
-        if (buffer.Length < length)
+        var length = Frame(text);
+        var written = buffer.AsSpan(0, length);
+        var temp = WriteTemporary(written);
+        var backup = BackupPath != null && CurrentIsWhole() ? Slot(BackupPath, "backup") : null;
+        if (backup != null)
         {
-            buffer = new byte[Math.Max(length, buffer.Length * 2)];
-        }
-
-        utf8NoBom.GetBytes(text, buffer);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-        {
-            stream.Write(buffer, 0, length);
-            stream.Flush(true);
-        }
-
-        if (BackupPath != null && File.Exists(FilePath))
-        {
-            ReplaceKeepingBackup(BackupPath);
+            ReplaceKeepingBackup(temp, backup);
         }
         else
         {
-            File.Move(TempPath, FilePath, true);
+            File.Move(temp, FilePath, true);
         }
 
         if (!string.IsNullOrEmpty(folder))
         {
             SyncDirectory(folder);
         }
+
+        KeepDailyGeneration(written);
     }
 
-    private void ReplaceKeepingBackup(string backupPath)
+    // Header, text and integrity line into the reused byte buffer; returns the framed length.
+    private int Frame(ReadOnlySpan<char> text)
+    {
+        var header = IntegrityLines.Header;
+        var length = header.Length + utf8NoBom.GetByteCount(text) + IntegrityLines.MAX_TRAILER_BYTES;
+        if (buffer.Length < length)
+        {
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        }
+
+        header.CopyTo(buffer);
+        var at = header.Length + utf8NoBom.GetBytes(text, buffer.AsSpan(header.Length));
+        return at + IntegrityLines.WriteTrailer(buffer.AsSpan(0, at), buffer.AsSpan(at));
+    }
+
+    // The bytes go to a fresh temporary file, reach the disk and are read back before anything is replaced.
+    private string WriteTemporary(ReadOnlySpan<byte> bytes)
+    {
+        var temp = Slot(TempPath, "temporary file");
+
+        // Whatever a crash or someone else left there (a link, a pipe) is removed, never written through.
+        File.Delete(temp);
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(true);
+        }
+
+        if (PlainFileReader.TryRead(temp, PlainFileReader.MAX_BYTES, out var back, out var problem) != PlainFileReader.Outcome.Read
+            || !bytes.SequenceEqual(back))
+        {
+            throw new IOException($"The file written to '{temp}' reads back differently{(problem.Length > 0 ? " (" + problem + ")" : string.Empty)}.");
+        }
+
+        return temp;
+    }
+
+    // The current file becomes the backup only when it is whole; a damaged one is set aside instead.
+    private bool CurrentIsWhole()
+    {
+        var outcome = PlainFileReader.TryRead(FilePath, PlainFileReader.MAX_BYTES, out var bytes, out var problem);
+        if (outcome == PlainFileReader.Outcome.Missing)
+        {
+            return false;
+        }
+
+        if (outcome == PlainFileReader.Outcome.Read && IntegrityLines.TryRead(bytes, out _, out problem))
+        {
+            return true;
+        }
+
+        var aside = files.SetAside(FilePath, utcNow());
+        Notice($"File '{FilePath}' was damaged before this write ({problem}); it is kept as '{aside ?? "(not moved)"}' and the backup stays as it was.");
+        return false;
+    }
+
+    private void KeepDailyGeneration(ReadOnlySpan<byte> bytes)
+    {
+        if (files.DailyGenerations == 0)
+        {
+            return;
+        }
+
+        var day = files.DailyPath(utcNow());
+        if (File.Exists(day))
+        {
+            return;
+        }
+
+        try
+        {
+            if (Directory.Exists(day))
+            {
+                Notice($"A folder stands where today's generation '{day}' belongs; today's generation is not kept.");
+                return;
+            }
+
+            var temp = WriteTemporary(bytes);
+            File.Move(temp, day, false);
+            SyncDirectory(files.Folder);
+            var days = files.DailyFiles();
+            for (var i = 0; i < days.Count - files.DailyGenerations; i++)
+            {
+                File.Delete(days[i].Path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The file itself is written; only the extra generation is missing.
+            Notice($"Keeping today's generation '{day}' failed: {ex.Message}");
+        }
+    }
+
+    // A folder in a slot's place would fail every write; a numbered name beside it is used, said once.
+    private string Slot(string path, string role)
+    {
+        var slot = DurableFileSet.FreeSlot(path);
+        if (!ReferenceEquals(slot, path))
+        {
+            Notice($"A folder stands where the {role} '{path}' belongs; using '{slot}' instead.");
+        }
+
+        return slot;
+    }
+
+    private void Notice(string message)
+    {
+        if (noticesGiven.Add(message))
+        {
+            Log.Warning("{0}", message);
+        }
+    }
+
+    private void ReplaceKeepingBackup(string temp, string backupPath)
     {
         try
         {
             // On Unix this links the current file to the backup and renames the temporary file over it, so the file
             // itself is never missing; on Windows it is one system call.
-            File.Replace(TempPath, FilePath, backupPath, true);
+            File.Replace(temp, FilePath, backupPath, true);
         }
-        catch (Exception ex) when (ex is PlatformNotSupportedException or IOException && File.Exists(TempPath))
+        catch (Exception ex) when (ex is PlatformNotSupportedException or IOException && File.Exists(temp))
         {
             // Where links or replacement are not available, two renames: between them the backup is whole.
             if (File.Exists(FilePath))
@@ -375,7 +489,7 @@ public sealed class DurableFileWriter : IDisposable
                 File.Move(FilePath, backupPath, true);
             }
 
-            File.Move(TempPath, FilePath, true);
+            File.Move(temp, FilePath, true);
         }
     }
 

@@ -9,12 +9,14 @@ namespace Corvane;
 /// <summary>
 /// The game's only persistent store: one flat map from key to text value, loaded once from "sav.txt" and written
 /// back whole by a countdown after every frame. The text is built on the frame thread; the disk write runs on a
-/// background writer (temporary file, flush, rename, previous generation kept as "sav.txt.bak").
+/// background writer (integrity lines, temporary file, flush, read back, rename; the previous whole generation kept
+/// as "sav.txt.bak" and the first of each day as "sav.txt.yyyy-mm-dd"). A damaged file loads the newest whole
+/// generation instead and is kept aside.
 /// </summary>
 public sealed class LocalSavUtils : Component
 {
     public const string SAVFILENAME = "/sav.txt";
-    public const string BACKUP_SUFFIX = ".bak";
+    public const string BACKUP_SUFFIX = DurableFileSet.BACKUP_SUFFIX;
     public const float SAVE_INTERVAL = 60.0f;
 
     // Stands in savInfoDic for a number that reached the file: the key keeps its place, the number stays in written.
@@ -29,9 +31,12 @@ public sealed class LocalSavUtils : Component
     private readonly Dictionary<string, Number> numbers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Number> written = new(StringComparer.Ordinal);
     private DurableFileWriter? writer;
+    private DurableFileSet? files;
     private string filePath = string.Empty;
     private float saveTimer;
     private long failuresSeen;
+    private long writesSeen;
+    private bool writesFailing;
 
     static LocalSavUtils()
     {
@@ -55,6 +60,12 @@ public sealed class LocalSavUtils : Component
     public string FilePath => filePath;
 
     public float SaveTimer => saveTimer;
+
+    /// <summary>True from a failed write until a write reaches the disk again; the player is told at both moments.</summary>
+    public bool WritesFailing => writesFailing;
+
+    /// <summary>The file the store was loaded from: the save itself, a generation beside it, or null for a new store.</summary>
+    public string? LoadedFrom { get; private set; }
 
     public int Count => savInfoDic.Count + numbers.Count;
 
@@ -263,6 +274,7 @@ public sealed class LocalSavUtils : Component
         instance ??= this;
         GameEntry.World.DontDestroyOnLoad(GameObject);
         filePath = GameEntry.Engine.PersistentDataPath + SAVFILENAME;
+        files = new DurableFileSet(filePath);
         saveTimer = SAVE_INTERVAL;
         Load();
     }
@@ -274,6 +286,21 @@ public sealed class LocalSavUtils : Component
         {
             failuresSeen = writer.FailedCount;
             saveTimer = 0f;
+            if (!writesFailing && writer.LastWriteFailed)
+            {
+                writesFailing = true;
+                UIExtension.ShowTipsKey("Save.WriteFailed");
+            }
+        }
+        else if (writesFailing && writer != null && writer.WrittenCount != writesSeen && !writer.LastWriteFailed)
+        {
+            writesFailing = false;
+            UIExtension.ShowTipsKey("Save.WriteWorksAgain");
+        }
+
+        if (writer != null)
+        {
+            writesSeen = writer.WrittenCount;
         }
 
         saveTimer -= elapseSeconds;
@@ -296,7 +323,9 @@ public sealed class LocalSavUtils : Component
     private void Load()
     {
         savInfoDic.Clear();
-        var text = DurableFileReader.ReadWithFallback(filePath, filePath + BACKUP_SUFFIX);
+        var loaded = DurableFileReader.Load(files!, GameEntry.Engine.Clock.UtcNow);
+        LoadedFrom = loaded.UsedPath;
+        var text = loaded.Text;
         if (string.IsNullOrEmpty(text))
         {
             return;
@@ -363,7 +392,16 @@ public sealed class LocalSavUtils : Component
     private static float RoundTrip(float value) =>
         float.Parse(value.ToString("G7", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private DurableFileWriter EnsureWriter() => writer ??= new DurableFileWriter(filePath, filePath + BACKUP_SUFFIX);
+    private DurableFileWriter EnsureWriter()
+    {
+        if (writer == null)
+        {
+            var clock = GameEntry.Engine.Clock;
+            writer = new DurableFileWriter(files ?? new DurableFileSet(filePath), () => clock.UtcNow);
+        }
+
+        return writer;
+    }
 
     private static T Unreadable<T>(string identifier, string text, T defaultValue)
     {

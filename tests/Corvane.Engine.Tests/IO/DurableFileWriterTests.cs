@@ -24,7 +24,7 @@ public sealed class DurableFileWriterTests : IDisposable
     public void BurstDuringAWriteLeavesOnlyTheNewestTextPending()
     {
         var path = folder.File("sav.txt");
-        using var writer = Holding(new DurableFileWriter(path, path + ".bak"));
+        using var writer = Holding(new DurableFileWriter(path));
 
         writer.Write("gen 0");
         Assert.True(entered.Wait(patience));
@@ -40,15 +40,15 @@ public sealed class DurableFileWriterTests : IDisposable
         Assert.Equal(new[] { "gen 0", "gen 100" }, seen);
         Assert.Equal(2, writer.WrittenCount);
         Assert.Equal(0, writer.PendingCount);
-        Assert.Equal("gen 100", File.ReadAllText(path));
-        Assert.Equal("gen 0", File.ReadAllText(path + ".bak"));
+        Assert.Equal("gen 100", WholeText(path));
+        Assert.Equal("gen 0", WholeText(path + ".bak"));
     }
 
     [Fact]
     public void FlushWaitsUntilTheTextIsOnDisk()
     {
         var path = folder.File("sav.txt");
-        using var writer = Holding(new DurableFileWriter(path, null));
+        using var writer = Holding(new DurableFileWriter(path, keepBackup: false));
 
         Assert.True(writer.Flush(TimeSpan.Zero));
         writer.Write("a=1");
@@ -59,14 +59,14 @@ public sealed class DurableFileWriterTests : IDisposable
 
         release.Set();
         Assert.True(writer.Flush());
-        Assert.Equal("a=1", File.ReadAllText(path));
+        Assert.Equal("a=1", WholeText(path));
     }
 
     [Fact]
     public async Task DisposeWritesTheTextStillWaiting()
     {
         var path = folder.File("sav.txt");
-        var writer = Holding(new DurableFileWriter(path, null));
+        var writer = Holding(new DurableFileWriter(path, keepBackup: false));
         writer.Write("first");
         Assert.True(entered.Wait(patience));
         writer.Write("last");
@@ -75,7 +75,7 @@ public sealed class DurableFileWriterTests : IDisposable
         release.Set();
         await disposing.WaitAsync(patience);
 
-        Assert.Equal("last", File.ReadAllText(path));
+        Assert.Equal("last", WholeText(path));
         Assert.Throws<ObjectDisposedException>(() => writer.Write("late"));
     }
 
@@ -86,8 +86,7 @@ public sealed class DurableFileWriterTests : IDisposable
     {
         // The folder does not exist yet: the writer creates it.
         var path = Path.Combine(folder.FullPath, "data", "sav.txt");
-        var backup = withBackup ? path + ".bak" : null;
-        using var writer = new DurableFileWriter(path, backup);
+        using var writer = new DurableFileWriter(path, withBackup);
 
         string? previous = null;
         foreach (var text in new[] { "\na=1", "\na=2\nname=é中", string.Empty, "\na=4" })
@@ -95,11 +94,14 @@ public sealed class DurableFileWriterTests : IDisposable
             writer.Write(text);
             Assert.True(writer.Flush());
 
-            // UTF-8 without a byte-order mark.
-            Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(path));
+            // Framed UTF-8 without a byte-order mark: the text's bytes follow the format line unchanged.
+            var bytes = File.ReadAllBytes(path);
+            Assert.True(bytes.AsSpan().StartsWith(IntegrityLines.Header));
+            Assert.True(bytes.AsSpan(IntegrityLines.Header.Length).StartsWith(Encoding.UTF8.GetBytes(text)));
+            Assert.Equal(text, WholeText(path));
             if (withBackup && previous != null)
             {
-                Assert.Equal(previous, File.ReadAllText(path + ".bak"));
+                Assert.Equal(previous, WholeText(path + ".bak"));
             }
 
             Assert.False(File.Exists(writer.TempPath));
@@ -116,20 +118,20 @@ public sealed class DurableFileWriterTests : IDisposable
     public void TextsBuiltInPlaceAreWrittenWholeAndReuseTheBuffers()
     {
         var path = folder.File("sav.txt");
-        using var writer = new DurableFileWriter(path, path + ".bak");
+        using var writer = new DurableFileWriter(path);
         static void Fill(Span<char> span, char c) => span.Fill(c);
         foreach (var (length, c) in new[] { (10, 'a'), (5000, 'b'), (3, 'c'), (0, 'd'), (4000, 'é') })
         {
             writer.Write(length, c, Fill);
             Assert.True(writer.Flush());
-            Assert.Equal(new string(c, length), File.ReadAllText(path));
+            Assert.Equal(new string(c, length), WholeText(path));
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         writer.Write(4500, 'f', Fill);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(writer.Flush());
-        Assert.Equal(new string('f', 4500), File.ReadAllText(path));
+        Assert.Equal(new string('f', 4500), WholeText(path));
     }
 
     [Fact]
@@ -151,7 +153,7 @@ public sealed class DurableFileWriterTests : IDisposable
         Log.MessageLogged += Capture;
         try
         {
-            using var writer = new DurableFileWriter(path, path + ".bak");
+            using var writer = new DurableFileWriter(path);
             writer.Write("\na=1");
             Assert.False(writer.Flush());
             Assert.True(writer.LastWriteFailed);
@@ -165,12 +167,18 @@ public sealed class DurableFileWriterTests : IDisposable
             Assert.True(writer.Flush());
             Assert.False(writer.LastWriteFailed);
             Assert.Null(writer.LastError);
-            Assert.Equal("\na=2", File.ReadAllText(path));
+            Assert.Equal("\na=2", WholeText(path));
         }
         finally
         {
             Log.MessageLogged -= Capture;
         }
+    }
+
+    private static string WholeText(string path)
+    {
+        Assert.True(DurableFileReader.TryReadWhole(path, out var text, out var problem), path + ": " + problem);
+        return text;
     }
 
     private DurableFileWriter Holding(DurableFileWriter writer)

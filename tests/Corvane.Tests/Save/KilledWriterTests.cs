@@ -47,7 +47,7 @@ public sealed class KilledWriterTests : IDisposable
             Assert.True(main != null || previous != null, $"Kill {kill}: neither the save nor its backup exists.");
             Assert.True(main == null || previous == null || previous <= main, $"Kill {kill}: backup {previous} is newer than the save {main}.");
 
-            var loaded = DurableFileReader.ReadWithFallback(path, backup);
+            var loaded = DurableFileReader.Load(new DurableFileSet(path), DateTime.UtcNow).Text;
             Assert.NotNull(loaded);
             var generation = long.Parse(SavText.Parse(loaded)[SaveProbeStore.GENERATION_KEY], CultureInfo.InvariantCulture);
 
@@ -106,7 +106,7 @@ public sealed class KilledWriterTests : IDisposable
             return null;
         }
 
-        var text = new UTF8Encoding(false, true).GetString(File.ReadAllBytes(file));
+        Assert.True(DurableFileReader.TryReadWhole(file, out var text, out var problem), $"Kill {kill}: '{Path.GetFileName(file)}' {problem}.");
         var store = new Dictionary<string, string>();
         var damage = SavText.Fill(text, store);
         Assert.True(

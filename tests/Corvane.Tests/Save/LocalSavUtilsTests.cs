@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Engine.IO;
 using Corvane.Tests.Driver;
 using Xunit;
 
@@ -70,17 +71,17 @@ public sealed class LocalSavUtilsTests
         var timer = sav.SaveTimer;
         game.Step((int)timer - 1, 1f);
         sav.WaitForWrites(wait);
-        Assert.DoesNotContain("Probe.Plain", File.ReadAllText(game.SavPath));
+        Assert.DoesNotContain("Probe.Plain", Saved(game.SavPath));
         game.Step(2, 1f);
         sav.WaitForWrites(wait);
-        Assert.Contains("\nProbe.Plain=1", File.ReadAllText(game.SavPath));
+        Assert.Contains("\nProbe.Plain=1", Saved(game.SavPath));
 
         // At triple speed the same countdown takes a third of the real time.
         GameEntry.Base.GameSpeed = 3f;
         sav.Save("Probe.Fast", 1);
         game.Step((int)MathF.Ceiling(sav.SaveTimer / 3f) + 1, 1f);
         sav.WaitForWrites(wait);
-        Assert.Contains("\nProbe.Fast=1", File.ReadAllText(game.SavPath));
+        Assert.Contains("\nProbe.Fast=1", Saved(game.SavPath));
     }
 
     [Fact]
@@ -98,19 +99,19 @@ public sealed class LocalSavUtilsTests
         sav.Save("Probe.Now", 5, true);
         game.Step();
         sav.WaitForWrites(wait);
-        Assert.Contains("\nProbe.Now=5", File.ReadAllText(game.SavPath));
+        Assert.Contains("\nProbe.Now=5", Saved(game.SavPath));
 
         sav.Delete("Probe.Now");
         game.Step();
         sav.WaitForWrites(wait);
-        Assert.DoesNotContain("Probe.Now", File.ReadAllText(game.SavPath));
+        Assert.DoesNotContain("Probe.Now", Saved(game.SavPath));
 
         // Stop the clock from saving itself so the emptied store stays empty for one frame.
         GameEntry.Procedure.Shutdown();
         sav.DeleteAll();
         game.Step();
         sav.WaitForWrites(wait);
-        Assert.Equal(0, new FileInfo(game.SavPath).Length);
+        Assert.Equal(string.Empty, Saved(game.SavPath));
     }
 
     // Numbers saved every frame reach the file without becoming texts first; the file must read exactly as it did
@@ -127,7 +128,7 @@ public sealed class LocalSavUtilsTests
         {
             sav.SaveSavFile();
             Assert.True(sav.WaitForWrites(wait));
-            return File.ReadAllText(game.SavPath);
+            return Saved(game.SavPath);
         }
 
         sav.Save("a.text", "one");
@@ -158,7 +159,7 @@ public sealed class LocalSavUtilsTests
         sav.SaveSavFile();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(sav.WaitForWrites(wait));
-        Assert.Contains("\nd.ticks=638000000000000004", File.ReadAllText(game.SavPath));
+        Assert.Contains("\nd.ticks=638000000000000004", Saved(game.SavPath));
     }
 
     [Fact]
@@ -176,19 +177,104 @@ public sealed class LocalSavUtilsTests
         Directory.Delete(folder, true);
     }
 
-    [Fact]
-    public void MissingSaveLoadsThePreviousGeneration()
+    public static TheoryData<string> DamagedSaves => new() { "missing", "empty", "cut short", "bit flipped in a key" };
+
+    // Whatever happened to the save, the game starts from the newest whole generation, says so once naming both
+    // files, and keeps the damaged one; the temporary file of an unfinished write is never loaded.
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void ADamagedSaveLoadsThePreviousGenerationAndIsKeptAside(string damage)
     {
         var folder = GameDriver.PrepareFolder("");
-        File.Delete(Path.Combine(folder, "sav.txt"));
-        File.WriteAllText(Path.Combine(folder, "sav.txt.bak"), "\nGame.Vesrion=1\nUser.Coin=321");
-        File.WriteAllText(Path.Combine(folder, "sav.txt.tmp"), "\nGame.Vesrion=1\nUser.Coin=9");
+        var path = Path.Combine(folder, "sav.txt");
+        File.Delete(path);
+        using (var writer = new DurableFileWriter(path))
+        {
+            writer.Write("\nGame.Vesrion=1\nUser.Coin=321");
+            Assert.True(writer.Flush());
+            writer.Write("\nGame.Vesrion=1\nUser.Coin=5000");
+            Assert.True(writer.Flush());
+        }
+
+        var whole = File.ReadAllBytes(path);
+        var damaged = damage switch
+        {
+            "missing" => null,
+            "empty" => Array.Empty<byte>(),
+            "cut short" => whole[..(whole.Length - 20)],
+            _ => Flipped(whole, Array.IndexOf(whole, (byte)'C')),
+        };
+        File.Delete(path);
+        if (damaged != null)
+        {
+            File.WriteAllBytes(path, damaged);
+        }
+
+        File.WriteAllText(path + ".tmp", "\nGame.Vesrion=1\nUser.Coin=9");
         using (var game = new GameDriver(folder))
         {
             game.BootToHome();
             Assert.Equal(321f, UserProxy.Instance.Coin);
+            var warning = Assert.Single(game.Messages(LogLevel.Warning), m => m.Contains(path + ".bak", StringComparison.Ordinal));
+            Assert.Contains("'" + path + "'", warning, StringComparison.Ordinal);
+            var aside = Directory.GetFiles(folder, "sav.txt.damaged-*");
+            Assert.Equal(damaged == null ? 0 : 1, aside.Length);
+            if (damaged != null)
+            {
+                Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
+            }
         }
 
         Directory.Delete(folder, true);
+    }
+
+    // A folder that can not be written is told to the player once, and again once saving works.
+    [Fact]
+    public void SavesThatCanNotBeWrittenAreToldToThePlayer()
+    {
+        using var game = new GameDriver();
+        game.BootToHome();
+        var sav = LocalSavUtils.Instance;
+        var away = game.DataFolder + ".away";
+        var tips = new List<string>();
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                game.Step();
+                sav.WaitForWrites(wait);
+                var text = game.Form<TipsFloatForm>(UIFormId.TipsFloatForm)?.Text;
+                if (text != null && (tips.Count == 0 || tips[^1] != text))
+                {
+                    tips.Add(text);
+                }
+            }
+        }
+
+        // A plain file where the data folder was: no rights let anyone write under it.
+        Directory.Move(game.DataFolder, away);
+        File.WriteAllText(game.DataFolder, "in the way");
+        sav.SaveSavFile();
+        Frames(90);
+        Assert.True(sav.WritesFailing);
+
+        File.Delete(game.DataFolder);
+        Directory.Move(away, game.DataFolder);
+        Frames(90);
+        Assert.False(sav.WritesFailing);
+        Assert.Equal(new[] { "Save.WriteFailed", "Save.WriteWorksAgain" }.Select(k => GameEntry.Localization.GetString(k)), tips);
+    }
+
+    private static byte[] Flipped(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x01;
+        return copy;
+    }
+
+    private static string Saved(string path)
+    {
+        Assert.True(DurableFileReader.TryReadWhole(path, out var text, out var problem), problem);
+        return text;
     }
 }
