@@ -43,6 +43,7 @@ public sealed class DurableFileWriter : IDisposable
     private Exception? lastError;
     private string? lastLoggedError;
     private byte[] buffer = Array.Empty<byte>();
+    private byte[]? readBuffer;
 
     /// <summary>A writer for <paramref name="path"/> keeping the previous generation as ".bak" and no daily ones.</summary>
     public DurableFileWriter(string path, bool keepBackup = true)
@@ -388,8 +389,8 @@ public sealed class DurableFileWriter : IDisposable
             stream.Flush(true);
         }
 
-        if (PlainFileReader.TryRead(temp, PlainFileReader.MAX_BYTES, out var back, out var problem) != PlainFileReader.Outcome.Read
-            || !bytes.SequenceEqual(back))
+        if (PlainFileReader.TryRead(temp, PlainFileReader.MAX_BYTES, ref readBuffer, out var length, out var problem) != PlainFileReader.Outcome.Read
+            || !bytes.SequenceEqual(readBuffer.AsSpan(0, length)))
         {
             throw new IOException($"The file written to '{temp}' reads back differently{(problem.Length > 0 ? " (" + problem + ")" : string.Empty)}.");
         }
@@ -400,13 +401,13 @@ public sealed class DurableFileWriter : IDisposable
     // The current file becomes the backup only when it is whole; a damaged one is set aside instead.
     private bool CurrentIsWhole()
     {
-        var outcome = PlainFileReader.TryRead(FilePath, PlainFileReader.MAX_BYTES, out var bytes, out var problem);
+        var outcome = PlainFileReader.TryRead(FilePath, PlainFileReader.MAX_BYTES, ref readBuffer, out var length, out var problem);
         if (outcome == PlainFileReader.Outcome.Missing)
         {
             return false;
         }
 
-        if (outcome == PlainFileReader.Outcome.Read && IntegrityLines.TryRead(bytes, out _, out problem))
+        if (outcome == PlainFileReader.Outcome.Read && IntegrityLines.IsWhole(readBuffer.AsSpan(0, length), out _, out _, out problem))
         {
             return true;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Corvane.Engine.IO;
 
@@ -45,9 +46,24 @@ public static class IntegrityLines
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, out string text, out string problem)
     {
-        text = string.Empty;
+        if (!IsWhole(bytes, out var start, out var length, out problem))
+        {
+            text = string.Empty;
+            return false;
+        }
+
+        text = strictUtf8.GetString(bytes.Slice(start, length));
+        return true;
+    }
+
+    /// <summary>Whether the bytes are a whole file, without making its text; <paramref name="start"/> and <paramref name="length"/> locate the text.</summary>
+    public static bool IsWhole(ReadOnlySpan<byte> bytes, out int start, out int length, out string problem)
+    {
+        start = 0;
+        length = 0;
         problem = string.Empty;
-        bytes = WithoutBom(bytes);
+        var bom = bytes.StartsWith("\uFEFF"u8) ? 3 : 0;
+        bytes = bytes[bom..];
         if (bytes.IsEmpty)
         {
             problem = "it is empty";
@@ -68,7 +84,8 @@ public static class IntegrityLines
                 return false;
             }
 
-            return TryDecode(bytes, out text, out problem);
+            (start, length) = (bom, bytes.Length);
+            return IsUtf8(bytes, out problem);
         }
 
         var last = bytes.LastIndexOf((byte)'\n');
@@ -97,7 +114,8 @@ public static class IntegrityLines
             return false;
         }
 
-        return TryDecode(framed[Header.Length..], out text, out problem);
+        (start, length) = (bom + Header.Length, last - Header.Length);
+        return IsUtf8(framed[Header.Length..], out problem);
     }
 
     /// <summary>Every intact line of a damaged file, the frame's own lines left out and broken characters replaced.</summary>
@@ -123,20 +141,10 @@ public static class IntegrityLines
         return kept.ToString();
     }
 
-    private static bool TryDecode(ReadOnlySpan<byte> bytes, out string text, out string problem)
+    private static bool IsUtf8(ReadOnlySpan<byte> bytes, out string problem)
     {
-        try
-        {
-            text = strictUtf8.GetString(bytes);
-            problem = string.Empty;
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            text = string.Empty;
-            problem = "it holds invalid UTF-8";
-            return false;
-        }
+        problem = Utf8.IsValid(bytes) ? string.Empty : "it holds invalid UTF-8";
+        return problem.Length == 0;
     }
 
     // A byte-order mark is never written, but a file saved by a text editor may carry one.

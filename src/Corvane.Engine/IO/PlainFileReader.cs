@@ -28,7 +28,16 @@ public static class PlainFileReader
     /// <summary>The file's bytes; or missing; or refused with the reason (not a plain file, too large, unreadable).</summary>
     public static Outcome TryRead(string path, int maxBytes, out byte[] bytes, out string problem)
     {
-        bytes = Array.Empty<byte>();
+        byte[]? buffer = null;
+        var outcome = TryRead(path, maxBytes, ref buffer, out var length, out problem);
+        bytes = outcome != Outcome.Read ? Array.Empty<byte>() : length == buffer!.Length ? buffer : buffer.AsSpan(0, length).ToArray();
+        return outcome;
+    }
+
+    /// <summary>As <see cref="TryRead(string, int, out byte[], out string)"/>, into a buffer that is reused and grown as needed.</summary>
+    public static Outcome TryRead(string path, int maxBytes, ref byte[]? buffer, out int length, out string problem)
+    {
+        length = 0;
         problem = string.Empty;
         if (Directory.Exists(path))
         {
@@ -56,15 +65,19 @@ public static class PlainFileReader
             try
             {
                 // A pipe or a socket can not seek; reading one would wait for a writer that never comes.
-                var length = RandomAccess.GetLength(handle);
-                if (length > maxBytes)
+                var size = RandomAccess.GetLength(handle);
+                if (size > maxBytes)
                 {
                     problem = $"it is larger than {maxBytes / (1024 * 1024)} MB";
                     return Outcome.Refused;
                 }
 
                 // A device reports no length and may never end, so read at most one byte past the cap.
-                var buffer = new byte[Math.Max(4096, (int)length + 1)];
+                if (buffer == null || buffer.Length < size + 1)
+                {
+                    buffer = new byte[Math.Max(4096, (int)size + 1)];
+                }
+
                 var filled = 0;
                 while (true)
                 {
@@ -88,7 +101,7 @@ public static class PlainFileReader
                     filled += read;
                 }
 
-                bytes = filled == buffer.Length ? buffer : buffer.AsSpan(0, filled).ToArray();
+                length = filled;
                 return Outcome.Read;
             }
             catch (NotSupportedException)
