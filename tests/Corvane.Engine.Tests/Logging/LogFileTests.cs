@@ -107,6 +107,26 @@ public sealed class LogFileTests : IDisposable
         }
     }
 
+    // Output redirected to a full disk: the console fails the way the file does, and the file still gets the lines.
+    [Fact]
+    public void AConsoleThatCanNotBeWrittenNeverThrowsOutOfTheLog()
+    {
+        var disk = new FlakyStream();
+        Log.OpenStream(disk, "kept.log");
+        Console.SetOut(new FullConsole());
+        Console.SetError(new FullConsole());
+
+        Log.Info("info line");
+        Log.Error("error line");
+        disk.Full = true;
+        Log.Warning("warning line");
+        Log.CloseFile();
+
+        Assert.Contains("info line", disk.Text, StringComparison.Ordinal);
+        Assert.Contains("error line", disk.Text, StringComparison.Ordinal);
+        Assert.Single(Notices(FAILED));
+    }
+
     [Fact]
     public void OpeningKeepsThePreviousRunAsACopyAndStartsAfresh()
     {
@@ -153,6 +173,15 @@ public sealed class LogFileTests : IDisposable
 
     private LogEntry[] Notices(string kind) =>
         entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(kind, StringComparison.Ordinal)).ToArray();
+
+    private sealed class FullConsole : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
 
     /// <summary>A disk that fills and empties on demand; its close fails too while it is full.</summary>
     private sealed class FlakyStream : Stream
