@@ -13,13 +13,17 @@ namespace Corvane.Engine.Raylib;
 /// top of the line is the text's y. A character first met while measuring or drawing is rasterised then and there,
 /// so a text never shows a missing glyph when the font has it; <see cref="Preload"/> rasterises many on another
 /// thread ahead of time. Characters the font lacks are drawn as '?'. It also measures texts for the engine's layout,
-/// so wrapping and alignment follow the glyphs actually drawn. Use it on the window's thread.
+/// so wrapping and alignment follow the glyphs actually drawn. A font file that is missing or is no font leaves
+/// raylib's built-in font in its place. Use it on the window's thread.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
 {
     private const int FIRST_ASCII = 0x20;
     private const int LAST_ASCII = 0x7E;
     private const float LINE_SPACING = 1.15f;
+
+    // The pixel height of raylib's built-in font, should it not say.
+    private const int BUILT_IN_SIZE = 10;
 
     // Clear pixels around each glyph in the atlas; the glyph is drawn with them so its soft edge is never cut.
     private const int GLYPH_PADDING = 4;
@@ -110,6 +114,11 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
     {
         ArgumentNullException.ThrowIfNull(codepoints);
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (fontData == null)
+        {
+            return;
+        }
+
         int[] wanted = codepoints.Where(c => !indexOf.ContainsKey(c) && !lacking.Contains(c)).Distinct().ToArray();
         if (wanted.Length == 0)
         {
@@ -146,14 +155,29 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
         NativeMemory.Free(fontData);
     }
 
+    /// <summary>
+    /// The font of <paramref name="path"/>; when that file is missing or is no font, raylib's built-in font with one
+    /// error line, so the window still opens and draws its texts.
+    /// </summary>
     internal static FontAtlas Load(string path, int[] codepoints, int size)
     {
-        if (!File.Exists(path))
+        byte[]? bytes = FontFile.Read(path, out string? problem);
+        FontAtlas? atlas = bytes == null ? null : FromFile(bytes, codepoints, size);
+        if (atlas != null)
         {
-            throw new FileNotFoundException("Font file not found.", path);
+            return atlas;
         }
 
-        byte[] bytes = File.ReadAllBytes(path);
+        Log.Error(
+            "Font '{0}' can not be used: {1}. The built-in font is drawn instead; characters it lacks (Chinese among them) show as '?'.",
+            path,
+            problem ?? "none of its characters could be rasterised");
+        return BuiltIn();
+    }
+
+    // Null when raylib made no glyph of the file.
+    private static FontAtlas? FromFile(byte[] bytes, int[] codepoints, int size)
+    {
         byte* data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
         bytes.CopyTo(new Span<byte>(data, bytes.Length));
         AtlasPage? page = null;
@@ -164,13 +188,14 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
 
             // Always rasterise printable ASCII so numbers and Latin labels work whatever the caller passed.
             Rasterized first = atlas.Rasterize(CodepointsOf([]).Union(codepoints).ToArray());
-            if (first.Count == 0)
-            {
-                throw new InvalidDataException($"Could not load font {path}.");
-            }
-
             atlas.Place(first, int.MaxValue);
             first.Release();
+            if (atlas.glyphCount == 0)
+            {
+                atlas.Dispose();
+                return null;
+            }
+
             atlas.fallback = atlas.indexOf.TryGetValue('?', out int question) ? question : -1;
             atlas.Page.Commit();
             return atlas;
@@ -181,6 +206,52 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
             NativeMemory.Free(data);
             throw;
         }
+    }
+
+    // raylib's own font (Latin only, about 10 pixels high) copied into the page, so it draws like any other.
+    private static FontAtlas BuiltIn()
+    {
+        Font font = GetFontDefault();
+        var atlas = new FontAtlas(null, 0, font.BaseSize > 0 ? font.BaseSize : BUILT_IN_SIZE, AtlasPage.Create());
+        byte[] alpha = [];
+        for (int i = 0; i < font.GlyphCount && font.Glyphs != null; i++)
+        {
+            ref readonly GlyphInfo info = ref font.Glyphs[i];
+            Image image = info.Image;
+            if (atlas.indexOf.ContainsKey(info.Value) || image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                continue;
+            }
+
+            // Its pixels are white with the shape in the alpha; the page keeps only that coverage.
+            int pixels = image.Width * image.Height;
+            if (alpha.Length < pixels)
+            {
+                alpha = new byte[pixels];
+            }
+
+            byte* from = (byte*)image.Data;
+            for (int p = 0; p < pixels; p++)
+            {
+                alpha[p] = from[(2 * p) + 1];
+            }
+
+            Rectangle rec;
+            fixed (byte* coverage = alpha)
+            {
+                if (!atlas.Page.TryPlaceGlyph(coverage, image.Width, image.Height, GLYPH_PADDING, out rec))
+                {
+                    continue;
+                }
+            }
+
+            // It has no advances of its own; raylib spaces it one pixel apart.
+            atlas.AddGlyph(info.Value, rec, info.OffsetX, info.OffsetY, (info.AdvanceX != 0 ? info.AdvanceX : image.Width) + 1);
+        }
+
+        atlas.fallback = atlas.indexOf.TryGetValue('?', out int question) ? question : -1;
+        atlas.Page.Commit();
+        return atlas;
     }
 
     /// <summary>Takes finished preloads into the atlas and uploads the glyphs added since the last frame.</summary>
@@ -289,7 +360,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
     // A character met for the first time: rasterised now, or '?' when the font lacks it (remembered, so asked once).
     private int Add(int codepoint)
     {
-        if (full || disposed || lacking.Contains(codepoint))
+        if (full || disposed || fontData == null || lacking.Contains(codepoint))
         {
             return fallback;
         }
@@ -342,21 +413,26 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasurer
                 }
             }
 
-            float pad = GLYPH_PADDING;
-            if (glyphCount == glyphs.Length)
-            {
-                Array.Resize(ref glyphs, glyphs.Length * 2);
-            }
-
-            glyphs[glyphCount] = new Glyph(
-                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad)),
-                info.OffsetX - pad,
-                info.OffsetY - pad,
-                info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
-            indexOf.Add(value, glyphCount++);
+            AddGlyph(value, rec, info.OffsetX, info.OffsetY, info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
         }
 
         return from.Next >= from.Count;
+    }
+
+    private void AddGlyph(int value, Rectangle rec, float offsetX, float offsetY, float advance)
+    {
+        float pad = GLYPH_PADDING;
+        if (glyphCount == glyphs.Length)
+        {
+            Array.Resize(ref glyphs, glyphs.Length * 2);
+        }
+
+        glyphs[glyphCount] = new Glyph(
+            new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad)),
+            offsetX - pad,
+            offsetY - pad,
+            advance);
+        indexOf.Add(value, glyphCount++);
     }
 
     /// <summary>Atlas rectangle (padding included) and metrics at <see cref="BaseSize"/>.</summary>
