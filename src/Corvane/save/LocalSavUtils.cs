@@ -11,7 +11,7 @@ namespace Corvane;
 /// back whole by a countdown after every frame. The text is built on the frame thread; the disk write runs on a
 /// background writer (temporary file, flush, rename, previous generation kept as "sav.txt.bak").
 /// </summary>
-public sealed class LocalSavUtils : Component
+public sealed partial class LocalSavUtils : Component
 {
     public const string SAVFILENAME = "/sav.txt";
     public const string BACKUP_SUFFIX = ".bak";
