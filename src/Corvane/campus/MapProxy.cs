@@ -335,7 +335,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         var (begin, end) = LoadSatisfactionPointers(sav);
         for (var n = begin; n < end; n++)
         {
-            // The room and seat index arrays and stay in their range (0 is what a missing report reads as); the
+            // Room and seat numbers index arrays, so they stay in range (0 is what a missing report reads as); the
             // student and message ids are only ever looked up, and a lookup copes with an id of no row.
             studentSatisfactionInfoList.Add(new StudentSatisfactionInfo(
                 sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, n), 0, 0, CLASSROOM_COUNT),
