@@ -92,7 +92,8 @@ public sealed class ConfigManager
             Text = text;
             HasBool = bool.TryParse(text, out BoolValue);
             HasInt = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out IntValue);
-            HasFloat = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out FloatValue);
+            // NaN and infinities are unreadable as floats: a reader gets its default instead.
+            HasFloat = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out FloatValue) && float.IsFinite(FloatValue);
         }
 
         public readonly string Text;

@@ -29,7 +29,8 @@ public sealed class CanteenModel
         Unlock = sav.LoadBool(SaveKeys.CANTEEN_UNLOCK, false);
         RefreshValues();
 
-        WorkerLv = sav.LoadInt(SaveKeys.CANTEEN_WORKER_LV, 0);
+        // Each level is one worker record: a damaged level must not create workers without end.
+        WorkerLv = sav.LoadInt(SaveKeys.CANTEEN_WORKER_LV, 0, 0, WORKER_LV_MAX);
         for (var i = 0; i < WorkerLv; i++)
         {
             workerList.Add(CanteenWorkerData.Create(i));

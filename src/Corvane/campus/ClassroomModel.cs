@@ -49,18 +49,21 @@ public sealed class ClassroomModel
 
         RefreshScore();
 
-        var studentId = sav.LoadInt(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, SaveIndex, 0), 0);
+        // A student of no "Student" row leaves the seat empty; a name of no "RealName" row is drawn again; the study
+        // time left is at most the whole study time.
+        var studentId = sav.LoadId(SaveKeys.Format(SaveKeys.ROOM_STUDENT_ID_ARRAY, SaveIndex, 0), 0, static id => id == 0 || StudentRow(id) != null);
         if (studentId != 0)
         {
             var nameKey = SaveKeys.Format(SaveKeys.ROOM_STUDENT_NAME_ID_ARRAY, SaveIndex, 0);
-            var nameId = sav.LoadInt(nameKey, 0);
+            var nameId = sav.LoadId(nameKey, 0, static id => id == 0 || GameEntry.DataTable.GetDataTable<DRRealName>()?.GetDataRow(id) != null);
             if (nameId == 0)
             {
                 nameId = GameProxy.Instance.GetRandomRealName(StudentRow(studentId)?.Sex ?? 1);
                 sav.Save(nameKey, nameId, true);
             }
 
-            var time = sav.LoadFloat(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, SaveIndex, 0), GameEntry.Config.GetFloat("GraduationTime"));
+            var studyTime = GameEntry.Config.GetFloat("GraduationTime");
+            var time = sav.LoadFloat(SaveKeys.Format(SaveKeys.ROOM_STUDENT_TIME_ARRAY, SaveIndex, 0), studyTime, 0f, studyTime);
             studentArray[0] = StudentData.Create(this, 0, studentId, nameId, time);
         }
 

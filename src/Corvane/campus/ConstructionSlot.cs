@@ -14,30 +14,44 @@ public sealed class ConstructionSlot
 
     private readonly string timeKey;
     private readonly string? idKey;
+    private readonly Func<int, bool> isRoom;
     private readonly int onlyId;
     private readonly Func<int, float> needTimeOf;
     private readonly Action<int> complete;
     private GameProxy? clock;
     private int id = NONE;
 
-    private ConstructionSlot(string timeKey, string? idKey, int onlyId, Func<int, float> needTimeOf, Action<int> complete)
+    private ConstructionSlot(string timeKey, string? idKey, Func<int, bool> isRoom, int onlyId, Func<int, float> needTimeOf, Action<int> complete)
     {
         this.timeKey = timeKey;
         this.idKey = idKey;
+        this.isRoom = isRoom;
         this.onlyId = onlyId;
         this.needTimeOf = needTimeOf;
         this.complete = complete;
     }
 
     /// <summary>A slot that builds one of several rooms at a time.</summary>
+    /// <param name="isRoom">Whether an id is one of the rooms; a saved id of no room reads as idle.</param>
     /// <param name="needTimeOf">Game seconds that building a room takes, by its id.</param>
     /// <param name="complete">Opens the built room, by its id.</param>
-    public static ConstructionSlot ForRooms(string idKey, string timeKey, Func<int, float> needTimeOf, Action<int> complete) =>
-        new(timeKey, idKey, NONE, needTimeOf, complete);
+    public static ConstructionSlot ForRooms(string idKey, string timeKey, Func<int, bool> isRoom, Func<int, float> needTimeOf, Action<int> complete) =>
+        new(timeKey, idKey, isRoom, NONE, needTimeOf, complete);
 
     /// <summary>A slot that builds a single building.</summary>
     public static ConstructionSlot ForBuilding(int buildingId, string timeKey, Func<int, float> needTimeOf, Action<int> complete) =>
-        new(timeKey, null, buildingId, needTimeOf, complete);
+        new(timeKey, null, static _ => false, buildingId, needTimeOf, complete);
+
+    /// <summary>The saved room id of a room slot; <see cref="NONE"/> when none or no room is saved.</summary>
+    public static int LoadRoomId(string idKey, Func<int, bool> isRoom) =>
+        LocalSavUtils.Instance.LoadId(idKey, NONE, id => id == NONE || isRoom(id));
+
+    /// <summary>
+    /// The saved start of a construction; the zero date-time when none is saved. A start after the game clock can
+    /// only be damage (the clock never goes back): it is taken as starting now.
+    /// </summary>
+    public static DateTime LoadStartTime(string timeKey, GameProxy clock) =>
+        LocalSavUtils.Instance.LoadTicks(timeKey, 0, clock.GameTime.Ticks);
 
     /// <summary>What is being built; <see cref="NONE"/> while idle.</summary>
     public int Id => idKey != null ? id : Running ? onlyId : NONE;
@@ -61,13 +75,12 @@ public sealed class ConstructionSlot
     public void Load(GameProxy gameProxy)
     {
         clock = gameProxy;
-        var sav = LocalSavUtils.Instance;
         if (idKey != null)
         {
-            id = sav.LoadInt(idKey, NONE);
+            id = LoadRoomId(idKey, isRoom);
         }
 
-        StartTime = sav.LoadTicks(timeKey);
+        StartTime = LoadStartTime(timeKey, gameProxy);
         if (Running)
         {
             NeedTime = needTimeOf(Id);

@@ -72,13 +72,16 @@ public sealed class ItemLevels<TRow> where TRow : DataRowBase, new()
         return sum;
     }
 
-    /// <summary>Reads every kind's saved level, or <paramref name="defaultLv"/> of the kind when none is saved.</summary>
+    /// <summary>
+    /// Reads every kind's saved level from 0 to <see cref="MaxLv"/>, or <paramref name="defaultLv"/> of the kind when
+    /// none is saved.
+    /// </summary>
     public void Load(Func<int, int> defaultLv, Func<TRow, int> lvMax)
     {
         var sav = LocalSavUtils.Instance;
         for (var k = 1; k <= levels.Length; k++)
         {
-            levels[k - 1] = sav.LoadInt(Key(k), defaultLv(k));
+            levels[k - 1] = sav.LoadInt(Key(k), defaultLv(k), 0, MaxLv);
         }
 
         MaxProgress = 0f;

@@ -29,7 +29,7 @@ public sealed class MapProxy : Proxy<MapProxy>
     public MapProxy()
     {
         onUpdate = OnUpdate;
-        ClassroomBuild = ConstructionSlot.ForRooms(SaveKeys.MAP_BUILD_CLASSROOM_ID, SaveKeys.MAP_BUILD_CLASSROOM_TIME,
+        ClassroomBuild = ConstructionSlot.ForRooms(SaveKeys.MAP_BUILD_CLASSROOM_ID, SaveKeys.MAP_BUILD_CLASSROOM_TIME, IsClassroom,
             roomIndex => ClassroomRow(roomIndex)?.Time ?? 0f, roomIndex => GetRoomModel(roomIndex)?.UnlockRoom());
         CanteenBuild = ConstructionSlot.ForBuilding(CANTEEN_BUILDING_ID, SaveKeys.MAP_BUILD_CANTEEN_TIME,
             _ => BuildingRow?.Time ?? 0f, _ => CanteenModel?.UnlockRoom());
@@ -134,6 +134,9 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     /// <summary>The newest satisfaction messages, oldest first.</summary>
     public IReadOnlyList<StudentSatisfactionInfo> StudentSatisfactionInfoList => studentSatisfactionInfoList;
+
+    /// <summary>Whether a number is one of the campus's classrooms, 1 to <see cref="CLASSROOM_COUNT"/>.</summary>
+    public static bool IsClassroom(int roomIndex) => roomIndex is >= 1 and <= CLASSROOM_COUNT;
 
     public ClassroomModel? GetRoomModel(int roomIndex) => classroomModelDic.TryGetValue(roomIndex, out var m) ? m : null;
 
@@ -307,8 +310,7 @@ public sealed class MapProxy : Proxy<MapProxy>
     public void AddStudentSatisfactionInfo(int roomIndex, int studentIndex, int studentId, int msgId)
     {
         var sav = LocalSavUtils.Instance;
-        var begin = sav.LoadInt(SaveKeys.SATISFACTION_BEGIN_POINTER, 0);
-        var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, 0);
+        var (begin, end) = LoadSatisfactionPointers(sav);
         studentSatisfactionInfoList.Add(new StudentSatisfactionInfo(roomIndex, studentIndex, studentId, msgId));
         sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_ID, end), studentId, true);
         sav.Save(SaveKeys.Format(SaveKeys.SATISFACTION_MSG_ID, end), msgId, true);
@@ -330,16 +332,30 @@ public sealed class MapProxy : Proxy<MapProxy>
     {
         studentSatisfactionInfoList.Clear();
         var sav = LocalSavUtils.Instance;
-        var begin = sav.LoadInt(SaveKeys.SATISFACTION_BEGIN_POINTER, 0);
-        var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, 0);
+        var (begin, end) = LoadSatisfactionPointers(sav);
         for (var n = begin; n < end; n++)
         {
+            // Room and seat numbers index arrays, so they stay in range (0 is what a missing report reads as); the
+            // student and message ids are only ever looked up, and a lookup copes with an id of no row.
             studentSatisfactionInfoList.Add(new StudentSatisfactionInfo(
-                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, n), 0),
-                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_INDEX, n), 0),
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_ROOM_INDEX, n), 0, 0, CLASSROOM_COUNT),
+                sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_INDEX, n), 0, 0, ClassroomModel.STUDENT_COUNT - 1),
                 sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_STUDENT_ID, n), 0),
                 sav.LoadInt(SaveKeys.Format(SaveKeys.SATISFACTION_MSG_ID, n), 0)));
         }
+    }
+
+    /// <summary>
+    /// The ring's saved bounds: the reports are at positions begin to end - 1, at most
+    /// <see cref="STUDENT_SATISFACTION_INFO_MAX_COUNT"/> of them, and end + 1 must not overflow. A damaged end far
+    /// from begin would otherwise have the load walk billions of positions.
+    /// </summary>
+    private static (int Begin, int End) LoadSatisfactionPointers(LocalSavUtils sav)
+    {
+        const int LAST_BEGIN = int.MaxValue - STUDENT_SATISFACTION_INFO_MAX_COUNT - 1;
+        var begin = sav.LoadInt(SaveKeys.SATISFACTION_BEGIN_POINTER, 0, 0, LAST_BEGIN);
+        var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, begin, begin, begin + STUDENT_SATISFACTION_INFO_MAX_COUNT);
+        return (begin, end);
     }
 
     private static DRClassroom1? ClassroomRow(int roomIndex) => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Corvane;
@@ -16,7 +17,11 @@ internal sealed class BinaryDataRowReader : DataRowReader
 
     public override int ReadInt() => reader.Read7BitEncodedInt32();
 
-    public override float ReadFloat() => reader.ReadSingle();
+    public override float ReadFloat()
+    {
+        var value = reader.ReadSingle();
+        return float.IsFinite(value) ? value : throw new FormatException("Float value '" + value.ToString(CultureInfo.InvariantCulture) + "' is not finite.");
+    }
 
     public override bool ReadBool() => reader.ReadByte() != 0;
 

@@ -125,7 +125,12 @@ public static class DataTableExtension
 
     internal static int ParseInt(string value) => int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    internal static float ParseFloat(string value) => float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>A finite float; NaN and infinities (also a number past the float range) make the row fail.</summary>
+    internal static float ParseFloat(string value)
+    {
+        var parsed = float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(parsed) ? parsed : throw new FormatException(string.Format(CultureInfo.InvariantCulture, "'{0}' is not a finite number.", value));
+    }
 
     internal static byte ParseByte(string value) => byte.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture);
 

@@ -44,9 +44,10 @@ internal sealed class TextDataRowReader : DataRowReader
     public override float ReadFloat()
     {
         var column = Next();
-        if (!float.TryParse(column, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        // "NaN", "Infinity" and numbers past the float range (which read as infinities) would poison every sum.
+        if (!float.TryParse(column, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            throw Invalid(column, "float");
+            throw Invalid(column, "finite float");
         }
 
         return value;

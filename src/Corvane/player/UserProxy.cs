@@ -1,4 +1,6 @@
+using System.Globalization;
 using Corvane.Engine;
+using Corvane.Engine.DataTables;
 
 namespace Corvane;
 
@@ -68,6 +70,11 @@ public sealed class UserProxy : Proxy<UserProxy>
         get => exp;
         private set
         {
+            if (!Finite(value, SaveKeys.USER_EXP, exp))
+            {
+                return;
+            }
+
             exp = value;
             LocalSavUtils.Instance.Save(SaveKeys.USER_EXP, value, true);
             var next = GameEntry.DataTable.GetDataTable<DRLvConfig>()?.GetDataRow(lv + 1);
@@ -94,14 +101,16 @@ public sealed class UserProxy : Proxy<UserProxy>
 
     public override void Init()
     {
+        // Currencies may be below zero (a caller may spend past the balance) but never NaN or infinite; the levels
+        // stay within their tables, whose last row is the top level.
         var sav = LocalSavUtils.Instance;
-        coin = sav.LoadFloat(SaveKeys.USER_COIN, GameEntry.Config.GetFloat("Game.InitCoin"));
-        diamond = sav.LoadFloat(SaveKeys.USER_DIAMOND, 0f);
-        flower = sav.LoadFloat(SaveKeys.USER_FLOWER, 0f);
-        exp = sav.LoadFloat(SaveKeys.USER_EXP, 0f);
-        lv = sav.LoadInt(SaveKeys.USER_LV, 1);
-        offlineCoin = sav.LoadFloat(SaveKeys.USER_OFFLINE_COIN, 0f);
-        teachingLv = sav.LoadInt(SaveKeys.USER_TEACHING_LV, 1);
+        coin = sav.LoadFloat(SaveKeys.USER_COIN, GameEntry.Config.GetFloat("Game.InitCoin"), float.MinValue, float.MaxValue);
+        diamond = sav.LoadFloat(SaveKeys.USER_DIAMOND, 0f, float.MinValue, float.MaxValue);
+        flower = sav.LoadFloat(SaveKeys.USER_FLOWER, 0f, float.MinValue, float.MaxValue);
+        exp = sav.LoadFloat(SaveKeys.USER_EXP, 0f, float.MinValue, float.MaxValue);
+        lv = sav.LoadInt(SaveKeys.USER_LV, 1, 1, TopLevel(GameEntry.DataTable.GetDataTable<DRLvConfig>()));
+        offlineCoin = sav.LoadFloat(SaveKeys.USER_OFFLINE_COIN, 0f, float.MinValue, float.MaxValue);
+        teachingLv = sav.LoadInt(SaveKeys.USER_TEACHING_LV, 1, 1, TopLevel(GameEntry.DataTable.GetDataTable<DRTeachingLv>()));
         questHelpItem = sav.LoadInt(SaveKeys.USER_QUEST_HELP_ITEM, 0);
     }
 
@@ -156,9 +165,33 @@ public sealed class UserProxy : Proxy<UserProxy>
         }
     }
 
-    // Store, write through, then announce: listeners always see the saved value.
+    /// <summary>The highest row id of a level table; no bound while the table is missing or empty.</summary>
+    private static int TopLevel<TRow>(DataTable<TRow>? table) where TRow : DataRowBase, new()
+    {
+        var rows = table?.GetAllDataRows();
+        if (rows == null || rows.Count == 0)
+        {
+            return int.MaxValue;
+        }
+
+        var top = 1;
+        foreach (var row in rows)
+        {
+            top = Math.Max(top, row.Id);
+        }
+
+        return top;
+    }
+
+    // Store, write through, then announce: listeners always see the saved value. A NaN or infinite result (a
+    // caller adding one, or a sum past the float range) is refused and the wallet keeps what it holds.
     private void Store(ref float field, float value, string key, int changeId)
     {
+        if (!Finite(value, key, field))
+        {
+            return;
+        }
+
         field = value;
         LocalSavUtils.Instance.Save(key, value, true);
         Announce(changeId, value);
@@ -169,6 +202,17 @@ public sealed class UserProxy : Proxy<UserProxy>
         field = value;
         LocalSavUtils.Instance.Save(key, value, true);
         Announce(changeId, value);
+    }
+
+    private static bool Finite(float value, string key, float kept)
+    {
+        if (float.IsFinite(value))
+        {
+            return true;
+        }
+
+        Log.Warning("Refused to store {0} as '{1}'; it keeps {2}.", value.ToString(CultureInfo.InvariantCulture), key, kept.ToString(CultureInfo.InvariantCulture));
+        return false;
     }
 
     private void Announce(int changeId, float value) => onValueChange?.Invoke(changeId, value);

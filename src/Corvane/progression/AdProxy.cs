@@ -14,7 +14,7 @@ public sealed class AdProxy : Proxy<AdProxy>
         get
         {
             CheckTime();
-            return LocalSavUtils.Instance.LoadInt(SaveKeys.AD_DAILY_COUNT, 0);
+            return LoadDailyCount(LocalSavUtils.Instance);
         }
     }
 
@@ -23,7 +23,7 @@ public sealed class AdProxy : Proxy<AdProxy>
     {
         CheckTime();
         var sav = LocalSavUtils.Instance;
-        sav.Save(SaveKeys.AD_DAILY_COUNT, sav.LoadInt(SaveKeys.AD_DAILY_COUNT, 0) + 1, true);
+        sav.Save(SaveKeys.AD_DAILY_COUNT, LoadDailyCount(sav) + 1, true);
     }
 
     /// <summary>On a new UTC day: the count starts again and the daily gifts can be taken again.</summary>
@@ -31,10 +31,7 @@ public sealed class AdProxy : Proxy<AdProxy>
     {
         var sav = LocalSavUtils.Instance;
         var now = GameEntry.Clock.UtcNow;
-        var text = sav.LoadString(SaveKeys.AD_CHECK_TIME, "0");
-        var last = long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks, DateTimeKind.Utc)
-            : DateTime.MinValue;
+        var last = sav.LoadTicks(SaveKeys.AD_CHECK_TIME, 0, DateTime.MaxValue.Ticks);
         if (last.Year != now.Year || last.DayOfYear != now.DayOfYear)
         {
             sav.Save(SaveKeys.AD_DAILY_COUNT, 0, true);
@@ -46,4 +43,7 @@ public sealed class AdProxy : Proxy<AdProxy>
 
         sav.Save(SaveKeys.AD_CHECK_TIME, now.Ticks.ToString(CultureInfo.InvariantCulture), true);
     }
+
+    // A count below zero can only be damage; the top leaves room for one more.
+    private static int LoadDailyCount(LocalSavUtils sav) => sav.LoadInt(SaveKeys.AD_DAILY_COUNT, 0, 0, int.MaxValue - 1);
 }

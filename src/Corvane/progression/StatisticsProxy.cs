@@ -8,15 +8,14 @@ public sealed class StatisticsProxy : Proxy<StatisticsProxy>
     /// <summary>One more student of this row enrolled; written at once, the counters only grow.</summary>
     public void AddStudentEnrollCount(int studentId)
     {
-        var key = SaveKeys.Format(SaveKeys.STATISTICS_STUDENT_ENROLL_COUNT, studentId);
-        var sav = LocalSavUtils.Instance;
-        sav.Save(key, sav.LoadInt(key, 0) + 1, true);
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.STATISTICS_STUDENT_ENROLL_COUNT, studentId), GetEnrollCountByStudentId(studentId) + 1, true);
     }
 
+    /// <summary>A count below zero can only be damage; the top leaves room for one more.</summary>
     public int GetEnrollCountByStudentId(int studentId) =>
-        LocalSavUtils.Instance.LoadInt(SaveKeys.Format(SaveKeys.STATISTICS_STUDENT_ENROLL_COUNT, studentId), 0);
+        LocalSavUtils.Instance.LoadInt(SaveKeys.Format(SaveKeys.STATISTICS_STUDENT_ENROLL_COUNT, studentId), 0, 0, int.MaxValue - 1);
 
-    /// <summary>Students enrolled so far, over every student row.</summary>
+    /// <summary>Students enrolled so far, over every student row; a sum past the int range stays at its top.</summary>
     public int GetEnrollCount()
     {
         var rows = GameEntry.DataTable.GetDataTable<DRStudent>()?.GetAllDataRows();
@@ -25,12 +24,12 @@ public sealed class StatisticsProxy : Proxy<StatisticsProxy>
             return 0;
         }
 
-        var total = 0;
+        var total = 0L;
         foreach (var row in rows)
         {
             total += GetEnrollCountByStudentId(row.Id);
         }
 
-        return total;
+        return (int)Math.Min(total, int.MaxValue);
     }
 }

@@ -13,7 +13,7 @@ namespace Corvane;
 /// as "sav.txt.bak" and the first of each day as "sav.txt.yyyy-mm-dd"). A damaged file loads the newest whole
 /// generation instead and is kept aside.
 /// </summary>
-public sealed class LocalSavUtils : Component
+public sealed partial class LocalSavUtils : Component
 {
     public const string SAVFILENAME = "/sav.txt";
     public const string BACKUP_SUFFIX = DurableFileSet.BACKUP_SUFFIX;

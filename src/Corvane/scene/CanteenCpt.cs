@@ -82,7 +82,7 @@ public sealed class CanteenCpt : Component
             subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelItemLvUpEventArgs>(OnItemLvUp));
         }
 
-        if (LocalSavUtils.Instance.LoadString(SaveKeys.MAP_BUILD_CANTEEN_TIME, "0") != "0")
+        if (ConstructionSlot.LoadStartTime(SaveKeys.MAP_BUILD_CANTEEN_TIME, GameProxy.Instance).Ticks != 0)
         {
             ShowBuildTime();
         }

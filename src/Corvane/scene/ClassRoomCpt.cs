@@ -94,7 +94,7 @@ public sealed class ClassRoomCpt : Component
     public void CheckUI()
     {
         // The saved id, so that views set up before the map has read its construction slot already know it.
-        if (roomModel is { Unlock: false } && LocalSavUtils.Instance.LoadInt(SaveKeys.MAP_BUILD_CLASSROOM_ID, -1) == roomIndex)
+        if (roomModel is { Unlock: false } && ConstructionSlot.LoadRoomId(SaveKeys.MAP_BUILD_CLASSROOM_ID, MapProxy.IsClassroom) == roomIndex)
         {
             buildPanel.Show(this, () => MapProxy.Instance.BuildClassroomId == roomIndex && MapProxy.Instance.GetBuildClassroomLeftTime() > 0f,
                 ref buildTimeText, ref buildTimeSliderValue);

@@ -17,6 +17,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     private CultureInfo? dayTimeCulture;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
     private const float SPEED_UP_SCALE = 3f;
+    private const double CALENDAR_SECONDS = 315_537_897_600d; // 0001-01-01 to 10000-01-01
 
     private static readonly string[] weekdayKeys = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
 
@@ -29,6 +30,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     private float timeSpeedUpTimeMax = DEFAULT_TIME_SPEED_UP_TIME_MAX;
     private float timeSpeedUpTimeRecover;
     private int lastIncomeHour;
+    private bool frameRefused;
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgPraiseDic = new();
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgCriticizeDic = new();
     private readonly List<int> realNameList_male = new();
@@ -106,21 +108,21 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         var sav = LocalSavUtils.Instance;
         var now = GameEntry.Clock.UtcNow;
-        gameStartTime = LoadTicks(SaveKeys.GAME_START_TIME);
+        gameStartTime = LoadTicks(sav, SaveKeys.GAME_START_TIME);
         if (gameStartTime.Ticks == 0)
         {
             gameStartTime = now;
             sav.SaveTicks(SaveKeys.GAME_START_TIME, gameStartTime.Ticks, true);
         }
 
-        gameLastTime = LoadTicks(SaveKeys.GAME_LAST_TIME);
+        gameLastTime = LoadTicks(sav, SaveKeys.GAME_LAST_TIME);
         if (gameLastTime.Ticks == 0)
         {
             gameLastTime = now;
             sav.SaveTicks(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks, true);
         }
 
-        GameTime = LoadTicks(SaveKeys.GAME_TIME);
+        GameTime = LoadTicks(sav, SaveKeys.GAME_TIME);
         if (GameTime.Ticks == 0)
         {
             GameTime = AddSeconds(DateTime.MinValue, GameEntry.Config.GetFloat("Game.FirstDayTime"));
@@ -131,7 +133,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         GameTimeSpeed = GameEntry.Config.GetFloat("Game.TimeSpeed");
         timeSpeedUpTimeMax = GameEntry.Config.GetFloat("Game.TimeSpeedUpTimeMax", DEFAULT_TIME_SPEED_UP_TIME_MAX);
         timeSpeedUpTimeRecover = GameEntry.Config.GetFloat("Game.TimeSpeedUpTimeRecover");
-        timeSpeedUpTimer = sav.LoadFloat(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimeMax);
+        timeSpeedUpTimer = sav.LoadFloat(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimeMax, 0f, timeSpeedUpTimeMax);
 
         realNameList_male.Clear();
         realNameList_female.Clear();
@@ -183,6 +185,13 @@ public sealed class GameProxy : Proxy<GameProxy>
         GlobalValueProxy.Instance.OnUpdate(elapseSeconds, realElapseSeconds);
 
         var dt = GameTimeSpeed * elapseSeconds;
+        if (!float.IsFinite(dt) || !float.IsFinite(realElapseSeconds))
+        {
+            // The clock, the energy and every timer below would take the NaN or infinity in and keep it.
+            RefuseFrame(elapseSeconds, realElapseSeconds);
+            return;
+        }
+
         GameElapseSeconds = dt;
         GameTime = AddSeconds(GameTime, dt);
 
@@ -316,25 +325,37 @@ public sealed class GameProxy : Proxy<GameProxy>
         }
     }
 
-    /// <summary>Adds seconds rounded to whole milliseconds (halves away from zero), as the saved clocks expect.</summary>
+    /// <summary>
+    /// Adds seconds rounded to whole milliseconds (halves away from zero), as the saved clocks expect; a time that
+    /// would leave the calendar, or NaN seconds, leaves it unchanged.
+    /// </summary>
     public static DateTime AddSeconds(DateTime time, double seconds)
     {
+        // Also keeps the tick arithmetic below from overflowing into a time that looks valid.
+        if (!(Math.Abs(seconds) <= CALENDAR_SECONDS))
+        {
+            return time;
+        }
+
         var millis = (long)(seconds * 1000.0 + (seconds >= 0 ? 0.5 : -0.5));
         var ticks = time.Ticks + millis * TimeSpan.TicksPerMillisecond;
         return ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks ? time : new DateTime(ticks, time.Kind);
     }
 
-    private static DateTime LoadTicks(string key)
+    // A damaged value reads as unset, so the game starts that clock afresh instead of stopping.
+    private static DateTime LoadTicks(LocalSavUtils sav, string key) => sav.LoadTicks(key, 0, DateTime.MaxValue.Ticks);
+
+    private void RefuseFrame(float elapseSeconds, float realElapseSeconds)
     {
-        var text = LocalSavUtils.Instance.LoadString(key, "0");
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
-            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+        // Once a run: a source of such frames would otherwise fill the log at the frame rate.
+        if (frameRefused)
         {
-            return new DateTime(ticks, DateTimeKind.Utc);
+            return;
         }
 
-        // A damaged value reads as unset, so the game starts that clock afresh instead of stopping.
-        Log.Warning("Save key '{0}' holds '{1}', which is not a tick count; treating it as unset.", key, text);
-        return new DateTime(0, DateTimeKind.Utc);
+        frameRefused = true;
+        Log.Warning("Game clock refused a frame of {0} s ({1} s real) at speed {2}: the time is not finite; the clock stays at {3}.",
+            elapseSeconds.ToString(CultureInfo.InvariantCulture), realElapseSeconds.ToString(CultureInfo.InvariantCulture),
+            GameTimeSpeed.ToString(CultureInfo.InvariantCulture), GameTime.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -92,11 +92,11 @@ public sealed class ProcedureLaunch : ProcedureBase
     {
         var sav = LocalSavUtils.Instance;
         SoundExtension.Mute("Music", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "Music"), false));
-        SoundExtension.SetVolume("Music", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Music"), 0.3f));
+        SoundExtension.SetVolume("Music", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Music"), 0.3f, 0f, 1f));
         SoundExtension.Mute("Sound", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "Sound"), false));
-        SoundExtension.SetVolume("Sound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Sound"), 1f));
+        SoundExtension.SetVolume("Sound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "Sound"), 1f, 0f, 1f));
         SoundExtension.Mute("UISound", sav.LoadBool(string.Format(SaveKeys.SETTING_MUTED, "UISound"), false));
-        SoundExtension.SetVolume("UISound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "UISound"), 1f));
+        SoundExtension.SetVolume("UISound", sav.LoadFloat(string.Format(SaveKeys.SETTING_VOLUME, "UISound"), 1f, 0f, 1f));
         Log.Info("Init sound settings complete.");
     }
 }

@@ -99,6 +99,7 @@ public sealed class ProcedurePreload : ProcedureBase
             return;
         }
 
+        ConfigRanges.Apply(GameEntry.Config);
         loadedFlag[ne.ConfigAssetName] = true;
         Log.Info("Load config '{0}' OK.", ne.ConfigAssetName);
     }

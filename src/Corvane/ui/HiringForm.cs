@@ -64,8 +64,10 @@ public sealed class HiringForm : UGuiForm
     {
         get
         {
+            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
             var config = GameEntry.Config;
-            return config.GetInt("Rolls.InitCost") + (StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
+            var price = config.GetInt("Rolls.InitCost") + ((long)StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
+            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
         }
     }
 
