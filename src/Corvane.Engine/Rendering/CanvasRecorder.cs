@@ -84,6 +84,9 @@ public sealed class CanvasRecorder : ICanvasFrameSink
     /// <summary>Due frames not taken because every buffer was still waiting for the encoder.</summary>
     public int FramesSkipped => framesSkipped;
 
+    /// <summary>Captured frames waiting for the encoder.</summary>
+    public int FramesQueued => filled.Count;
+
     /// <summary>Captured frames left out to keep the file within its size.</summary>
     public int FramesLeftOut => framesLeftOut;
 
