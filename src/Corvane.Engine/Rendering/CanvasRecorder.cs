@@ -108,6 +108,13 @@ public sealed class CanvasRecorder : ICanvasFrameSink
             throw new InvalidOperationException("The recorder has already started.");
         }
 
+        // Uninitialised, so that taking them costs the frame nothing, and ready before the thread is.
+        int frameBytes = FrameWidth * FrameHeight * 4;
+        for (int i = 0; i < BUFFERS; i++)
+        {
+            free.Enqueue(GC.AllocateUninitializedArray<byte>(frameBytes));
+        }
+
         worker = new Thread(Run) { IsBackground = true, Name = "Corvane recorder" };
         worker.Start();
         capture.FrameSink = this;
@@ -214,11 +221,6 @@ public sealed class CanvasRecorder : ICanvasFrameSink
             temp = path + TEMP_SUFFIX;
             stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
             var encoder = new GifEncoder(stream, FrameWidth, FrameHeight);
-            int frameBytes = FrameWidth * FrameHeight * 4;
-            for (int i = 0; i < BUFFERS; i++)
-            {
-                free.Enqueue(new byte[frameBytes]);
-            }
 
             // The worst a frame can cost: twelve bits a pixel, its block lengths and headers.
             long worstFrame = ((long)FrameWidth * FrameHeight * 3 / 2) + (FrameWidth * FrameHeight / 128) + 1024;

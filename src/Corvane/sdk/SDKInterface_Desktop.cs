@@ -19,7 +19,8 @@ public sealed class SDKInterface_Desktop : SDKInterface_TiktokApp
     private readonly List<CanvasRecorder> finishing = new();
     private CanvasRecorder? recording;
 
-    public bool IsRecording => recording != null;
+    /// <summary>The clip being captured, if any.</summary>
+    public CanvasRecorder? CurrentRecording => recording;
 
     public override void InitSDK()
     {
