@@ -222,7 +222,8 @@ public sealed class CanvasRecorder : ICanvasFrameSink
             stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
             var encoder = new GifEncoder(stream, FrameWidth, FrameHeight);
 
-            // The worst a frame can cost: twelve bits a pixel, its block lengths and headers.
+            // The worst a frame can cost: twelve bits a pixel, its block lengths and headers. One such frame is
+            // allowed ahead of the pace, so the full first frame does not push out the ones after it.
             long worstFrame = ((long)FrameWidth * FrameHeight * 3 / 2) + (FrameWidth * FrameHeight / 128) + 1024;
             double bytesPerSecond = MaxBytes / (double)MaxSeconds;
             while (true)
@@ -232,7 +233,7 @@ public sealed class CanvasRecorder : ICanvasFrameSink
                 {
                     long start = Stopwatch.GetTimestamp();
                     long size = encoder.BytesWritten + encoder.PendingBytes;
-                    if (size + worstFrame <= MaxBytes && size <= bytesPerSecond * Math.Max(frame.Time, FrameInterval))
+                    if (size + worstFrame <= MaxBytes && size <= (bytesPerSecond * frame.Time) + worstFrame)
                     {
                         encoder.AddFrame(frame.Buffer, (long)Math.Round(frame.Time * 100));
                     }
