@@ -92,46 +92,46 @@ public sealed class GifEncoderTests
             case "240 colours in one frame":
                 return Clip.Exact(64, 60, 7, [(Picture(64, 60, (x, y) => ((x / 4) * 16, (y / 4) * 16, 200)), 3)], [4]);
             case "a square moving over a still background":
-            {
-                var frames = new List<(byte[], long)>();
-                for (int i = 0; i < 8; i++)
                 {
-                    int at = i * 5;
-                    frames.Add((Picture(100, 80, (x, y) => x >= at && x < at + 10 && y >= 30 && y < 40 ? (255, 0, 0) : ((x % 16) * 16, (y % 15) * 16, 90)), i * 5));
-                }
+                    var frames = new List<(byte[], long)>();
+                    for (int i = 0; i < 8; i++)
+                    {
+                        int at = i * 5;
+                        frames.Add((Picture(100, 80, (x, y) => x >= at && x < at + 10 && y >= 30 && y < 40 ? (255, 0, 0) : ((x % 16) * 16, (y % 15) * 16, 90)), i * 5));
+                    }
 
-                // The square's old place and its new one.
-                return Clip.Exact(100, 80, 40, frames, [5, 5, 5, 5, 5, 5, 5, 5]) with { ChangedArea = 15 * 10 };
-            }
+                    // The square's old place and its new one.
+                    return Clip.Exact(100, 80, 40, frames, [5, 5, 5, 5, 5, 5, 5, 5]) with { ChangedArea = 15 * 10 };
+                }
 
             case "frames that change nothing lengthen the one before":
-            {
-                var a = Picture(20, 20, (x, y) => (x * 12, 0, (y % 10) * 24));
-                var b = Picture(20, 20, (x, y) => x == 3 && y == 4 ? (255, 255, 0) : (x * 12, 0, (y % 10) * 24));
-                return Clip.Exact(20, 20, 20, [(a, 0), (a, 5), (a, 10), (b, 15)], [15, 5]);
-            }
-
-            case "a frame too close to the last is left out":
-            {
-                var a = Picture(20, 20, (_, _) => (10, 200, 10));
-                var b = Picture(20, 20, (_, _) => (200, 10, 10));
-                var c = Picture(20, 20, (_, _) => (10, 10, 200));
-                return Clip.Exact(20, 20, 12, [(a, 0), (b, 1), (c, 6)], [6, 6]);
-            }
-
-            case "noise at full size (more than 255 colours, full code tables)":
-            {
-                var random = new Random(3);
-                var noise = new byte[375 * 667 * 3];
-                var frames = new List<(byte[], long)>();
-                for (int i = 0; i < 2; i++)
                 {
-                    random.NextBytes(noise);
-                    frames.Add((Picture(375, 667, (x, y) => (noise[((y * 375) + x) * 3], noise[(((y * 375) + x) * 3) + 1], noise[(((y * 375) + x) * 3) + 2])), i * 5));
+                    var a = Picture(20, 20, (x, y) => (x * 12, 0, (y % 10) * 24));
+                    var b = Picture(20, 20, (x, y) => x == 3 && y == 4 ? (255, 255, 0) : (x * 12, 0, (y % 10) * 24));
+                    return Clip.Exact(20, 20, 20, [(a, 0), (a, 5), (a, 10), (b, 15)], [15, 5]);
                 }
 
-                return new Clip(375, 667, 10, frames, [5, 5], 72, 14);
-            }
+            case "a frame too close to the last is left out":
+                {
+                    var a = Picture(20, 20, (_, _) => (10, 200, 10));
+                    var b = Picture(20, 20, (_, _) => (200, 10, 10));
+                    var c = Picture(20, 20, (_, _) => (10, 10, 200));
+                    return Clip.Exact(20, 20, 12, [(a, 0), (b, 1), (c, 6)], [6, 6]);
+                }
+
+            case "noise at full size (more than 255 colours, full code tables)":
+                {
+                    var random = new Random(3);
+                    var noise = new byte[375 * 667 * 3];
+                    var frames = new List<(byte[], long)>();
+                    for (int i = 0; i < 2; i++)
+                    {
+                        random.NextBytes(noise);
+                        frames.Add((Picture(375, 667, (x, y) => (noise[((y * 375) + x) * 3], noise[(((y * 375) + x) * 3) + 1], noise[(((y * 375) + x) * 3) + 2])), i * 5));
+                    }
+
+                    return new Clip(375, 667, 10, frames, [5, 5], 72, 14);
+                }
 
             default:
                 throw new ArgumentException(name);
