@@ -26,6 +26,11 @@ public static class Program
             return CampusDrawBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "record")
+        {
+            return RecordBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "campus-frames")
         {
             return CampusFramesBench.Run(args[1..]);

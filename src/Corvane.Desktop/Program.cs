@@ -114,7 +114,7 @@ public static class Program
         var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)));
         var starting = Task.Run(() =>
         {
-            var booted = CorvaneGame.Start(options, SdkVariant.Platform);
+            var booted = CorvaneGame.Start(options, SdkVariant.Desktop);
             booted.RunUntilMenu(1f / 60f, 60);
             return booted;
         });
@@ -140,6 +140,7 @@ public static class Program
         }
 
         game.Engine.UI.TextMeasurer = window.Font;
+        game.Engine.CanvasCapture = window;
         var audio = new RaylibAudio();
         game.Engine.Sound.SetAudioBackend(audio);
         window.AssetPathResolver = game.Engine.Resource.GetFilePath;

@@ -12,7 +12,7 @@ namespace Corvane.Engine.Raylib;
 /// window with dark bars around it (drawn straight into that part of the window; screenshots draw it again at the
 /// reference size). raylib allows one window per process.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, ICanvasCapture
 {
     private const int FALLBACK_FPS = 60;
 
@@ -26,6 +26,7 @@ public sealed class RaylibWindow : IDisposable
     private static int openWindows;
 
     private RenderTexture2D? canvas;
+    private RenderTexture2D? captureTarget;
     private DrawList? lastList;
     private World? lastWorld;
     private readonly TextureCache textures = new();
@@ -117,6 +118,9 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>When set, the next <see cref="Present"/> also writes the whole window (bars included) there as PNG.</summary>
     internal string? WindowCapturePath { get; set; }
+
+    /// <summary>While set, each <see cref="Present"/> offers it a scaled copy of the canvas (for recordings).</summary>
+    public ICanvasFrameSink? FrameSink { get; set; }
 
     /// <summary>Whether a window can be opened here: on Linux and BSD a display server must be named.</summary>
     public static bool DisplayAvailable()
@@ -212,6 +216,11 @@ public sealed class RaylibWindow : IDisposable
         BeginCanvas(x, renderHeight - y - height, width, height);
         DrawCanvas(list, world, new ClipMapping(x, y, box.Scale));
         EndCanvas(GetRenderWidth(), renderHeight);
+        if (FrameSink is { } sink)
+        {
+            CaptureCanvas(sink, x, renderHeight - y - height, width, height);
+        }
+
         if (WindowCapturePath is { } capturePath)
         {
             WindowCapturePath = null;
@@ -272,6 +281,13 @@ public sealed class RaylibWindow : IDisposable
             UnloadRenderTexture(target);
         }
 
+        if (captureTarget is { } captured)
+        {
+            UnloadRenderTexture(captured);
+        }
+
+        FrameSink = null;
+
         CloseWindow();
         GlfwHooks.Reset();
         Volatile.Write(ref openWindows, 0);
@@ -326,6 +342,40 @@ public sealed class RaylibWindow : IDisposable
 
         renderer.Render(list);
         EndBlendMode();
+    }
+
+    // The canvas as it is in the window (before the buffers swap), scaled with filtering: a copy on the GPU side and
+    // one read of the small picture, far cheaper than drawing the frame again.
+    private void CaptureCanvas(ICanvasFrameSink sink, int x, int glY, int width, int height)
+    {
+        var buffer = sink.TakeFrameBuffer();
+        if (buffer == null)
+        {
+            return;
+        }
+
+        int w = sink.FrameWidth;
+        int h = sink.FrameHeight;
+        bool captured = false;
+        try
+        {
+            if (width > 0 && height > 0 && buffer.Length >= w * h * 4 && GlReadBack.TryLoad())
+            {
+                if (captureTarget is { } old && (old.Texture.Width != w || old.Texture.Height != h))
+                {
+                    UnloadRenderTexture(old);
+                    captureTarget = null;
+                }
+
+                captureTarget ??= LoadRenderTexture(w, h);
+                GlReadBack.CopyWindowPart(x, glY, width, height, captureTarget.Value.Id, w, h, buffer);
+                captured = true;
+            }
+        }
+        finally
+        {
+            sink.FrameCaptured(captured);
+        }
     }
 
     private static bool Export(Image image, string fullPath)

@@ -107,6 +107,9 @@ public sealed class Engine
 
     public DrawList DrawList { get; } = new();
 
+    /// <summary>The window's canvas copies for recordings; null without a window.</summary>
+    public ICanvasCapture? CanvasCapture { get; set; }
+
     public string PersistentDataPath => Options.DataFolder;
 
     public long FrameCount { get; private set; }

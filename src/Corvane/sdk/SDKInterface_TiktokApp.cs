@@ -3,7 +3,7 @@ using Corvane.Engine;
 namespace Corvane;
 
 /// <summary>The platform bridge: calls the host activity by method name and takes its answers as messages.</summary>
-public sealed class SDKInterface_TiktokApp : SDKInterface
+public class SDKInterface_TiktokApp : SDKInterface
 {
     private IHostActivity? currentActivity;
 

@@ -85,6 +85,9 @@ public sealed class CorvaneGame
             case SdkVariant.WeChat:
                 SDKInterface.Create<SDKInterface_WX>();
                 break;
+            case SdkVariant.Desktop:
+                SDKInterface.Create<SDKInterface_Desktop>();
+                break;
             default:
                 SDKInterface.Create<SDKInterface_TiktokApp>();
                 break;

@@ -9,4 +9,7 @@ public enum SdkVariant
     Local,
 
     WeChat,
+
+    /// <summary>The platform bridge on a computer, which also records the canvas into a file.</summary>
+    Desktop,
 }
