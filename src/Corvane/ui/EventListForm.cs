@@ -17,6 +17,13 @@ public sealed class EventListForm : UGuiForm
     public const string PENDING_LABEL = "label_24";
     private const float LIST_SPACE = 12f;
 
+    // The children of one row, found under each pooled row.
+    private const string NAME_T = "nameT";
+    private const string STATE_ICON = "stateIcon";
+    private const string STATE_T = "stateT";
+    private const string TIME_T = "TimeT";
+    private const string ITEM_BTN_PATH = "panel/listBg/list/content/{0}/itemBtn";
+
     private readonly List<Row> rows = new();
 
     // The countdown set, keyed by the row's time text since rows are recycled as the list scrolls.
@@ -70,7 +77,7 @@ public sealed class EventListForm : UGuiForm
             {
                 rows.Add(new Row(item));
                 var element = item;
-                BindButton("panel/listBg/list/content/" + item.Name + "/itemBtn", nameof(OnClickItemBtn), () => OnClickItemBtn(element));
+                BindButton(string.Format(CultureInfo.InvariantCulture, ITEM_BTN_PATH, item.Name), nameof(OnClickItemBtn), () => OnClickItemBtn(element));
             }
         }
 
@@ -253,10 +260,10 @@ public sealed class EventListForm : UGuiForm
         public Row(UIElement item)
         {
             Item = item;
-            NameT = item.Find("nameT");
-            StateIcon = item.Find("stateIcon");
-            StateT = item.Find("stateT");
-            TimeT = item.Find("TimeT");
+            NameT = item.Find(NAME_T);
+            StateIcon = item.Find(STATE_ICON);
+            StateT = item.Find(STATE_T);
+            TimeT = item.Find(TIME_T);
         }
 
         public UIElement Item { get; }
