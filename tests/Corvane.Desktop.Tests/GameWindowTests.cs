@@ -12,6 +12,10 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
 
+    // A student with an open event in the first classroom and three results: collected, ready, still waiting.
+    private const string EVENTS = SEATED + "Module.Unlock3=True\nGame.Time=360000000000\nEvent.LastTime=360000000000\nEvent.StudentEventId=1\nEvent.RoomIndex=1\n"
+        + "Event.DoneStudentEventId2=200000000000\nEvent.GetRewardStudentEventId2=True\nEvent.DoneStudentEventId4=250000000000\nEvent.DoneStudentEventId6=359000000000\n";
+
     [SkippableTheory]
     [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
     [InlineData("loading", new[] { "--press-start", "--shot-form", "LoadingForm", "{shot}", "--frames", "150" })]
@@ -53,6 +57,14 @@ public sealed class GameWindowTests
     [InlineData("room", "ChineseSimplified", FULL, "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickPeopleTab")]
     [InlineData("canteen", "English", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickPeopleTab")]
     [InlineData("canteen", "ChineseSimplified", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickItemId2")]
+    [InlineData("event", "English", EVENTS, "open EventForm\nuntil-form EventForm")]
+    [InlineData("event", "ChineseSimplified", EVENTS, "open EventForm\nuntil-form EventForm")]
+    [InlineData("eventQuest", "English", EVENTS, "open EventForm\nuntil-form EventForm\nclick EventForm OnClickOkBtn\nuntil-form EventQuestForm")]
+    [InlineData("eventQuest", "ChineseSimplified", EVENTS, "open EventForm\nuntil-form EventForm\nclick EventForm OnClickOkBtn\nuntil-form EventQuestForm\npress EventQuestForm panel/answerBtn0")]
+    [InlineData("eventList", "English", EVENTS, "open EventListForm\nuntil-form EventListForm")]
+    [InlineData("eventList", "ChineseSimplified", EVENTS, "open EventListForm\nuntil-form EventListForm")]
+    [InlineData("eventInfo", "English", EVENTS, "open EventInfoForm 4\nuntil-form EventInfoForm")]
+    [InlineData("eventInfo", "ChineseSimplified", EVENTS, "open EventInfoForm 4\nuntil-form EventInfoForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

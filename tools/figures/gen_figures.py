@@ -29,7 +29,7 @@ def person(name,shirt,pants,hair,hairStyle,extra=(),scale=None,torso=(0.36,0.42,
     h=1.25*(scale or 1)
     canvas=[node("timeSlider",active=False,comps=[{"type":"WorldLabel","value":0,"barWidth":80,"offset":[0,h+0.15,0]}])]
     if layer=="Student":
-        canvas+= [node("event",active=False,comps=[{"type":"WorldLabel","text":"!","fontSize":34,"textColor":"#FFFFFF","panelColor":"#E8574AF0","offset":[0,h+0.35,0]}]),
+        canvas+= [node("event",active=False,comps=[{"type":"WorldLabel","text":"","image":"UI1/event_marker","imageSize":56,"panelColor":"#00000000","offset":[0,h+0.35,0]}]),
                   node("msg",active=False,children=[
                       node("msgT",comps=[{"type":"WorldLabel","text":"","fontSize":22,"image":"UI1/icon_3","imageSize":30,"offset":[0,h+0.5,0]}])])]
     return {"name":name,"layer":layer,"components":[{"type":"BoxCollider","center":[0,0.6*(scale or 1),0],"size":[0.6,1.25*(scale or 1),0.5]}],

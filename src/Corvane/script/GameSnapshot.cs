@@ -77,6 +77,16 @@ public static class GameSnapshot
         {
             snapshot["hud"] = Hud(UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm);
             snapshot["enrollCount"] = StatisticsProxy.Instance.GetEnrollCount();
+            var events = EventProxy.Instance;
+            snapshot["event"] = new Dictionary<string, object?>
+            {
+                ["StudentEventId"] = events.StudentEventId,
+                ["RoomIndex"] = events.RoomIndex,
+                ["RoomStudentIndex"] = events.RoomStudentIndex,
+                ["doneEventIdList"] = events.doneEventIdList.ToList(),
+                ["doneEventIdTimeList"] = events.doneEventIdTimeList.ToList(),
+                ["getRewardList"] = events.getRewardList.ToList(),
+            };
         }
 
         return snapshot;

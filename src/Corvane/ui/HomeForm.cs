@@ -150,8 +150,16 @@ public sealed class HomeForm : UGuiForm
     {
         GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_EVENT_LIST));
 
-        // Student events arrive with their own feature; until then there is never a pending one to focus on.
-        FormAvailability.OpenIfAvailable(UIFormId.EventListForm);
+        // A pending event: the camera follows its student and the prompt opens; otherwise the log of results.
+        var events = EventProxy.Instance;
+        if (events.HaveEvent)
+        {
+            GameEntry.Event.Fire(this, MapFocusStudentEventArgs.Create(events.RoomIndex, events.RoomStudentIndex, CameraProxy.ZOOM_ROOM));
+            UIExtension.OpenUIForm(UIFormId.EventForm);
+            return;
+        }
+
+        UIExtension.OpenUIForm(UIFormId.EventListForm);
     }
 
     public void OnClickRecordBtn()

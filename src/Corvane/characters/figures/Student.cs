@@ -84,7 +84,7 @@ public sealed class Student : CharacterFigure, IWorldClickable
         base.OnHide();
     }
 
-    /// <summary>Taps on a student with a pending event; the event form is opened from here once it has a template.</summary>
+    /// <summary>Taps on a student with a pending event, each of which opens the event form.</summary>
     public int EventTapCount { get; private set; }
 
     public void OnClick()

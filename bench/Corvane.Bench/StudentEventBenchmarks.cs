@@ -1,0 +1,60 @@
+using BenchmarkDotNet.Attributes;
+using Corvane.Engine;
+
+namespace Corvane.Bench;
+
+/// <summary>The student events' share of a frame in steady state: the module open, waiting for the cool-down.</summary>
+[MemoryDiagnoser]
+[Config(typeof(BenchConfig))]
+public class StudentEventBenchmarks
+{
+    private const float FRAME = 1f / 60f;
+
+    private CorvaneGame? game;
+    private string folder = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var clockStart = new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
+        File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nGame.LastTime=" + clockStart.Ticks + "\nModule.Unlock3=True\nEvent.LastTime=288000000000\nRoom.StudentIdArray100000.0=20001\n");
+        var clock = new ManualClock(clockStart);
+        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
+        {
+            game.Frame(FRAME);
+            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
+            {
+                menu.OnStartButtonClick();
+            }
+        }
+
+        if (game.ProcedureName != nameof(ProcedureHome) || !EventProxy.Instance.ModuleUnlock || EventProxy.Instance.HaveEvent)
+        {
+            throw new InvalidOperationException("The campus is not waiting for an event.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        game?.Shutdown();
+        Directory.Delete(folder, true);
+    }
+
+    // Sixty frames a call, so that the once-a-second poll is in every measurement.
+    [Benchmark(Description = "EventProxy.OnUpdate, 60 frames waiting for the cool-down", OperationsPerInvoke = 60)]
+    public bool OnUpdate()
+    {
+        var events = EventProxy.Instance;
+        for (var i = 0; i < 60; i++)
+        {
+            events.OnUpdate(FRAME, FRAME);
+        }
+
+        return events.HaveEvent;
+    }
+}
