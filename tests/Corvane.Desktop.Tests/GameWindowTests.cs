@@ -14,7 +14,7 @@ public sealed class GameWindowTests
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
     private const string EVENTS = SEATED + "Module.Unlock3=True\nGame.Time=360000000000\nEvent.LastTime=360000000000\nEvent.StudentEventId=1\nEvent.RoomIndex=1\n"
-        + "Event.DoneStudentEventId2=200000000000\nEvent.GetRewardStudentEventId2=True\nEvent.DoneStudentEventId4=250000000000\nEvent.DoneStudentEventId6=359000000000\n";
+        + "Event.DoneStudentEventId151=200000000000\nEvent.GetRewardStudentEventId151=True\nEvent.DoneStudentEventId252=250000000000\nEvent.DoneStudentEventId353=359000000000\n";
 
     [SkippableTheory]
     [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
@@ -63,8 +63,8 @@ public sealed class GameWindowTests
     [InlineData("eventQuest", "ChineseSimplified", EVENTS, "open EventForm\nuntil-form EventForm\nclick EventForm OnClickOkBtn\nuntil-form EventQuestForm\npress EventQuestForm panel/answerBtn0")]
     [InlineData("eventList", "English", EVENTS, "open EventListForm\nuntil-form EventListForm")]
     [InlineData("eventList", "ChineseSimplified", EVENTS, "open EventListForm\nuntil-form EventListForm")]
-    [InlineData("eventInfo", "English", EVENTS, "open EventInfoForm 4\nuntil-form EventInfoForm")]
-    [InlineData("eventInfo", "ChineseSimplified", EVENTS, "open EventInfoForm 4\nuntil-form EventInfoForm")]
+    [InlineData("eventInfo", "English", EVENTS, "open EventInfoForm 252\nuntil-form EventInfoForm")]
+    [InlineData("eventInfo", "ChineseSimplified", EVENTS, "open EventInfoForm 252\nuntil-form EventInfoForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
