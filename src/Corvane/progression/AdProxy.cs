@@ -1,9 +1,8 @@
-using System.Globalization;
 using Corvane.Engine;
 
 namespace Corvane;
 
-/// <summary>Rewarded advertisements watched today; the day turns at midnight UTC.</summary>
+/// <summary>Rewarded advertisements watched today and the daily gift milestones; the day turns at midnight UTC.</summary>
 public sealed class AdProxy : Proxy<AdProxy>
 {
     /// <summary>The rewards whose taken marks are cleared every day; the others are taken once per save.</summary>
@@ -18,12 +17,17 @@ public sealed class AdProxy : Proxy<AdProxy>
         }
     }
 
+    public override void Init() => CheckTime();
+
     /// <summary>Counts one watched advertisement.</summary>
     public void AddDailyCount()
     {
         CheckTime();
         var sav = LocalSavUtils.Instance;
         sav.Save(SaveKeys.AD_DAILY_COUNT, LoadDailyCount(sav) + 1, true);
+
+        // The advertisement that reaches a milestone lights the badge now, not at the next check.
+        CheckHint();
     }
 
     /// <summary>On a new UTC day: the count starts again and the daily gifts can be taken again.</summary>
@@ -41,7 +45,46 @@ public sealed class AdProxy : Proxy<AdProxy>
             }
         }
 
-        sav.Save(SaveKeys.AD_CHECK_TIME, now.Ticks.ToString(CultureInfo.InvariantCulture), true);
+        sav.SaveTicks(SaveKeys.AD_CHECK_TIME, now.Ticks, true);
+        CheckHint();
+    }
+
+    public bool HaveGetDailyReward(int rewardId) => LocalSavUtils.Instance.LoadBool(SaveKeys.Format(SaveKeys.AD_DAILY_REWARD, rewardId), false);
+
+    /// <summary>Marks the milestone taken and pays its diamonds; the caller checks that it was reached.</summary>
+    public float GetDailyReward(int rewardId)
+    {
+        var row = GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetDataRow(rewardId);
+        if (row == null)
+        {
+            Log.Warning("Advertisement reward '{0}' is not in the table.", rewardId);
+            return 0f;
+        }
+
+        LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.AD_DAILY_REWARD, rewardId), true, true);
+        UserProxy.Instance.AddDiamond(row.ItemNum);
+        return row.ItemNum;
+    }
+
+    /// <summary>The gift badge: some milestone is reached and not taken.</summary>
+    public void CheckHint()
+    {
+        var count = LoadDailyCount(LocalSavUtils.Instance);
+        var show = false;
+        var rows = GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetAllDataRows();
+        if (rows != null)
+        {
+            foreach (var row in rows)
+            {
+                if (row.Count <= count && !HaveGetDailyReward(row.Id))
+                {
+                    show = true;
+                    break;
+                }
+            }
+        }
+
+        HintProxy.Instance.SetHint(HintProxy.AdId, show);
     }
 
     // A count below zero can only be damage; the top leaves room for one more.

@@ -77,6 +77,7 @@ public static class GameSnapshot
         {
             snapshot["hud"] = Hud(UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm);
             snapshot["enrollCount"] = StatisticsProxy.Instance.GetEnrollCount();
+            AddRewards(snapshot);
         }
 
         return snapshot;
@@ -103,6 +104,31 @@ public static class GameSnapshot
             ["speedUpLabel"] = home.SpeedUpLabelKey,
             ["buttons"] = home.VisibleButtons(),
         };
+    }
+
+    private static void AddRewards(Dictionary<string, object?> snapshot)
+    {
+        var timeReward = TimeRewardProxy.Instance;
+        snapshot["timeReward"] = new Dictionary<string, object?>
+        {
+            ["coinRewardTimer"] = timeReward.CoinRewardTimer,
+            ["RewardId"] = timeReward.RewardId,
+            ["RewardValue"] = timeReward.RewardValue,
+            ["HaveReward"] = timeReward.HaveReward,
+        };
+
+        var ad = AdProxy.Instance;
+        var taken = new List<int>();
+        foreach (var row in GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetAllDataRows() ?? Array.Empty<DRAdReward>())
+        {
+            if (ad.HaveGetDailyReward(row.Id))
+            {
+                taken.Add(row.Id);
+            }
+        }
+
+        snapshot["ad"] = new Dictionary<string, object?> { ["AdDailyCount"] = ad.AdDailyCount, ["taken"] = taken };
+        snapshot["share"] = new Dictionary<string, object?> { ["HaveGetRecordShareReward"] = ShareProxy.Instance.HaveGetRecordShareReward };
     }
 
     private static void AddCampus(Dictionary<string, object?> snapshot, MapProxy map)
