@@ -19,6 +19,23 @@ public sealed class AdProxy : Proxy<AdProxy>
 
     public override void Init() => CheckTime();
 
+    /// <summary>Today's count as the next daily check will find it, without running the check (changes nothing).</summary>
+    public int PeekDailyCount => CheckedToday ? LoadDailyCount(LocalSavUtils.Instance) : 0;
+
+    private static bool CheckedToday
+    {
+        get
+        {
+            var last = LocalSavUtils.Instance.LoadTicks(SaveKeys.AD_CHECK_TIME, 0, DateTime.MaxValue.Ticks);
+            var now = GameEntry.Clock.UtcNow;
+            return last.Year == now.Year && last.DayOfYear == now.DayOfYear;
+        }
+    }
+
+    /// <summary>Whether the milestone counts as taken now, without running the daily check.</summary>
+    public bool PeekDailyReward(int rewardId) =>
+        HaveGetDailyReward(rewardId) && (CheckedToday || Array.IndexOf(dailyRewardIds, rewardId) < 0);
+
     /// <summary>Counts one watched advertisement.</summary>
     public void AddDailyCount()
     {
@@ -35,8 +52,7 @@ public sealed class AdProxy : Proxy<AdProxy>
     {
         var sav = LocalSavUtils.Instance;
         var now = GameEntry.Clock.UtcNow;
-        var last = sav.LoadTicks(SaveKeys.AD_CHECK_TIME, 0, DateTime.MaxValue.Ticks);
-        if (last.Year != now.Year || last.DayOfYear != now.DayOfYear)
+        if (!CheckedToday)
         {
             sav.Save(SaveKeys.AD_DAILY_COUNT, 0, true);
             foreach (var id in dailyRewardIds)

@@ -106,6 +106,7 @@ public static class GameSnapshot
         };
     }
 
+    // Read without the daily check: taking a snapshot must not change the game (the check saves and sets the hint).
     private static void AddRewards(Dictionary<string, object?> snapshot)
     {
         var timeReward = TimeRewardProxy.Instance;
@@ -121,13 +122,13 @@ public static class GameSnapshot
         var taken = new List<int>();
         foreach (var row in GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetAllDataRows() ?? Array.Empty<DRAdReward>())
         {
-            if (ad.HaveGetDailyReward(row.Id))
+            if (ad.PeekDailyReward(row.Id))
             {
                 taken.Add(row.Id);
             }
         }
 
-        snapshot["ad"] = new Dictionary<string, object?> { ["AdDailyCount"] = ad.AdDailyCount, ["taken"] = taken };
+        snapshot["ad"] = new Dictionary<string, object?> { ["AdDailyCount"] = ad.PeekDailyCount, ["taken"] = taken };
         snapshot["share"] = new Dictionary<string, object?> { ["HaveGetRecordShareReward"] = ShareProxy.Instance.HaveGetRecordShareReward };
     }
 
