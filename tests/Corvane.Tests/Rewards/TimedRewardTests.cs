@@ -53,6 +53,9 @@ public sealed class TimedRewardTests
         Assert.Equal(new[] { "icon_20", "icon_21", "icon_22" }[row.Type - 1], Picture(HomeScreen, TIME_REWARD_BTN + "/icon"));
         Assert.Equal((0f, row.Id, Proxy.RewardValue), (Sav.LoadFloat("TimeReward.Timer", -1f), Sav.LoadInt("TimeReward.ItemId"), Sav.LoadFloat("TimeReward.ItemNum", -1f)));
 
+        var snapshot = (Dictionary<string, object?>)GameSnapshot.Take()["timeReward"]!;
+        Assert.Equal((0f, row.Id, Proxy.RewardValue, true), ((float)snapshot["coinRewardTimer"]!, (int)snapshot["RewardId"]!, (float)snapshot["RewardValue"]!, (bool)snapshot["HaveReward"]!));
+
         // A waiting reward stays waiting, across a restart too.
         game.Step(60);
         Assert.True(Proxy.HaveReward);
