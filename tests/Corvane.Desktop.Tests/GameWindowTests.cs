@@ -11,6 +11,8 @@ public sealed class GameWindowTests
 {
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
+    private const string GIFTS = "(three videos watched today, the first gift taken)";
+    private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     [SkippableTheory]
     [InlineData("menu", new[] { "--frames", "90", "--screenshot", "{shot}" })]
@@ -37,7 +39,7 @@ public sealed class GameWindowTests
 
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
     // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
-    // the whole campus at 09:00.
+    // the whole campus at 09:00; the reward screens from the home screen's buttons.
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -53,6 +55,12 @@ public sealed class GameWindowTests
     [InlineData("room", "ChineseSimplified", FULL, "tap-room 1\nuntil-form RoomInfoForm\nclick RoomInfoForm OnClickPeopleTab")]
     [InlineData("canteen", "English", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickPeopleTab")]
     [InlineData("canteen", "ChineseSimplified", FULL, "tap-canteen\nuntil-form CanteenInfoForm\nclick CanteenInfoForm OnClickItemId2")]
+    [InlineData("timeReward", "English", WAITING, "click HomeForm OnClickTimeRewardBtn\nuntil-form TimeRewardForm")]
+    [InlineData("timeReward", "ChineseSimplified", WAITING, "click HomeForm OnClickTimeRewardBtn\nuntil-form TimeRewardForm")]
+    [InlineData("adGift", "English", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
+    [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
+    [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
@@ -60,7 +68,12 @@ public sealed class GameWindowTests
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save == FULL ? FullCampus(new TimeSpan(9, 0, 0)) : save));
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save switch
+            {
+                FULL => FullCampus(new TimeSpan(9, 0, 0)),
+                GIFTS => SEATED + "Ad.CheckTime=" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "\nAd.DailyCount=3\nAd.DailyReward1=True\n",
+                _ => save,
+            }));
             var shot = Path.Combine(dir, screen + language + ".png");
             var file = Path.Combine(dir, "look.txt");
             File.WriteAllText(file, script + "\nwait 0.5\nshot " + shot + "\n");
