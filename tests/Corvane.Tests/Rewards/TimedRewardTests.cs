@@ -59,6 +59,7 @@ public sealed class TimedRewardTests
         // A waiting reward stays waiting, across a restart too.
         game.Step(60);
         Assert.True(Proxy.HaveReward);
+        Assert.True(Sav.Flush(TimeSpan.FromSeconds(5)));
         var copy = GameDriver.PrepareFolder(File.ReadAllText(game.SavPath));
         game.Stop();
         using var again = new GameDriver(copy, Campus.CampusGame.Now);
