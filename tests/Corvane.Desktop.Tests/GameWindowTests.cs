@@ -11,6 +11,8 @@ public sealed class GameWindowTests
 {
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
+    private const string GIFTS = "(three videos watched today, the first gift taken)";
+    private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
     private const string EVENTS = SEATED + "Module.Unlock3=True\nGame.Time=360000000000\nEvent.LastTime=360000000000\nEvent.StudentEventId=1\nEvent.RoomIndex=1\n"
@@ -41,7 +43,7 @@ public sealed class GameWindowTests
 
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
     // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
-    // the whole campus at 09:00.
+    // the whole campus at 09:00; the reward screens from the home screen's buttons.
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -65,6 +67,12 @@ public sealed class GameWindowTests
     [InlineData("eventList", "ChineseSimplified", EVENTS, "open EventListForm\nuntil-form EventListForm")]
     [InlineData("eventInfo", "English", EVENTS, "open EventInfoForm 252\nuntil-form EventInfoForm")]
     [InlineData("eventInfo", "ChineseSimplified", EVENTS, "open EventInfoForm 252\nuntil-form EventInfoForm")]
+    [InlineData("timeReward", "English", WAITING, "click HomeForm OnClickTimeRewardBtn\nuntil-form TimeRewardForm")]
+    [InlineData("timeReward", "ChineseSimplified", WAITING, "click HomeForm OnClickTimeRewardBtn\nuntil-form TimeRewardForm")]
+    [InlineData("adGift", "English", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
+    [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
+    [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
@@ -72,7 +80,12 @@ public sealed class GameWindowTests
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save == FULL ? FullCampus(new TimeSpan(9, 0, 0)) : save));
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save switch
+            {
+                FULL => FullCampus(new TimeSpan(9, 0, 0)),
+                GIFTS => SEATED + "Ad.CheckTime=" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "\nAd.DailyCount=3\nAd.DailyReward1=True\n",
+                _ => save,
+            }));
             var shot = Path.Combine(dir, screen + language + ".png");
             var file = Path.Combine(dir, "look.txt");
             File.WriteAllText(file, script + "\nwait 0.5\nshot " + shot + "\n");

@@ -123,6 +123,7 @@ public sealed class ConstructionSlot
         var user = UserProxy.Instance;
         if (user.Diamond < price)
         {
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Diamond);
             UIExtension.ShowTipsKey("DiamondNotEnough");
             return false;
         }

@@ -193,6 +193,7 @@ public sealed class MapProxy : Proxy<MapProxy>
 
         if (!target.HaveCoinUnlockRoom())
         {
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
             UIExtension.ShowTipsKey("CoinNotEnough");
             return false;
         }
@@ -216,6 +217,7 @@ public sealed class MapProxy : Proxy<MapProxy>
 
         if (!CanteenModel.HaveCoinUnlockRoom())
         {
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
             UIExtension.ShowTipsKey("CoinNotEnough");
             return false;
         }

@@ -87,6 +87,7 @@ public static class GameSnapshot
                 ["doneEventIdTimeList"] = events.doneEventIdTimeList.ToList(),
                 ["getRewardList"] = events.getRewardList.ToList(),
             };
+            AddRewards(snapshot);
         }
 
         return snapshot;
@@ -113,6 +114,32 @@ public static class GameSnapshot
             ["speedUpLabel"] = home.SpeedUpLabelKey,
             ["buttons"] = home.VisibleButtons(),
         };
+    }
+
+    // Read without the daily check: taking a snapshot must not change the game (the check saves and sets the hint).
+    private static void AddRewards(Dictionary<string, object?> snapshot)
+    {
+        var timeReward = TimeRewardProxy.Instance;
+        snapshot["timeReward"] = new Dictionary<string, object?>
+        {
+            ["coinRewardTimer"] = timeReward.CoinRewardTimer,
+            ["RewardId"] = timeReward.RewardId,
+            ["RewardValue"] = timeReward.RewardValue,
+            ["HaveReward"] = timeReward.HaveReward,
+        };
+
+        var ad = AdProxy.Instance;
+        var taken = new List<int>();
+        foreach (var row in GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetAllDataRows() ?? Array.Empty<DRAdReward>())
+        {
+            if (ad.PeekDailyReward(row.Id))
+            {
+                taken.Add(row.Id);
+            }
+        }
+
+        snapshot["ad"] = new Dictionary<string, object?> { ["AdDailyCount"] = ad.PeekDailyCount, ["taken"] = taken };
+        snapshot["share"] = new Dictionary<string, object?> { ["HaveGetRecordShareReward"] = ShareProxy.Instance.HaveGetRecordShareReward };
     }
 
     private static void AddCampus(Dictionary<string, object?> snapshot, MapProxy map)

@@ -13,6 +13,7 @@ public static class ScriptForms
                 UIFormId.HiringResultForm => n,
                 UIFormId.HiringForm => new object?[] { MapProxy.Instance.GetRoomModel(n), -1 },
                 UIFormId.FireForm => MapProxy.Instance.GetRoomModel(n),
+                UIFormId.RecordForm => new object[] { n != 0 },
                 _ => new object[] { n },
             };
         }

@@ -88,6 +88,7 @@ public abstract class BuildFormBase : UGuiForm
         }
         else
         {
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
             UIExtension.ShowTipsKey("CoinNotEnough");
         }
     }

@@ -84,7 +84,7 @@ public sealed class CanteenInfoForm : UGuiForm
 
         if (!canteenModel.HaveEnoughCoinItemLvUp(selectItemId))
         {
-            // The coin timed reward is offered here once the timed rewards exist.
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
             return;
         }
 

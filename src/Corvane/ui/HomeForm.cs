@@ -170,12 +170,12 @@ public sealed class HomeForm : UGuiForm
             return;
         }
 
-        FormAvailability.OpenIfAvailable(UIFormId.RecordForm, new object[] { false });
+        UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { false });
     }
 
-    public void OnClickAdGiftBtn() => FormAvailability.OpenIfAvailable(UIFormId.AdGiftForm);
+    public void OnClickAdGiftBtn() => UIExtension.OpenUIForm(UIFormId.AdGiftForm);
 
-    public void OnClickTimeRewardBtn() => FormAvailability.OpenIfAvailable(UIFormId.TimeRewardForm);
+    public void OnClickTimeRewardBtn() => UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
 
     /// <summary>The speed-up switch (a pointer click on its picture): flips only while there is energy.</summary>
     public void OnClickTimeSpeedUpBtn()
@@ -454,16 +454,14 @@ public sealed class HomeForm : UGuiForm
 
     private void RefreshTimeReward()
     {
-        var reward = CurrentTimeReward();
-        timeRewardBtn?.Active = reward != null;
-        if (reward is { Type: >= 1 and <= 3 } && timeRewardPicture != null)
+        // A reward whose row has an unknown type keeps the previous picture.
+        var proxy = TimeRewardProxy.Instance;
+        timeRewardBtn?.Active = proxy.HaveReward;
+        if (proxy.HaveReward && proxy.RewardRow is { Type: >= 1 and <= 3 } reward && timeRewardPicture != null)
         {
             UIUtility.SetImg(timeRewardPicture, "UI1", timeRewardIcons[reward.Type - 1]);
         }
     }
-
-    /// <summary>The reward the timed reward holds (its "CoinRewardConfig" row), or null; it has none before its feature arrives.</summary>
-    private static DRCoinRewardConfig? CurrentTimeReward() => null;
 
     private void RefreshModules()
     {

@@ -124,7 +124,7 @@ public sealed class RoomInfoForm : UGuiForm
 
         if (!roomModel.HaveEnoughCoinItemLvUp(selectItemId))
         {
-            // The coin timed reward is offered here once the timed rewards exist.
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
             return;
         }
 

@@ -149,6 +149,12 @@ public sealed class BuildFormTests
         Assert.Equal(120f, UserProxy.Instance.Coin);
         Assert.Contains("TipsFloatForm", game.OpenForms());
 
+        // The shortfall offers a coin timed reward over the form; closing it leaves the build form as it was.
+        Assert.Equal(ItemIDConst.Coin, TimeRewardProxy.Instance.RewardRow?.Type);
+        game.StepUntil(() => game.Form<TimeRewardForm>(UIFormId.TimeRewardForm) is { UIForm.Alpha: >= 1f });
+        game.Press(UIFormId.TimeRewardForm, "panel/closeBtn");
+        game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TimeRewardForm));
+
         // Still open and pressable: enough coins now, the same button builds.
         UserProxy.Instance.AddCoin(500f);
         game.Press(UIFormId.BuildForm, CLASSROOM + "/buildBtn");

@@ -47,17 +47,22 @@ public sealed class SwitchesTests
     }
 
     [Fact]
-    public void HintsStartWithFourAndTakeNewOnes()
+    public void HintsStartWithFourTheShareHintJoinsAndUpdatesAreAnnounced()
     {
         using var game = new GameDriver();
         game.BootToHome();
         var hints = HintProxy.Instance;
-        Assert.Equal(new[] { 1, 2, 3, 4 }, hints.HintDic.Keys.OrderBy(k => k));
+
+        // The hint proxy starts with four; the share reward adds its own (untaken on a new day).
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, hints.HintDic.Keys.OrderBy(k => k));
+        Assert.True(hints.HintDic[HintProxy.RecordId]);
         var seen = new List<(int, bool)>();
         hints.onUpdate += (id, shown) => seen.Add((id, shown));
-        hints.SetHint(HintProxy.RecordId, true);
-        Assert.True(hints.HintDic[5]);
-        Assert.Equal(new[] { (5, true) }, seen);
+        hints.SetHint(HintProxy.RecordId, false);
+        hints.SetHint(6, true);
+        Assert.False(hints.HintDic[5]);
+        Assert.True(hints.HintDic[6]);
+        Assert.Equal(new[] { (5, false), (6, true) }, seen);
     }
 
     [Fact]

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Corvane.Engine.Tweens;
+using Corvane.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>The waiting timed reward: a rewarded advertisement collects it.</summary>
+public sealed class TimeRewardForm : UGuiForm
+{
+    public const float SHOW_TIME = 0.02f;
+    public const float SWAP_TIME = 0.2f;
+    public const float HOLD_TIME = 0.5f;
+
+    private UIElement? rewardIcon;
+    private UIElement? rewardT;
+    private UIElement? mask;
+
+    // Each advertisement asked for gets a number: an answer for an older request, or a second answer, pays nothing.
+    private int adRequest;
+    private int pendingAd;
+
+    /// <summary>What the last collection paid (item 0 before one).</summary>
+    public int PaidItemId { get; private set; }
+
+    public int PaidItemNum { get; private set; }
+
+    /// <summary>Whether a collection's animation runs (the form closes at its end).</summary>
+    public bool Collecting { get; private set; }
+
+    public bool MaskShown => mask?.Active == true;
+
+    public void OnClickAdBtn()
+    {
+        if (Collecting || pendingAd != 0)
+        {
+            return;
+        }
+
+        mask?.Active = true;
+        var request = ++adRequest;
+        pendingAd = request;
+        SDKInterface.Instance.PlayRewardAd(() => OnAdSuccess(request), () => OnAdFail(request));
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        rewardIcon = Find("panel/rewardIcon");
+        rewardT = Find("panel/rewardT");
+        mask = Find("mask");
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        Collecting = false;
+        pendingAd = 0;
+        PaidItemId = 0;
+        PaidItemNum = 0;
+        mask?.Active = false;
+        ShowReward();
+
+        // The reward may be drawn again while the form is open (a currency ran short once more).
+        Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => OnTimeReward()));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        pendingAd = 0;
+        if (GameEntry.IsReady)
+        {
+            GameEntry.Engine.Tweens.KillAll(this);
+        }
+
+        base.OnClose(isShutdown, userData);
+    }
+
+    private void OnTimeReward()
+    {
+        if (!Collecting)
+        {
+            ShowReward();
+        }
+    }
+
+    private void ShowReward()
+    {
+        var proxy = TimeRewardProxy.Instance;
+        var row = proxy.RewardRow;
+        if (row != null && rewardIcon != null)
+        {
+            var item = GameEntry.DataTable.GetDataTable<DRItem>()?.GetDataRow(TimeRewardProxy.GetRewardItemId(row.Type));
+            if (item != null)
+            {
+                UIUtility.SetImg(rewardIcon, "UI1", item.Icon);
+            }
+        }
+
+        var (min, max) = proxy.GetRewardRange();
+        UIUtility.SetText(rewardT, string.Format(CultureInfo.InvariantCulture, "{0}~{1}", min, max));
+        FadeRewardTo(1f, SHOW_TIME);
+    }
+
+    private void OnAdFail(int request)
+    {
+        if (!Available || request != pendingAd)
+        {
+            return;
+        }
+
+        pendingAd = 0;
+        mask?.Active = false;
+    }
+
+    private void OnAdSuccess(int request)
+    {
+        // The bridge calls the stored callback again on a repeated answer: pay only the first.
+        if (!Available || request != pendingAd || Collecting)
+        {
+            return;
+        }
+
+        pendingAd = 0;
+        if (!TimeRewardProxy.Instance.HaveReward)
+        {
+            mask?.Active = false;
+            return;
+        }
+
+        Collecting = true;
+        AdProxy.Instance.AddDailyCount();
+        TimeRewardProxy.Instance.GetReward(out var itemId, out var itemNum);
+        PaidItemId = itemId;
+        PaidItemNum = itemNum;
+
+        var tweens = GameEntry.Engine.Tweens;
+        FadeRewardTo(0f, SWAP_TIME).OnComplete(() =>
+        {
+            UIUtility.SetText(rewardT, itemNum.ToString(CultureInfo.InvariantCulture));
+            FadeRewardTo(1f, SWAP_TIME).OnComplete(() =>
+            {
+                GameEntry.Event.Fire(this, GetItemFxEventArgs.Create(itemId, itemNum, CentreOf(rewardIcon ?? Root)));
+                tweens.DelayedCall(HOLD_TIME, () =>
+                {
+                    mask?.Active = false;
+                    Close();
+                }).SetId(this);
+            });
+        });
+    }
+
+    private Tween FadeRewardTo(float alpha, float duration)
+    {
+        var tweens = GameEntry.Engine.Tweens;
+        var text = rewardT;
+        var icon = rewardIcon;
+        if (icon != null)
+        {
+            tweens.To(() => icon.Alpha, a => icon.Alpha = a, alpha, duration).SetId(this);
+        }
+
+        return text == null
+            ? tweens.DelayedCall(duration, static () => { }).SetId(this)
+            : tweens.To(() => text.Alpha, a => text.Alpha = a, alpha, duration).SetId(this);
+    }
+
+    private static Vector3 CentreOf(UIElement e) => new(e.AbsoluteX + (e.AbsoluteWidth / 2f), e.AbsoluteY + (e.AbsoluteHeight / 2f), 0f);
+}

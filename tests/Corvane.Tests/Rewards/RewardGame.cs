@@ -1,0 +1,69 @@
+using Corvane.Engine.Events;
+using Corvane.Tests.Campus;
+using Corvane.Tests.Driver;
+
+namespace Corvane.Tests.Rewards;
+
+/// <summary>Boots a prepared save to a usable home screen for the reward screens, on the local bridge or a host.</summary>
+internal static class RewardGame
+{
+    public const string UNLOCKED = "Module.Unlock1=True";
+
+    /// <summary>A student in classroom 1 whose furnishings earn 101 coins an hour (desk 4, bookshelf 1, media 2).</summary>
+    public static readonly string[] Income101 =
+    {
+        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=4", "Room.ItemLv100004=1", "Room.ItemLv100005=2",
+    };
+
+    /// <summary>The same classroom earning 100 coins an hour (desk 4, light 2).</summary>
+    public static readonly string[] Income100 =
+    {
+        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=4", "Room.ItemLv100006=2",
+    };
+
+    public static HomeForm HomeScreen => UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm ?? throw new InvalidOperationException("The home screen is not open.");
+
+    public static GameDriver Boot(params string[] save) => Boot(SdkVariant.Local, save);
+
+    public static GameDriver Boot(SdkVariant sdk, params string[] save)
+    {
+        var game = new GameDriver(CampusGame.Folder(save), CampusGame.Now, sdk);
+        if (sdk == SdkVariant.Platform)
+        {
+            // The host answers the start-up chain before the menu offers its start button.
+            game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm) != null);
+            game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "SDKInitSuccess");
+            game.Step();
+            game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnLoginSuccess");
+        }
+
+        game.BootToHome();
+        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        return game;
+    }
+
+    /// <summary>Runs frames until the form is open and faded in, and returns it.</summary>
+    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm
+    {
+        game.StepUntil(() => UIExtension.GetUIForm(id) is { UIForm.Alpha: >= 1f, Available: true });
+        return game.Form<T>(id)!;
+    }
+
+    public static void WaitClosed(GameDriver game, UIFormId id, int maxFrames = 120) => game.StepUntil(() => !UIExtension.HasUIForm(id), maxFrames);
+
+    public static string Picture(UGuiForm form, string path) => Path.GetFileNameWithoutExtension(form.Find(path)?.Sprite ?? string.Empty);
+
+    /// <summary>Records every flying reward icon as (item, amount).</summary>
+    public static EventSubscription RecordEffects(List<(int Item, float Num)> effects) =>
+        GameEntry.Event.Subscribe<GetItemFxEventArgs>(e => effects.Add((e.ItemId, e.ItemNum)));
+
+    public static string Ticks(DateTime time) => CampusGame.Ticks(time);
+}
+
+/// <summary>A host activity that remembers the bridge's calls.</summary>
+internal sealed class RecordingHost : IHostActivity
+{
+    public List<string> Calls { get; } = new();
+
+    public void Call(string methodName, params object[] args) => Calls.Add(methodName);
+}
