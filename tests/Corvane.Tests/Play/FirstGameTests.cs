@@ -6,7 +6,7 @@ namespace Corvane.Tests.Play;
 /// <summary>A new player's first game, played only through presses and taps, from the menu to a restart.</summary>
 public sealed class FirstGameTests
 {
-    private static void Play(GameDriver game, string script)
+    internal static void Play(GameDriver game, string script)
     {
         // The first part starts the game from the menu; the later ones go on from where the last one ended.
         var player = new ScriptPlayer("first-game", ScriptPlayer.Parse("first-game", script))
