@@ -23,16 +23,10 @@ public static class CampusDrawBench
     private const int WarmupFrames = 360;
     private const int EmptyWarmupFrames = 60;
     private const float FrameSeconds = 1f / 60f;
-    private const int WindowWidth = 750;
-    private const int WindowHeight = 1334;
-
-    // Far above any refresh rate, so the frame limiter never sleeps and hides the cost.
-    private const int UnlimitedFps = 100_000;
 
     // The interface of a full campus screen, drawn over the home screen's own.
     private static UIElement? hud;
 
-    private static readonly DateTime start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
     public static int Run(string[] args)
     {
@@ -47,47 +41,12 @@ public static class CampusDrawBench
             return 2;
         }
 
-        if (!RaylibWindow.DisplayAvailable())
+        return CampusWindow.Run("campus-draw", SdkVariant.Local, UiScreen.Texts(), (game, clock, window) =>
         {
-            Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x1440x24\".");
-            return 3;
-        }
-
-        Log.ConsoleEnabled = false;
-        var folder = Path.Combine(Path.GetTempPath(), "corvane-campus-draw-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, new TimeSpan(12, 0, 0)));
-            var clock = new ManualClock(start);
-            var options = new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false };
-            using var window = new RaylibWindow(new RaylibWindowOptions
-            {
-                Title = "Corvane campus-draw",
-                Width = WindowWidth,
-                Height = WindowHeight,
-                FontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf"),
-                Codepoints = FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot).Concat(UiScreen.Texts())),
-                TargetFps = UnlimitedFps,
-            });
-            var game = CorvaneGame.Start(options, SdkVariant.Local);
-            try
-            {
-                game.Engine.UI.TextMeasurer = window.Font;
-                hud = UiScreen.BuildHud();
-                hud.TextMeasurer = window.Font;
-                window.AssetPathResolver = game.Engine.Resource.GetFilePath;
-                return Measure(game, clock, window, shots);
-            }
-            finally
-            {
-                game.Shutdown();
-            }
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+            hud = UiScreen.BuildHud();
+            hud.TextMeasurer = window.Font;
+            return Measure(game, clock, window, shots);
+        });
     }
 
     private static int Measure(CorvaneGame game, ManualClock clock, RaylibWindow window, string? shots)
@@ -184,7 +143,7 @@ public static class CampusDrawBench
 
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "campus-draw: {0} frames of {1:F1} ms game time each, window {2}x{3}, canvas {4}x{5}, game time {6:HH:mm:ss}-{7:HH:mm:ss}",
-            Frames, FrameSeconds * 1000f, WindowWidth, WindowHeight, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, startTime, endTime));
+            Frames, FrameSeconds * 1000f, CampusWindow.WindowWidth, CampusWindow.WindowHeight, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, startTime, endTime));
         Console.WriteLine(string.Format(inv, "scene: {0} mesh groups uploaded, draw calls per frame after culling min {1} / mean {2:F1} / max {3}; form draw commands {4}; gen-0 collections while measuring {5}",
             UploadedGroups(window), drawCalls.Min(), drawCalls.Average(), drawCalls.Max(), list.Count, wholeCollections));
         Console.WriteLine(stats);

@@ -17,9 +17,6 @@ public static class RecordBench
     private const int WarmupFrames = 360;
     private const int OffFrames = 600;
     private const float FrameSeconds = 1f / 60f;
-    private const int UnlimitedFps = 100_000;
-
-    private static readonly DateTime start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
     public static int Run(string[] args)
     {
@@ -29,46 +26,11 @@ public static class RecordBench
             return 2;
         }
 
-        if (!RaylibWindow.DisplayAvailable())
+        return CampusWindow.Run("record", SdkVariant.Desktop, Array.Empty<string>(), (game, clock, window) =>
         {
-            Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x1440x24\".");
-            return 3;
-        }
-
-        Log.ConsoleEnabled = false;
-        var folder = Path.Combine(Path.GetTempPath(), "corvane-record-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, new TimeSpan(12, 0, 0)));
-            var clock = new ManualClock(start);
-            var options = new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false };
-            using var window = new RaylibWindow(new RaylibWindowOptions
-            {
-                Title = "Corvane record",
-                Width = 750,
-                Height = 1334,
-                FontPath = Path.Combine(options.AssetsRoot, "GameMain", "Fonts", "MainFont.ttf"),
-                Codepoints = FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot)),
-                TargetFps = UnlimitedFps,
-            });
-            var game = CorvaneGame.Start(options, SdkVariant.Desktop);
-            try
-            {
-                game.Engine.UI.TextMeasurer = window.Font;
-                window.AssetPathResolver = game.Engine.Resource.GetFilePath;
-                game.Engine.CanvasCapture = window;
-                return Measure(game, clock, window);
-            }
-            finally
-            {
-                game.Shutdown();
-            }
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+            game.Engine.CanvasCapture = window;
+            return Measure(game, clock, window);
+        });
     }
 
     private static int Measure(CorvaneGame game, ManualClock clock, RaylibWindow window)
