@@ -20,24 +20,9 @@ public class RewardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
         folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
-        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
-        {
-            game.Frame(FRAME);
-            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
-            {
-                menu.OnStartButtonClick();
-            }
-        }
-
-        if (game.ProcedureName != nameof(ProcedureHome))
-        {
-            throw new InvalidOperationException("The game did not reach the campus.");
-        }
-
+        game = HeadlessCampus.Start(folder, clock);
         ModuleProxy.Instance.SetModuleUnlock(ModuleProxy.TIME_REWARD);
         for (var i = 0; i < 120; i++)
         {

@@ -16,23 +16,13 @@ public class StudentEventBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
         folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var clockStart = new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nGame.LastTime=" + clockStart.Ticks + "\nModule.Unlock3=True\nEvent.LastTime=288000000000\nRoom.StudentIdArray100000.0=20001\n");
         var clock = new ManualClock(clockStart);
-        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
-        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
-        {
-            game.Frame(FRAME);
-            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
-            {
-                menu.OnStartButtonClick();
-            }
-        }
-
-        if (game.ProcedureName != nameof(ProcedureHome) || !EventProxy.Instance.ModuleUnlock || EventProxy.Instance.HaveEvent)
+        game = HeadlessCampus.Start(folder, clock);
+        if (!EventProxy.Instance.ModuleUnlock || EventProxy.Instance.HaveEvent)
         {
             throw new InvalidOperationException("The campus is not waiting for an event.");
         }

@@ -1,0 +1,30 @@
+using Corvane.Engine;
+
+namespace Corvane.Bench;
+
+/// <summary>The real game without a window, started from the menu as a player does, on the folder's save.</summary>
+public static class HeadlessCampus
+{
+    private const float FRAME = 1f / 30f;
+
+    public static CorvaneGame Start(string folder, ManualClock clock)
+    {
+        Log.ConsoleEnabled = false;
+        var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
+        {
+            game.Frame(FRAME);
+            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
+            {
+                menu.OnStartButtonClick();
+            }
+        }
+
+        if (game.ProcedureName != nameof(ProcedureHome))
+        {
+            throw new InvalidOperationException("The game did not reach the campus.");
+        }
+
+        return game;
+    }
+}
