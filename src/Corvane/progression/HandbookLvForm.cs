@@ -39,7 +39,7 @@ public sealed class HandbookLvForm : UGuiForm
     /// <summary>The entry shown, 0 when none.</summary>
     public int StudentId { get; private set; }
 
-    public bool LvUpShown => lvUpBtnImg?.Active == true;
+    public bool LvUpShown => lvUpBtnImg?.ActiveInHierarchy == true;
 
     /// <summary>Whether the level-up shows as unaffordable (greyed).</summary>
     public bool LvUpGrey => lvUpBtnImg?.Gray == true;
