@@ -19,9 +19,11 @@ public sealed class HandbookForm : UGuiForm
     private UIElement? halfProgressT;
     private UIElement? totalProgressT;
     private UIElement? halfRewardBtn;
+    private UIElement? halfChest;
     private UIElement? halfRewardHaveGo;
     private UIElement? halfRewardT;
     private UIElement? totalRewardBtn;
+    private UIElement? totalChest;
     private UIElement? totalRewardHaveGo;
     private UIElement? totalRewardT;
 
@@ -61,7 +63,7 @@ public sealed class HandbookForm : UGuiForm
             for (var i = 0; i < list.Children.Count; i++)
             {
                 var card = list.Children[i];
-                var entry = new Entry(card, HandbookProxy.ENTRY_ID_BASE + 1 + i);
+                var entry = new Entry(this, LIST_PATH + "/" + card.Name, card, HandbookProxy.ENTRY_ID_BASE + 1 + i);
                 entries.Add(entry);
                 var id = entry.Id;
                 BindButton(LIST_PATH + "/" + card.Name + "/itemBtn", "OnClickItem" + id.ToString(CultureInfo.InvariantCulture), () => OnClickItem(id));
@@ -73,9 +75,11 @@ public sealed class HandbookForm : UGuiForm
         halfProgressT = Find("panel/halfProgressT_map1");
         totalProgressT = Find("panel/totalProgressT_map1");
         halfRewardBtn = Find("panel/halfRewardBtn_map1");
+        halfChest = Find("panel/halfRewardBtn_map1/chest");
         halfRewardHaveGo = Find("panel/halfRewardBtn_map1/halfRewardHaveGo_map1");
         halfRewardT = Find("panel/halfRewardBtn_map1/rewardT");
         totalRewardBtn = Find("panel/totalRewardBtn_map1");
+        totalChest = Find("panel/totalRewardBtn_map1/chest");
         totalRewardHaveGo = Find("panel/totalRewardBtn_map1/totalRewardHaveGo_map1");
         totalRewardT = Find("panel/totalRewardBtn_map1/rewardT");
     }
@@ -135,8 +139,8 @@ public sealed class HandbookForm : UGuiForm
         progressSlider?.SetValueWithoutNotify(Math.Min(sum / (float)HandbookProxy.TOTAL_PROGRESS, 1f));
         UIUtility.SetText(halfProgressT, HandbookProxy.HALF_PROGRESS.ToString(CultureInfo.InvariantCulture));
         UIUtility.SetText(totalProgressT, HandbookProxy.TOTAL_PROGRESS.ToString(CultureInfo.InvariantCulture));
-        LayoutReward(sum >= HandbookProxy.HALF_PROGRESS, proxy.HaveGetHalfReward(HandbookProxy.MAP_ID), halfRewardBtn, halfRewardHaveGo, halfRewardT, HandbookProxy.HALF_REWARD_CONFIG);
-        LayoutReward(sum >= HandbookProxy.TOTAL_PROGRESS, proxy.HaveGetTotalReward(HandbookProxy.MAP_ID), totalRewardBtn, totalRewardHaveGo, totalRewardT, HandbookProxy.TOTAL_REWARD_CONFIG);
+        LayoutReward(sum >= HandbookProxy.HALF_PROGRESS, proxy.HaveGetHalfReward(HandbookProxy.MAP_ID), halfRewardBtn, halfChest, halfRewardHaveGo, halfRewardT, HandbookProxy.HALF_REWARD_CONFIG);
+        LayoutReward(sum >= HandbookProxy.TOTAL_PROGRESS, proxy.HaveGetTotalReward(HandbookProxy.MAP_ID), totalRewardBtn, totalChest, totalRewardHaveGo, totalRewardT, HandbookProxy.TOTAL_REWARD_CONFIG);
     }
 
     private static void LayoutEntry(Entry entry, int lv)
@@ -172,10 +176,10 @@ public sealed class HandbookForm : UGuiForm
         UIUtility.SetActive(entry.Lock, false);
     }
 
-    private static void LayoutReward(bool reached, bool taken, UIElement? button, UIElement? haveGo, UIElement? amountT, string configName)
+    private static void LayoutReward(bool reached, bool taken, UIElement? button, UIElement? chest, UIElement? haveGo, UIElement? amountT, string configName)
     {
         UIUtility.SetActive(haveGo, reached && taken);
-        UIGray.SetImgGary(button?.Find("chest"), !reached || taken);
+        UIGray.SetImgGary(chest, !reached || taken);
         if (button != null)
         {
             button.Interactable = reached && !taken;
@@ -199,20 +203,20 @@ public sealed class HandbookForm : UGuiForm
     /// <summary>One card of the collection and the entry id it stands for.</summary>
     private sealed class Entry
     {
-        public Entry(UIElement card, int id)
+        public Entry(HandbookForm form, string path, UIElement card, int id)
         {
             Card = card;
             Id = id;
-            Character = card.Find("character");
-            Icon = card.Find("character/icon");
-            Lock = card.Find("lock");
-            LvGrid = card.Find("lvGrid");
-            NameT = card.Find("nameT");
-            Button = card.Find("itemBtn");
+            Character = form.Find(path + "/character");
+            Icon = form.Find(path + "/character/icon");
+            Lock = form.Find(path + "/lock");
+            LvGrid = form.Find(path + "/lvGrid");
+            NameT = form.Find(path + "/nameT");
+            Button = form.Find(path + "/itemBtn");
             Pips = new UIElement?[PIP_COUNT];
             for (var i = 0; i < PIP_COUNT; i++)
             {
-                Pips[i] = card.Find("lvGrid/pip" + (i + 1).ToString(CultureInfo.InvariantCulture));
+                Pips[i] = form.Find(path + "/lvGrid/pip" + (i + 1).ToString(CultureInfo.InvariantCulture));
             }
         }
 
