@@ -80,7 +80,7 @@ def chest(w, body, body_dk, band, band_dk, glow):
     return svg(w, w, f'<g transform="scale({s:.4f})">{body_svg}</g>')
 
 
-@pic("hb_chest_1", 120, 120, "collection reward at 10: a wooden chest with coins on its lid")
+@pic("hb_chest_1", 120, 120, "collection reward at 10: a wooden chest with coins beside it")
 def _():
     return chest(120, "#C98A4B", "#7A4A22", PRIMARY, PRIMARY_DK, False)
 
