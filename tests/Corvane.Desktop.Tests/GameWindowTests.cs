@@ -12,6 +12,7 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
+    private const string HANDBOOK = SEATED + "Module.Unlock2=True\nUser.Flower=12\nHandbook.Lv20001=3\nHandbook.Lv20004=5\nHandbook.Lv20007=1\nHandbook.Lv20010=2\nHandbook.HalfReward1=True\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -73,6 +74,10 @@ public sealed class GameWindowTests
     [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
     [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("handbook", "English", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm")]
+    [InlineData("handbook", "ChineseSimplified", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm")]
+    [InlineData("handbookLv", "English", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm\nclick HandbookForm OnClickItem20010\nuntil-form HandbookLvForm")]
+    [InlineData("handbookLv", "ChineseSimplified", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm\nclick HandbookForm OnClickItem20003\nuntil-form HandbookLvForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

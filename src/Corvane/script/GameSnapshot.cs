@@ -88,6 +88,17 @@ public static class GameSnapshot
                 ["getRewardList"] = events.getRewardList.ToList(),
             };
             AddRewards(snapshot);
+            var handbook = HandbookProxy.Instance;
+            snapshot["handbook"] = new Dictionary<string, object?>
+            {
+                ["levels"] = handbook.StudentHandbookLvDic.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => (object?)p.Value),
+                ["progress"] = handbook.Progress,
+                ["rewards"] = new Dictionary<string, object?>
+                {
+                    ["HalfReward"] = handbook.HaveGetHalfReward(HandbookProxy.MAP_ID),
+                    ["TotalReward"] = handbook.HaveGetTotalReward(HandbookProxy.MAP_ID),
+                },
+            };
         }
 
         return snapshot;

@@ -14,14 +14,15 @@ public static class StudentIcon
     private static readonly LoadAssetCallbacks callbacks = new(OnLoaded, OnFailed);
 
     /// <summary>Shows the portrait once it has loaded, as the whole picture; a failure is logged and keeps the old picture.</summary>
-    public static void Show(UIElement? image, string iconName, bool nativeSize = false)
+    /// <param name="onLoaded">Called once the portrait shows.</param>
+    public static void Show(UIElement? image, string iconName, bool nativeSize = false, Action? onLoaded = null)
     {
         if (image == null)
         {
             return;
         }
 
-        GameEntry.Resource.LoadAsset(AssetUtility.GetStudentIcon(iconName), PRIORITY, callbacks, new Request(image, iconName, nativeSize));
+        GameEntry.Resource.LoadAsset(AssetUtility.GetStudentIcon(iconName), PRIORITY, callbacks, new Request(image, iconName, nativeSize, onLoaded));
     }
 
     private static void OnLoaded(string assetName, byte[] asset, float duration, object? userData)
@@ -39,6 +40,8 @@ public static class StudentIcon
             // The PNG header carries the picture's size.
             request.Image.SizeDelta = new Vector2(BinaryPrimitives.ReadInt32BigEndian(asset.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(asset.AsSpan(20)));
         }
+
+        request.OnLoaded?.Invoke();
     }
 
     private static void OnFailed(string assetName, string errorMessage, object? userData)
@@ -47,5 +50,5 @@ public static class StudentIcon
         Log.Error("Can not load atlas img '{0}' from '{1}' with error message '{2}'.", request.Icon, assetName, errorMessage);
     }
 
-    private sealed record Request(UIElement Image, string Icon, bool NativeSize);
+    private sealed record Request(UIElement Image, string Icon, bool NativeSize, Action? OnLoaded);
 }
