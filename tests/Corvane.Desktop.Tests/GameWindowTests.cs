@@ -12,6 +12,7 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
+    private const string QUIZ = "Game.Vesrion=1\nUser.Lv=3\nUser.Coin=900\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -43,7 +44,8 @@ public sealed class GameWindowTests
 
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
     // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
-    // the whole campus at 09:00; the reward screens from the home screen's buttons.
+    // the whole campus at 09:00; the reward screens from the home screen's buttons;
+    // the teaching-level quiz bought from the build menu, with the help item used in Chinese.
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -73,6 +75,8 @@ public sealed class GameWindowTests
     [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
     [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("quiz", "English", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm")]
+    [InlineData("quiz", "ChineseSimplified", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm\nclick TeachingLvQuestForm OnClickItemBtn\nwait 1")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
