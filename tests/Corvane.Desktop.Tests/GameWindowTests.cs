@@ -13,6 +13,7 @@ public sealed class GameWindowTests
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
     private const string HANDBOOK = SEATED + "Module.Unlock2=True\nUser.Flower=12\nHandbook.Lv20001=3\nHandbook.Lv20004=5\nHandbook.Lv20007=1\nHandbook.Lv20010=2\nHandbook.HalfReward1=True\n";
+    private const string QUIZ = "Game.Vesrion=1\nUser.Lv=3\nUser.Coin=900\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -44,7 +45,8 @@ public sealed class GameWindowTests
 
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
     // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
-    // the whole campus at 09:00; the reward screens from the home screen's buttons.
+    // the whole campus at 09:00; the reward screens from the home screen's buttons;
+    // the teaching-level quiz bought from the build menu, with the help item used in Chinese.
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -78,6 +80,8 @@ public sealed class GameWindowTests
     [InlineData("handbook", "ChineseSimplified", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm")]
     [InlineData("handbookLv", "English", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm\nclick HandbookForm OnClickItem20010\nuntil-form HandbookLvForm")]
     [InlineData("handbookLv", "ChineseSimplified", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm\nclick HandbookForm OnClickItem20003\nuntil-form HandbookLvForm")]
+    [InlineData("quiz", "English", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm")]
+    [InlineData("quiz", "ChineseSimplified", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm\nclick TeachingLvQuestForm OnClickItemBtn\nwait 1")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

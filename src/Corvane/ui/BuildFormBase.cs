@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
@@ -81,6 +82,14 @@ public abstract class BuildFormBase : UGuiForm
 
         if (user.Coin >= row.Cost)
         {
+            // An attempt the question pool can not fill would take the fee for nothing.
+            var questCount = GameEntry.Config.GetInt("TeachingLvQuest.Count");
+            if (!TeachingLvQuestProxy.Instance.CanDraw(questCount))
+            {
+                Log.Warning("The teaching-level quiz needs {0} questions with their texts and has fewer; it is not sold.", questCount);
+                return;
+            }
+
             if (FormAvailability.OpenIfAvailable(UIFormId.TeachingLvQuestForm) != null)
             {
                 user.ReduceCoin(row.Cost);

@@ -99,21 +99,26 @@ public sealed class BuildFormTests
     }
 
     [Fact]
-    public void TheTeachingLevelPurchaseTakesCoinsOnlyWhenItsQuizOpens()
+    public void TheTeachingLevelPurchaseOpensTheQuizForItsFeeOrOffersCoinsWhenShort()
     {
         using var game = Boot(Folder(RoomsBuilt(4).Concat(new[] { "User.Lv=3", "User.Coin=900" }).ToArray()));
+        var fee = Row<DRTeachingLv>(2).Cost;
         Open(game, UIFormId.BuildForm);
         game.Press(UIFormId.BuildForm, CLASSROOM + "/lockTeachingLvBtn");
-        Assert.Contains("Form 'TeachingLvQuestForm' is not available yet.", game.Messages(Engine.LogLevel.Warning));
-        Assert.Equal(900f, UserProxy.Instance.Coin);
-        Assert.True(UIExtension.HasUIForm(UIFormId.BuildForm));
+        game.StepUntil(() => game.Form<TeachingLvQuestForm>(UIFormId.TeachingLvQuestForm) is { UIForm.Alpha: >= 1f });
+        Assert.Equal(900f - fee, UserProxy.Instance.Coin);
+        Assert.Null(TimeRewardProxy.Instance.RewardRow);
 
-        // Short of the price: the tip, and still nothing taken.
-        UserProxy.Instance.ReduceCoin(200f);
+        // Leaving the quiz returns to the build form; one coin short of the next fee: the tip, a coin timed reward, nothing taken.
+        game.Press(UIFormId.TeachingLvQuestForm, "panel/closeBtn");
+        game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TeachingLvQuestForm));
+        UserProxy.Instance.ReduceCoin(UserProxy.Instance.Coin - (fee - 1));
         game.Press(UIFormId.BuildForm, CLASSROOM + "/lockTeachingLvBtn");
         game.Step(2);
-        Assert.Contains("TipsFloatForm", game.OpenForms());
-        Assert.Equal(700f, UserProxy.Instance.Coin);
+        Assert.Equal(L("CoinNotEnough"), game.Form<TipsFloatForm>(UIFormId.TipsFloatForm)?.Text);
+        Assert.Equal(ItemIDConst.Coin, TimeRewardProxy.Instance.RewardRow?.Type);
+        Assert.Equal(fee - 1f, UserProxy.Instance.Coin);
+        Assert.DoesNotContain("TeachingLvQuestForm", game.OpenForms());
     }
 
     [Fact]
