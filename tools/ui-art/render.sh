@@ -1,8 +1,6 @@
 #!/usr/bin/env bash
-# Re-renders every PNG of the UI1 atlas from tools/ui-art/gen.py, the item icons and Textures/Item
-# pictures from gen_items.py, the student portraits from gen_portraits.py and the build forms' pictures from gen_build.py.
-# pictures from gen_items.py, the student portraits from gen_portraits.py and the home screen's pictures
-# from gen_home.py.
+# Re-renders every PNG of the UI1 atlas, the item icons (Textures/Item) and the student portraits
+# (Textures/Character/Student) from the gen*.py generators beside this script (see README.md for each).
 # Needs (Debian): python3, librsvg2-bin (rsvg-convert), optipng.
 #   apt-get install -y python3 librsvg2-bin optipng
 set -euo pipefail
