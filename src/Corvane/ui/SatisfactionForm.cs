@@ -21,6 +21,15 @@ public sealed class SatisfactionForm : UGuiForm
     private const float LIST_SPACE = 10f;
     private const string LIST = "panel/listBg/itemScrollView";
 
+    // The children of one message row, found under each pooled row.
+    private const string NAME_T = "nameT";
+    private const string MSG_T = "msgT";
+    private const string ICON = "icon";
+    private const string TYPE_ICON = "typeIcon";
+
+    private static readonly string[] filterKeys = { "SatisfactionForm.Filter0", "SatisfactionForm.Filter1", "SatisfactionForm.Filter2" };
+    private static readonly string[] filterSelectPaths = { "panel/filterGo/option0/select", "panel/filterGo/option1/select", "panel/filterGo/option2/select" };
+
     private readonly List<StudentSatisfactionInfo> showList = new();
     private readonly UIElement?[] filterSelectGoArray = new UIElement?[3];
 
@@ -88,7 +97,7 @@ public sealed class SatisfactionForm : UGuiForm
         emptyT = Find("panel/listBg/emptyT");
         for (var i = 0; i < filterSelectGoArray.Length; i++)
         {
-            filterSelectGoArray[i] = Find("panel/filterGo/option" + i + "/select");
+            filterSelectGoArray[i] = Find(filterSelectPaths[i]);
         }
 
         var list = Find(LIST);
@@ -161,7 +170,7 @@ public sealed class SatisfactionForm : UGuiForm
         SetText(valueT_criticize, Percent(1f - value));
         valueSlider_criticize?.SetValueWithoutNotify(1f - value);
         SetText(praiseT, string.Format(CultureInfo.InvariantCulture, localization.GetString("SatisfactionForm.PraiseT"), 0));
-        SetText(filterLabelT, localization.GetString("SatisfactionForm.Filter" + filterIndex.ToString(CultureInfo.InvariantCulture)));
+        SetText(filterLabelT, localization.GetString(filterKeys[filterIndex]));
         for (var i = 0; i < filterSelectGoArray.Length; i++)
         {
             SetActive(filterSelectGoArray[i], i == filterIndex);
@@ -197,14 +206,14 @@ public sealed class SatisfactionForm : UGuiForm
         var localization = GameEntry.Localization;
         var student = GameEntry.DataTable.GetDataTable<DRStudent>()?.GetDataRow(info.studentId);
         var msg = GameEntry.DataTable.GetDataTable<DRStudentSatisfactionMsg>()?.GetDataRow(info.msgId);
-        SetText(item.Find("nameT"), student != null ? localization.GetString(student.Name) : string.Empty);
-        SetText(item.Find("msgT"), msg != null ? localization.GetString(msg.Content) : string.Empty);
+        SetText(item.Find(NAME_T), student != null ? localization.GetString(student.Name) : string.Empty);
+        SetText(item.Find(MSG_T), msg != null ? localization.GetString(msg.Content) : string.Empty);
         if (student != null)
         {
-            StudentIcon.Show(item.Find("icon"), student.Icon, true);
+            StudentIcon.Show(item.Find(ICON), student.Icon, true);
         }
 
-        if (item.Find("typeIcon") is { } typeIcon)
+        if (item.Find(TYPE_ICON) is { } typeIcon)
         {
             SetImg(typeIcon, "UI1", msg?.Type == 1 ? PRAISE_ICON : CRITICIZE_ICON);
         }

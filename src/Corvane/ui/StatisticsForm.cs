@@ -28,6 +28,17 @@ public sealed class StatisticsForm : UGuiForm
     private const string OTHER_LIST = BODY + "otherGo/otherItemScrollView";
     private const string STUDENT_LIST = BODY + "studentGo/studentItemScrollView";
 
+    // The children of a pooled row, found under each row.
+    private const string ITEM_ICON_PROGRESS_PROGRESS_SLIDER = "icon/Progress/ProgressSlider";
+    private const string ITEM_ICON_PROGRESS_PROGRESS_T = "icon/Progress/ProgressT";
+    private const string ITEM_NAME_T = "nameT";
+    private const string ITEM_LAYOUT_INCOME_T = "layout/incomeT";
+    private const string ITEM_STUDENT_NAME_T = "studentNameT";
+    private const string ITEM_INFO_BTN_HINT = "InfoBtn/hint";
+    private const string ITEM_INFO_BTN = "InfoBtn";
+    private const string ITEM_COUNT_T = "countT";
+    private const string ITEM_ICON = "icon";
+
     private static readonly string[] tabPaths = { "panel/tabs/tab0", "panel/tabs/tab1", "panel/tabs/tab2" };
 
     private readonly List<ClassroomModel> classroomShowList = new();
@@ -358,12 +369,12 @@ public sealed class StatisticsForm : UGuiForm
 
     private static void SetProgress(UIElement item, float cur, float max)
     {
-        if (item.Find("icon/Progress/ProgressSlider") is { } slider)
+        if (item.Find(ITEM_ICON_PROGRESS_PROGRESS_SLIDER) is { } slider)
         {
             slider.SetValueWithoutNotify(Share(cur, max));
         }
 
-        SetText(item.Find("icon/Progress/ProgressT"), Percent(cur, max));
+        SetText(item.Find(ITEM_ICON_PROGRESS_PROGRESS_T), Percent(cur, max));
     }
 
     private void FillClassroomItem(int index, UIElement item)
@@ -375,8 +386,8 @@ public sealed class StatisticsForm : UGuiForm
 
         var model = classroomShowList[index];
         var row = GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(model.RoomIndex);
-        SetText(item.Find("nameT"), row != null ? Text(row.Name) : string.Empty);
-        var incomeT = item.Find("layout/incomeT");
+        SetText(item.Find(ITEM_NAME_T), row != null ? Text(row.Name) : string.Empty);
+        var incomeT = item.Find(ITEM_LAYOUT_INCOME_T);
         SetText(incomeT, Format("ClassroomIncome", (int)model.Income));
         SetProgress(item, model.CurProgress, model.MaxProgress);
 
@@ -398,13 +409,13 @@ public sealed class StatisticsForm : UGuiForm
             empty = false;
         }
 
-        SetText(item.Find("studentNameT"), names.ToString());
+        SetText(item.Find(ITEM_STUDENT_NAME_T), names.ToString());
         if (incomeT != null)
         {
             incomeT.TextColor = empty ? EMPTY_INCOME_COLOR : INCOME_COLOR;
         }
 
-        SetActive(item.Find("InfoBtn/hint"), empty);
+        SetActive(item.Find(ITEM_INFO_BTN_HINT), empty);
     }
 
     private void FillOtherItem(int index, UIElement item)
@@ -416,12 +427,12 @@ public sealed class StatisticsForm : UGuiForm
 
         var id = buildingShowList[index];
         var row = GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(id);
-        SetText(item.Find("nameT"), row != null ? Text(row.Name) : string.Empty);
-        SetText(item.Find("layout/incomeT"), Format("StatisticsForm.CanteenIncom", (int)map.GetBuildingValue(id)));
+        SetText(item.Find(ITEM_NAME_T), row != null ? Text(row.Name) : string.Empty);
+        SetText(item.Find(ITEM_LAYOUT_INCOME_T), Format("StatisticsForm.CanteenIncom", (int)map.GetBuildingValue(id)));
         SetProgress(item, map.GetBuildingCurProgress(id), map.GetBuildingMaxProgress(id));
-        SetText(item.Find("studentNameT"), string.Empty);
-        SetActive(item.Find("InfoBtn"), map.BuildingIsUnlock(id));
-        SetActive(item.Find("InfoBtn/hint"), false);
+        SetText(item.Find(ITEM_STUDENT_NAME_T), string.Empty);
+        SetActive(item.Find(ITEM_INFO_BTN), map.BuildingIsUnlock(id));
+        SetActive(item.Find(ITEM_INFO_BTN_HINT), false);
     }
 
     private void FillStudentItem(int index, UIElement item)
@@ -438,10 +449,10 @@ public sealed class StatisticsForm : UGuiForm
             return;
         }
 
-        SetText(item.Find("nameT"), Text(row.Name));
-        SetText(item.Find("countT"), Format("StatisticsForm.StudentCountT", StatisticsProxy.Instance.GetGraduateCountByStudentType(row.Type)));
-        StudentIcon.Show(item.Find("icon"), row.Icon, true);
-        SetActive(item.Find("InfoBtn"), ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.HANDBOOK));
+        SetText(item.Find(ITEM_NAME_T), Text(row.Name));
+        SetText(item.Find(ITEM_COUNT_T), Format("StatisticsForm.StudentCountT", StatisticsProxy.Instance.GetGraduateCountByStudentType(row.Type)));
+        StudentIcon.Show(item.Find(ITEM_ICON), row.Icon, true);
+        SetActive(item.Find(ITEM_INFO_BTN), ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.HANDBOOK));
     }
 
     private void OnClickClassroomInfo(UIElement item)
