@@ -141,7 +141,8 @@ public sealed class SatisfactionForm : UGuiForm
     // The dictionary writes its colour tags with square brackets.
     private static string Tags(string s) => s.Replace('[', '<').Replace(']', '>');
 
-    private static string Percent(float share) =>
+    /// <summary>A share as a whole percentage, halves rounded to even (62.5 shows 62).</summary>
+    public static string Percent(float share) =>
         string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(share * 100f, MidpointRounding.ToEven));
 
     private void SetFilter(int index)
