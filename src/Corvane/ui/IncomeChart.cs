@@ -6,9 +6,9 @@ using Corvane.Engine.UI;
 namespace Corvane;
 
 /// <summary>
-/// The line of the campus's hourly income over the last day, drawn into the "plot" area of a chart panel: a soft
-/// area under a line through one dot per hour, the newest hour at the right edge. The pieces are made once and
-/// moved on every showing.
+/// The campus's hourly income over the last day, drawn into the "plot" area of a chart panel: a soft column under
+/// each hour and a line through one dot per hour, the newest hour at the right edge. The pieces are made once and
+/// moved on every showing; the line's segments are thin pictures turned to join the dots, one element each.
 /// </summary>
 public sealed class IncomeChart
 {
@@ -16,14 +16,16 @@ public sealed class IncomeChart
     private const float LINE_WIDTH = 5f;
     private const float DOT_SIZE = 12f;
     private const float LAST_DOT_SIZE = 20f;
+    private const float COLUMN_SHARE = 0.56f;
+    private const string LINE_SPRITE = "Assets/GameMain/UI/UI1/white_pixel.png";
 
     private static readonly Color32 gridColor = new(234, 217, 190);
-    private static readonly Color32 areaColor = new(255, 159, 46);
+    private static readonly Color32 columnColor = new(255, 159, 46, 56);
     private static readonly Color32 lineColor = new(224, 118, 20);
     private static readonly Color32 dotColor = new(255, 201, 60);
     private static readonly Color32 lastDotColor = new(184, 95, 14);
 
-    private readonly UIElement[] areas = new UIElement[SEGMENT_COUNT];
+    private readonly UIElement[] columns = new UIElement[IncomeHistory.HOUR_COUNT];
     private readonly UIElement[] lines = new UIElement[SEGMENT_COUNT];
     private readonly UIElement[] dots = new UIElement[IncomeHistory.HOUR_COUNT];
     private readonly UIElement? maxText;
@@ -49,14 +51,24 @@ public sealed class IncomeChart
             plot.Add(grid);
         }
 
-        for (var i = 0; i < SEGMENT_COUNT; i++)
+        for (var i = 0; i < columns.Length; i++)
         {
-            areas[i] = Quad(plot, "area" + i, areaColor, fadeDown: true);
+            columns[i] = new UIElement("column" + i) { Fill = columnColor, CornerRadius = 4f, RaycastTarget = false, Active = false };
+            plot.Add(columns[i]);
         }
 
         for (var i = 0; i < SEGMENT_COUNT; i++)
         {
-            lines[i] = Quad(plot, "line" + i, lineColor, fadeDown: false);
+            lines[i] = new UIElement("line" + i)
+            {
+                Kind = UIElementKind.Image,
+                Sprite = LINE_SPRITE,
+                Color = lineColor,
+                Pivot = new Vector2(0f, 0.5f),
+                RaycastTarget = false,
+                Active = false,
+            };
+            plot.Add(lines[i]);
         }
 
         for (var i = 0; i < dots.Length; i++)
@@ -107,16 +119,19 @@ public sealed class IncomeChart
         UIUtility.SetText(zeroText, "0");
 
         var first = IncomeHistory.HOUR_COUNT - n;
+        var columnWidth = width / (IncomeHistory.HOUR_COUNT - 1) * COLUMN_SHARE;
         for (var i = 0; i < dots.Length; i++)
         {
             var dot = dots[i];
             dot.Active = i < n;
+            columns[i].Active = i < n;
             if (i >= n)
             {
                 continue;
             }
 
             var p = Point(first + i, history.Amount(i));
+            columns[i].SetRect(p.X - (columnWidth / 2f), p.Y, columnWidth, height - p.Y);
             var last = i == n - 1;
             var size = last ? LAST_DOT_SIZE : DOT_SIZE;
             dot.Fill = last ? lastDotColor : dotColor;
@@ -126,20 +141,21 @@ public sealed class IncomeChart
 
         for (var i = 0; i < SEGMENT_COUNT; i++)
         {
-            var shown = i + 1 < n;
-            areas[i].Active = shown;
-            lines[i].Active = shown;
-            if (!shown)
+            var line = lines[i];
+            line.Active = i + 1 < n;
+            if (!line.Active)
             {
                 continue;
             }
 
+            // From dot to dot: the picture's left middle sits on the first dot, turned towards the next (y grows downwards).
             var a = Point(first + i, history.Amount(i));
             var b = Point(first + i + 1, history.Amount(i + 1));
-            Place(areas[i], a, b, new Vector2(b.X, height), new Vector2(a.X, height));
-            var along = Vector2.Normalize(b - a);
-            var across = new Vector2(-along.Y, along.X) * (LINE_WIDTH / 2f);
-            Place(lines[i], a + across, b + across, b - across, a - across);
+            var d = b - a;
+            line.AnchorMin = line.AnchorMax = Vector2.Zero;
+            line.AnchoredPosition = a;
+            line.SizeDelta = new Vector2(d.Length(), LINE_WIDTH);
+            line.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         }
     }
 
@@ -148,31 +164,4 @@ public sealed class IncomeChart
 
     private static string Label(float value) =>
         value.ToString(value == MathF.Floor(value) ? "0" : "0.#", CultureInfo.InvariantCulture);
-
-    private static UIElement Quad(UIElement plot, string name, Color32 color, bool fadeDown)
-    {
-        var quad = new UIElement(name) { RaycastTarget = false, Active = false };
-        PolygonUIMesh.Apply(quad, color);
-        quad.SetRect(0f, 0f, plot.Width, plot.Height);
-        for (var v = 0; v < 4; v++)
-        {
-            // The area fades out towards the axis; the line is solid.
-            var alpha = !fadeDown ? (byte)255 : v < 2 ? (byte)120 : (byte)16;
-            var vertex = new UIElement("v" + v) { Color = new Color32(255, 255, 255, alpha), RaycastTarget = false };
-            vertex.SetRect(0f, 0f, 0f, 0f);
-            quad.Add(vertex);
-        }
-
-        plot.Add(quad);
-        return quad;
-    }
-
-    private static void Place(UIElement quad, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        var v = quad.Children;
-        v[0].SetRect(a.X, a.Y, 0f, 0f);
-        v[1].SetRect(b.X, b.Y, 0f, 0f);
-        v[2].SetRect(c.X, c.Y, 0f, 0f);
-        v[3].SetRect(d.X, d.Y, 0f, 0f);
-    }
 }
