@@ -12,6 +12,10 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
+    // A student and four things students said: praise, a complaint, praise, a complaint.
+    private const string REPORTS = SEATED + "Room.StudentTimeArray100000.0=100000\nSatisfaction.EndPointer=4\n"
+        + "Satisfaction.StudentId0=20004\nSatisfaction.MsgId0=1\nSatisfaction.StudentId1=20002\nSatisfaction.MsgId1=16\n"
+        + "Satisfaction.StudentId2=20007\nSatisfaction.MsgId2=12\nSatisfaction.StudentId3=20004\nSatisfaction.MsgId3=8\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -73,6 +77,10 @@ public sealed class GameWindowTests
     [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
     [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("statistics", "English", FULL, "click HomeForm OnClickStatisticsBtn\nuntil-form StatisticsForm")]
+    [InlineData("statistics", "ChineseSimplified", FULL, "click HomeForm OnClickStatisticsBtn\nuntil-form StatisticsForm\nclick StatisticsForm OnClickStudentTab")]
+    [InlineData("satisfaction", "English", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm\nclick SatisfactionForm OnClickFilterBtn")]
+    [InlineData("satisfaction", "ChineseSimplified", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
