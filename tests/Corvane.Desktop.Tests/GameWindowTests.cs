@@ -14,6 +14,10 @@ public sealed class GameWindowTests
     private const string GIFTS = "(three videos watched today, the first gift taken)";
     private const string HANDBOOK = SEATED + "Module.Unlock2=True\nUser.Flower=12\nHandbook.Lv20001=3\nHandbook.Lv20004=5\nHandbook.Lv20007=1\nHandbook.Lv20010=2\nHandbook.HalfReward1=True\n";
     private const string QUIZ = "Game.Vesrion=1\nUser.Lv=3\nUser.Coin=900\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
+    // A student and four things students said: praise, a complaint, praise, a complaint.
+    private const string REPORTS = SEATED + "Room.StudentTimeArray100000.0=100000\nSatisfaction.EndPointer=4\n"
+        + "Satisfaction.StudentId0=20004\nSatisfaction.MsgId0=1\nSatisfaction.StudentId1=20002\nSatisfaction.MsgId1=16\n"
+        + "Satisfaction.StudentId2=20007\nSatisfaction.MsgId2=12\nSatisfaction.StudentId3=20004\nSatisfaction.MsgId3=8\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -82,6 +86,10 @@ public sealed class GameWindowTests
     [InlineData("handbookLv", "ChineseSimplified", HANDBOOK, "click HomeForm OnClickHandbookBtn\nuntil-form HandbookForm\nclick HandbookForm OnClickItem20003\nuntil-form HandbookLvForm")]
     [InlineData("quiz", "English", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm")]
     [InlineData("quiz", "ChineseSimplified", QUIZ, "open BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickTeachingLvBtn\nuntil-form TeachingLvQuestForm\nclick TeachingLvQuestForm OnClickItemBtn\nwait 1")]
+    [InlineData("statistics", "English", FULL, "click HomeForm OnClickStatisticsBtn\nuntil-form StatisticsForm")]
+    [InlineData("statistics", "ChineseSimplified", FULL, "click HomeForm OnClickStatisticsBtn\nuntil-form StatisticsForm\nclick StatisticsForm OnClickStudentTab")]
+    [InlineData("satisfaction", "English", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm\nclick SatisfactionForm OnClickFilterBtn")]
+    [InlineData("satisfaction", "ChineseSimplified", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

@@ -99,6 +99,7 @@ public static class GameSnapshot
                     ["TotalReward"] = handbook.HaveGetTotalReward(HandbookProxy.MAP_ID),
                 },
             };
+            AddStatistics(snapshot);
         }
 
         return snapshot;
@@ -151,6 +152,21 @@ public static class GameSnapshot
 
         snapshot["ad"] = new Dictionary<string, object?> { ["AdDailyCount"] = ad.PeekDailyCount, ["taken"] = taken };
         snapshot["share"] = new Dictionary<string, object?> { ["HaveGetRecordShareReward"] = ShareProxy.Instance.HaveGetRecordShareReward };
+    }
+
+    // Every student row and kind, a count of 0 included, keyed by the id as text.
+    private static void AddStatistics(Dictionary<string, object?> snapshot)
+    {
+        var statistics = StatisticsProxy.Instance;
+        var enroll = new Dictionary<string, int>();
+        var graduate = new Dictionary<string, int>();
+        foreach (var row in GameEntry.DataTable.GetDataTable<DRStudent>()?.GetAllDataRows() ?? Array.Empty<DRStudent>())
+        {
+            enroll[row.Id.ToString(CultureInfo.InvariantCulture)] = statistics.GetEnrollCountByStudentId(row.Id);
+            graduate[row.Type.ToString(CultureInfo.InvariantCulture)] = statistics.GetGraduateCountByStudentType(row.Type);
+        }
+
+        snapshot["statistics"] = new Dictionary<string, object?> { ["enroll"] = enroll, ["graduate"] = graduate };
     }
 
     private static void AddCampus(Dictionary<string, object?> snapshot, MapProxy map)
