@@ -21,6 +21,7 @@ python3 "$here/gen_hiring.py" "$tmp/ui"
 python3 "$here/gen_home.py" "$tmp/ui"
 python3 "$here/gen_events.py" "$tmp/ui" "$tmp/students"
 python3 "$here/gen_rewards.py" "$tmp/ui"
+python3 "$here/gen_tasks.py" "$tmp/ui"
 render() {  # render SRC_DIR DEST_DIR
   mkdir -p "$2"
   for svg in "$1"/*.svg; do

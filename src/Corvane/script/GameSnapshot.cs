@@ -88,6 +88,13 @@ public static class GameSnapshot
                 ["getRewardList"] = events.getRewardList.ToList(),
             };
             AddRewards(snapshot);
+            var tasks = TaskProxy.Instance;
+            snapshot["tasks"] = new Dictionary<string, object?>
+            {
+                ["taskIdList"] = tasks.TaskIdList.ToList(),
+                ["taskProgressList"] = tasks.TaskProgressList.ToList(),
+                ["newTaskId"] = tasks.NewTaskId,
+            };
         }
 
         return snapshot;
