@@ -297,6 +297,13 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 break;
             }
 
+            // A chain claimed to its end leaves no slot to rebuild the position from: claimed tasks are not paid twice.
+            if (HaveGetReward(candidate))
+            {
+                newTaskId = candidate;
+                continue;
+            }
+
             slotInfo[taskIdList.Count] = Info(candidate);
             taskIdList.Add(candidate);
             taskProgressList.Add(0);
