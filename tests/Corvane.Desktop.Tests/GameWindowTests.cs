@@ -12,6 +12,8 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
+    // The canteen built (its task ready to claim), meals under way, and the longest task text.
+    private const string TASKS = SEATED + "Canteen.Unlock=True\nTask.DoId0=21\nTask.DoId1=22\nTask.Progress1=4\nTask.DoId2=23\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -73,6 +75,8 @@ public sealed class GameWindowTests
     [InlineData("adGift", "ChineseSimplified", GIFTS, "click HomeForm OnClickAdGiftBtn\nuntil-form AdGiftForm")]
     [InlineData("record", "English", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
     [InlineData("record", "ChineseSimplified", SEATED, "click HomeForm OnClickRecordBtn\nuntil-form RecordForm")]
+    [InlineData("tasks", "English", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
+    [InlineData("tasks", "ChineseSimplified", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

@@ -7,9 +7,9 @@ namespace Corvane;
 /// <summary>The three tasks of the chain: what to do, the reward, the progress, and claim or go.</summary>
 public sealed class TaskForm : UGuiForm
 {
-    public const string ICON_ROOM = "icon_classroom";
+    public const string ICON_ROOM = "build_classroom";
     public const string ICON_MEAL = "task_meal";
-    public const string ICON_BUILDING = "icon_canteen";
+    public const string ICON_BUILDING = "build_canteen";
     public const string ICON_OTHER = "icon_task";
 
     private readonly UIElement?[] taskGoArray = new UIElement?[TaskProxy.TASK_COUNT];

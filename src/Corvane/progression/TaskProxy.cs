@@ -358,7 +358,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         HintProxy.Instance.SetHint(HintProxy.TaskId, true);
     }
 
-    private void OnTaskCanteen(TaskCanteenEventArgs e)
+    internal void OnTaskCanteen(TaskCanteenEventArgs e)
     {
         var sav = LocalSavUtils.Instance;
         for (var i = 0; i < taskIdList.Count; i++)
@@ -384,7 +384,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         }
     }
 
-    private void OnRoomItemLvUp(RoomModelItemLvUpEventArgs e)
+    internal void OnRoomItemLvUp(RoomModelItemLvUpEventArgs e)
     {
         for (var i = 0; i < taskIdList.Count; i++)
         {
@@ -396,7 +396,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         }
     }
 
-    private void OnRoomUnlock(RoomModelUnlockEventArgs e)
+    internal void OnRoomUnlock(RoomModelUnlockEventArgs e)
     {
         for (var i = 0; i < taskIdList.Count; i++)
         {
@@ -407,7 +407,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         }
     }
 
-    private void OnCanteenItemLvUp(CanteenModelItemLvUpEventArgs e)
+    internal void OnCanteenItemLvUp(CanteenModelItemLvUpEventArgs e)
     {
         for (var i = 0; i < taskIdList.Count; i++)
         {
@@ -419,7 +419,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         }
     }
 
-    private void OnCanteenUnlock(CanteenModelUnlockEventArgs e)
+    internal void OnCanteenUnlock(CanteenModelUnlockEventArgs e)
     {
         for (var i = 0; i < taskIdList.Count; i++)
         {
@@ -434,7 +434,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
     }
 
     /// <summary>Every frame: only a slot waiting for a worker level has anything to look at.</summary>
-    private void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    internal void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         if (!watchWorkers || MapProxy.Instance.CanteenModel is not { Unlock: true } canteen)
         {
