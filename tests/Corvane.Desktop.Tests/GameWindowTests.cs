@@ -18,6 +18,8 @@ public sealed class GameWindowTests
     private const string REPORTS = SEATED + "Room.StudentTimeArray100000.0=100000\nSatisfaction.EndPointer=4\n"
         + "Satisfaction.StudentId0=20004\nSatisfaction.MsgId0=1\nSatisfaction.StudentId1=20002\nSatisfaction.MsgId1=16\n"
         + "Satisfaction.StudentId2=20007\nSatisfaction.MsgId2=12\nSatisfaction.StudentId3=20004\nSatisfaction.MsgId3=8\n";
+    // The canteen built (its task ready to claim), meals under way, and the longest task text.
+    private const string TASKS = SEATED + "Canteen.Unlock=True\nTask.DoId0=21\nTask.DoId1=22\nTask.Progress1=4\nTask.DoId2=23\n";
     private const string WAITING = SEATED + "TimeReward.Timer=0\nTimeReward.ItemId=1\nTimeReward.ItemNum=4.2\n";
 
     // A student with an open event in the first classroom and three results: collected, ready, still waiting.
@@ -90,6 +92,8 @@ public sealed class GameWindowTests
     [InlineData("statistics", "ChineseSimplified", FULL, "click HomeForm OnClickStatisticsBtn\nuntil-form StatisticsForm\nclick StatisticsForm OnClickStudentTab")]
     [InlineData("satisfaction", "English", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm\nclick SatisfactionForm OnClickFilterBtn")]
     [InlineData("satisfaction", "ChineseSimplified", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm")]
+    [InlineData("tasks", "English", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
+    [InlineData("tasks", "ChineseSimplified", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

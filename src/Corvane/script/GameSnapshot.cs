@@ -100,6 +100,13 @@ public static class GameSnapshot
                 },
             };
             AddStatistics(snapshot);
+            var tasks = TaskProxy.Instance;
+            snapshot["tasks"] = new Dictionary<string, object?>
+            {
+                ["taskIdList"] = tasks.TaskIdList.ToList(),
+                ["taskProgressList"] = tasks.TaskProgressList.ToList(),
+                ["newTaskId"] = tasks.NewTaskId,
+            };
         }
 
         return snapshot;

@@ -155,7 +155,7 @@ public sealed class ShippedContentTests
                     break;
                 case 5:
                     Assert.Equal(1, args[1]);
-                    Assert.InRange(args[2], 1, 3);
+                    Assert.InRange(args[2], 1, CanteenModel.WORKER_ITEM_ID);
                     Assert.NotNull(data.Row<DRCanteenItem>((args[2] * 10000) + args[3]));
                     break;
                 default:
