@@ -10,6 +10,8 @@ namespace Corvane.Engine.UI;
 /// </summary>
 public sealed class UIManager
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], TemplateNode> parsedTemplates = new();
+
     private readonly Dictionary<string, UIGroup> groups = new(StringComparer.Ordinal);
     private readonly List<UIGroup> groupsByDepth = new();
     private readonly Dictionary<int, (string AssetName, string Group, bool Pause, object? UserData)> loading = new();
@@ -270,6 +272,18 @@ public sealed class UIManager
         loading.Clear();
     }
 
+    // The loader hands back the same bytes while it caches them; a form opened again is then not parsed again.
+    private static TemplateNode ParsedTemplate(byte[] asset)
+    {
+        if (!parsedTemplates.TryGetValue(asset, out var template))
+        {
+            template = TemplateReader.Parse(asset);
+            parsedTemplates.AddOrUpdate(asset, template);
+        }
+
+        return template;
+    }
+
     private void OnAssetLoaded(string assetName, byte[] asset, float duration, object? userData)
     {
         var id = (int)userData!;
@@ -281,7 +295,7 @@ public sealed class UIManager
         UIForm form;
         try
         {
-            var template = TemplateReader.Parse(asset);
+            var template = ParsedTemplate(asset);
             var logicName = template.Components.Count > 0 ? template.Components[0].Type : template.Name;
             var logicType = UIFormLogicTypes.Find(logicName) ?? throw new InvalidOperationException(string.Format("Form logic '{0}' is unknown.", logicName));
             var logic = (UIFormLogic)Activator.CreateInstance(logicType)!;
