@@ -20,13 +20,13 @@ public static class TemplateReader
     public static TemplateNode Parse(string json)
     {
         using var doc = JsonDocument.Parse(json, options);
-        return ReadNode(doc.RootElement);
+        return ReadNode(doc.RootElement.Clone());
     }
 
     public static TemplateNode Parse(byte[] utf8)
     {
         using var doc = JsonDocument.Parse(utf8, options);
-        return ReadNode(doc.RootElement);
+        return ReadNode(doc.RootElement.Clone());
     }
 
     private static TemplateNode ReadNode(JsonElement e)
@@ -81,7 +81,8 @@ public static class TemplateReader
                     break;
                 default:
                     node.Extra ??= new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-                    node.Extra[p.Name] = p.Value.Clone();
+                    // The root was cloned once, so its parts outlive the parse without a copy each.
+                    node.Extra[p.Name] = p.Value;
                     break;
             }
         }
@@ -106,7 +107,7 @@ public static class TemplateReader
             else if (!knownKeys.Contains(p.Name))
             {
                 c.Fields ??= new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-                c.Fields[p.Name] = p.Value.Clone();
+                c.Fields[p.Name] = p.Value;
             }
         }
 
