@@ -1106,6 +1106,29 @@ def _():
 
 
 # ---------------------------------------------------------------- main
+
+def picture_registry():
+    """A generator's table of pictures and the decorator that fills it: name -> (w, h, use, fn)."""
+    pictures = {}
+
+    def pic(name, w, h, use):
+        def deco(fn):
+            pictures[name] = (w, h, use, fn)
+            return fn
+        return deco
+
+    return pictures, pic
+
+
+def write_pictures(pictures, out):
+    """Writes every picture of a generator's table as OUT/<name>.svg."""
+    os.makedirs(out, exist_ok=True)
+    for name, (_, _, _, fn) in pictures.items():
+        with open(os.path.join(out, name + ".svg"), "w", encoding="utf-8") as f:
+            f.write(fn())
+    print(len(pictures), "svg files written to", out)
+
+
 def main():
     out = sys.argv[1]
     os.makedirs(out, exist_ok=True)

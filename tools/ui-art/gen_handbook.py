@@ -10,17 +10,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from gen import (ACCENT, ACCENT_DK, PANEL, PANEL_EDGE, PRIMARY, PRIMARY_DK, PURPLE, PURPLE_DK,  # noqa: E402
+from gen import (picture_registry, write_pictures, ACCENT, ACCENT_DK, PANEL, PANEL_EDGE, PRIMARY, PRIMARY_DK, PURPLE, PURPLE_DK,  # noqa: E402
                  STEEL, STEEL_DK, blob, circle, gloss, path, poly, rect, sparkle, star_pts, svg)
 
-PICTURES = {}   # name -> (w, h, use, fn)
-
-
-def pic(name, w, h, use):
-    def deco(fn):
-        PICTURES[name] = (w, h, use, fn)
-        return fn
-    return deco
+PICTURES, pic = picture_registry()
 
 
 @pic("bg_5", 146, 196, "handbook card of a kind already met: cream page with a golden frame and a name band")
@@ -91,12 +84,7 @@ def _():
 
 
 def main():
-    out = sys.argv[1]
-    os.makedirs(out, exist_ok=True)
-    for name, (_, _, _, fn) in PICTURES.items():
-        with open(os.path.join(out, name + ".svg"), "w", encoding="utf-8") as f:
-            f.write(fn())
-    print(len(PICTURES), "svg files written to", out)
+    write_pictures(PICTURES, sys.argv[1])
 
 
 if __name__ == "__main__":

@@ -9,17 +9,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from gen import (ACCENT, GREEN, GREEN_DK, PANEL_DK, PRIMARY, RED, RED_DK,  # noqa: E402
+from gen import (picture_registry, write_pictures, ACCENT, GREEN, GREEN_DK, PANEL_DK, PRIMARY, RED, RED_DK,  # noqa: E402
                  blob, circle, ellipse, gloss, icon, line_blob, path, rect, svg)
 
-PICTURES = {}   # name -> (w, h, use, fn)
-
-
-def pic(name, w, h, use):
-    def deco(fn):
-        PICTURES[name] = (w, h, use, fn)
-        return fn
-    return deco
+PICTURES, pic = picture_registry()
 
 
 @pic("task_card", 120, 120, "9-slice 40,40,40,40: a task's card, warm white with a soft edge and an orange tab on the left")
@@ -49,12 +42,7 @@ def _():
 
 
 def main():
-    out = sys.argv[1]
-    os.makedirs(out, exist_ok=True)
-    for name, (_, _, _, fn) in PICTURES.items():
-        with open(os.path.join(out, name + ".svg"), "w", encoding="utf-8") as f:
-            f.write(fn())
-    print(len(PICTURES), "svg files written to", out)
+    write_pictures(PICTURES, sys.argv[1])
 
 
 if __name__ == "__main__":
