@@ -13,6 +13,7 @@ public static class HeadlessCampus
         var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
         for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
         {
+            clock.Advance(FRAME);
             game.Frame(FRAME);
             if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
             {
@@ -26,5 +27,23 @@ public static class HeadlessCampus
         }
 
         return game;
+    }
+
+    /// <summary>Lets the first start's forms appear, then closes every form but the home screen.</summary>
+    public static void SettleOnHome(CorvaneGame game, ManualClock clock)
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            clock.Advance(FRAME);
+            game.Frame(FRAME);
+        }
+
+        foreach (var form in GameEntry.UI.GetAllLoadedUIForms().ToList())
+        {
+            if (form.Logic is not HomeForm)
+            {
+                GameEntry.UI.CloseUIForm(form);
+            }
+        }
     }
 }

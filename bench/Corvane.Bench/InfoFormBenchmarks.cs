@@ -96,34 +96,9 @@ public class InfoFormBenchmarks
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nRoom.StudentIdArray100000.0=20001\nRoom.StudentNameIdArray100000.0=1\nRoom.StudentTimeArray100000.0=100000\n");
         clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
-        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
-        {
-            Step();
-            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
-            {
-                menu.OnStartButtonClick();
-            }
-        }
-
-        if (game.ProcedureName != nameof(ProcedureHome))
-        {
-            throw new InvalidOperationException("The game did not reach the campus.");
-        }
-
+        game = HeadlessCampus.Start(folder, clock);
         // The offline earnings form of a first start goes, so the panel opens over the home screen alone.
-        for (var i = 0; i < 120; i++)
-        {
-            Step();
-        }
-
-        foreach (var form in GameEntry.UI.GetAllLoadedUIForms().ToList())
-        {
-            if (form.Logic is not HomeForm)
-            {
-                GameEntry.UI.CloseUIForm(form);
-            }
-        }
+        HeadlessCampus.SettleOnHome(game, clock);
 
         Step();
     }

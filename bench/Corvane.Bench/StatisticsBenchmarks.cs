@@ -83,33 +83,8 @@ public class StatisticsBenchmarks
 
         File.WriteAllText(Path.Combine(folder, "sav.txt"), save.ToString());
         clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
-        for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
-        {
-            Step();
-            if (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } menu)
-            {
-                menu.OnStartButtonClick();
-            }
-        }
-
-        if (game.ProcedureName != nameof(ProcedureHome))
-        {
-            throw new InvalidOperationException("The game did not reach the campus.");
-        }
-
-        for (var i = 0; i < 120; i++)
-        {
-            Step();
-        }
-
-        foreach (var form in GameEntry.UI.GetAllLoadedUIForms().ToList())
-        {
-            if (form.Logic is not HomeForm)
-            {
-                GameEntry.UI.CloseUIForm(form);
-            }
-        }
+        game = HeadlessCampus.Start(folder, clock);
+        HeadlessCampus.SettleOnHome(game, clock);
 
         // A full day in the chart, as after a day of play.
         var history = StatisticsProxy.Instance.IncomeHistory;
