@@ -1,11 +1,105 @@
 using Corvane.Engine;
+using Corvane.Engine.Events;
+using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>The tutorial driver; arrives with the tutorial.</summary>
+/// <summary>
+/// The tutorial's host: the registry of highlightable buttons, the once-per-second state poll and the script runners.
+/// The runners only start when the configuration turns the tutorial on.
+/// </summary>
 public sealed class GuideProxy : Proxy<GuideProxy>
 {
+    public const string ENABLED_CONFIG = "Guide.Enabled";
+
+    private readonly Dictionary<string, UIElement?> guideBtnDic = new();
+    private readonly List<GuideModel> guideModelList = new();
+    private readonly Subscriptions subscriptions = new();
+    private float secondTimer;
+
+    public event Action? onCoinUpdate;
+
+    public event Action? onLvUpdate;
+
+    public event Action? onFlowerUpdate;
+
+    /// <summary>The names of the registered buttons.</summary>
+    public IEnumerable<string> BtnNames => guideBtnDic.Keys;
+
+    public IReadOnlyList<GuideModel> GuideModelList => guideModelList;
+
+    /// <summary>The home script's runner, or null while the tutorial is off.</summary>
+    public GuideHomeModel? HomeModel => guideModelList.Count > 0 ? guideModelList[0] as GuideHomeModel : null;
+
+    public static bool Enabled =>
+        GameEntry.Config.GetBool(ENABLED_CONFIG) || GameEntry.Config.GetInt(ENABLED_CONFIG) != 0;
+
+    public override void Init()
+    {
+        Disposed();
+        subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnRegisterEventArgs>(OnGuideBtnRegister));
+        subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnDeRegisterEventArgs>(e => guideBtnDic.Remove(e.GuideBtnName)));
+        if (!Enabled)
+        {
+            return;
+        }
+
+        guideModelList.Add(new GuideHomeModel());
+        foreach (var model in guideModelList)
+        {
+            model.Init();
+        }
+    }
+
+    public override void Disposed()
+    {
+        foreach (var model in guideModelList)
+        {
+            model.Dispose();
+        }
+
+        guideModelList.Clear();
+        guideBtnDic.Clear();
+        subscriptions.Dispose();
+        onCoinUpdate = null;
+        onLvUpdate = null;
+        onFlowerUpdate = null;
+        secondTimer = 0f;
+    }
+
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
+        for (var i = 0; i < guideModelList.Count; i++)
+        {
+            guideModelList[i].OnUpdate(elapseSeconds, realElapseSeconds);
+        }
+
+        secondTimer += elapseSeconds;
+        if (secondTimer < 1f)
+        {
+            return;
+        }
+
+        secondTimer -= 1f;
+        onCoinUpdate?.Invoke();
+        onLvUpdate?.Invoke();
+        onFlowerUpdate?.Invoke();
+    }
+
+    public UIElement? GetBtnRect(string btnName) => guideBtnDic.TryGetValue(btnName, out var rect) ? rect : null;
+
+    public bool HasBtn(string btnName) => guideBtnDic.ContainsKey(btnName);
+
+    public void SetGotoGuide(int guideId)
+    {
+    }
+
+    private void OnGuideBtnRegister(GuideBtnRegisterEventArgs e)
+    {
+        guideBtnDic[e.GuideBtnName] = e.guideBtnTrans;
+        for (var i = 0; i < guideModelList.Count; i++)
+        {
+            (guideModelList[i] as GuideHomeModel)?.OnGuideBtnRegister(e.GuideBtnName);
+        }
     }
 }

@@ -107,6 +107,15 @@ public static class GameSnapshot
                 ["taskProgressList"] = tasks.TaskProgressList.ToList(),
                 ["newTaskId"] = tasks.NewTaskId,
             };
+            var guide = GuideProxy.Instance;
+            snapshot["guide"] = new Dictionary<string, object?>
+            {
+                // No step while the tutorial is off.
+                ["guideId"] = guide.HomeModel?.GuideId,
+                ["savedGuideId"] = LocalSavUtils.Instance.LoadInt(SaveKeys.Format(SaveKeys.GUIDE_ID_KEY, GuideConfigKey.Home), 1),
+                ["overlay"] = null,
+                ["buttons"] = guide.BtnNames.Order(StringComparer.Ordinal).ToList(),
+            };
         }
 
         return snapshot;
