@@ -97,8 +97,9 @@ public sealed class GuideHomeModel : GuideModel
     public override void CheckCurGuide()
     {
         var table = GameEntry.DataTable.GetDataTable<DRGuideMainConfig>();
-        // A chain of jumps that comes back to a step it passed would loop for ever.
+        // A chain of jumps that comes back to a step it passed would loop for ever: it goes on after its highest step.
         var jumps = 0;
+        var highest = guideId;
         while (true)
         {
             var row = table?.GetDataRow(guideId);
@@ -121,12 +122,14 @@ public sealed class GuideHomeModel : GuideModel
 
             if (++jumps > (table?.Count ?? 0))
             {
-                Log.Warning("Guide step {0}: the jumps from here never reach a step that runs; the step is passed.", guideId);
+                Log.Warning("Guide step {0}: the jumps from here never reach a step that runs; the script goes on after step {1}.", guideId, highest);
+                guideId = highest;
                 CompleteGuide();
                 return;
             }
 
             guideId = target;
+            highest = Math.Max(highest, target);
         }
     }
 
