@@ -39,6 +39,7 @@ public static class ConfigRanges
         Int("TeachingLvQuest.Count", 1, int.MaxValue, "5"),
         Int("TeachingLvQuest.RightCount", 0, int.MaxValue, "4"),
         Int("TeachingLvQuest.HelpItemAd", 0, int.MaxValue, "2"),
+        Int("Guide.Enabled", 0, 1, "0"),
     };
 
     /// <summary>The names of the checked values, in the order they are checked.</summary>

@@ -31,8 +31,7 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     /// <summary>The home script's runner, or null while the tutorial is off.</summary>
     public GuideHomeModel? HomeModel => guideModelList.Count > 0 ? guideModelList[0] as GuideHomeModel : null;
 
-    public static bool Enabled =>
-        GameEntry.Config.GetBool(ENABLED_CONFIG) || GameEntry.Config.GetInt(ENABLED_CONFIG) != 0;
+    public static bool Enabled => GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
 
     public override void Init()
     {
