@@ -602,6 +602,21 @@ public sealed class UIElement
         return true;
     }
 
+    /// <summary>What a press released on the element does: its pointer click, then its button click.</summary>
+    public void ExecuteClick(PointerEventData data)
+    {
+        if (!ActiveInHierarchy)
+        {
+            return;
+        }
+
+        RaisePointerClick(data);
+        if (Behaviour is { TakesPresses: true })
+        {
+            Click();
+        }
+    }
+
     public void RemoveAllListeners() => Clicked = null;
 
     public void RemoveAllValueListeners() => ValueChanged = null;

@@ -331,14 +331,15 @@ public sealed class GuideHomeModel : GuideModel
 
     private void FocusArea(DRGuideMainConfig row)
     {
-        if (!TryFloats(row.Args, 2, out var xz))
+        if (!TryFloats(row.Args, 2, out var at))
         {
             Malformed(row);
             return;
         }
 
+        // The campus spreads across x and up y; the camera glides in that plane.
         focusComplete ??= GameEntry.Event.Subscribe<MapFocusSlowlyCompeleteEventArgs>(OnMapFocusSlowlyCompelete);
-        GameEntry.Event.Fire(this, MapFocusSlowlyEventArgs.Create(new Vector3(xz[0], 0f, xz[1]), 0f));
+        GameEntry.Event.Fire(this, MapFocusSlowlyEventArgs.Create(new Vector3(at[0], at[1], 0f), 0f));
         Open(UIFormId.GuideMaskForm, new object[] { guideId, guideConfigKey });
     }
 

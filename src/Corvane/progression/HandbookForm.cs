@@ -7,7 +7,7 @@ namespace Corvane;
 /// <summary>The collection of student kinds: one card per kind, the collection progress and its two rewards.</summary>
 public sealed class HandbookForm : UGuiForm
 {
-    public const string GUIDE_ITEM1 = "HandbookForm.Item1";
+    public const string GUIDE_ITEM1 = GuideBtnName.HANDBOOK_ITEM1;
     public const string LIST_PATH = "panel/listTrans_map1";
     public const string IMG_LOCKED = "bg_6";
     public const string IMG_UNLOCKED = "bg_5";

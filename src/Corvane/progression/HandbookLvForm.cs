@@ -8,7 +8,7 @@ namespace Corvane;
 /// <summary>One student kind of the handbook: where it is found, its levels and bonuses, and the flower level-up.</summary>
 public sealed class HandbookLvForm : UGuiForm
 {
-    public const string GUIDE_LV_UP_BTN = "HandbookLvForm.LvUpBtn";
+    public const string GUIDE_LV_UP_BTN = GuideBtnName.HANDBOOK_LV_UP;
     public const int LV_ROW_COUNT = 6;
     public const int STUDENT_SLOT_COUNT = 3;
 

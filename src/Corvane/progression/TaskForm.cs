@@ -82,6 +82,8 @@ public sealed class TaskForm : UGuiForm
             taskGetRewardBtnGOArray[i] = BindButton(slot + "/getRewardBtn", nameof(OnClickGetReward) + suffix, () => OnClickGetReward(index));
             taskWayBtnGOArray[i] = BindButton(slot + "/wayBtn", nameof(OnClickTaskWay) + suffix, () => OnClickTaskWay(index));
         }
+
+        GuideButtons.Add(GuideBtnName.TASK_GET_REWARD1, taskGetRewardBtnGOArray[0]);
     }
 
     protected override void OnOpen(object? userData)

@@ -5,8 +5,8 @@ public sealed class BuildOneForm : BuildFormBase
 {
     public const int BUILDING_CLASSROOM = 1;
     public const int BUILDING_CANTEEN = 2;
-    public const string GUIDE_BUILD_CLASSROOM1_BTN = "BuildOneForm.BuildClassroom1Btn";
-    public const string GUIDE_BUILD_CANTEEN_BTN = "BuildOneForm.BuildCanteenBtn";
+    public const string GUIDE_BUILD_CLASSROOM1_BTN = GuideBtnName.BUILD_CLASSROOM1;
+    public const string GUIDE_BUILD_CANTEEN_BTN = GuideBtnName.BUILD_CANTEEN;
 
     private int buildingType;
 

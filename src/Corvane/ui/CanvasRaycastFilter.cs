@@ -33,7 +33,7 @@ public sealed class CanvasRaycastFilter
         {
             if (hit == target)
             {
-                hit.Click();
+                hit.ExecuteClick(eventData);
                 break;
             }
         }

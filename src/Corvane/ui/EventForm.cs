@@ -26,6 +26,7 @@ public sealed class EventForm : UGuiForm
         base.OnInit(userData);
         studentIcon = Find("panel/studentIcon");
         nameText = Find("panel/nameT");
+        GuideButtons.Add(GuideBtnName.EVENT_OK, Find("panel/okBtn"));
     }
 
     protected override void OnOpen(object? userData)

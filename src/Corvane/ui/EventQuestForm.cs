@@ -97,6 +97,9 @@ public sealed class EventQuestForm : UGuiForm
             answerBtnArray[i] = BindButton(path, nameof(OnClickAnswerBtn) + i, () => OnClickAnswerBtn(index));
             answerTArray[i] = Find(path + "/answerT");
         }
+
+        GuideButtons.Add(GuideBtnName.EVENT_QUEST_ANSWER1, answerBtnArray[0]);
+        GuideButtons.Add(GuideBtnName.EVENT_QUEST_OK, okBtn);
     }
 
     protected override void OnOpen(object? userData)

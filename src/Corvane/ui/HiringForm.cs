@@ -16,7 +16,7 @@ public sealed class HiringForm : UGuiForm
     public const float LAST_STEP_TIME = 0.5f;
     public const int SLOW_STEPS = 5;
     public const float SHOW_RESULT_DELAY = 1f;
-    public const string GUIDE_BTN_NAME = "HiringForm.NormalBtn";
+    public const string GUIDE_BTN_NAME = GuideBtnName.HIRING_NORMAL;
 
     // Area n is AREA_PATH + n on the map, its students INFO_PATH + n below it (0: the hint shown with no area).
     private const string AREA_PATH = "panel/map/area";

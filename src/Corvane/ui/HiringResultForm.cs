@@ -19,6 +19,7 @@ public sealed class HiringResultForm : UGuiForm
         base.OnInit(userData);
         icon = Find("panel/icon");
         nameText = Find("panel/nameT");
+        GuideButtons.Add(GuideBtnName.HIRING_RESULT_OK, Find("panel/okBtn"));
     }
 
     protected override void OnOpen(object? userData)

@@ -9,8 +9,8 @@ namespace Corvane;
 /// </summary>
 public sealed class HomeForm : UGuiForm
 {
-    public const string GUIDE_HANDBOOK = "HomeForm.Handbook";
-    public const string GUIDE_EVENT_LIST = "HomeForm.EventListBtn";
+    public const string GUIDE_HANDBOOK = GuideBtnName.HOME_HANDBOOK;
+    public const string GUIDE_EVENT_LIST = GuideBtnName.HOME_EVENT_LIST;
     public const string SPEED_UP_ON_KEY = "HomeForm.TimeSpeedUpOn";
     public const string SPEED_UP_OFF_KEY = "HomeForm.TimeSpeedUpOff";
     public const string STATE_START = "Start";
@@ -221,6 +221,8 @@ public sealed class HomeForm : UGuiForm
         offlineText = Find("offlineBtn/offlineT");
         handbookBtn = Find("topLeft/leftColumn/handbookBtn");
         eventListBtn = Find("topLeft/leftColumn/eventListBtn");
+        GuideButtons.Add(GuideBtnName.HOME_TASK, Find("topLeft/leftColumn/taskBtn"));
+        GuideButtons.Add(GuideBtnName.HOME_SPEED_UP, speedUpBtn);
         timeRewardBtn = Find("topRight/rightColumn/timeRewardBtn");
         timeRewardPicture = Find("topRight/rightColumn/timeRewardBtn/icon");
         recordPicture = Find("topRight/rightColumn/recordBtn/icon");

@@ -11,10 +11,10 @@ namespace Corvane;
 /// </summary>
 public sealed class RoomInfoForm : UGuiForm
 {
-    public const string ITEM_BTN1 = "RoomInfoForm.ItemBtn1";
-    public const string ITEM_BTN2 = "RoomInfoForm.ItemBtn2";
-    public const string LV_UP_BTN = "RoomInfoForm.LvUpBtn";
-    public const string HIRING_BTN = "RoomInfoForm.HiringBtn";
+    public const string ITEM_BTN1 = GuideBtnName.ROOM_ITEM_BTN1;
+    public const string ITEM_BTN2 = GuideBtnName.ROOM_ITEM_BTN2;
+    public const string LV_UP_BTN = GuideBtnName.ROOM_LV_UP;
+    public const string HIRING_BTN = GuideBtnName.ROOM_HIRING;
 
     /// <summary>Presses of the upgrade button closer together than this are one double click and buy one level.</summary>
     public const float LV_UP_INTERVAL = 0.3f;

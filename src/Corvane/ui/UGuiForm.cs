@@ -11,11 +11,15 @@ public abstract class UGuiForm : UIFormLogic
     public const float FadeTime = 0.3f;
 
     private static string? mainFont;
+    private GuideButtons? guideButtons;
 
     public int OriginalDepth { get; private set; }
 
     /// <summary>Event subscriptions the form holds while open; they are released when it closes.</summary>
     protected Subscriptions Subscriptions { get; } = new();
+
+    /// <summary>Buttons the tutorial may point at; registered while the form is open. The close button is one of them.</summary>
+    protected GuideButtons GuideButtons => guideButtons ??= new GuideButtons(this);
 
     public int Depth { get; private set; }
 
@@ -95,6 +99,10 @@ public abstract class UGuiForm : UIFormLogic
     {
         base.OnInit(userData);
         OriginalDepth = 0;
+        if (Find(GuideBtnName.CLOSE_BUTTON_PATH) is { } close)
+        {
+            GuideButtons.Add(Name + GuideBtnName.CLOSE_SUFFIX, close);
+        }
     }
 
     protected override void OnOpen(object? userData)
@@ -111,6 +119,7 @@ public abstract class UGuiForm : UIFormLogic
         }
 
         FadeIn();
+        guideButtons?.Register();
     }
 
     protected override void OnResume()
@@ -122,6 +131,7 @@ public abstract class UGuiForm : UIFormLogic
     protected override void OnClose(bool isShutdown, object? userData)
     {
         Subscriptions.Dispose();
+        guideButtons?.Deregister();
         if (GameEntry.IsReady)
         {
             GameEntry.Engine.Routines.StopAll(this);

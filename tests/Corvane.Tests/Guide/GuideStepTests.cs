@@ -55,7 +55,7 @@ public sealed class GuideStepTests
             Assert.True(ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.HANDBOOK));
         }
 
-        using (var game = AtStep2("focusArea", "1.5,-2"))
+        using (var game = AtStep2("focusArea", "1.5,2"))
         {
             // Input is blocked while the camera glides; the glide's end completes the step.
             Assert.Equal(UIFormId.GuideMaskForm, game.Overlays[^1].Form);
@@ -63,6 +63,9 @@ public sealed class GuideStepTests
             Assert.Equal(2, game.GuideId);
             game.Seconds(2.5f);
             Assert.Equal(3, game.GuideId);
+            var pivot = CameraProxy.Instance.Pivot!.Position;
+            Assert.Equal(1.5f, pivot.X, 0.05f);
+            Assert.Equal(2f, pivot.Y, 0.05f);
         }
 
         using (var game = Boot(Around("clickBtn", "HomeForm.Handbook,extra", 7)))
