@@ -26,7 +26,7 @@ public static class ConfigRanges
         Float("Game.OfflineRealTimeLimit", 0f, NO_TOP, "7200"),
         Float("Game.OfflineIncomeRatio", 0f, NO_TOP, "0.5"),
         Float("Game.OfflineIncomeAdRatio", 0f, NO_TOP, "2"),
-        Float("Game.InitCoin", 0f, NO_TOP, "500"),
+        Float("Game.InitCoin", 0f, NO_TOP, "1000"),
         Float("Game.CompleteBuildCost", 0f, NO_TOP, "0.005"),
         Float("GraduationTime", float.Epsilon, NO_TOP, "172800"),
         Float("Game.TimeRewardCD", float.Epsilon, NO_TOP, "300"),
@@ -39,7 +39,7 @@ public static class ConfigRanges
         Int("TeachingLvQuest.Count", 1, int.MaxValue, "5"),
         Int("TeachingLvQuest.RightCount", 0, int.MaxValue, "4"),
         Int("TeachingLvQuest.HelpItemAd", 0, int.MaxValue, "2"),
-        Int("Guide.Enabled", 0, 1, "0"),
+        Int("Guide.Enabled", 0, 1, "1"),
     };
 
     /// <summary>The names of the checked values, in the order they are checked.</summary>
