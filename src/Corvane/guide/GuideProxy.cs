@@ -31,7 +31,10 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     /// <summary>The home script's runner, or null while the tutorial is off.</summary>
     public GuideHomeModel? HomeModel => guideModelList.Count > 0 ? guideModelList[0] as GuideHomeModel : null;
 
-    public static bool Enabled => GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
+    public static bool Enabled => EnabledOverride ?? GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
+
+    /// <summary>Set by test fixtures that play other parts of the game without the tour; null follows the configuration.</summary>
+    internal static bool? EnabledOverride { get; set; }
 
     public override void Init()
     {
@@ -84,6 +87,14 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         onLvUpdate?.Invoke();
         onFlowerUpdate?.Invoke();
     }
+
+    public const string GUIDE_GROUP = "Guide";
+
+    /// <summary>The tutorial overlay on top, or null when none is open.</summary>
+    public static UIForm? OpenOverlay() => GameEntry.UI.GetUIGroup(GUIDE_GROUP)?.CurrentForm;
+
+    /// <summary>Whether the tour is over for this game (or off): its current step names no row.</summary>
+    public bool IsOver => HomeModel is not { } home || GameEntry.DataTable.GetDataTable<DRGuideMainConfig>()?.GetDataRow(home.GuideId) == null;
 
     public UIElement? GetBtnRect(string btnName) => guideBtnDic.TryGetValue(btnName, out var rect) ? rect : null;
 

@@ -113,7 +113,7 @@ public static class GameSnapshot
                 // No step while the tutorial is off.
                 ["guideId"] = guide.HomeModel?.GuideId,
                 ["savedGuideId"] = LocalSavUtils.Instance.LoadInt(SaveKeys.Format(SaveKeys.GUIDE_ID_KEY, GuideConfigKey.Home), 1),
-                ["overlay"] = null,
+                ["overlay"] = GuideProxy.OpenOverlay() is { } overlay ? Path.GetFileNameWithoutExtension(overlay.UIFormAssetName) : null,
                 ["buttons"] = guide.BtnNames.Order(StringComparer.Ordinal).ToList(),
             };
         }

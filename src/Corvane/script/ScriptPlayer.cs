@@ -10,7 +10,7 @@ namespace Corvane;
 /// pointer that frame sees. The script first starts the game from the menu (start, or restart and confirm), waits
 /// for the home screen, then runs its lines in order. Presses and taps go through the real input path.
 /// </summary>
-public sealed class ScriptPlayer
+public sealed partial class ScriptPlayer
 {
     public const float DRAG_SECONDS = 0.3f;
     public const float DEFAULT_TIMEOUT = 10f;
@@ -43,6 +43,7 @@ public sealed class ScriptPlayer
         ["open"] = (2, 3, "open FORM [INT]"),
         ["dump"] = (2, 2, "dump FILE"),
         ["shot"] = (2, 2, "shot FILE"),
+        ["follow-guide"] = (1, 2, "follow-guide [S]"),
     };
 
     private readonly string fileName;
@@ -263,6 +264,8 @@ public sealed class ScriptPlayer
             case "shot":
                 TakeShot(w[1]);
                 return Array.Empty<PointerState>();
+            case "follow-guide":
+                return FollowGuide(w.Length > 1 ? Seconds(w[1]) : null);
             default:
                 throw new ScriptFailure("unknown command");
         }
@@ -286,6 +289,9 @@ public sealed class ScriptPlayer
             switch (c.Name)
             {
                 case "wait":
+                    Seconds(w[1]);
+                    break;
+                case "follow-guide" when w.Length > 1:
                     Seconds(w[1]);
                     break;
                 case "until-form" or "until-no-form" when w.Length > 2:

@@ -52,9 +52,10 @@ public sealed class BuildOneFormTests
         game.StepUntil(() => UIExtension.GetUIForm(UIFormId.BuildOneForm) is { UIForm.Alpha: >= 1f });
         Assert.Equal(3, Map.BuildClassroomId);
         Assert.Equal(new[] { BuildOneForm.GUIDE_BUILD_CLASSROOM1_BTN }, clicks);
-        // The tutorial's two buttons are dropped as the form closes and offered again when it opens.
-        Assert.Equal(new[] { BuildOneForm.GUIDE_BUILD_CLASSROOM1_BTN, BuildOneForm.GUIDE_BUILD_CANTEEN_BTN }, deregistered);
-        Assert.Equal(new[] { BuildOneForm.GUIDE_BUILD_CLASSROOM1_BTN, BuildOneForm.GUIDE_BUILD_CANTEEN_BTN }, registered);
+        // The tutorial's buttons (its close button too) are dropped as the form closes and offered again when it opens.
+        var buttons = new[] { BuildOneForm.GUIDE_BUILD_CLASSROOM1_BTN, BuildOneForm.GUIDE_BUILD_CANTEEN_BTN, "BuildOneForm" + GuideBtnName.CLOSE_SUFFIX };
+        Assert.Equal(buttons.Order(), deregistered.Order());
+        Assert.Equal(buttons.Order(), registered.Order());
 
         form = (BuildOneForm)UIExtension.GetUIForm(UIFormId.BuildOneForm)!;
         Assert.Equal(2, form.BuildingType);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Tests.Driver;
 using Xunit;
 
 namespace Corvane.Tests.Config;
@@ -7,13 +8,6 @@ namespace Corvane.Tests.Config;
 public sealed class ShippedContentTests
 {
     private static readonly int[] formIds = { 1, 100, 101, 102, 103 };
-
-    private static readonly string[] guideButtons =
-    {
-        "HomeForm.Handbook", "HomeForm.EventListBtn", "HandbookForm.Item1", "HandbookLvForm.LvUpBtn", "RoomInfoForm.ItemBtn1",
-        "RoomInfoForm.ItemBtn2", "RoomInfoForm.LvUpBtn", "RoomInfoForm.HiringBtn", "HiringForm.NormalBtn",
-        "BuildOneForm.BuildClassroom1Btn", "BuildOneForm.BuildCanteenBtn",
-    };
 
     private readonly ShippedData data = ShippedData.Load();
 
@@ -187,32 +181,132 @@ public sealed class ShippedContentTests
     public void TutorialUsesKnownStepsAndUnlocksEveryModule()
     {
         var steps = data.Rows<DRGuideMainConfig>();
-        Assert.Equal(Enumerable.Range(1, steps.Count), steps.Select(s => s.Id));
+        var targets = steps.Where(s => s.SkipId > 0).Select(s => s.SkipId)
+            .Concat(steps.Where(s => s.Type == "goto").Select(s => int.Parse(s.Args, CultureInfo.InvariantCulture)))
+            .ToHashSet();
+        Assert.Equal(1, steps[0].Id);
         Assert.All(steps, s =>
         {
-            Assert.Contains(s.Type, new[]
-            {
-                "dialog", "clickBtn", "clickArea", "clickEvent", "focusArea", "openUIForm", "closeUIForm", "uiEmpty", "coin", "lv",
-                "flower", "mainTaskId", "addEvent", "unlockMode", "save", "goto", "if",
-            });
+            // A step no path reaches is dead text: ids run on, or a jump or a skip lands there.
+            Assert.True(data.Row<DRGuideMainConfig>(s.Id - 1) != null || s.Id == 1 || targets.Contains(s.Id), "nothing reaches step " + s.Id);
             Assert.True(s.SkipId <= 0 || (s.SkipId > s.Id && data.Row<DRGuideMainConfig>(s.SkipId) != null), "skip of step " + s.Id);
+            var args = s.Args.Split(',');
             switch (s.Type)
             {
+                case "dialog" or "uiEmpty" or "addEvent" or "clickEvent":
+                    break;
                 case "clickBtn":
-                    Assert.Contains(s.Args.Split(',')[0], guideButtons);
+                    Assert.True(IsGuideButton(args[0]), "step " + s.Id + " points at '" + args[0] + "', which no form registers");
+                    break;
+                case "clickArea":
+                    Assert.Equal(6, args.Count(a => float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _)));
+                    break;
+                case "focusArea":
+                    Assert.Equal(2, args.Count(a => float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _)));
                     break;
                 case "openUIForm" or "closeUIForm":
                     Assert.Contains(data.Rows<DRUIForm>(), f => f.AssetName == s.Args);
                     break;
+                case "coin" or "flower":
+                    Assert.True(float.TryParse(s.Args, NumberStyles.Float, CultureInfo.InvariantCulture, out _), "step " + s.Id);
+                    break;
+                case "lv" or "unlockMode":
+                    Assert.True(int.TryParse(s.Args, CultureInfo.InvariantCulture, out _), "step " + s.Id);
+                    break;
                 case "mainTaskId":
                     Assert.NotNull(data.Row<DRTask>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
                     break;
+                case "goto":
+                    Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
+                    break;
                 case "if":
-                    Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(s.Args.Split(',')[1], CultureInfo.InvariantCulture) + 1));
+                    Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(args[1], CultureInfo.InvariantCulture) + 1));
+                    break;
+                case "save":
+                    Assert.True(s.Args.Length == 0 || int.TryParse(s.Args, CultureInfo.InvariantCulture, out _), "step " + s.Id);
+                    break;
+                default:
+                    Assert.Fail("step " + s.Id + " has the unknown type '" + s.Type + "'");
                     break;
             }
         });
-        Assert.Equal(new[] { "1", "2", "3", "4" }, steps.Where(s => s.Type == "unlockMode").Select(s => s.Args).Order());
+
+        // Played through, or skipped from any overlay, the tour leaves every module unlocked and ends.
+        var all = new[] { "1", "2", "3", "4" };
+        Assert.Equal(all, UnlocksOnEveryPath(1, new HashSet<int>()).Order());
+        Assert.All(targets.Where(t => steps.Any(s => s.SkipId == t)), t => Assert.Equal(all, UnlocksOnEveryPath(t, new HashSet<int>()).Order()));
+    }
+
+    [Fact]
+    public void EveryEventQuizEndsAfterTwoFirstAnswers()
+    {
+        // The tour presses the first answer twice and then OK.
+        foreach (var e in data.Rows<DRStudentEvent>().Where(e => e.QuestId > 0))
+        {
+            var first = data.Row<DRStudentEventQuest>(e.QuestId)!;
+            Assert.False(first.End, "event " + e.Id);
+            var second = data.Row<DRStudentEventQuest>(first.Answers[0].TargetId)!;
+            Assert.True(second.End, "event " + e.Id);
+        }
+    }
+
+    /// <summary>The modules a walk from the step unlocks whichever way its branches go (loops end the walk).</summary>
+    private HashSet<string> UnlocksOnEveryPath(int id, HashSet<int> seen)
+    {
+        var unlocked = new HashSet<string>();
+        for (var step = data.Row<DRGuideMainConfig>(id); step != null && seen.Add(step.Id); step = data.Row<DRGuideMainConfig>(id))
+        {
+            switch (step.Type)
+            {
+                case "unlockMode":
+                    unlocked.Add(step.Args);
+                    break;
+                case "goto":
+                    id = int.Parse(step.Args, CultureInfo.InvariantCulture);
+                    continue;
+                case "if":
+                    var jump = UnlocksOnEveryPath(int.Parse(step.Args.Split(',')[1], CultureInfo.InvariantCulture) + 1, new HashSet<int>(seen));
+                    var on = UnlocksOnEveryPath(step.Id + 1, new HashSet<int>(seen));
+                    jump.IntersectWith(on);
+                    unlocked.UnionWith(jump);
+                    return unlocked;
+            }
+
+            id = step.Id + 1;
+        }
+
+        return unlocked;
+    }
+
+    private bool IsGuideButton(string name)
+    {
+        var names = typeof(GuideBtnName).GetFields().Where(f => f.IsLiteral && f.Name != nameof(GuideBtnName.CLOSE_SUFFIX) && f.Name != nameof(GuideBtnName.CLOSE_BUTTON_PATH))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        if (names.Contains(name))
+        {
+            return true;
+        }
+
+        // Every form's close button: the form must have a template with one.
+        if (!name.EndsWith(GuideBtnName.CLOSE_SUFFIX, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var form = name[..^GuideBtnName.CLOSE_SUFFIX.Length];
+        var template = Path.Combine(GameDriver.ShippedAssets, "GameMain", "UI", "UIForms", form + ".prefab");
+        if (!data.Rows<DRUIForm>().Any(f => f.AssetName == form) || !File.Exists(template))
+        {
+            return false;
+        }
+
+        System.Text.Json.Nodes.JsonNode? node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(template));
+        foreach (var part in GuideBtnName.CLOSE_BUTTON_PATH.Split('/'))
+        {
+            node = (node?["children"] as System.Text.Json.Nodes.JsonArray)?.FirstOrDefault(c => (string?)c?["name"] == part);
+        }
+
+        return node != null;
     }
 
     /// <summary>Starts at midnight, rises strictly, and holds a lesson and a meal within the canteen's hours.</summary>

@@ -12,8 +12,10 @@ public sealed class GameDriver : IDisposable
     private readonly Action<LogEntry> logListener;
     private readonly bool ownsFolder;
 
-    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null)
+    /// <param name="guide">Whether the tutorial runs; the tests of other features play without it.</param>
+    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false)
     {
+        GuideProxy.EnabledOverride = guide ? null : false;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);

@@ -21,7 +21,7 @@ internal sealed class GuideGame : IDisposable
     private GuideGame(string folder)
     {
         GuideHomeModel.OverlayOpener = (id, data) => Overlays.Add((id, data));
-        Driver = new GameDriver(folder, Now, assetsRoot: assets.Value);
+        Driver = new GameDriver(folder, Now, assetsRoot: assets.Value, guide: true);
         Driver.BootToHome();
         Driver.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
     }

@@ -145,7 +145,7 @@ public sealed class HomeFormTests
     }
 
     [Theory]
-    [InlineData("topLeft/leftColumn/taskBtn", "TaskForm", null)]
+    [InlineData("topLeft/leftColumn/taskBtn", "TaskForm", "HomeForm.TaskBtn")]
     [InlineData("topLeft/leftColumn/statisticsBtn", "StatisticsForm", null)]
     [InlineData("topLeft/leftColumn/satisfactionBtn", "SatisfactionForm", null)]
     [InlineData("topLeft/leftColumn/handbookBtn", "HandbookForm", HomeForm.GUIDE_HANDBOOK)]
@@ -228,8 +228,8 @@ public sealed class HomeFormTests
         Assert.Equal((0f, 0f), (offline.OfflineGameSeconds, offline.OfflineRealSeconds));
 
         game.Press(UIFormId.OfflineForm, "panel/collectBtn");
-        Assert.Equal(542f, UserProxy.Instance.Coin);
-        Assert.Equal("542", Text("topCenter/coinT"));
+        Assert.Equal(1042f, UserProxy.Instance.Coin);
+        Assert.Equal("1042", Text("topCenter/coinT"));
         Assert.False(Shown("offlineBtn"));
     }
 

@@ -92,6 +92,7 @@ public sealed class ProgressionGameTests
 
             // Flowers raise the handbook entry of the student already met.
             ModuleProxy.Instance.SetModuleUnlock(ModuleProxy.HANDBOOK);
+            var flowers = user.Flower + 200f;
             FirstGameTests.Play(game, """
                 grant flowers 200
                 wait 0.5
@@ -103,7 +104,7 @@ public sealed class ProgressionGameTests
                 wait 0.5
                 """);
             Assert.Equal(2, HandbookProxy.Instance.GetStudentHandbookLv(20004));
-            Assert.True(user.Flower < 200f);
+            Assert.True(user.Flower < flowers);
 
             // Both reports open from the home screen.
             FirstGameTests.Play(game, """

@@ -48,8 +48,8 @@ public sealed class UserProxyTests
 
     public static TheoryData<string, Action<UserProxy>, string, string, int> Changes => new()
     {
-        { "add coin", u => u.AddCoin(25.5f), "User.Coin", "525.5", UserProxy.ID_Coin },
-        { "reduce coin below zero", u => u.ReduceCoin(600f), "User.Coin", "-100", UserProxy.ID_Coin },
+        { "add coin", u => u.AddCoin(25.5f), "User.Coin", "1025.5", UserProxy.ID_Coin },
+        { "reduce coin below zero", u => u.ReduceCoin(1100f), "User.Coin", "-100", UserProxy.ID_Coin },
         { "diamond", u => u.AddDiamond(3f), "User.Diamond", "3", UserProxy.ID_Diamond },
         { "flower", u => u.AddFlower(2f), "User.Flower", "2", UserProxy.ID_Flower },
         { "help item", u => u.AddQuestHelpItem(2), "User.QuestHelpItem", "2", UserProxy.ID_QuestHelpItem },

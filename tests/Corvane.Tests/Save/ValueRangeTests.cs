@@ -40,9 +40,9 @@ public sealed class ValueRangeTests
         },
         { "Satisfaction.BeginPointer", "2147483647", [], () => Map.StudentSatisfactionInfoList.Count, 0 },
         { "Satisfaction.RoomIndex0", "-9", ["Satisfaction.EndPointer=1"], () => Map.StudentSatisfactionInfoList[0].roomIndex, 0 },
-        { "User.Coin", "NaN", [], () => UserProxy.Instance.Coin, 500f },
-        { "User.Coin", "Infinity", [], () => UserProxy.Instance.Coin, 500f },
-        { "User.Coin", "-1e39", [], () => UserProxy.Instance.Coin, 500f },
+        { "User.Coin", "NaN", [], () => UserProxy.Instance.Coin, 1000f },
+        { "User.Coin", "Infinity", [], () => UserProxy.Instance.Coin, 1000f },
+        { "User.Coin", "-1e39", [], () => UserProxy.Instance.Coin, 1000f },
         { "User.Diamond", "-Infinity", [], () => UserProxy.Instance.Diamond, 0f },
         { "User.Exp", "NaN", [], () => UserProxy.Instance.Exp, 0f },
         { "User.OfflineCoin", "Infinity", [], () => UserProxy.Instance.OfflineCoin, 0f },
@@ -170,10 +170,10 @@ public sealed class ValueRangeTests
             using var game = new GameDriver(assetsRoot: assets);
             game.BootToHome();
             var config = GameEntry.Config;
-            Assert.Equal((60f, 7200f, 172800f, 28800f, 50, 500f),
+            Assert.Equal((60f, 7200f, 172800f, 28800f, 50, 1000f),
                 (config.GetFloat("Game.TimeSpeed"), config.GetFloat("Game.OfflineRealTimeLimit"), config.GetFloat("GraduationTime"),
                 config.GetFloat("Game.FirstDayTime"), config.GetInt("Rolls.AddCost"), config.GetFloat("Game.InitCoin")));
-            Assert.Equal((60f, 500f), (GameProxy.Instance.GameTimeSpeed, UserProxy.Instance.Coin));
+            Assert.Equal((60f, 1000f), (GameProxy.Instance.GameTimeSpeed, UserProxy.Instance.Coin));
             foreach (var name in damaged.Keys.Append("Game.InitCoin"))
             {
                 Assert.Single(game.Messages(LogLevel.Warning), m => m.StartsWith("Config '" + name + "'", StringComparison.Ordinal));

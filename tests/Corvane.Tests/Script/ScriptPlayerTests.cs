@@ -39,7 +39,7 @@ public sealed class ScriptPlayerTests
         Assert.Null(failure);
         Assert.Equal(nameof(ProcedureHome), game.Procedure);
         Assert.Equal(0f, SoundExtension.GetVolume("Music"));
-        Assert.Equal(750f, UserProxy.Instance.Coin);
+        Assert.Equal(1250f, UserProxy.Instance.Coin);
         Assert.Equal(3, UserProxy.Instance.Lv);
         Assert.Equal((UIFormId.BuildOneForm, 1), (InputManager.Instance.LastFormRequest?.Id, (InputManager.Instance.LastFormRequest?.UserData as object[])?[0]));
     }

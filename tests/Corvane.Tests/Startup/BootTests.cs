@@ -90,8 +90,8 @@ public sealed class BootTests
 
     [Theory]
     [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "startBtn", 1234f)]
-    [InlineData("\nUser.Coin=1234", "startBtn", 500f)]
-    [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "restartBtn", 500f)]
+    [InlineData("\nUser.Coin=1234", "startBtn", 1000f)]
+    [InlineData("\nGame.Vesrion=1\nUser.Coin=1234", "restartBtn", 1000f)]
     public void MenuButtonsKeepOrClearTheProgressAndAlwaysKeepTheSettings(string sav, string button, float coinsAtHome)
     {
         var folder = GameDriver.PrepareFolder(sav + SETTINGS);
@@ -161,7 +161,7 @@ public sealed class BootTests
             ConfirmDialog(game);
             game.StepUntil(() => game.Procedure == nameof(ProcedureHome));
             game.Step();
-            Assert.Equal(500f, UserProxy.Instance.Coin);
+            Assert.Equal(1000f, UserProxy.Instance.Coin);
         }
 
         Directory.Delete(folder, true);
