@@ -43,6 +43,8 @@ public static class CampusWindow
                 Codepoints = FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot).Concat(extraTexts)),
                 TargetFps = UnlimitedFps,
             });
+            // Measured on a campus whose tour is over.
+            GuideProxy.EnabledOverride = false;
             var game = CorvaneGame.Start(options, sdk);
             try
             {
