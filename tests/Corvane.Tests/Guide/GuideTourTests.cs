@@ -1,0 +1,106 @@
+using Corvane.Engine;
+using Corvane.Tests.Driver;
+using Corvane.Tests.Play;
+using Xunit;
+
+namespace Corvane.Tests.Guide;
+
+/// <summary>The shipped tour on a new school, played only through what its overlays point at.</summary>
+public sealed class GuideTourTests
+{
+    private static readonly int[] modules = { ModuleProxy.TIME_REWARD, ModuleProxy.HANDBOOK, ModuleProxy.EVENT, ModuleProxy.Canteen };
+
+    [Fact]
+    public void FollowingTheOverlaysTeachesEveryFeatureAndUnlocksEveryModule()
+    {
+        var folder = NewFolder();
+        try
+        {
+            using (var game = new GameDriver(folder, guide: true))
+            {
+                // Halfway, the game is closed: the next launch resumes at the last stage taught.
+                FirstGameTests.Play(game, "follow-guide 40");
+                var guide = GuideProxy.Instance;
+                Assert.False(guide.IsOver);
+                var saved = guide.HomeModel!.SavedGuideId;
+                Assert.True(saved > 1 && saved <= guide.HomeModel.GuideId, "saved " + saved + " at step " + guide.HomeModel.GuideId);
+                game.Stop();
+            }
+
+            using (var game = new GameDriver(folder, guide: true))
+            {
+                game.BootToHome();
+                var saved = GuideProxy.Instance.HomeModel!.SavedGuideId;
+                Assert.Equal(saved, GuideProxy.Instance.HomeModel.GuideId);
+                FirstGameTests.Play(game, "follow-guide");
+
+                Assert.True(GuideProxy.Instance.IsOver);
+                Assert.All(modules, m => Assert.True(ModuleProxy.Instance.ModuleIsUnlock(m), "module " + m));
+                var map = MapProxy.Instance;
+                Assert.True(map.GetRoomModel(3)!.Unlock);
+                Assert.Equal(1, map.GetRoomModel(1)!.GetItemLv(2));
+                Assert.False(map.GetRoomModel(1)!.IsEmpty);
+                Assert.True(map.CanteenModel!.Unlock || map.GetBuildCanteenLeftTime() > 0f);
+                Assert.True(TaskProxy.HaveGetReward(1));
+                Assert.Contains(HandbookProxy.Instance.GetStudentHandbookLv(map.GetRoomModel(1)!.StudentArray[0]!.StudentId), new[] { 2, 3 });
+                Assert.False(EventProxy.Instance.HaveEvent);
+                Assert.DoesNotContain(game.Messages(LogLevel.Warning), m => m.StartsWith("Guide step", StringComparison.Ordinal));
+                Assert.Null(GuideProxy.OpenOverlay());
+            }
+
+            // Over for good: the next launch shows nothing of it.
+            using (var game = new GameDriver(folder, guide: true))
+            {
+                game.BootToHome();
+                game.Step(60);
+                Assert.True(GuideProxy.Instance.IsOver);
+                Assert.Null(GuideProxy.OpenOverlay());
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void SkippingAtTheFirstOverlayLeavesAPlayableSchoolWithEveryModule()
+    {
+        var folder = NewFolder();
+        try
+        {
+            using var game = new GameDriver(folder, guide: true);
+            game.BootToHome();
+            game.StepUntil(() => GuideProxy.OpenOverlay() is { Logic: IGuideOverlay { SkipPath: not null }, Alpha: >= 1f }, 60);
+            var overlay = GuideProxy.OpenOverlay()!;
+            game.Press(Enum.Parse<UIFormId>(Path.GetFileNameWithoutExtension(overlay.UIFormAssetName)), ((IGuideOverlay)overlay.Logic).SkipPath!);
+            game.Step(30);
+
+            Assert.True(GuideProxy.Instance.IsOver);
+            Assert.Null(GuideProxy.OpenOverlay());
+            Assert.All(modules, m => Assert.True(ModuleProxy.Instance.ModuleIsUnlock(m), "module " + m));
+
+            // The school plays on as usual: a classroom opens and enrols.
+            FirstGameTests.Play(game, """
+                tap-room 1
+                until-form RoomInfoForm
+                click RoomInfoForm OnClickHiringBtn
+                until-form HiringForm
+                click HiringForm OnClickNormalBtn
+                until-form HiringResultForm 30
+                """);
+            Assert.False(MapProxy.Instance.GetRoomModel(1)!.IsEmpty);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-tour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}
