@@ -41,6 +41,7 @@ public sealed class GuideHomeModel : GuideModel
     private float btnFallbackTimer = -1f;
     private EventSubscription? taskGetReward;
     private EventSubscription? focusComplete;
+    private (UIFormId Id, object[] Data)? waitingOverlay;
 
     public GuideHomeModel()
     {
@@ -385,6 +386,12 @@ public sealed class GuideHomeModel : GuideModel
 
     private void OnCloseUIFormComplete(CloseUIFormCompleteEventArgs e)
     {
+        if (waitingOverlay is { } waiting && !UIExtension.HasUIForm(waiting.Id))
+        {
+            waitingOverlay = null;
+            UIExtension.OpenUIForm(waiting.Id, waiting.Data);
+        }
+
         if (closeUIFormName.Length > 0 && FormName(e.UIFormAssetName) == closeUIFormName)
         {
             closeUIFormName = string.Empty;
@@ -484,7 +491,7 @@ public sealed class GuideHomeModel : GuideModel
     private void OpenOverlay(UIFormId formId, DRGuideMainConfig row) =>
         Open(formId, new object[] { guideId, row.Args, row.SkipId, guideConfigKey });
 
-    private static void Open(UIFormId formId, object[] data)
+    private void Open(UIFormId formId, object[] data)
     {
         if (OverlayOpener != null)
         {
@@ -492,11 +499,20 @@ public sealed class GuideHomeModel : GuideModel
             return;
         }
 
+        // The last step's overlay of the same kind may still be fading out; this one opens as soon as it has gone.
+        if (UIExtension.HasUIForm(formId))
+        {
+            waitingOverlay = (formId, data);
+            return;
+        }
+
+        waitingOverlay = null;
         UIExtension.OpenUIForm(formId, data);
     }
 
     private void ClearWaits()
     {
+        waitingOverlay = null;
         openUIFormName = string.Empty;
         closeUIFormName = string.Empty;
         lightBtnName = string.Empty;

@@ -39,6 +39,7 @@ public sealed partial class ScriptPlayer
             }
 
             var step = overlay.GuideId;
+            var page = overlay.ContinuePath != null;
             var taps = OverlayTap(form, overlay);
             if (taps == null)
             {
@@ -53,8 +54,9 @@ public sealed partial class ScriptPlayer
                 yield return p;
             }
 
-            // The press has to move the tour on: a highlight that swallows it would keep a player there for good.
-            for (; IsOpen(form, overlay, step); t += dt)
+            // A highlight's press has to move the tour on: one that swallows it would keep a player there for good.
+            // (A dialog's press turns the page; the press landing on its button is the check.)
+            for (; !page && IsOpen(form, overlay, step); t += dt)
             {
                 if (t - start > GUIDE_STEP_TIMEOUT)
                 {
