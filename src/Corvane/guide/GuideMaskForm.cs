@@ -1,0 +1,54 @@
+using Corvane.Engine;
+
+namespace Corvane;
+
+/// <summary>Blocks all input while the camera glides for a step; closes itself when that step is done.</summary>
+public sealed class GuideMaskForm : UGuiForm
+{
+    private int guideId;
+    private int guideConfigKey;
+    private bool isClosed;
+
+    public int GuideId => guideId;
+
+    public override bool FlipSound => false;
+
+    public override bool StopGameSpeedUp => false;
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        isClosed = false;
+        if (userData is object[] { Length: >= 2 } data && data[0] is int id && data[1] is int key)
+        {
+            guideId = id;
+            guideConfigKey = key;
+        }
+        else
+        {
+            Log.Warning("The tutorial's input mask was opened without its step; it closes.");
+            isClosed = true;
+            Close(true);
+            return;
+        }
+
+        Subscriptions.Add(GameEntry.Event.Subscribe<GuideCompeleteEventArgs>(OnGuideCompelete));
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        isClosed = true;
+        base.OnClose(isShutdown, userData);
+    }
+
+    private void OnGuideCompelete(GuideCompeleteEventArgs e)
+    {
+        if (isClosed || e.GuideKey != guideConfigKey || e.GuideId != guideId)
+        {
+            return;
+        }
+
+        isClosed = true;
+        Close();
+    }
+}
