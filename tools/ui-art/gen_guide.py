@@ -57,7 +57,7 @@ def _():
 @pic("guide_pill", 120, 64, "9-slice 30,30,30,30: the small dark pill of the skip button")
 def _():
     return svg(120, 64, rect(3, 5, 114, 56, 28, f'fill="{PURPLE_DK}" opacity="0.35"')
-               + rect(3, 3, 114, 54, 27, 'fill="#3B2412" fill-opacity="0.72" stroke="#FFFFFF" stroke-width="3" stroke-opacity="0.85"'))
+               + rect(3, 3, 114, 54, 27, 'fill="#3B2412" fill-opacity="0.9" stroke="#FFFFFF" stroke-width="3" stroke-opacity="0.85"'))
 
 
 def main():

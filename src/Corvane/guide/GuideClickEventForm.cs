@@ -10,8 +10,9 @@ namespace Corvane;
 /// </summary>
 public sealed class GuideClickEventForm : GuideOverlayForm
 {
-    private static readonly Vector3 lbOffset = new(-0.15f, 0f, 0f);
-    private static readonly Vector3 rtOffset = new(0.15f, 0.4f, 0f);
+    /// <summary>The hole's corners from the student's feet: the figure's own box (its pointer target), head included.</summary>
+    public static readonly Vector3 LbOffset = new(-0.3f, 0f, 0f);
+    public static readonly Vector3 RtOffset = new(0.3f, 1.3f, 0f);
 
     private UIElement? pointerEventImg;
     private StudentData? studentData;
@@ -95,7 +96,7 @@ public sealed class GuideClickEventForm : GuideOverlayForm
 
         var shown = false;
         if (show && studentData is { IsCreateEntity: true } student
-            && ProjectArea(student.Position + lbOffset, student.Position + rtOffset, out var x, out var y, out var w, out var h))
+            && ProjectArea(student.Position + LbOffset, student.Position + RtOffset, out var x, out var y, out var w, out var h))
         {
             shown = true;
             if (maskImg is { Active: false })

@@ -19,7 +19,7 @@ public sealed class GuideMaskForm : UGuiForm
     {
         base.OnOpen(userData);
         isClosed = false;
-        if (userData is object[] { Length: >= 2 } data && data[0] is int id && data[1] is int key)
+        if (userData is object[] { Length: >= 2 } data && GuideOverlayForm.AsInt(data[0]) is { } id && GuideOverlayForm.AsInt(data[1]) is { } key)
         {
             guideId = id;
             guideConfigKey = key;

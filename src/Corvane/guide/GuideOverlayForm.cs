@@ -228,9 +228,19 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
         }
     }
 
+    /// <summary>A boxed whole number of any width (the guide keys are bytes), or null.</summary>
+    internal static int? AsInt(object? value) => value switch
+    {
+        int i => i,
+        byte b => b,
+        short s => s,
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        _ => null,
+    };
+
     private static (int GuideId, string Args, int SkipId, int GuideKey) ReadOverlayData(object? userData)
     {
-        if (userData is object[] { Length: >= 4 } data && data[0] is int id && data[2] is int skip && data[3] is int key)
+        if (userData is object[] { Length: >= 4 } data && AsInt(data[0]) is { } id && AsInt(data[2]) is { } skip && AsInt(data[3]) is { } key)
         {
             return (id, data[1] as string ?? string.Empty, skip, key);
         }

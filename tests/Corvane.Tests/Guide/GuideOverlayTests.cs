@@ -138,7 +138,7 @@ public sealed class GuideOverlayTests
         for (var i = 0; i < 8; i++)
         {
             game.Driver.Step(10);
-            AssertHoleOnArea(overlay, student.Position + new Vector3(-0.15f, 0f, 0f), student.Position + new Vector3(0.15f, 0.4f, 0f));
+            AssertHoleOnArea(overlay, student.Position + GuideClickEventForm.LbOffset, student.Position + GuideClickEventForm.RtOffset);
         }
 
         Assert.True(Vector3.Distance(start, student.Position) > 0.5f, "the student did not walk");
@@ -153,6 +153,23 @@ public sealed class GuideOverlayTests
         game.Driver.Step();
         Assert.NotNull(overlay.TapPoint);
         Assert.True(overlay.Find("mask")!.Active);
+    }
+
+    [Fact]
+    public void A_tap_on_the_highlighted_student_opens_its_event_and_completes()
+    {
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tclickEvent\t\t0", END }, SEATED, "Module.Unlock3=True", At(10, 0),
+            "Event.LastTime=" + Ticks(new DateTime(1, 1, 1, 10, 0, 0)), "Event.StudentEventId=1", "Event.RoomIndex=1");
+        var overlay = Open<GuideClickEventForm>(game, UIFormId.GuideClickEventForm);
+        game.Driver.StepUntil(() => overlay.TapPoint != null, 300);
+
+
+        // The camera glides to the student first; the player taps once it is there.
+        WaitForCamera(game);
+        game.Driver.Tap(overlay.TapPoint!.Value);
+        game.Driver.StepUntil(() => UIExtension.HasUIForm(UIFormId.EventForm) && game.GuideId == 2, 90);
+        Assert.True(UIExtension.HasUIForm(UIFormId.EventForm));
+        Assert.Equal(2, game.GuideId);
     }
 
     [Fact]
@@ -200,6 +217,19 @@ public sealed class GuideOverlayTests
         var hole = overlay.Find("hole")!;
         Assert.Equal(x, hole.AbsoluteX, 2);
         Assert.Equal(y + h, hole.AbsoluteY + hole.AbsoluteHeight, 2);
+    }
+
+    private static void WaitForCamera(GuideGame game)
+    {
+        var camera = CameraProxy.Instance;
+        var last = new Vector3(float.NaN);
+        game.Driver.StepUntil(() =>
+        {
+            var now = camera.Pivot!.Position;
+            var still = Vector3.Distance(now, last) < 1e-4f;
+            last = now;
+            return still;
+        }, 300);
     }
 
     private static bool Overlaps(UIElement a, UIElement b)
