@@ -10,9 +10,9 @@ namespace Corvane;
 /// </summary>
 public sealed class GuideClickEventForm : GuideOverlayForm
 {
-    /// <summary>The hole's corners from the student's feet: the figure's own box (its pointer target), head included.</summary>
+    /// <summary>The hole's corners from the student's feet: the figure with its event bubble above the head.</summary>
     public static readonly Vector3 LbOffset = new(-0.3f, 0f, 0f);
-    public static readonly Vector3 RtOffset = new(0.3f, 1.3f, 0f);
+    public static readonly Vector3 RtOffset = new(0.3f, 2.1f, 0f);
 
     private UIElement? pointerEventImg;
     private StudentData? studentData;
