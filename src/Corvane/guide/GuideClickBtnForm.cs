@@ -57,7 +57,15 @@ public sealed class GuideClickBtnForm : GuideOverlayForm
         }
 
         canvasRaycastFilter.target = btn;
-        ShowHighlight(btn.ActiveInHierarchy);
+        // A button that is not shown can not be pressed: the screen stays free rather than dark and dead.
+        var shown = btn.ActiveInHierarchy;
+        Root.RaycastTarget = shown;
+        ShowHighlight(shown);
+        if (!shown)
+        {
+            return;
+        }
+
         PlaceHole(btn.AbsoluteX, btn.AbsoluteY, btn.AbsoluteWidth, btn.AbsoluteHeight);
     }
 
