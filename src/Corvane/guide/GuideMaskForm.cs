@@ -8,6 +8,7 @@ public sealed class GuideMaskForm : UGuiForm
     private int guideId;
     private int guideConfigKey;
     private bool isClosed;
+    private bool noStep;
 
     public int GuideId => guideId;
 
@@ -19,6 +20,7 @@ public sealed class GuideMaskForm : UGuiForm
     {
         base.OnOpen(userData);
         isClosed = false;
+        noStep = false;
         if (userData is object[] { Length: >= 2 } data && GuideOverlayForm.AsInt(data[0]) is { } id && GuideOverlayForm.AsInt(data[1]) is { } key)
         {
             guideId = id;
@@ -26,13 +28,24 @@ public sealed class GuideMaskForm : UGuiForm
         }
         else
         {
+            // Closed on its first update, not in the middle of its own opening.
             Log.Warning("The tutorial's input mask was opened without its step; it closes.");
             isClosed = true;
-            Close(true);
+            noStep = true;
             return;
         }
 
         Subscriptions.Add(GameEntry.Event.Subscribe<GuideCompeleteEventArgs>(OnGuideCompelete));
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (noStep)
+        {
+            noStep = false;
+            Close(true);
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

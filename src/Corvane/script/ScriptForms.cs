@@ -43,6 +43,6 @@ public static class ScriptForms
     {
         var p = MapProxy.Instance.GetClassRoomCpt(roomIndex)?.Transform.Position ?? default;
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        return string.Join(",", new[] { p.X - 0.8f, p.Y + 0.6f, p.Z, p.X + 0.8f, p.Y + 1.8f, p.Z }.Select(v => v.ToString(c)));
+        return string.Join(",", new[] { p.X - 1.6f, p.Y - 0.4f, p.Z, p.X + 1.6f, p.Y + 1.9f, p.Z }.Select(v => v.ToString(c)));
     }
 }
