@@ -84,6 +84,19 @@ public sealed class GuideOverlayTests
     }
 
     [Fact]
+    public void A_button_highlight_whose_button_goes_away_closes_without_completing()
+    {
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tclickBtn\t" + RoomInfoForm.LV_UP_BTN + "\t0", END }, SEATED);
+        UIExtension.OpenUIForm(UIFormId.RoomInfoForm, new object[] { 1 });
+        Open<GuideClickBtnForm>(game, UIFormId.GuideClickBtnForm);
+
+        UIExtension.GetUIForm(UIFormId.RoomInfoForm)!.Close(true);
+        game.Driver.Step(5);
+        Assert.False(UIExtension.HasUIForm(UIFormId.GuideClickBtnForm));
+        Assert.Equal(1, game.GuideId);
+    }
+
+    [Fact]
     public void A_tap_on_the_highlighted_area_acts_on_the_campus_and_completes()
     {
         Vector3 room;
