@@ -52,7 +52,8 @@ public sealed class GameWindowTests
     // The new screens in both languages, each reached by a script: the build menu counting down a classroom, the
     // canteen's own panel as a tap on it opens it, and the enrolment screens on a campus whose first classroom has a student, and the classroom and canteen panels on
     // the whole campus at 09:00; the reward screens from the home screen's buttons;
-    // the teaching-level quiz bought from the build menu, with the help item used in Chinese.
+    // the teaching-level quiz bought from the build menu, with the help item used in Chinese; the tutorial's overlays
+    // on a step of their own (the dialog, the handbook button, classroom 1, the student with the open event).
     [SkippableTheory]
     [InlineData("build", "ChineseSimplified", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
     [InlineData("build", "English", "", "grant coins 500\nopen BuildForm\nuntil-form BuildForm\nclick BuildForm OnClickBuildClassroom1\nuntil-no-form BuildForm\nopen BuildForm\nuntil-form BuildForm")]
@@ -94,6 +95,14 @@ public sealed class GameWindowTests
     [InlineData("satisfaction", "ChineseSimplified", REPORTS, "click HomeForm OnClickSatisfactionBtn\nuntil-form SatisfactionForm")]
     [InlineData("tasks", "English", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
     [InlineData("tasks", "ChineseSimplified", TASKS, "click HomeForm OnClickTaskBtn\nuntil-form TaskForm")]
+    [InlineData("guideDialog", "English", SEATED, "open GuideDialogForm\nuntil-form GuideDialogForm")]
+    [InlineData("guideDialog", "ChineseSimplified", SEATED, "open GuideDialogForm\nuntil-form GuideDialogForm")]
+    [InlineData("guideButton", "English", HANDBOOK, "open GuideClickBtnForm\nuntil-form GuideClickBtnForm")]
+    [InlineData("guideButton", "ChineseSimplified", HANDBOOK, "open GuideClickBtnForm\nuntil-form GuideClickBtnForm")]
+    [InlineData("guideArea", "English", SEATED, "open GuideClickAreaForm\nuntil-form GuideClickAreaForm")]
+    [InlineData("guideArea", "ChineseSimplified", SEATED, "open GuideClickAreaForm\nuntil-form GuideClickAreaForm")]
+    [InlineData("guideStudent", "English", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
+    [InlineData("guideStudent", "ChineseSimplified", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

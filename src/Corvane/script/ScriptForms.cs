@@ -27,7 +27,22 @@ public static class ScriptForms
             UIFormId.HiringForm => new object?[] { MapProxy.Instance.GetRoomModel(1), -1 },
             UIFormId.HiringResultForm => 20001,
             UIFormId.FireForm => MapProxy.Instance.GetRoomModel(1),
+            UIFormId.GuideDialogForm => GuideLook("Guide.Welcome1,Guide.Welcome2"),
+            UIFormId.GuideClickBtnForm => GuideLook(HomeForm.GUIDE_HANDBOOK),
+            UIFormId.GuideClickAreaForm => GuideLook(ClassroomArea(1)),
+            UIFormId.GuideClickEventForm => GuideLook(string.Empty),
+            UIFormId.GuideMaskForm => new object[] { 0, GuideConfigKey.Home },
             _ => null,
         };
+    }
+
+    // A tutorial overlay of no step, with its skip button.
+    private static object[] GuideLook(string args) => new object[] { 0, args, 1, GuideConfigKey.Home };
+
+    private static string ClassroomArea(int roomIndex)
+    {
+        var p = MapProxy.Instance.GetClassRoomCpt(roomIndex)?.Transform.Position ?? default;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Join(",", new[] { p.X - 1.6f, p.Y - 0.4f, p.Z, p.X + 1.6f, p.Y + 1.9f, p.Z }.Select(v => v.ToString(c)));
     }
 }

@@ -6,7 +6,7 @@ namespace Corvane.Tests.Guide;
 
 /// <summary>
 /// A game with the tutorial turned on and a script of the test's own; the overlays it asks for are caught instead of
-/// opened, and the test plays them by firing their completions.
+/// opened, and the test plays them by firing their completions (or, booted with real overlays, opened as in play).
 /// </summary>
 internal sealed class GuideGame : IDisposable
 {
@@ -18,9 +18,9 @@ internal sealed class GuideGame : IDisposable
         return root;
     });
 
-    private GuideGame(string folder)
+    private GuideGame(string folder, bool realOverlays = false)
     {
-        GuideHomeModel.OverlayOpener = (id, data) => Overlays.Add((id, data));
+        GuideHomeModel.OverlayOpener = realOverlays ? null : (id, data) => Overlays.Add((id, data));
         Driver = new GameDriver(folder, Now, assetsRoot: assets.Value, guide: true);
         Driver.BootToHome();
         Driver.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
@@ -39,6 +39,13 @@ internal sealed class GuideGame : IDisposable
     {
         WriteScript(rows);
         return new GuideGame(Folder(save));
+    }
+
+    /// <summary>As <see cref="Boot"/>, with the overlays opened as in play.</summary>
+    public static GuideGame BootWithOverlays(string[] rows, params string[] save)
+    {
+        WriteScript(rows);
+        return new GuideGame(Folder(save), realOverlays: true);
     }
 
     /// <summary>A second launch on the folder of a stopped game.</summary>
