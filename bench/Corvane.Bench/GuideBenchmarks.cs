@@ -20,7 +20,7 @@ public class GuideBenchmarks
         Directory.CreateDirectory(folder);
 
         // The step before the canteen waits for 500 coins; the campus has none, so the check keeps failing.
-        const int Step = 43;
+        const int Step = 46;
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "\nGame.Vesrion=1\nUser.Coin=0\nGuide.IdKey1=" + Step + "\n");
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = HeadlessCampus.Start(folder, clock);

@@ -357,6 +357,11 @@ public sealed class GuideHomeModel : GuideModel
         {
             1 => map.BuildClassroomId > 0 || map.GetRoomModel(3) is { Unlock: true },
             2 => map.BuildCanteenTime != default || map.CanteenModel is { Unlock: true },
+
+            // The tour's own marks, so a restart in the middle of a lesson does not ask for what is done already:
+            // 3 the first classroom has a student, 4 the first task has been claimed.
+            3 => map.GetRoomModel(1) is { IsEmpty: false },
+            4 => TaskProxy.HaveGetReward(1),
             _ => false,
         };
         GameEntry.Event.Fire(this, GuideCompeleteEventArgs.Create(guideConfigKey, holds ? target : guideId));

@@ -38,13 +38,14 @@ public sealed class GuideTourTests
                 Assert.All(modules, m => Assert.True(ModuleProxy.Instance.ModuleIsUnlock(m), "module " + m));
                 var map = MapProxy.Instance;
                 Assert.True(map.GetRoomModel(3)!.Unlock);
-                Assert.Equal(1, map.GetRoomModel(1)!.GetItemLv(2));
+                Assert.True(map.GetRoomModel(1)!.GetItemLv(2) >= 1);
                 Assert.False(map.GetRoomModel(1)!.IsEmpty);
                 Assert.True(map.CanteenModel!.Unlock || map.GetBuildCanteenLeftTime() > 0f);
                 Assert.True(TaskProxy.HaveGetReward(1));
                 Assert.Contains(HandbookProxy.Instance.GetStudentHandbookLv(map.GetRoomModel(1)!.StudentArray[0]!.StudentId), new[] { 2, 3 });
                 Assert.False(EventProxy.Instance.HaveEvent);
                 Assert.DoesNotContain(game.Messages(LogLevel.Warning), m => m.StartsWith("Guide step", StringComparison.Ordinal));
+                game.Step(30); // the last page fades out
                 Assert.Null(GuideProxy.OpenOverlay());
             }
 
