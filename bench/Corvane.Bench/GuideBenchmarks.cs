@@ -19,9 +19,9 @@ public class GuideBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
 
-        // The step before the canteen waits for 500 coins; the campus has none, so the check keeps failing.
-        const int Step = 46;
-        File.WriteAllText(Path.Combine(folder, "sav.txt"), "\nGame.Vesrion=1\nUser.Coin=0\nGuide.IdKey1=" + Step + "\n");
+        // The tour's coin step (before the canteen) on a campus with no coins: the check keeps failing.
+        var step = ShippedCoinStep();
+        File.WriteAllText(Path.Combine(folder, "sav.txt"), "\nGame.Vesrion=1\nUser.Coin=0\nGuide.IdKey1=" + step.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = HeadlessCampus.Start(folder, clock);
         GuideProxy.EnabledOverride = null;
@@ -34,10 +34,25 @@ public class GuideBenchmarks
             game.Frame(FRAME);
         }
 
-        if (home.GuideId != Step || GameEntry.DataTable.GetDataTable<DRGuideMainConfig>()?.GetDataRow(Step)?.Type != "coin")
+        if (home.GuideId != step)
         {
             throw new InvalidOperationException("The tour is not waiting for coins (at step " + home.GuideId + ").");
         }
+    }
+
+    private static int ShippedCoinStep()
+    {
+        var table = Path.Combine(AppContext.BaseDirectory, "assets", "GameMain", "DataTables", "GuideMainConfig.txt");
+        foreach (var line in File.ReadLines(table))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length > 3 && cells[0].Length == 0 && cells[2] == "coin")
+            {
+                return int.Parse(cells[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        throw new InvalidOperationException("The tour has no coin step.");
     }
 
     [GlobalCleanup]

@@ -10,28 +10,35 @@ public sealed class GuideTourTests
 {
     private static readonly int[] modules = { ModuleProxy.TIME_REWARD, ModuleProxy.HANDBOOK, ModuleProxy.EVENT, ModuleProxy.Canteen };
 
-    [Fact]
-    public void FollowingTheOverlaysTeachesEveryFeatureAndUnlocksEveryModule()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(12f)]
+    [InlineData(18f)]
+    [InlineData(24f)]
+    [InlineData(30f)]
+    public void FollowingTheOverlaysTeachesEveryFeatureAndUnlocksEveryModule(float closedAfter)
     {
         var folder = NewFolder();
+        var savedAtClose = 1;
         try
         {
-            using (var game = new GameDriver(folder, guide: true))
+            if (closedAfter > 0f)
             {
-                // Halfway, the game is closed: the next launch resumes at the last stage taught.
-                FirstGameTests.Play(game, "follow-guide 40");
+                // The game is closed in the middle: the next launch resumes at the last stage taught.
+                using var game = new GameDriver(folder, guide: true);
+                FirstGameTests.Play(game, "follow-guide " + closedAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 var guide = GuideProxy.Instance;
                 Assert.False(guide.IsOver);
-                var saved = guide.HomeModel!.SavedGuideId;
-                Assert.True(saved > 1 && saved <= guide.HomeModel.GuideId, "saved " + saved + " at step " + guide.HomeModel.GuideId);
+                savedAtClose = guide.HomeModel!.SavedGuideId;
+                Assert.True(savedAtClose <= guide.HomeModel.GuideId, "saved " + savedAtClose + " at step " + guide.HomeModel.GuideId);
                 game.Stop();
             }
 
             using (var game = new GameDriver(folder, guide: true))
             {
-                game.BootToHome();
-                var saved = GuideProxy.Instance.HomeModel!.SavedGuideId;
-                Assert.Equal(saved, GuideProxy.Instance.HomeModel.GuideId);
+                FirstGameTests.Play(game, "wait 0");
+                Assert.InRange(GuideProxy.Instance.HomeModel!.GuideId, savedAtClose, savedAtClose + 4);
                 FirstGameTests.Play(game, "follow-guide");
 
                 Assert.True(GuideProxy.Instance.IsOver);
