@@ -64,6 +64,7 @@ public sealed class GuideHomeModel : GuideModel
         userProxy = UserProxy.Instance;
         guideProxy = GuideProxy.Instance;
         guideId = SavedGuideId;
+        Log.Info("Tutorial starts at step {0}.", guideId);
         CheckCurGuide();
         subscriptions.Add(GameEntry.Event.Subscribe<GuideCompeleteEventArgs>(OnGuideCompelete));
         subscriptions.Add(GameEntry.Event.Subscribe<OpenUIFormSuccessEventArgs>(OnOpenUIFormSuccess));

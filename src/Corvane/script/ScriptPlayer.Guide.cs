@@ -15,10 +15,16 @@ public sealed partial class ScriptPlayer
     // A press on a highlight must move the tour on within this time (a form fades, the bus dispatches).
     private const float GUIDE_STEP_TIMEOUT = 10f;
 
+    // A player taps a highlight once it holds still: while the camera glides the hole moves with it.
+    private const float GUIDE_STILL_TIME = 0.25f;
+    private const float GUIDE_STILL_DISTANCE = 2f;
+
     private IEnumerable<PointerState> FollowGuide(float? seconds)
     {
         var limit = seconds ?? GUIDE_TIMEOUT;
         var guide = GuideProxy.Instance;
+        Vector2? still = null;
+        var stillFor = 0f;
         for (var t = 0f; !guide.IsOver; t += dt)
         {
             if (t > limit)
@@ -40,6 +46,19 @@ public sealed partial class ScriptPlayer
 
             var step = overlay.GuideId;
             var page = overlay.ContinuePath != null;
+            if (!page && overlay.TapPoint is { } point)
+            {
+                stillFor = still is { } s && Vector2.Distance(s, point) <= GUIDE_STILL_DISTANCE ? stillFor + dt : 0f;
+                still = stillFor > 0f ? still : point;
+                if (stillFor < GUIDE_STILL_TIME)
+                {
+                    yield return Idle;
+                    continue;
+                }
+            }
+
+            still = null;
+            stillFor = 0f;
             var taps = OverlayTap(form, overlay);
             if (taps == null)
             {

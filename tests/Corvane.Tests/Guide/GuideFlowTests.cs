@@ -48,14 +48,14 @@ public sealed class GuideFlowTests
     [Fact]
     public void A_jump_goes_backwards_at_once_and_a_jump_loop_is_passed_with_a_warning()
     {
-        using (var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tdialog\tGuide.Welcome2\t0", "3\tgoto\t2\t0", "4\tdialog\tGuide.End\t0" }, "Guide.IdKey1=2"))
+        using (var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tdialog\tGuide.Welcome2\t0", "3\tgoto\t2\t0", "4\tdialog\tGuide.End1\t0" }, "Guide.IdKey1=2"))
         {
             game.Complete(2);
             Assert.Equal(2, game.GuideId);
             Assert.Equal(2, game.Overlays.Count(o => o.Form == UIFormId.GuideDialogForm && (int)o.Data[0] == 2));
         }
 
-        using (var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tgoto\t3\t0", "3\tgoto\t2\t0", "4\tdialog\tGuide.End\t0" }))
+        using (var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tgoto\t3\t0", "3\tgoto\t2\t0", "4\tdialog\tGuide.End1\t0" }))
         {
             game.Complete(1);
             game.Driver.Step();
@@ -69,7 +69,7 @@ public sealed class GuideFlowTests
     [InlineData("6", 6)]
     public void A_restart_resumes_at_the_saved_step(string saveArgs, int restart)
     {
-        var rows = new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tsave\t" + saveArgs + "\t0", "3\tdialog\tGuide.Welcome2\t0", "4\tdialog\tGuide.End\t0", "6\tdialog\tGuide.End\t0" };
+        var rows = new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tsave\t" + saveArgs + "\t0", "3\tdialog\tGuide.Welcome2\t0", "4\tdialog\tGuide.End1\t0", "6\tdialog\tGuide.End1\t0" };
         var first = Boot(rows);
         first.Complete(1);
         first.Driver.Step();
@@ -102,7 +102,7 @@ public sealed class GuideFlowTests
     [Fact]
     public void A_highlight_waits_for_its_button_to_be_registered_by_its_form()
     {
-        using var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tclickBtn\tRoomInfoForm.HiringBtn\t0", "3\tdialog\tGuide.End\t0" });
+        using var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tclickBtn\tRoomInfoForm.HiringBtn\t0", "3\tdialog\tGuide.End1\t0" });
         game.Complete(1);
         game.Seconds(2f);
         Assert.Equal(2, game.GuideId);
@@ -134,7 +134,7 @@ public sealed class GuideFlowTests
     [InlineData(3, 2)]
     public void A_button_that_never_shows_passes_its_step_after_thirty_seconds_unless_it_can_be_skipped(int skipId, int after)
     {
-        using var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tclickBtn\tNoSuchForm.Btn\t" + skipId, "3\tdialog\tGuide.End\t0" });
+        using var game = Boot(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tclickBtn\tNoSuchForm.Btn\t" + skipId, "3\tdialog\tGuide.End1\t0" });
         game.Complete(1);
         game.Seconds(29f);
         Assert.Equal(2, game.GuideId);

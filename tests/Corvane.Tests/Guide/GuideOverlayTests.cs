@@ -13,12 +13,12 @@ namespace Corvane.Tests.Guide;
 public sealed class GuideOverlayTests
 {
     private const string SEATED = "User.Lv=9\nRoom.StudentIdArray100000.0=20004";
-    private const string END = "9\tdialog\tGuide.End\t0";
+    private const string END = "9\tdialog\tGuide.End1\t0";
 
     [Fact]
     public void A_dialog_turns_its_pages_and_completes_on_the_last()
     {
-        using var game = GuideGame.BootWithOverlays(new[] { "1\tdialog\tGuide.Welcome1,Guide.Welcome2,Guide.End\t0" });
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tdialog\tGuide.Welcome1,Guide.Welcome2,Guide.End1\t0" });
         var dialog = Open<GuideDialogForm>(game, UIFormId.GuideDialogForm);
         Assert.Null(dialog.SkipPath);
         Assert.Null(dialog.TapPoint);
@@ -35,7 +35,7 @@ public sealed class GuideOverlayTests
         Assert.Equal(2, game.GuideId);
         Assert.Equal(new[] { "1/3", "2/3", "3/3" }, seen.Select(s => s.Counter));
         Assert.Equal(GameEntry.Localization.GetString("Guide.Welcome1"), seen[0].Text);
-        Assert.Equal(GameEntry.Localization.GetString("Guide.End"), seen[2].Text);
+        Assert.Equal(GameEntry.Localization.GetString("Guide.End1"), seen[2].Text);
     }
 
     [Theory]

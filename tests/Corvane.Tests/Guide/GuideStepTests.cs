@@ -8,7 +8,7 @@ namespace Corvane.Tests.Guide;
 public sealed class GuideStepTests
 {
     private static string[] Around(string type, string args, int skipId = 0) =>
-        new[] { "1\tdialog\tGuide.Welcome1\t0", "2\t" + type + "\t" + args + "\t" + skipId, "3\tdialog\tGuide.End\t0" };
+        new[] { "1\tdialog\tGuide.Welcome1\t0", "2\t" + type + "\t" + args + "\t" + skipId, "3\tdialog\tGuide.End1\t0" };
 
     private static GuideGame AtStep2(string type, string args, params string[] save)
     {

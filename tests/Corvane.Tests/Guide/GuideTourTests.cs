@@ -38,7 +38,7 @@ public sealed class GuideTourTests
             using (var game = new GameDriver(folder, guide: true))
             {
                 FirstGameTests.Play(game, "wait 0");
-                Assert.InRange(GuideProxy.Instance.HomeModel!.GuideId, savedAtClose, savedAtClose + 4);
+                Assert.Contains("Tutorial starts at step " + savedAtClose + ".", game.Messages(LogLevel.Info));
                 FirstGameTests.Play(game, "follow-guide");
 
                 Assert.True(GuideProxy.Instance.IsOver);
