@@ -9,6 +9,8 @@ namespace Corvane.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class GameWindowTests
 {
+    // Screens opened on their own: the campus has been through the tour, which would otherwise greet it.
+    private const string TOUR_OVER = "Guide.IdKey1=100\n";
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
@@ -110,7 +112,7 @@ public sealed class GameWindowTests
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + (save switch
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + TOUR_OVER + (save switch
             {
                 FULL => FullCampus(new TimeSpan(9, 0, 0)),
                 GIFTS => SEATED + "Ad.CheckTime=" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "\nAd.DailyCount=3\nAd.DailyReward1=True\n",
@@ -210,6 +212,7 @@ public sealed class GameWindowTests
         var lines = new List<string>
         {
             "Game.Vesrion=1",
+            TOUR_OVER.TrimEnd(),
             "Game.LastTime=" + DateTime.UtcNow.Ticks.ToString(inv),
             "Game.Time=" + gameTime.Ticks.ToString(inv),
             "Canteen.Unlock=True",
@@ -238,7 +241,7 @@ public sealed class GameWindowTests
         {
             Directory.CreateDirectory(dir);
             var inv = CultureInfo.InvariantCulture;
-            File.WriteAllText(Path.Combine(dir, "sav.txt"), "\nSetting.Language=" + language + "\nGame.Vesrion=1\nGame.LastTime="
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "\nSetting.Language=" + language + "\n" + TOUR_OVER + "Game.Vesrion=1\nGame.LastTime="
                 + DateTime.UtcNow.Ticks.ToString(inv) + "\nModule.Unlock2=True\nModule.Unlock3=True");
             var shot = Path.Combine(dir, "home-" + language + ".png");
             var script = Path.Combine(dir, "home.txt");
