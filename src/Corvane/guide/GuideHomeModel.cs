@@ -361,7 +361,7 @@ public sealed class GuideHomeModel : GuideModel
 
             // The tour's own marks, so a restart in the middle of a lesson does not ask for what is done already:
             // 3 the first classroom has a student, 4 the first task has been claimed, 5 the first classroom's
-            // lectern is furnished.
+            // podium is furnished.
             3 => map.GetRoomModel(1) is { IsEmpty: false },
             4 => TaskProxy.HaveGetReward(1),
             5 => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
