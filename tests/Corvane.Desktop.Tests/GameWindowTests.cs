@@ -10,7 +10,7 @@ namespace Corvane.Desktop.Tests;
 public sealed class GameWindowTests
 {
     // Screens opened on their own: the campus has been through the tour, which would otherwise greet it.
-    private const string TOUR_OVER = "Guide.IdKey1=100\n";
+    private const string TOUR_OVER = "Game.Vesrion=1\nGuide.IdKey1=100\n";
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";

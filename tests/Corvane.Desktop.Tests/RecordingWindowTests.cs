@@ -81,6 +81,9 @@ public sealed class RecordingWindowTests
         string shot = Path.Combine(folder, "end.png");
         try
         {
+            // A campus past its tour: the run drags and opens forms the tour would cover.
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "sav.txt"), "\nGame.Vesrion=1\nGuide.IdKey1=100\n");
             using (var window = new RaylibWindow(Options("Corvane recording run", 750, 1334)))
             {
                 var game = CorvaneGame.Start(options, SdkVariant.Desktop);

@@ -105,6 +105,20 @@ public sealed class GuideTourTests
         }
     }
 
+    [Fact]
+    public void FollowingStopsWithTheStepWhenAHighlightPointsAtAButtonNoOneCanPress()
+    {
+        // The handbook button is registered but hidden while its module is locked.
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tdialog\tGuide.Welcome1\t0", "2\tclickBtn\tHomeForm.Handbook\t0", "3\tdialog\tGuide.End1\t0" });
+        var player = new ScriptPlayer("tour", ScriptPlayer.Parse("tour", "follow-guide 20")) { Report = _ => { }, StartsFromMenu = false };
+        for (var i = 0; !player.Done && i < 10_000; i++)
+        {
+            game.Driver.Step(player.Next(GameDriver.FRAME));
+        }
+
+        Assert.Equal("tour:1: `follow-guide 20`: guide step 2: the highlighted 'HomeForm/topLeft/leftColumn/handbookBtn' can not be pressed: it is hidden", player.Failure);
+    }
+
     private static string NewFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "corvane-tour-" + Guid.NewGuid().ToString("N"));
