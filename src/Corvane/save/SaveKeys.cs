@@ -15,6 +15,9 @@ public static class SaveKeys
     /// <summary>float, default 0.3 for music and 1.0 for the others; "{0}" is the sound group's name.</summary>
     public const string SETTING_VOLUME = "Setting.{0}Volume";
 
+    /// <summary>bool, default true: music and sounds fade out while the window is in the background.</summary>
+    public const string SETTING_MUTE_IN_BACKGROUND = "Setting.MuteInBackground";
+
     /// <summary>int, default 0; 1 once the player has started from the menu.</summary>
     public const string GAME_VESRION = "Game.Vesrion";
 
