@@ -148,6 +148,7 @@ public static class Program
         HostPlatform.CurrentActivity = host;
         var screenshotWanted = false;
         window.ScreenshotRequested += () => screenshotWanted = true;
+        window.FileDropped += SaveTransfer.OfferImport;
 
         // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
         var menuButton = restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON;

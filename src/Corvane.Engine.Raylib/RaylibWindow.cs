@@ -91,6 +91,9 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     /// <summary>Raised by <see cref="PollInput"/> when F12 was pressed.</summary>
     public event Action? ScreenshotRequested;
 
+    /// <summary>Raised by <see cref="PollInput"/> with the first of the files dropped onto the window.</summary>
+    public event Action<string>? FileDropped;
+
     /// <summary>The font; characters it has not met yet are added as texts need them (see <see cref="FontAtlas.Preload"/>).</summary>
     public FontAtlas Font { get; }
 
@@ -142,6 +145,11 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             ScreenshotRequested?.Invoke();
         }
 
+        if (IsFileDropped())
+        {
+            TakeDroppedFile();
+        }
+
         Vector2 mouse = GetMousePosition();
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
         var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove() };
@@ -157,6 +165,23 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         }
 
         return pointer;
+    }
+
+    private unsafe void TakeDroppedFile()
+    {
+        var files = LoadDroppedFiles();
+        try
+        {
+            var first = files.Count > 0 ? System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)files.Paths[0]) : null;
+            if (!string.IsNullOrEmpty(first))
+            {
+                FileDropped?.Invoke(first);
+            }
+        }
+        finally
+        {
+            UnloadDroppedFiles(files);
+        }
     }
 
     /// <summary>

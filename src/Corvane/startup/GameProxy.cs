@@ -146,8 +146,9 @@ public sealed class GameProxy : Proxy<GameProxy>
             }
         }
 
+        var graduatesBefore = OfflineForm.GraduatesSoFar();
         mapProxy.InitMap();
-        CheckOffLine();
+        CheckOffLine(graduatesBefore);
 
         TaskProxy.Instance.Init();
         GuideProxy.Instance.Init();
@@ -274,7 +275,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     }
 
     /// <summary>Pays coins for the real time spent away, up to the limit; the clock itself does not move for it.</summary>
-    public void CheckOffLine()
+    public void CheckOffLine(int graduatesBefore = -1)
     {
         var away = (float)(GameEntry.Clock.UtcNow - gameLastTime).TotalSeconds;
         if (!(away > 0f))
@@ -290,7 +291,8 @@ public sealed class GameProxy : Proxy<GameProxy>
         userProxy.AddOfflineCoin(offline);
         if (userProxy.OfflineCoin >= 1f)
         {
-            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away });
+            var graduates = graduatesBefore < 0 ? 0 : OfflineForm.GraduatesSoFar() - graduatesBefore;
+            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away, graduates, offline });
         }
     }
 

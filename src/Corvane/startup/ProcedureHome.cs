@@ -7,10 +7,17 @@ public sealed class ProcedureHome : ProcedureBase
     private GameProxy? gameProxy;
     private MapProxy? mapProxy;
     private UserProxy? userProxy;
+    private Action? reload;
 
     public override bool UseNativeDialog => false;
 
     public HomeForm? HomeForm { get; private set; }
+
+    /// <summary>
+    /// Loads the home scene again on the next frame; <paramref name="beforeLoad"/> runs once the campus has let go
+    /// of the store (its proxies disposed), so what it puts there is what the campus loads.
+    /// </summary>
+    public void ReloadHome(Action beforeLoad) => reload = beforeLoad;
 
     protected override void OnEnter(ProcedureOwner procedureOwner)
     {
@@ -29,11 +36,21 @@ public sealed class ProcedureHome : ProcedureBase
     protected override void OnUpdate(ProcedureOwner procedureOwner, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+        if (reload is { } beforeLoad)
+        {
+            reload = null;
+            procedureOwner.SetData(Constant.ProcedureData.NEXT_SCENE_ID, GameEntry.Config.GetInt("Scene.Home"));
+            ChangeState<ProcedureChangeScene>(procedureOwner);
+            beforeLoad();
+            return;
+        }
+
         gameProxy?.OnUpdate(elapseSeconds, realElapseSeconds);
     }
 
     protected override void OnLeave(ProcedureOwner procedureOwner, bool isShutdown)
     {
+        reload = null;
         userProxy?.Disposed();
         gameProxy?.Disposed();
         userProxy = null;
