@@ -250,10 +250,11 @@ public static class SaveTransfer
     private static int Level(Dictionary<string, string> entries) =>
         entries.TryGetValue(SaveKeys.USER_LV, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var lv) && lv > 0 ? lv : 1;
 
-    // The first three rooms are open unless the save says otherwise; the others only when it says so.
+    // The campus's rooms count from 1 and the first two are open unless the save says otherwise (as a classroom
+    // loads them); the others only when it says so.
     private static int Classrooms(Dictionary<string, string> entries)
     {
-        var open = new HashSet<int> { 0, 1, 2 };
+        var open = new HashSet<int> { 1, 2 };
         var prefix = SaveKeys.ROOM_UNLOCK.Replace("{0}", string.Empty, StringComparison.Ordinal);
         foreach (var pair in entries)
         {
