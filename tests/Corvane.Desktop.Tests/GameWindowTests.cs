@@ -14,6 +14,7 @@ public sealed class GameWindowTests
     private const string SEATED = "Game.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\n";
     private const string FULL = "(the whole campus)";
     private const string GIFTS = "(three videos watched today, the first gift taken)";
+    private const string AWAY = "(three hours away)";
     private const string HANDBOOK = SEATED + "Module.Unlock2=True\nUser.Flower=12\nHandbook.Lv20001=3\nHandbook.Lv20004=5\nHandbook.Lv20007=1\nHandbook.Lv20010=2\nHandbook.HalfReward1=True\n";
     private const string QUIZ = "Game.Vesrion=1\nUser.Lv=3\nUser.Coin=900\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
     // A student and four things students said: praise, a complaint, praise, a complaint.
@@ -105,6 +106,8 @@ public sealed class GameWindowTests
     [InlineData("guideArea", "ChineseSimplified", SEATED, "open GuideClickAreaForm\nuntil-form GuideClickAreaForm")]
     [InlineData("guideStudent", "English", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
     [InlineData("guideStudent", "ChineseSimplified", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
+    [InlineData("welcomeBack", "English", AWAY, "until-form OfflineForm")]
+    [InlineData("welcomeBack", "ChineseSimplified", AWAY, "until-form OfflineForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
@@ -115,6 +118,7 @@ public sealed class GameWindowTests
             File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=" + language + "\n" + TOUR_OVER + (save switch
             {
                 FULL => FullCampus(new TimeSpan(9, 0, 0)),
+                AWAY => SEATED + "Game.LastTime=" + DateTime.UtcNow.AddHours(-3).Ticks.ToString(CultureInfo.InvariantCulture) + "\n",
                 GIFTS => SEATED + "Ad.CheckTime=" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) + "\nAd.DailyCount=3\nAd.DailyReward1=True\n",
                 _ => save,
             }));

@@ -39,6 +39,10 @@ public sealed class ProcedureHome : ProcedureBase
         if (reload is { } beforeLoad)
         {
             reload = null;
+
+            // Forms of the old campus would show its numbers over the new one.
+            GameEntry.UI.CloseAllLoadingUIForms();
+            GameEntry.UI.CloseAllLoadedUIForms();
             procedureOwner.SetData(Constant.ProcedureData.NEXT_SCENE_ID, GameEntry.Config.GetInt("Scene.Home"));
             ChangeState<ProcedureChangeScene>(procedureOwner);
             beforeLoad();
