@@ -101,6 +101,20 @@ public sealed class SaveTransferTests
     }
 
     [Fact]
+    public void AnImportConfirmedAtTheMenuStartsTheCampusOfTheNewSave()
+    {
+        var folder = GameDriver.PrepareFolder(CURRENT);
+        using var game = new GameDriver(folder);
+        game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        SaveTransfer.OfferImport(Write(folder, "friend.txt", FRIEND));
+        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.DialogForm) is { UIForm.Alpha: >= 1f });
+        game.Press(UIFormId.DialogForm, DialogForm.CONFIRM_BUTTON);
+        game.StepUntil(() => game.Procedure == nameof(ProcedureHome) && UIExtension.HasUIForm(UIFormId.HomeForm));
+        Assert.Equal((4567f, 7), (UserProxy.Instance.Coin, UserProxy.Instance.Lv));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, SaveTransfer.EXPORTS_FOLDER), "Corvane-backup-*"));
+    }
+
+    [Fact]
     public void AnImportWithNothingInTheImportsFolderSaysWhereToPutOne()
     {
         var folder = GameDriver.PrepareFolder(CURRENT);
