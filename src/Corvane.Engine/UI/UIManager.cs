@@ -102,6 +102,9 @@ public sealed class UIManager
         return id;
     }
 
+    /// <summary>True while any form is still loading.</summary>
+    public bool IsLoadingAny => loading.Count > 0;
+
     public bool IsLoadingUIForm(int serialId) => loading.ContainsKey(serialId);
 
     public bool IsLoadingUIForm(string uiFormAssetName)

@@ -6,7 +6,6 @@ namespace Corvane;
 
 public sealed class ProcedureLaunch : ProcedureBase
 {
-    private const string DEFAULT_LANGUAGE = nameof(Language.ChineseSimplified);
     private const string DEFAULT_DICTIONARY = "Default";
 
     public override bool UseNativeDialog => true;
@@ -45,6 +44,20 @@ public sealed class ProcedureLaunch : ProcedureBase
         return Language.ChineseSimplified;
     }
 
+    /// <summary>The language of a first launch: Chinese for any Chinese culture of the system, English otherwise.</summary>
+    public static Language LanguageOfCulture(System.Globalization.CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            if (string.Equals(c.TwoLetterISOLanguageName, "zh", StringComparison.OrdinalIgnoreCase))
+            {
+                return Language.ChineseSimplified;
+            }
+        }
+
+        return Language.English;
+    }
+
     /// <summary>True when the default dictionary of the language is among the assets.</summary>
     public static bool HasDefaultDictionary(Language language) =>
         GameEntry.Resource.HasAsset(AssetUtility.GetDictionaryAsset(language, DEFAULT_DICTIONARY, false));
@@ -57,7 +70,8 @@ public sealed class ProcedureLaunch : ProcedureBase
         }
         else
         {
-            var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, DEFAULT_LANGUAGE);
+            var fallback = LanguageOfCulture(GameEntry.Localization.SystemCulture).ToString();
+            var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, fallback);
             var language = ParseSupportedLanguage(stored, HasDefaultDictionary, out var replaced);
             if (replaced)
             {

@@ -377,6 +377,7 @@ public sealed class HomeForm : UGuiForm
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         speedUpAnimator?.Update(realElapseSeconds);
         recordAnimator?.Update(realElapseSeconds);
+        DesktopCommands.Update(this, GameEntry.Engine.Pointer);
         if (gameProxy == null)
         {
             return;

@@ -13,7 +13,9 @@ public sealed class GameDriver : IDisposable
     private readonly bool ownsFolder;
 
     /// <param name="guide">Whether the tutorial runs; the tests of other features play without it.</param>
-    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false)
+    /// <param name="uiCulture">The machine's interface culture, which picks the language of a save that has none.</param>
+    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false,
+        string uiCulture = "zh-CN")
     {
         GuideProxy.EnabledOverride = guide ? null : false;
         ownsFolder = dataFolder == null;
@@ -36,6 +38,7 @@ public sealed class GameDriver : IDisposable
             Clock = Clock,
             Random = new SeededRandom(seed),
             LogToFile = true,
+            UICulture = System.Globalization.CultureInfo.GetCultureInfo(uiCulture),
         }, sdk);
     }
 
