@@ -358,6 +358,20 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>Reads every keyed text of the open forms again (after the dictionary changed).</summary>
+    public void RefreshTexts()
+    {
+        if (TextResolver is not { } resolve)
+        {
+            return;
+        }
+
+        foreach (var f in GetAllLoadedUIForms())
+        {
+            FillTexts(f.Root, resolve);
+        }
+    }
+
     private static void FillTexts(UIElement e, Func<string, string> resolve)
     {
         if (!string.IsNullOrEmpty(e.TextKey))

@@ -84,6 +84,16 @@ public sealed class ProcedureLaunch : ProcedureBase
         Log.Info("Init language settings complete, current language is '{0}'.", GameEntry.Localization.Language);
     }
 
+    /// <summary>The asset variant of a language.</summary>
+    public static string VariantOf(Language language) => language switch
+    {
+        Language.English => "en-us",
+        Language.ChineseSimplified => "zh-cn",
+        Language.ChineseTraditional => "zh-tw",
+        Language.Korean => "ko-kr",
+        _ => "zh-cn",
+    };
+
     private static void InitCurrentVariant()
     {
         if (GameEntry.ResourceMode == ResourceMode.Editor)
@@ -91,14 +101,7 @@ public sealed class ProcedureLaunch : ProcedureBase
             return;
         }
 
-        GameEntry.Resource.CurrentVariant = GameEntry.Localization.Language switch
-        {
-            Language.English => "en-us",
-            Language.ChineseSimplified => "zh-cn",
-            Language.ChineseTraditional => "zh-tw",
-            Language.Korean => "ko-kr",
-            _ => "zh-cn",
-        };
+        GameEntry.Resource.CurrentVariant = VariantOf(GameEntry.Localization.Language);
         Log.Info("Init current variant complete.");
     }
 
