@@ -29,9 +29,6 @@ public sealed class UIInputRouter
     /// <summary>True when the last press was not taken by any form.</summary>
     public bool PointerToWorld { get; private set; }
 
-    /// <summary>True when this frame's wheel turned over no form element (the world may take it).</summary>
-    public bool WheelToWorld { get; private set; }
-
     /// <summary>True while the pointer rests on an element a press would click.</summary>
     public bool OverClickable { get; private set; }
 
@@ -50,7 +47,6 @@ public sealed class UIInputRouter
         var top = pointer.Inside ? Topmost(pointer.X, pointer.Y) : null;
         UpdateHover(top);
         OverClickable = PressHandler(top) is { InteractableInHierarchy: true };
-        WheelToWorld = pointer.Wheel != 0f && pointer.Inside && top == null && !dragging;
 
         if (pointer.Pressed)
         {

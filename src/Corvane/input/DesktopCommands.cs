@@ -24,8 +24,11 @@ public static class DesktopCommands
             return;
         }
 
-        // Wheel down looks further right, as in a sideways list.
-        if (GameEntry.Engine.UIInput.WheelToWorld && CameraProxy.HasInstance && !(InputManager.HasInstance && InputManager.Instance.IsDrag))
+        // Over the campus the wheel meets the home screen's catcher of campus touches. Wheel down looks further
+        // right, as in a sideways list.
+        if (pointer.Wheel != 0f && pointer.Inside && home.TouchCatcher is { } catcher
+            && GameEntry.Engine.UIInput.HitTest(pointer.X, pointer.Y) == catcher
+            && CameraProxy.HasInstance && !(InputManager.HasInstance && InputManager.Instance.IsDrag))
         {
             CameraProxy.Instance.AddFoucsCenterPos(new System.Numerics.Vector2(-pointer.Wheel * WHEEL_PAN, 0f));
         }

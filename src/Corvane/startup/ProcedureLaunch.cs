@@ -70,12 +70,14 @@ public sealed class ProcedureLaunch : ProcedureBase
         }
         else
         {
-            var fallback = LanguageOfCulture(GameEntry.Localization.SystemCulture).ToString();
-            var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, fallback);
+            // A first launch speaks the system's language from then on.
+            var sav = LocalSavUtils.Instance;
+            var firstLaunch = !sav.HasKey(SaveKeys.SETTING_LANGUAGE);
+            var stored = firstLaunch ? LanguageOfCulture(GameEntry.Localization.SystemCulture).ToString() : sav.LoadString(SaveKeys.SETTING_LANGUAGE, string.Empty);
             var language = ParseSupportedLanguage(stored, HasDefaultDictionary, out var replaced);
-            if (replaced)
+            if (replaced || firstLaunch)
             {
-                LocalSavUtils.Instance.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);
+                sav.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);
             }
 
             GameEntry.Localization.Language = language;

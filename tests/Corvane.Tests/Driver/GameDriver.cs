@@ -149,6 +149,13 @@ public sealed class GameDriver : IDisposable
         Step(ScriptPointer.Release(at));
     }
 
+    /// <summary>One frame in which the keys go down, the pointer resting outside the canvas.</summary>
+    public void PressKey(Corvane.Engine.Input.InputKeys keys) => Step(new Corvane.Engine.Input.PointerState { X = -1f, Y = -1f, Keys = keys });
+
+    /// <summary>One frame with the wheel turned by notches (up is positive) over a canvas point.</summary>
+    public void Wheel(System.Numerics.Vector2 at, float notches) =>
+        Step(new Corvane.Engine.Input.PointerState { X = at.X, Y = at.Y, Inside = true, Wheel = notches });
+
     /// <summary>One frame with the pointer in the given state.</summary>
     public void Step(in Corvane.Engine.Input.PointerState pointer, float seconds = FRAME)
     {
