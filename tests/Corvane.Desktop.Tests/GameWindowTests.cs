@@ -105,6 +105,8 @@ public sealed class GameWindowTests
     [InlineData("guideArea", "ChineseSimplified", SEATED, "open GuideClickAreaForm\nuntil-form GuideClickAreaForm")]
     [InlineData("guideStudent", "English", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
     [InlineData("guideStudent", "ChineseSimplified", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
+    [InlineData("settings", "English", TOUR_OVER, "open SettingForm\nuntil-form SettingForm")]
+    [InlineData("settings", "ChineseSimplified", TOUR_OVER, "open SettingForm\nuntil-form SettingForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
