@@ -13,6 +13,9 @@ public static class LanguageSwitch
 {
     private const string DEFAULT_DICTIONARY = "Default";
 
+    /// <summary>Counts the switches, so that a view caching a text it built can tell it is of an old language.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Switches to the language; false (and nothing changed) when its dictionary can not be read.</summary>
     public static bool Apply(Language language)
     {
@@ -47,6 +50,7 @@ public static class LanguageSwitch
             GameEntry.Resource.CurrentVariant = ProcedureLaunch.VariantOf(language);
         }
 
+        Generation++;
         GameEntry.UI.RefreshTexts();
         RefreshWorldLabels();
         GameEntry.Event.FireNow(null, LanguageChangedEventArgs.Create());

@@ -109,6 +109,11 @@ public sealed class DesktopControlsTests
     {
         using var game = Boot(Folder("User.Coin=1000"));
         var texts = GameEntry.Localization;
+
+        // A classroom under construction shows its countdown, a text built in code and kept until its minute changes.
+        Assert.True(Map.BuildClassroom1());
+        game.Step(2);
+        Assert.Contains(ShownLabels(), Chinese);
         Open(game, "SettingForm");
         var settings = game.Form<SettingForm>(UIFormId.SettingForm)!;
         var home = Screen;
@@ -125,6 +130,8 @@ public sealed class DesktopControlsTests
         Assert.Equal(texts.GetString("HomeForm.LvT", UserProxy.Instance.Lv), home.Find("topLeft/lvT")!.Text);
         Assert.All(labels, l => Assert.Equal(texts.GetString(l.TextKey!), l.Text));
         Assert.All(labels.Zip(chinese), p => Assert.NotEqual(p.Second, p.First.Text));
+        game.Step();
+        Assert.DoesNotContain(ShownLabels(), Chinese);
         Assert.Equal("English", LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, ""));
         game.Step(2);
         Assert.EndsWith("btn_green.png", settings.Find("panel/englishBtn")!.Sprite);
@@ -144,6 +151,19 @@ public sealed class DesktopControlsTests
         Assert.True(toggle.IsOn);
         game.Press(UIFormId.SettingForm, "panel/muteToggle");
         Assert.False(LocalSavUtils.Instance.LoadBool(SaveKeys.SETTING_MUTE_IN_BACKGROUND, true));
+    }
+
+    private static bool Chinese(string text) => text.Any(c => c >= '\u4E00' && c <= '\u9FFF');
+
+    private static List<string> ShownLabels()
+    {
+        var labels = new List<Engine.Scenes3D.WorldLabel>();
+        foreach (var root in GameEntry.World.Roots)
+        {
+            root.GetComponentsInChildren(labels);
+        }
+
+        return labels.Where(l => !string.IsNullOrEmpty(l.Text)).Select(l => l.Text!).ToList();
     }
 
     /// <summary>The campus's labels that show a dictionary text (the canteen's sign, empty classrooms' calls).</summary>
