@@ -83,6 +83,25 @@ public sealed class DesktopControlsTests
         }
     }
 
+    [Theory]
+    [InlineData("buildBtn", true)]
+    [InlineData("topRight/rightColumn/settingBtn", true)]
+    [InlineData("", false)]
+    public void TheMouseOverAButtonLightsItAndAsksForTheHandCursor(string button, bool hand)
+    {
+        using var game = BootHome();
+        var at = button.Length > 0 ? ScriptPointer.CentreOf(Screen.Find(button)!) : new Vector2(375f, 900f);
+        game.Step(ScriptPointer.Rest(at));
+        Assert.Equal(hand, game.Game.Engine.DrawList.HandCursor);
+        if (hand)
+        {
+            Assert.True(Screen.Find(button)!.IsHovered);
+            game.Step(ScriptPointer.Rest(new Vector2(375f, 900f)));
+            Assert.False(Screen.Find(button)!.IsHovered);
+            Assert.False(game.Game.Engine.DrawList.HandCursor);
+        }
+    }
+
     [Fact]
     public void TheWheelScrollsTheListUnderThePointerAndPansTheCampusElsewhere()
     {
