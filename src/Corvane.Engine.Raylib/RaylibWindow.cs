@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     private SceneRenderer? scene;
     private bool disposed;
     private bool leftDown;
+    private bool handCursor;
 
     public RaylibWindow(RaylibWindowOptions options)
     {
@@ -152,7 +153,8 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
 
         Vector2 mouse = GetMousePosition();
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
-        var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove() };
+        var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove(),
+            Keys = (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
         if (GlfwHooks.Installed)
         {
             TakeButtonEvents(ref pointer);
@@ -227,6 +229,12 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         lastList = list;
         lastWorld = world;
         Font.Commit();
+        if (list.HandCursor != handCursor)
+        {
+            // raylib makes a new cursor on every call, so only on a change.
+            handCursor = list.HandCursor;
+            SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
 
         // The canvas is drawn straight into the window's letterbox: going through a texture and copying it would
         // cost a full-screen pass more every frame (over a millisecond on software GL).

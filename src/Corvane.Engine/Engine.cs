@@ -46,7 +46,7 @@ public sealed class Engine
         World = new World();
         Config = new ConfigManager(Resource, Event);
         DataTable = new DataTableManager(Resource, Event);
-        Localization = new LocalizationManager(Resource, Event);
+        Localization = new LocalizationManager(Resource, Event) { SystemCulture = options.UICulture ?? System.Globalization.CultureInfo.CurrentUICulture };
         Scene = new SceneManager(World, Resource, Event);
         UI = new UIManager(Resource, Event);
         UIInput = new UIInputRouter(UI);
@@ -187,6 +187,7 @@ public sealed class Engine
     private void DrawForms()
     {
         DrawList.Clear();
+        DrawList.HandCursor = UIInput.OverClickable;
         UIDrawer.Draw(UI, DrawList);
     }
 

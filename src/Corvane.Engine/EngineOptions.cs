@@ -14,6 +14,9 @@ public sealed class EngineOptions
 
     public bool LogToFile { get; set; } = true;
 
+    /// <summary>The culture the machine's interface speaks; null reads the process's own.</summary>
+    public System.Globalization.CultureInfo? UICulture { get; set; }
+
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Corvane");
 }

@@ -108,6 +108,8 @@ public sealed class GameWindowTests
     [InlineData("guideStudent", "ChineseSimplified", EVENTS, "open GuideClickEventForm\nuntil-form GuideClickEventForm\nwait 1")]
     [InlineData("welcomeBack", "English", AWAY, "until-form OfflineForm")]
     [InlineData("welcomeBack", "ChineseSimplified", AWAY, "until-form OfflineForm")]
+    [InlineData("settings", "English", TOUR_OVER, "open SettingForm\nuntil-form SettingForm")]
+    [InlineData("settings", "ChineseSimplified", TOUR_OVER, "open SettingForm\nuntil-form SettingForm")]
     public void NewScreensAreDrawnInBothLanguages(string screen, string language, string save, string script)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");

@@ -1,6 +1,6 @@
 namespace Corvane.Engine.Input;
 
-/// <summary>The mouse's left button and wheel for one frame, in reference-canvas pixels.</summary>
+/// <summary>The mouse's left button and wheel for one frame, in reference-canvas pixels, and the keys pressed in it.</summary>
 public struct PointerState
 {
     public float X;
@@ -12,4 +12,7 @@ public struct PointerState
     public bool Pressed;
     public bool Released;
     public float Wheel;
+
+    /// <summary>Keys that went down this frame.</summary>
+    public InputKeys Keys;
 }

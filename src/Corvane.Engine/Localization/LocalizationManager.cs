@@ -24,6 +24,9 @@ public sealed class LocalizationManager
     /// <summary>The language of the machine, as far as the game knows it.</summary>
     public Language SystemLanguage { get; set; } = Language.ChineseSimplified;
 
+    /// <summary>The culture of the machine's interface (a first launch picks its language from it).</summary>
+    public CultureInfo SystemCulture { get; set; } = CultureInfo.CurrentUICulture;
+
     public ILocalizationHelper? Helper { get; set; }
 
     public int DictionaryCount => strings.Count;

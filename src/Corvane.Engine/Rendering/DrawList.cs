@@ -17,6 +17,9 @@ public sealed class DrawList
 
     public Color32 ClearColor { get; set; } = new(30, 34, 48);
 
+    /// <summary>Whether the pointer rests on something it can click (the window shows a hand cursor).</summary>
+    public bool HandCursor { get; set; }
+
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
     public void Clear()

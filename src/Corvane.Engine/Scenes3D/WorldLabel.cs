@@ -47,6 +47,9 @@ public sealed class WorldLabel : Component
         set => text = value;
     }
 
+    /// <summary>The dictionary key <see cref="Text"/> was read from, so that a change of language can read it again.</summary>
+    public string? TextKey { get; set; }
+
     /// <summary>Fill of the bar, 0..1; negative hides the bar.</summary>
     public float Value
     {

@@ -29,6 +29,9 @@ public sealed class UIInputRouter
     /// <summary>True when the last press was not taken by any form.</summary>
     public bool PointerToWorld { get; private set; }
 
+    /// <summary>True while the pointer rests on a button or toggle that a press would click.</summary>
+    public bool OverClickable { get; private set; }
+
     /// <summary>The element the held press went to (its press handler, else its drag handler), or null.</summary>
     public UIElement? PressTarget => pressed ?? dragTarget;
 
@@ -43,6 +46,8 @@ public sealed class UIInputRouter
 
         var top = pointer.Inside ? Topmost(pointer.X, pointer.Y) : null;
         UpdateHover(top);
+        // Buttons and toggles only: a catcher of raw presses (the campus under the forms) is no button.
+        OverClickable = PressHandler(top) is { Behaviour.TakesPresses: true, InteractableInHierarchy: true };
 
         if (pointer.Pressed)
         {

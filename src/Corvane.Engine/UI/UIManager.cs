@@ -102,6 +102,9 @@ public sealed class UIManager
         return id;
     }
 
+    /// <summary>True while any form is still loading.</summary>
+    public bool IsLoadingAny => loading.Count > 0;
+
     public bool IsLoadingUIForm(int serialId) => loading.ContainsKey(serialId);
 
     public bool IsLoadingUIForm(string uiFormAssetName)
@@ -352,6 +355,20 @@ public sealed class UIManager
             {
                 moving.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>Reads every keyed text of the open forms again (after the dictionary changed).</summary>
+    public void RefreshTexts()
+    {
+        if (TextResolver is not { } resolve)
+        {
+            return;
+        }
+
+        foreach (var f in GetAllLoadedUIForms())
+        {
+            FillTexts(f.Root, resolve);
         }
     }
 

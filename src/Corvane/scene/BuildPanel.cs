@@ -16,6 +16,7 @@ internal sealed class BuildPanel
     private readonly ConstructionFx fx = new();
     private WorldLabel? label;
     private int shownKey = int.MinValue;
+    private int shownGeneration;
 
     /// <param name="slot">The slot to count down, asked each time the panel refreshes.</param>
     public BuildPanel(Func<ConstructionSlot> slot) => this.slot = slot;
@@ -112,9 +113,10 @@ internal sealed class BuildPanel
         var build = slot();
         var left = Math.Max(0f, build.LeftTime);
         var key = (int)(left / 60f);
-        if (key != shownKey)
+        if (key != shownKey || shownGeneration != LanguageSwitch.Generation)
         {
             shownKey = key;
+            shownGeneration = LanguageSwitch.Generation;
             text = LeftText(left);
             if (Label != null)
             {

@@ -57,6 +57,7 @@ public sealed class CanteenCpt : Component
         if (signGo?.GetComponent<WorldLabel>() is { } sign
             && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(BUILDING_ID) is { } building)
         {
+            sign.TextKey = building.Name;
             sign.Text = GameEntry.Localization.GetString(building.Name);
         }
 

@@ -106,6 +106,7 @@ public sealed class ClassRoomCpt : Component
             buildPanel.Hide();
             if (StudentEmptyLabel is { } studentEmptyLabelNow)
             {
+                studentEmptyLabelNow.TextKey = STUDENT_EMPTY_KEY;
                 studentEmptyLabelNow.Text = GameEntry.Localization.GetString(STUDENT_EMPTY_KEY);
             }
         }

@@ -6,7 +6,6 @@ namespace Corvane;
 
 public sealed class ProcedureLaunch : ProcedureBase
 {
-    private const string DEFAULT_LANGUAGE = nameof(Language.ChineseSimplified);
     private const string DEFAULT_DICTIONARY = "Default";
 
     public override bool UseNativeDialog => true;
@@ -45,6 +44,20 @@ public sealed class ProcedureLaunch : ProcedureBase
         return Language.ChineseSimplified;
     }
 
+    /// <summary>The language of a first launch: Chinese for any Chinese culture of the system, English otherwise.</summary>
+    public static Language LanguageOfCulture(System.Globalization.CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            if (string.Equals(c.TwoLetterISOLanguageName, "zh", StringComparison.OrdinalIgnoreCase))
+            {
+                return Language.ChineseSimplified;
+            }
+        }
+
+        return Language.English;
+    }
+
     /// <summary>True when the default dictionary of the language is among the assets.</summary>
     public static bool HasDefaultDictionary(Language language) =>
         GameEntry.Resource.HasAsset(AssetUtility.GetDictionaryAsset(language, DEFAULT_DICTIONARY, false));
@@ -57,11 +70,14 @@ public sealed class ProcedureLaunch : ProcedureBase
         }
         else
         {
-            var stored = LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, DEFAULT_LANGUAGE);
+            // A first launch speaks the system's language from then on.
+            var sav = LocalSavUtils.Instance;
+            var firstLaunch = !sav.HasKey(SaveKeys.SETTING_LANGUAGE);
+            var stored = firstLaunch ? LanguageOfCulture(GameEntry.Localization.SystemCulture).ToString() : sav.LoadString(SaveKeys.SETTING_LANGUAGE, string.Empty);
             var language = ParseSupportedLanguage(stored, HasDefaultDictionary, out var replaced);
-            if (replaced)
+            if (replaced || firstLaunch)
             {
-                LocalSavUtils.Instance.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);
+                sav.Save(SaveKeys.SETTING_LANGUAGE, language.ToString(), true);
             }
 
             GameEntry.Localization.Language = language;
@@ -70,6 +86,16 @@ public sealed class ProcedureLaunch : ProcedureBase
         Log.Info("Init language settings complete, current language is '{0}'.", GameEntry.Localization.Language);
     }
 
+    /// <summary>The asset variant of a language.</summary>
+    public static string VariantOf(Language language) => language switch
+    {
+        Language.English => "en-us",
+        Language.ChineseSimplified => "zh-cn",
+        Language.ChineseTraditional => "zh-tw",
+        Language.Korean => "ko-kr",
+        _ => "zh-cn",
+    };
+
     private static void InitCurrentVariant()
     {
         if (GameEntry.ResourceMode == ResourceMode.Editor)
@@ -77,14 +103,7 @@ public sealed class ProcedureLaunch : ProcedureBase
             return;
         }
 
-        GameEntry.Resource.CurrentVariant = GameEntry.Localization.Language switch
-        {
-            Language.English => "en-us",
-            Language.ChineseSimplified => "zh-cn",
-            Language.ChineseTraditional => "zh-tw",
-            Language.Korean => "ko-kr",
-            _ => "zh-cn",
-        };
+        GameEntry.Resource.CurrentVariant = VariantOf(GameEntry.Localization.Language);
         Log.Info("Init current variant complete.");
     }
 

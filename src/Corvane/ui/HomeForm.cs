@@ -372,11 +372,22 @@ public sealed class HomeForm : UGuiForm
         base.OnClose(isShutdown, userData);
     }
 
+    protected override void OnLanguageChanged()
+    {
+        base.OnLanguageChanged();
+        RefreshLv();
+
+        // The clock texts are set again on the next frame.
+        shownMinute = -1;
+        shownDay = -1;
+    }
+
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         speedUpAnimator?.Update(realElapseSeconds);
         recordAnimator?.Update(realElapseSeconds);
+        DesktopCommands.Update(this, GameEntry.Engine.Pointer);
         if (gameProxy == null)
         {
             return;
@@ -485,6 +496,7 @@ public sealed class HomeForm : UGuiForm
     {
         var on = GameProxy.Instance.GameTimeSpeedUp;
         speedUpLabelKey = on ? SPEED_UP_OFF_KEY : SPEED_UP_ON_KEY;
+        speedUpText?.TextKey = speedUpLabelKey;
         speedUpText?.Text = GameEntry.Localization.GetString(speedUpLabelKey);
         speedUpAnimator?.Play(on ? STATE_START : STATE_STOP);
     }

@@ -120,6 +120,15 @@ public abstract class UGuiForm : UIFormLogic
 
         FadeIn();
         guideButtons?.Register();
+        Subscriptions.Add(GameEntry.Event.Subscribe<LanguageChangedEventArgs>(_ => OnLanguageChanged()));
+    }
+
+    /// <summary>
+    /// The language changed while the form is open; its keyed template texts are already read again. Forms that
+    /// format texts in code set them again here.
+    /// </summary>
+    protected virtual void OnLanguageChanged()
+    {
     }
 
     protected override void OnResume()

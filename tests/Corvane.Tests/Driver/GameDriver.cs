@@ -13,7 +13,9 @@ public sealed class GameDriver : IDisposable
     private readonly bool ownsFolder;
 
     /// <param name="guide">Whether the tutorial runs; the tests of other features play without it.</param>
-    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false)
+    /// <param name="uiCulture">The machine's interface culture, which picks the language of a save that has none.</param>
+    public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false,
+        string uiCulture = "zh-CN")
     {
         GuideProxy.EnabledOverride = guide ? null : false;
         ownsFolder = dataFolder == null;
@@ -36,6 +38,7 @@ public sealed class GameDriver : IDisposable
             Clock = Clock,
             Random = new SeededRandom(seed),
             LogToFile = true,
+            UICulture = System.Globalization.CultureInfo.GetCultureInfo(uiCulture),
         }, sdk);
     }
 
@@ -145,6 +148,13 @@ public sealed class GameDriver : IDisposable
         Step(ScriptPointer.Press(at));
         Step(ScriptPointer.Release(at));
     }
+
+    /// <summary>One frame in which the keys go down, the pointer resting outside the canvas.</summary>
+    public void PressKey(Corvane.Engine.Input.InputKeys keys) => Step(new Corvane.Engine.Input.PointerState { X = -1f, Y = -1f, Keys = keys });
+
+    /// <summary>One frame with the wheel turned by notches (up is positive) over a canvas point.</summary>
+    public void Wheel(System.Numerics.Vector2 at, float notches) =>
+        Step(new Corvane.Engine.Input.PointerState { X = at.X, Y = at.Y, Inside = true, Wheel = notches });
 
     /// <summary>One frame with the pointer in the given state.</summary>
     public void Step(in Corvane.Engine.Input.PointerState pointer, float seconds = FRAME)
