@@ -35,13 +35,15 @@ internal sealed unsafe class AtlasPage : IDisposable
     private int dirtyRight;
     private int dirtyBottom;
     private bool disposed;
+    private bool mipmapsStale;
+    private Texture2D texture;
 
     private AtlasPage(Texture2D texture)
     {
-        Texture = texture;
+        this.texture = texture;
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture => texture;
 
     /// <summary>True when glyphs were placed since the last <see cref="Commit"/>.</summary>
     public bool HasUncommittedGlyphs => dirtyRight > dirtyLeft;
@@ -120,6 +122,8 @@ internal sealed unsafe class AtlasPage : IDisposable
             UpdateTextureRec(Texture, new Rectangle(dirtyLeft, dirtyTop, w, h), to);
         }
 
+        mipmapsStale = true;
+
         dirtyLeft = dirtyTop = int.MaxValue;
         dirtyRight = dirtyBottom = 0;
     }
@@ -161,8 +165,30 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
 
         UnloadImage(rgba);
+        mipmapsStale = true;
         source = new Rectangle(x + PADDING, y + PADDING, w, h);
         return true;
+    }
+
+    /// <summary>
+    /// Remakes the smaller copies of the page after glyphs or pictures were added. Without them a text or icon drawn
+    /// at a fraction of its size (a small window) samples a few scattered pixels and turns to mush; with them and
+    /// trilinear filtering it stays smooth at any scale. Call it once a frame, before the frame's draws are flushed.
+    /// </summary>
+    public void UpdateMipmaps()
+    {
+        if (!mipmapsStale || disposed)
+        {
+            return;
+        }
+
+        mipmapsStale = false;
+        bool first = texture.Mipmaps <= 1;
+        GenTextureMipmaps(ref texture);
+        if (first && texture.Mipmaps > 1)
+        {
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
     }
 
     public void Dispose()
