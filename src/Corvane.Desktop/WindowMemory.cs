@@ -17,6 +17,7 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
+    [JsonIgnore]
     public ScreenRect Area => new(X, Y, Width, Height);
 }
 
