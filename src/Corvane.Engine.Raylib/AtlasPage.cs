@@ -22,6 +22,11 @@ internal sealed unsafe class AtlasPage : IDisposable
     // Edge pixels are repeated into the padding, so bilinear sampling at a picture's border never reads a neighbour.
     private const int PADDING = 2;
 
+    // rlgl's name for the level-of-detail bias, in hundredths: a little towards the sharper copy keeps small text
+    // from looking washed out between two levels.
+    private const int MIPMAP_BIAS_RATIO = 0x4000;
+    private const int MIPMAP_BIAS = -50;
+
     private readonly Shelves glyphShelves = new(0, GLYPH_ROWS);
     private readonly Shelves pictureShelves = new(GLYPH_ROWS, GLYPH_ROWS + PICTURE_ROWS);
 
@@ -52,14 +57,17 @@ internal sealed unsafe class AtlasPage : IDisposable
     public static AtlasPage Create()
     {
         int height = GLYPH_ROWS + PICTURE_ROWS;
-        uint id = Rlgl.LoadTexture(null, WIDTH, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Every smaller copy is allocated here, so making them later costs only the copying.
+        int levels = 1 + (int)Math.Log2(Math.Max(WIDTH, height));
+        uint id = Rlgl.LoadTexture(null, WIDTH, height, PixelFormat.UncompressedR8G8B8A8, levels);
         if (id == 0)
         {
             throw new InvalidOperationException("Could not create the atlas texture.");
         }
 
-        var texture = new Texture2D { Id = id, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var texture = new Texture2D { Id = id, Width = WIDTH, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(id, MIPMAP_BIAS_RATIO, MIPMAP_BIAS);
         return new AtlasPage(texture);
     }
 
@@ -183,12 +191,7 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
 
         mipmapsStale = false;
-        bool first = texture.Mipmaps <= 1;
         GenTextureMipmaps(ref texture);
-        if (first && texture.Mipmaps > 1)
-        {
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
     }
 
     public void Dispose()
