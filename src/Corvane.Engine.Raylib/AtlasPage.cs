@@ -19,6 +19,10 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     private const int PICTURE_ROWS = 2048;
 
+    // Items start on multiples of this: the first three smaller copies of a glyph or picture then do not depend on
+    // where in the page it was put (text rasterised later must look as if it had been there from the start).
+    private const int ALIGN = 8;
+
     // Edge pixels are repeated into the padding, so bilinear sampling at a picture's border never reads a neighbour.
     private const int PADDING = 2;
 
@@ -214,6 +218,9 @@ internal sealed unsafe class AtlasPage : IDisposable
 
         public bool TryReserve(int w, int h, out int x, out int y)
         {
+            // Places on a grid, so an item's smaller copies come out the same wherever it lands.
+            w = (w + ALIGN - 1) / ALIGN * ALIGN;
+            h = (h + ALIGN - 1) / ALIGN * ALIGN;
             if (shelfX + w > WIDTH)
             {
                 shelfY += shelfHeight;
