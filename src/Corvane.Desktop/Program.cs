@@ -184,6 +184,7 @@ public static class Program
         var activity = new WindowActivity(background);
         var pacer = new FramePacer(activity, new SystemPacingClock(), RaylibWindow.RefreshRate);
         var fade = new BackgroundFade();
+        var presented = true;
 
         // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
         var menuButton = restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON;
@@ -196,12 +197,15 @@ public static class Program
         {
             while (!window.ShouldClose && !stopRequested && (frames == null || frame < frames))
             {
-                // A frame that is not drawn does not swap the buffers, which is where the window's events are taken.
+                // Presenting takes the window's events as it swaps the buffers; after a frame that was not presented
+                // they are taken here (taking them twice would lose a key's press).
                 var step = pacer.Next();
-                if (!step.Draw)
+                if (!presented)
                 {
                     RaylibWindow.PollEvents();
                 }
+
+                presented = step.Draw;
 
                 var pointer = window.PollInput();
                 var dt = Math.Min(step.Seconds, 0.25f);
