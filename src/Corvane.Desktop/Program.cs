@@ -12,6 +12,7 @@ public static class Program
     public const int SCREENSHOT_FAILED = 4;
     public const int NO_DISPLAY = 5;
     public const int ALREADY_RUNNING = 6;
+    public const string TITLE = "Corvane";
 
     // Set from the signal thread; the frame loop ends on it so the game shuts down (and saves) on its own thread.
     private static volatile bool stopRequested;
@@ -37,6 +38,9 @@ public static class Program
         IReadOnlyList<ScriptCommand>? script = null;
         var restart = false;
         float? extraSeconds = null;
+        float? windowScale = null;
+        string? windowShot = null;
+        WindowActivity.State? background = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -78,12 +82,23 @@ public static class Program
                     extraSeconds = s;
                     i++;
                     break;
+                case "--window-scale" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ws) && ws > 0f:
+                    windowScale = ws;
+                    i++;
+                    break;
+                case "--window-shot" when i + 1 < args.Length:
+                    windowShot = Path.GetFullPath(args[++i]);
+                    break;
+                case "--background" when i + 1 < args.Length && Enum.TryParse<WindowActivity.State>(args[i + 1], true, out var state):
+                    background = state;
+                    i++;
+                    break;
                 case "--shot-form" when i + 2 < args.Length:
                     shotForm = args[++i];
                     shotFormFile = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--report-menu] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png] [--script FILE [--restart] [--seconds S]]");
+                    Console.Error.WriteLine("usage: Corvane.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--report-first-frame] [--report-menu] [--press-start] [--open FORM] [--focus X Y] [--shot-form FORM FILE.png] [--script FILE [--restart] [--seconds S]] [--window-scale S] [--window-shot FILE.png] [--background focused|unfocused|minimised]");
                     return 2;
             }
         }
@@ -118,7 +133,24 @@ public static class Program
             booted.RunUntilMenu(1f / 60f, 60);
             return booted;
         });
-        var window = new RaylibWindow(new RaylibWindowOptions { Title = "Corvane", FontPath = fontPath, Codepoints = FontAtlas.CodepointsOf(Array.Empty<string>()) });
+        var window = new RaylibWindow(new RaylibWindowOptions
+        {
+            Title = TITLE,
+            FontPath = fontPath,
+            Codepoints = FontAtlas.CodepointsOf(Array.Empty<string>()),
+            PacedByCaller = true,
+            IconPath = Path.Combine(options.AssetsRoot, "GameMain", "UI", "UI1", "AppIcon.png"),
+        });
+        var place = new WindowPlace(Path.Combine(options.DataFolder, WindowMemory.FILE_NAME));
+        if (windowScale is { } scale)
+        {
+            place.Scale(scale);
+        }
+        else
+        {
+            place.Restore();
+        }
+
         var splash = new Corvane.Engine.Rendering.DrawList();
         window.Present(splash);
         if (reportFirstFrame)
@@ -149,6 +181,11 @@ public static class Program
         var screenshotWanted = false;
         window.ScreenshotRequested += () => screenshotWanted = true;
         window.FileDropped += SaveTransfer.OfferImport;
+        window.FullscreenRequested += place.ToggleFullscreen;
+        var activity = new WindowActivity(background);
+        var pacer = new FramePacer(activity, new SystemPacingClock(), RaylibWindow.RefreshRate);
+        var fade = new BackgroundFade();
+        var presented = true;
 
         // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
         var menuButton = restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON;
@@ -161,8 +198,18 @@ public static class Program
         {
             while (!window.ShouldClose && !stopRequested && (frames == null || frame < frames))
             {
+                // Presenting takes the window's events as it swaps the buffers; after a frame that was not presented
+                // they are taken here (taking them twice would lose a key's press).
+                var step = pacer.Next();
+                if (!presented)
+                {
+                    RaylibWindow.PollEvents();
+                }
+
+                presented = step.Draw;
+
                 var pointer = window.PollInput();
-                var dt = Math.Min(window.FrameSeconds, 0.25f);
+                var dt = Math.Min(step.Seconds, 0.25f);
                 if (player is { Done: false })
                 {
                     pointer = player.Next(dt);
@@ -200,8 +247,14 @@ public static class Program
                     openForm = null;
                 }
 
-                host.Draw(game.Engine.DrawList);
-                window.Present(game.Engine.DrawList, game.Engine.World);
+                var quiet = activity.InBackground && LocalSavUtils.Instance.LoadBool(SaveKeys.SETTING_MUTE_IN_BACKGROUND, true);
+                audio.MasterVolume = fade.Update(dt, quiet);
+                if (step.Draw)
+                {
+                    host.Draw(game.Engine.DrawList);
+                    window.Present(game.Engine.DrawList, game.Engine.World);
+                }
+
                 if (!fontPreloaded && (UIExtension.GetUIForm(UIFormId.MenuForm) is MenuForm { StartButtonsShown: true } || game.ProcedureName == nameof(ProcedureHome)))
                 {
                     window.Font.Preload(codepoints.GetAwaiter().GetResult());
@@ -236,6 +289,12 @@ public static class Program
                 frame++;
             }
 
+            if (windowShot != null)
+            {
+                window.CaptureWindow(windowShot);
+                window.Present(game.Engine.DrawList, game.Engine.World);
+            }
+
             if (screenshot != null && !window.SaveScreenshot(screenshot))
             {
                 Console.Error.WriteLine("Screenshot failed: " + screenshot);
@@ -252,6 +311,11 @@ public static class Program
 
             // Closing the window (or a stop signal) writes the save first.
             game.Shutdown();
+            if (windowScale == null)
+            {
+                place.Remember();
+            }
+
             HostPlatform.CurrentActivity = null;
             audio.Dispose();
             window.Dispose();

@@ -19,8 +19,17 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     private const int PICTURE_ROWS = 2048;
 
+    // Items start on multiples of this: the first three smaller copies of a glyph or picture then do not depend on
+    // where in the page it was put (text rasterised later must look as if it had been there from the start).
+    private const int ALIGN = 8;
+
     // Edge pixels are repeated into the padding, so bilinear sampling at a picture's border never reads a neighbour.
     private const int PADDING = 2;
+
+    // rlgl's name for the level-of-detail bias, in hundredths: a little towards the sharper copy keeps small text
+    // from looking washed out between two levels.
+    private const int MIPMAP_BIAS_RATIO = 0x4000;
+    private const int MIPMAP_BIAS = -50;
 
     private readonly Shelves glyphShelves = new(0, GLYPH_ROWS);
     private readonly Shelves pictureShelves = new(GLYPH_ROWS, GLYPH_ROWS + PICTURE_ROWS);
@@ -35,13 +44,15 @@ internal sealed unsafe class AtlasPage : IDisposable
     private int dirtyRight;
     private int dirtyBottom;
     private bool disposed;
+    private bool mipmapsStale;
+    private Texture2D texture;
 
     private AtlasPage(Texture2D texture)
     {
-        Texture = texture;
+        this.texture = texture;
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture => texture;
 
     /// <summary>True when glyphs were placed since the last <see cref="Commit"/>.</summary>
     public bool HasUncommittedGlyphs => dirtyRight > dirtyLeft;
@@ -50,14 +61,17 @@ internal sealed unsafe class AtlasPage : IDisposable
     public static AtlasPage Create()
     {
         int height = GLYPH_ROWS + PICTURE_ROWS;
-        uint id = Rlgl.LoadTexture(null, WIDTH, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Every smaller copy is allocated here, so making them later costs only the copying.
+        int levels = 1 + (int)Math.Log2(Math.Max(WIDTH, height));
+        uint id = Rlgl.LoadTexture(null, WIDTH, height, PixelFormat.UncompressedR8G8B8A8, levels);
         if (id == 0)
         {
             throw new InvalidOperationException("Could not create the atlas texture.");
         }
 
-        var texture = new Texture2D { Id = id, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var texture = new Texture2D { Id = id, Width = WIDTH, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(id, MIPMAP_BIAS_RATIO, MIPMAP_BIAS);
         return new AtlasPage(texture);
     }
 
@@ -120,6 +134,8 @@ internal sealed unsafe class AtlasPage : IDisposable
             UpdateTextureRec(Texture, new Rectangle(dirtyLeft, dirtyTop, w, h), to);
         }
 
+        mipmapsStale = true;
+
         dirtyLeft = dirtyTop = int.MaxValue;
         dirtyRight = dirtyBottom = 0;
     }
@@ -161,8 +177,25 @@ internal sealed unsafe class AtlasPage : IDisposable
         }
 
         UnloadImage(rgba);
+        mipmapsStale = true;
         source = new Rectangle(x + PADDING, y + PADDING, w, h);
         return true;
+    }
+
+    /// <summary>
+    /// Remakes the smaller copies of the page after glyphs or pictures were added. Without them a text or icon drawn
+    /// at a fraction of its size (a small window) samples a few scattered pixels and turns to mush; with them and
+    /// trilinear filtering it stays smooth at any scale. Call it once a frame, before the frame's draws are flushed.
+    /// </summary>
+    public void UpdateMipmaps()
+    {
+        if (!mipmapsStale || disposed)
+        {
+            return;
+        }
+
+        mipmapsStale = false;
+        GenTextureMipmaps(ref texture);
     }
 
     public void Dispose()
@@ -185,6 +218,9 @@ internal sealed unsafe class AtlasPage : IDisposable
 
         public bool TryReserve(int w, int h, out int x, out int y)
         {
+            // Places on a grid, so an item's smaller copies come out the same wherever it lands.
+            w = (w + ALIGN - 1) / ALIGN * ALIGN;
+            h = (h + ALIGN - 1) / ALIGN * ALIGN;
             if (shelfX + w > WIDTH)
             {
                 shelfY += shelfHeight;

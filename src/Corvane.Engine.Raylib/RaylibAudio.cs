@@ -16,6 +16,7 @@ public sealed class RaylibAudio : IAudioBackend
     private readonly Dictionary<string, Raylib_cs.Sound> samples = new(StringComparer.Ordinal);
     private readonly bool ownsDevice;
     private int nextVoice;
+    private float masterVolume = 1f;
     private bool disposed;
 
     public RaylibAudio()
@@ -38,6 +39,29 @@ public sealed class RaylibAudio : IAudioBackend
     }
 
     public bool IsReady => ownsDevice && !disposed;
+
+    /// <summary>
+    /// A factor over every voice's own volume (0 silent, 1 unchanged): the window fades the game out with it while it
+    /// is in the background.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            float clamped = Math.Clamp(value, 0f, 1f);
+            if (clamped == masterVolume)
+            {
+                return;
+            }
+
+            masterVolume = clamped;
+            if (IsReady)
+            {
+                SetMasterVolume(clamped);
+            }
+        }
+    }
 
     /// <summary>How many voices are loaded (playing or not yet released).</summary>
     public int VoiceCount => voices.Count;

@@ -68,8 +68,13 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             // Esc belongs to the game (a back button), not to quitting.
             SetExitKey(KeyboardKey.Null);
             GlfwHooks.TryInstall();
+            // A caller that paces its own frames sleeps between them; raylib's own wait would add its spin.
             int fps = options.TargetFps > 0 ? options.TargetFps : GetMonitorRefreshRate(monitor);
-            SetTargetFPS(fps > 0 ? fps : FALLBACK_FPS);
+            SetTargetFPS(options.PacedByCaller ? 0 : fps > 0 ? fps : FALLBACK_FPS);
+            if (options.IconPath is { } icon)
+            {
+                SetIcon(icon);
+            }
 
             Font = FontAtlas.Load(options.FontPath, options.Codepoints, options.FontSize);
             gray = new GrayShader();
@@ -94,6 +99,45 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
 
     /// <summary>Raised by <see cref="PollInput"/> with the first of the files dropped onto the window.</summary>
     public event Action<string>? FileDropped;
+
+    /// <summary>Raised by <see cref="PollInput"/> when F11 was pressed.</summary>
+    public event Action? FullscreenRequested;
+
+    /// <summary>The refresh rate of the window's monitor; 0 when it is not known.</summary>
+    public static int RefreshRate => Math.Max(0, GetMonitorRefreshRate(GetCurrentMonitor()));
+
+    public static bool Focused => IsWindowFocused();
+
+    public static bool Minimised => IsWindowMinimized();
+
+    /// <summary>True while the window covers its monitor without borders.</summary>
+    public static bool Fullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's client area in desktop pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Area
+    {
+        get
+        {
+            Vector2 at = GetWindowPosition();
+            return ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    /// <summary>Every connected monitor's area in desktop pixels.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> Monitors
+    {
+        get
+        {
+            var list = new List<(int, int, int, int)>();
+            for (int i = 0; i < GetMonitorCount(); i++)
+            {
+                Vector2 at = GetMonitorPosition(i);
+                list.Add(((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+            }
+
+            return list;
+        }
+    }
 
     /// <summary>The font; characters it has not met yet are added as texts need them (see <see cref="FontAtlas.Preload"/>).</summary>
     public FontAtlas Font { get; }
@@ -138,6 +182,38 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Moves and sizes the client area (in desktop pixels).</summary>
+    public static void Place(int x, int y, int width, int height)
+    {
+        SetWindowSize(width, height);
+        SetWindowPosition(x, y);
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen on the window's monitor.</summary>
+    public static void ToggleFullscreen() => ToggleBorderlessWindowed();
+
+    /// <summary>Sets the window's icon from a PNG; a missing or broken file leaves the default icon.</summary>
+    public static bool SetIcon(string path)
+    {
+        Image icon = File.Exists(path) ? LoadImage(path) : default;
+        if (!IsImageValid(icon))
+        {
+            Log.Warning("Window icon '{0}' could not be read.", path);
+            return false;
+        }
+
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+        return true;
+    }
+
+    /// <summary>Takes the window's events on a frame that is not presented (presenting takes them otherwise).</summary>
+    public static void PollEvents() => PollInputEvents();
+
+    /// <summary>The next <see cref="Present"/> also writes the whole window (bars included, at its size) there as PNG.</summary>
+    public void CaptureWindow(string fullPath) => WindowCapturePath = fullPath;
+
     /// <summary>The pointer of this frame in canvas pixels.</summary>
     public PointerState PollInput()
     {
@@ -149,6 +225,11 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         if (IsFileDropped())
         {
             TakeDroppedFile();
+        }
+
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            FullscreenRequested?.Invoke();
         }
 
         Vector2 mouse = GetMousePosition();
@@ -374,6 +455,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         }
 
         renderer.Render(list);
+        Font.Page.UpdateMipmaps();
         EndBlendMode();
     }
 

@@ -24,4 +24,10 @@ public sealed class RaylibWindowOptions
 
     /// <summary>Frames per second; 0 uses the monitor's refresh rate.</summary>
     public int TargetFps { get; init; }
+
+    /// <summary>When set, the caller decides when frames are drawn and waits between them itself (no frame limit here).</summary>
+    public bool PacedByCaller { get; init; }
+
+    /// <summary>A PNG shown as the window's icon.</summary>
+    public string? IconPath { get; init; }
 }

@@ -119,7 +119,9 @@ internal sealed class TextureCache : IDisposable
                     return null;
                 }
 
-                SetTextureFilter(texture, TextureFilter.Bilinear);
+                // Large pictures shrink most in a small window: they get their smaller copies too.
+                GenTextureMipmaps(ref texture);
+                SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 owned.Add(texture);
                 sprite = new Sprite(texture, new Rectangle(0f, 0f, texture.Width, texture.Height));
             }

@@ -264,6 +264,46 @@ public sealed class GameWindowTests
         }
     }
 
+    // The home screen in windows of a small, the reference and a large size: the whole window is pictured at its own
+    // size, and the window file it leaves behind is not the scaled one.
+    [SkippableTheory]
+    [InlineData("0.4", 300, 534)]
+    [InlineData("1", 750, 1334)]
+    [InlineData("1.5", 1125, 2001)]
+    public void TheHomeScreenIsDrawnAtEveryWindowScale(string scale, int width, int height)
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
+        var dir = Path.Combine(Path.GetTempPath(), "corvane-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "sav.txt"), "Setting.Language=English\n" + TOUR_OVER);
+            var shot = Path.Combine(dir, "home-" + scale + ".png");
+            var script = Path.Combine(dir, "wait.txt");
+            File.WriteAllText(script, "wait 1\n");
+            Run(dir, new[] { "--window-scale", scale, "--window-shot", shot, "--script", script });
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((width, height), (image.Width, image.Height));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+
+            Assert.True(DistinctColours(shot) >= 200, "the home screen at " + scale + " looks flat");
+            Assert.False(File.Exists(Path.Combine(dir, WindowMemory.FILE_NAME)), "a scaled look was remembered as the player's window");
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
     [SkippableFact]
     public void GameWindowRunsToTheCampusAndSavesOnClose()
     {
@@ -279,6 +319,9 @@ public sealed class GameWindowTests
             var sav = File.ReadAllText(Path.Combine(dir, "sav.txt"));
             Assert.Contains("\nGame.Vesrion=1", sav);
             Assert.Contains("\nGame.Time=", sav);
+
+            // ... and where the window was, for the next launch.
+            Assert.True(File.Exists(Path.Combine(dir, WindowMemory.FILE_NAME)), "the window's place was not remembered");
         }
         finally
         {
