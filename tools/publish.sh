@@ -17,9 +17,14 @@ for rid in "${rids[@]}"; do
   rm -rf "$archive.tar.gz" "$archive.zip" out/stage
   mkdir -p out/stage && cp -r "$dir" out/stage/Corvane
   case $rid in
-    win-*) (cd out/stage && python3 -m zipfile -c "../Corvane-$rid.zip" Corvane) && archive=$archive.zip ;;
-    *) tar -C out/stage -czf "$archive.tar.gz" Corvane && archive=$archive.tar.gz ;;
+    win-*) archive=$archive.zip
+      if command -v zip >/dev/null 2>&1; then (cd out/stage && zip -qr "../Corvane-$rid.zip" Corvane)
+      elif command -v python3 >/dev/null 2>&1; then (cd out/stage && python3 -m zipfile -c "../Corvane-$rid.zip" Corvane)
+      else archive="no archive (neither zip nor python3 is installed)"; fi ;;
+    *) archive=$archive.tar.gz
+      tar -C out/stage -czf "$archive" Corvane ;;
   esac
   rm -rf out/stage
-  echo "$rid: $dir ($(du -sh "$dir" | cut -f1)), $archive ($(du -h "$archive" | cut -f1))"
+  [ -f "$archive" ] && archive="$archive ($(du -h "$archive" | cut -f1))"
+  echo "$rid: $dir ($(du -sh "$dir" | cut -f1)), $archive"
 done
