@@ -30,7 +30,7 @@ public static class StartupBench
         {
             switch (args[i])
             {
-                case "--desktop" when i + 1 < args.Length:
+                case "--desktop" when i + 1 < args.Length && !dotnetRun:
                     desktop = Path.GetFullPath(args[++i]);
                     break;
                 case "--dotnet-run" when desktop == null:
