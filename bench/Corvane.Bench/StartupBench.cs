@@ -9,12 +9,14 @@ namespace Corvane.Bench;
 /// Process start to the first presented window frame and to the menu's start buttons on screen, over several
 /// launches of the built desktop program (needs a display), with a bare window of the same size launched beside each
 /// run as the floor. Reports both the time seen from here (process creation included) and the program's own.
+/// PATH is a built dll (run by dotnet), a published executable, or --dotnet-run for the README's way of starting the
+/// game from source (its up-to-date check of the build included).
 /// </summary>
 public static class StartupBench
 {
     public const string BareChildCommand = "startup-bare-window";
 
-    private const string Usage = "usage: Corvane.Bench startup [[--desktop] PATH] [--runs N]";
+    private const string Usage = "usage: Corvane.Bench startup [[--desktop] PATH | --dotnet-run] [--runs N]";
     private const string FirstFrameMarker = "first-frame-ms ";
     private const string MenuMarker = "menu-buttons-ms ";
     private static readonly TimeSpan runTimeout = TimeSpan.FromSeconds(60);
@@ -22,25 +24,35 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         string? desktop = null;
+        var dotnetRun = false;
         var runs = 10;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--desktop" when i + 1 < args.Length:
+                case "--desktop" when i + 1 < args.Length && !dotnetRun:
                     desktop = Path.GetFullPath(args[++i]);
+                    break;
+                case "--dotnet-run" when desktop == null:
+                    dotnetRun = true;
                     break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
                     runs = n;
                     i++;
                     break;
-                case var path when !path.StartsWith("--", StringComparison.Ordinal) && desktop == null:
+                case var path when !path.StartsWith("--", StringComparison.Ordinal) && desktop == null && !dotnetRun:
                     desktop = Path.GetFullPath(path);
                     break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
             }
+        }
+
+        if (dotnetRun)
+        {
+            var repo = FindRepository(AppContext.BaseDirectory) ?? FindRepository(Directory.GetCurrentDirectory());
+            desktop = repo == null ? null : Path.Combine(repo, "src", "Corvane.Desktop", "Corvane.Desktop.csproj");
         }
 
         desktop ??= FindDesktop();
@@ -101,9 +113,15 @@ public static class StartupBench
 
     private static ProcessStartInfo Desktop(string desktop, params string[] args)
     {
-        var apphost = desktop.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? null : desktop;
-        var start = new ProcessStartInfo(apphost ?? "dotnet");
-        if (apphost == null)
+        var start = new ProcessStartInfo(desktop.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) || desktop.EndsWith(".csproj", StringComparison.OrdinalIgnoreCase) ? "dotnet" : desktop);
+        if (desktop.EndsWith(".csproj", StringComparison.OrdinalIgnoreCase))
+        {
+            foreach (var a in new[] { "run", "-c", "Release", "--project", desktop, "--" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else if (start.FileName == "dotnet")
         {
             start.ArgumentList.Add(desktop);
         }
