@@ -126,6 +126,9 @@ public sealed class Engine
 
     public PointerState Pointer { get; private set; }
 
+    /// <summary>Set by the game while the pointer rests on something in the world a tap would open.</summary>
+    public bool WorldHandCursor { get; set; }
+
     /// <summary>Tweens and routines register their per-frame step here (scaled, unscaled seconds).</summary>
     public void AddTweenStep(Action<float, float> step) => tweenSteps.Add(step);
 
@@ -187,7 +190,7 @@ public sealed class Engine
     private void DrawForms()
     {
         DrawList.Clear();
-        DrawList.HandCursor = UIInput.OverClickable;
+        DrawList.HandCursor = UIInput.OverClickable || WorldHandCursor;
         UIDrawer.Draw(UI, DrawList);
     }
 

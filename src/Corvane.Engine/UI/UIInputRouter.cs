@@ -32,6 +32,9 @@ public sealed class UIInputRouter
     /// <summary>True while the pointer rests on a button or toggle that a press would click.</summary>
     public bool OverClickable { get; private set; }
 
+    /// <summary>The topmost element that takes the pointer where it is, or null (the world under the forms).</summary>
+    public UIElement? Over { get; private set; }
+
     /// <summary>The element the held press went to (its press handler, else its drag handler), or null.</summary>
     public UIElement? PressTarget => pressed ?? dragTarget;
 
@@ -45,6 +48,7 @@ public sealed class UIInputRouter
         data.Delta = pos - last;
 
         var top = pointer.Inside ? Topmost(pointer.X, pointer.Y) : null;
+        Over = top;
         UpdateHover(top);
         // Buttons and toggles only: a catcher of raw presses (the campus under the forms) is no button.
         OverClickable = PressHandler(top) is { Behaviour.TakesPresses: true, InteractableInHierarchy: true };

@@ -38,6 +38,7 @@ public sealed class InputManager : Component
     private bool masksReady;
     private bool polledPress;
     private Vector2 lastPolledPos;
+    private Vector2? hoverPos;
 
     /// <summary>The input object, created (and kept across scene loads) on first access.</summary>
     public static InputManager Instance
@@ -189,6 +190,7 @@ public sealed class InputManager : Component
         var engine = GameEntry.Engine;
         var pointer = engine.Pointer;
         var pos = new Vector2(pointer.X, pointer.Y);
+        UpdateHandCursor(engine, pointer, pos);
         if (pointer.Pressed)
         {
             // A press a form took belongs to the form, and so do its drag and release.
@@ -237,6 +239,47 @@ public sealed class InputManager : Component
         pointerRayLayerMask = (1 << Layers.NameToLayer(LAYER_CLASS_ROOM)) | (1 << Layers.NameToLayer(LAYER_CANTEEN));
         var width = DrawList.REFERENCE_WIDTH * SCREEN_RATIO;
         dragDisSqr = width * width;
+    }
+
+    /// <summary>The hand shows over what a tap on the campus would open: a student, a classroom or the canteen.</summary>
+    private void UpdateHandCursor(Corvane.Engine.Engine engine, Corvane.Engine.Input.PointerState pointer, Vector2 pos)
+    {
+        var over = engine.UIInput.Over;
+        if (!pointer.Inside || pointer.Down || (over != null && !HomeForm.IsCampusTouch(over)))
+        {
+            hoverPos = null;
+            engine.WorldHandCursor = false;
+            return;
+        }
+
+        // Looked up again only when the mouse moves: a resting pointer costs nothing.
+        if (hoverPos == pos)
+        {
+            return;
+        }
+
+        hoverPos = pos;
+        engine.WorldHandCursor = WorldClickableAt(pos);
+    }
+
+    private bool WorldClickableAt(Vector2 position)
+    {
+        EnsureMasks();
+        var camera = CameraProxy.HasInstance ? CameraProxy.Instance.MainCamera : null;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
+        var world = GameObject.World;
+        if (Physics.Raycast(world, origin, direction, pointerRayCharacterLayerMask, out var studentHit))
+        {
+            return FindInParents<IWorldClickable>(studentHit.GameObject) != null;
+        }
+
+        return Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit)
+            && (FindInParents<ClassRoomCpt>(hit.GameObject) != null || FindInParents<CanteenCpt>(hit.GameObject) != null);
     }
 
     private void Tap(Vector2 position)

@@ -103,6 +103,25 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void TheHandShowsOverWhatATapOnTheCampusWouldOpen()
+    {
+        using var game = BootHome();
+        var room = MapProxy.Instance.GetClassRoomCpt(1)!.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        Corvane.Tests.Camera.CameraGame.LookAt(game, room.X, Math.Clamp(room.Y, 0f, 2.5f));
+        var over = Corvane.Tests.Camera.CameraGame.ScreenOf(room);
+
+        // Over a classroom, then over the sky above the campus, then over the classroom under an open form.
+        game.Step(ScriptPointer.Rest(over));
+        Assert.True(game.Game.Engine.DrawList.HandCursor);
+        game.Step(ScriptPointer.Rest(new Vector2(over.X, 140f)));
+        Assert.False(game.Game.Engine.DrawList.HandCursor);
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.SettingForm) is { UIForm.Alpha: >= 1f });
+        game.Step(ScriptPointer.Rest(over + new Vector2(0f, 1f)));
+        Assert.False(game.Game.Engine.DrawList.HandCursor && !game.Game.Engine.UIInput.OverClickable);
+    }
+
+    [Fact]
     public void TheWheelScrollsTheListUnderThePointerAndPansTheCampusElsewhere()
     {
         using var game = BootHome();
