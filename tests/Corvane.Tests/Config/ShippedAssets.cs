@@ -48,6 +48,19 @@ internal static class ShippedAssets
         return texts;
     }
 
+    /// <summary>The default configuration: name to value as written.</summary>
+    public static Dictionary<string, string> Config() =>
+        File.ReadLines(Path.Combine(Root, "GameMain", "Configs", "DefaultConfig.txt"))
+            .Select(l => l.Split('\t'))
+            .Where(f => f.Length > 3 && f[0].Length == 0)
+            .ToDictionary(f => f[1], f => f[3], StringComparer.Ordinal);
+
+    /// <summary>The base names of the student portraits.</summary>
+    public static HashSet<string> StudentPortraits() =>
+        Directory.EnumerateFiles(Path.Combine(Root, "GameMain", "Textures", "Character", "Student"), "*.png")
+            .Select(f => Path.GetFileNameWithoutExtension(f)!)
+            .ToHashSet(StringComparer.Ordinal);
+
     private static string FindRoot()
     {
         // Copied next to the test binaries by the game project; the source tree is the fallback.

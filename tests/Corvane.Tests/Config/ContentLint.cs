@@ -1,0 +1,297 @@
+using System.Globalization;
+
+namespace Corvane.Tests.Config;
+
+/// <summary>The kinds of content fault a player bot would play past without noticing.</summary>
+public enum ContentFaultKind
+{
+    /// <summary>A task whose goal the game can never see reached, so the chain stops there.</summary>
+    TaskNeverFinishes,
+
+    /// <summary>A level a player buys that costs nothing (or names no cost at all).</summary>
+    LevelWithoutCost,
+
+    /// <summary>An event quiz that points at missing rows or never reaches a result.</summary>
+    QuizWithoutResult,
+
+    /// <summary>A text key one language lacks.</summary>
+    MissingText,
+
+    /// <summary>A student kind without its portrait or its handbook row.</summary>
+    IncompleteStudentKind,
+
+    /// <summary>A cost lower than the one before it along a chain of purchases.</summary>
+    FallingCost,
+}
+
+internal sealed record ContentFault(ContentFaultKind Kind, string Message)
+{
+    public override string ToString() => Kind + ": " + Message;
+}
+
+/// <summary>Walks every table, dictionary and the default configuration and lists the faults found.</summary>
+internal static class ContentLint
+{
+    private const int ITEM_ID_STEP = 10000;
+
+    public static IReadOnlyList<ContentFault> Check(ShippedData data)
+    {
+        var faults = new List<ContentFault>();
+        CheckTasks(data, faults);
+        CheckCosts(data, faults);
+        CheckQuizzes(data, faults);
+        CheckTexts(data, faults);
+        CheckStudentKinds(data, faults);
+        CheckChains(data, faults);
+        return faults;
+    }
+
+    private static void CheckTasks(ShippedData data, List<ContentFault> faults)
+    {
+        foreach (var task in data.Rows<DRTask>())
+        {
+            var why = WhyTaskNeverFinishes(data, task.Args);
+            if (why != null)
+            {
+                faults.Add(new(ContentFaultKind.TaskNeverFinishes, "task " + task.Id + " (" + task.Args + "): " + why));
+            }
+        }
+    }
+
+    /// <summary>Why a task with these arguments can never be finished; null when it can.</summary>
+    private static string? WhyTaskNeverFinishes(ShippedData data, string args)
+    {
+        var fields = args.Split(',');
+        var numbers = new int[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
+        {
+            if (!int.TryParse(fields[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                return "'" + fields[i] + "' is not a whole number";
+            }
+        }
+
+        var count = numbers[0] switch
+        {
+            TaskProxy.KIND_ITEM or TaskProxy.KIND_CANTEEN_ITEM => 4,
+            TaskProxy.KIND_ROOM or TaskProxy.KIND_MEAL or TaskProxy.KIND_BUILDING => 2,
+            _ => 0,
+        };
+        if (count == 0)
+        {
+            return "kind " + numbers[0] + " is unknown to the task chain";
+        }
+
+        if (numbers.Length != count)
+        {
+            return "kind " + numbers[0] + " takes " + (count - 1) + " arguments, not " + (numbers.Length - 1);
+        }
+
+        switch (numbers[0])
+        {
+            case TaskProxy.KIND_ITEM:
+                return WhyNoClassroom(data, numbers[1])
+                    ?? (numbers[2] is < 1 or > ClassroomModel.ITEM_KIND_COUNT ? "furnishing " + numbers[2] + " does not exist" : null)
+                    ?? (numbers[3] < 1 || data.Row<DRClassroomItem>((numbers[2] * ITEM_ID_STEP) + numbers[3]) == null
+                        ? "furnishing " + numbers[2] + " has no level " + numbers[3] : null);
+            case TaskProxy.KIND_ROOM:
+                return WhyNoClassroom(data, numbers[1]);
+            case TaskProxy.KIND_MEAL:
+                return numbers[1] < 1 ? "asks for " + numbers[1] + " meals" : null;
+            case TaskProxy.KIND_BUILDING:
+                return numbers[1] != MapProxy.CANTEEN_BUILDING_ID || data.Row<DRBuilding>(numbers[1]) == null ? "building " + numbers[1] + " does not exist" : null;
+            default:
+                return numbers[1] != MapProxy.CANTEEN_BUILDING_ID ? "building " + numbers[1] + " has no equipment"
+                    : numbers[2] is < 1 or > CanteenModel.WORKER_ITEM_ID ? "canteen item " + numbers[2] + " does not exist"
+                    : numbers[3] < 1 || data.Row<DRCanteenItem>((numbers[2] * ITEM_ID_STEP) + numbers[3]) == null
+                        ? "canteen item " + numbers[2] + " has no level " + numbers[3] : null;
+        }
+    }
+
+    private static string? WhyNoClassroom(ShippedData data, int index) =>
+        MapProxy.IsClassroom(index) && data.Row<DRClassroom1>(index) != null ? null : "classroom " + index + " does not exist";
+
+    private static void CheckCosts(ShippedData data, List<ContentFault> faults)
+    {
+        void Free(bool free, string what)
+        {
+            if (free)
+            {
+                faults.Add(new(ContentFaultKind.LevelWithoutCost, what + " costs nothing"));
+            }
+        }
+
+        // The first two classrooms are open from the start; level 0 is the empty slot and the canteen's first
+        // level (and first worker) come with the canteen itself.
+        foreach (var room in data.Rows<DRClassroom1>().Where(r => r.Id > 2))
+        {
+            Free(room.Cost <= 0, "classroom " + room.Id);
+        }
+
+        foreach (var item in data.Rows<DRClassroomItem>().Where(r => r.Lv > 0))
+        {
+            Free(item.Cost <= 0, "furnishing " + item.Id);
+        }
+
+        foreach (var item in data.Rows<DRCanteenItem>().Where(r => r.Lv > 1))
+        {
+            Free(item.Cost <= 0, "canteen item " + item.Id);
+        }
+
+        foreach (var building in data.Rows<DRBuilding>())
+        {
+            Free(building.Cost <= 0, "building " + building.Id);
+        }
+
+        var topTeaching = data.Rows<DRClassroom1>().Select(r => r.TeachingLv).DefaultIfEmpty(1).Max();
+        for (var lv = 2; lv <= topTeaching; lv++)
+        {
+            Free(!(data.Row<DRTeachingLv>(lv)?.Cost > 0), "teaching level " + lv);
+        }
+
+        foreach (var student in data.Rows<DRStudent>())
+        {
+            if (student.LvCosts.Count < student.SkillValues.Count - 1)
+            {
+                faults.Add(new(ContentFaultKind.LevelWithoutCost, "handbook entry " + student.Id + " has " + student.SkillValues.Count + " levels but " + student.LvCosts.Count + " level-up costs"));
+            }
+
+            foreach (var (cost, i) in student.LvCosts.Select((c, i) => (c, i)))
+            {
+                Free(cost <= 0, "handbook entry " + student.Id + " level " + (i + 2));
+            }
+        }
+    }
+
+    private static void CheckQuizzes(ShippedData data, List<ContentFault> faults)
+    {
+        // Rows without a quiz are results; only rows with one are ever spawned.
+        foreach (var e in data.Rows<DRStudentEvent>().Where(e => e.QuestId > 0))
+        {
+            var problems = new List<string>();
+            Walk(data, e.QuestId, new HashSet<int>(), problems);
+            faults.AddRange(problems.Distinct().Select(p => new ContentFault(ContentFaultKind.QuizWithoutResult, "event " + e.Id + ": " + p)));
+        }
+    }
+
+    /// <summary>Follows every answer from a question; each path must end in a result within a finite walk.</summary>
+    private static void Walk(ShippedData data, int questId, HashSet<int> path, List<string> problems)
+    {
+        var quest = data.Row<DRStudentEventQuest>(questId);
+        if (quest == null)
+        {
+            problems.Add("question " + questId + " does not exist");
+            return;
+        }
+
+        if (!path.Add(questId))
+        {
+            problems.Add("question " + questId + " leads back to itself");
+            return;
+        }
+
+        if (quest.Answers.Count == 0)
+        {
+            problems.Add("question " + questId + " has no answers");
+        }
+
+        foreach (var answer in quest.Answers)
+        {
+            if (!quest.End)
+            {
+                Walk(data, answer.TargetId, path, problems);
+            }
+            else if (data.Row<DRStudentEvent>(answer.TargetId) is not { QuestId: <= 0 })
+            {
+                problems.Add("question " + questId + " ends in " + answer.TargetId + ", which is not a result");
+            }
+        }
+
+        path.Remove(questId);
+    }
+
+    private static void CheckTexts(ShippedData data, List<ContentFault> faults)
+    {
+        var named = data.LocalizationKeys().ToHashSet(StringComparer.Ordinal);
+        var all = data.Dictionaries.Values.SelectMany(d => d.Keys).Concat(named).ToHashSet(StringComparer.Ordinal);
+        foreach (var (language, texts) in data.Dictionaries)
+        {
+            foreach (var key in all.Order(StringComparer.Ordinal))
+            {
+                if (!texts.TryGetValue(key, out var text) || string.IsNullOrWhiteSpace(text))
+                {
+                    faults.Add(new(ContentFaultKind.MissingText, language + " lacks '" + key + "'" + (named.Contains(key) ? ", which a table names" : string.Empty)));
+                }
+            }
+        }
+    }
+
+    private static void CheckStudentKinds(ShippedData data, List<ContentFault> faults)
+    {
+        void Fault(string message) => faults.Add(new(ContentFaultKind.IncompleteStudentKind, message));
+
+        foreach (var student in data.Rows<DRStudent>())
+        {
+            // The handbook finds a kind by its entry id, the figure by the same id.
+            if (student.Id != HandbookProxy.ENTRY_ID_BASE + student.Type)
+            {
+                Fault("student row " + student.Id + " is kind " + student.Type + ", whose handbook entry " + (HandbookProxy.ENTRY_ID_BASE + student.Type) + " it is not");
+            }
+
+            if (!data.Portraits.Contains(student.Icon))
+            {
+                Fault("student kind " + student.Type + " has no portrait '" + student.Icon + "'");
+            }
+        }
+
+        foreach (var area in data.Rows<DRHiringArea>())
+        {
+            if (data.Row<DRStudent>(HandbookProxy.ENTRY_ID_BASE + area.StudentType) == null)
+            {
+                Fault("hiring area " + area.Id + " finds student kind " + area.StudentType + ", which has no handbook row");
+            }
+        }
+    }
+
+    private static void CheckChains(ShippedData data, List<ContentFault> faults)
+    {
+        void Rising(string chain, IEnumerable<(int Id, float Cost)> steps)
+        {
+            foreach (var (before, after) in steps.Zip(steps.Skip(1)))
+            {
+                if (after.Cost < before.Cost)
+                {
+                    faults.Add(new(ContentFaultKind.FallingCost, chain + " " + after.Id + " costs " + after.Cost + ", less than " + before.Cost + " for " + before.Id));
+                }
+            }
+        }
+
+        Rising("classroom", data.Rows<DRClassroom1>().OrderBy(r => r.Id).Select(r => (r.Id, r.Cost)));
+        foreach (var kind in data.Rows<DRClassroomItem>().GroupBy(r => r.Id / ITEM_ID_STEP))
+        {
+            Rising("furnishing", kind.OrderBy(r => r.Lv).Select(r => (r.Id, (float)r.Cost)));
+        }
+
+        foreach (var kind in data.Rows<DRCanteenItem>().GroupBy(r => r.Id / ITEM_ID_STEP))
+        {
+            Rising("canteen item", kind.OrderBy(r => r.Lv).Select(r => (r.Id, (float)r.Cost)));
+        }
+
+        Rising("teaching level", data.Rows<DRTeachingLv>().OrderBy(r => r.Id).Select(r => (r.Id, (float)r.Cost)));
+        foreach (var student in data.Rows<DRStudent>())
+        {
+            Rising("handbook entry " + student.Id + " level", student.LvCosts.Select((c, i) => (i + 2, (float)c)));
+        }
+
+        // Each enrolment costs the first price plus the step times the enrolments before it.
+        if (!int.TryParse(data.Config.GetValueOrDefault("Rolls.InitCost"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)
+            || !int.TryParse(data.Config.GetValueOrDefault("Rolls.AddCost"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var step))
+        {
+            faults.Add(new(ContentFaultKind.FallingCost, "the enrolment price names no whole-number first price and step"));
+        }
+        else
+        {
+            Rising("enrolment", Enumerable.Range(1, 2).Select(n => (n, first + ((n - 1) * (float)step))));
+        }
+    }
+}
