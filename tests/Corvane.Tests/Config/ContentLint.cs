@@ -61,7 +61,13 @@ internal static class ContentLint
     /// <summary>Why a task with these arguments can never be finished; null when it can.</summary>
     private static string? WhyTaskNeverFinishes(ShippedData data, string args)
     {
+        // The chain reads the kind as written: " 1" is no kind it knows.
         var fields = args.Split(',');
+        if (fields[0] is not ("1" or "2" or "3" or "4" or "5"))
+        {
+            return "kind '" + fields[0] + "' is unknown to the task chain";
+        }
+
         var numbers = new int[fields.Length];
         for (var i = 0; i < fields.Length; i++)
         {
@@ -71,17 +77,7 @@ internal static class ContentLint
             }
         }
 
-        var count = numbers[0] switch
-        {
-            TaskProxy.KIND_ITEM or TaskProxy.KIND_CANTEEN_ITEM => 4,
-            TaskProxy.KIND_ROOM or TaskProxy.KIND_MEAL or TaskProxy.KIND_BUILDING => 2,
-            _ => 0,
-        };
-        if (count == 0)
-        {
-            return "kind " + numbers[0] + " is unknown to the task chain";
-        }
-
+        var count = numbers[0] is TaskProxy.KIND_ITEM or TaskProxy.KIND_CANTEEN_ITEM ? 4 : 2;
         if (numbers.Length != count)
         {
             return "kind " + numbers[0] + " takes " + (count - 1) + " arguments, not " + (numbers.Length - 1);
