@@ -139,34 +139,41 @@ public static class PacingChart
 
     public sealed record Label(string Text, float MarkerX, float Left, float Width, int Row);
 
-    /// <summary>Each label goes in the lowest row where it clears its neighbour; a crowded stretch pushes labels
-    /// right of their marker (a leader line joins them) rather than drawing them over each other.</summary>
+    /// <summary>Each label goes in the lowest row where it clears its neighbour. Once the rows are used up, a
+    /// crowded stretch pushes labels right of their marker (a leader line joins them); only where that would run
+    /// off the picture does another row open, so labels never cover each other.</summary>
     public static List<Label> PlaceLabels(IReadOnlyList<Milestone> milestones, SKTypeface typeface, float size,
         Func<double, float> toPixel, float minLeft, float maxRight, out int rowsUsed)
     {
         using var font = new SKFont(typeface, size);
         var gap = size * 0.6f;
-        var rowEnds = Enumerable.Repeat(float.NegativeInfinity, MaxLabelRows).ToArray();
+        var rowEnds = new List<float>();
         var labels = new List<Label>();
-        rowsUsed = 0;
         foreach (var m in milestones)
         {
             var text = $"{m.Name} {Duration(m.Seconds)}";
             var w = font.MeasureText(text) + size;
             var x = toPixel(m.Seconds / 3600);
-            var left = Math.Max(x - size * 0.5f, minLeft);
-            var row = Array.FindIndex(rowEnds, end => end + gap <= left);
+            var left = Math.Max(minLeft, Math.Min(x - size * 0.5f, maxRight - w));
+            var row = rowEnds.FindIndex(end => end + gap <= left);
+            if (row < 0 && rowEnds.Count >= MaxLabelRows)
+            {
+                var earliest = rowEnds.IndexOf(rowEnds.Min());
+                if (rowEnds[earliest] + gap + w <= maxRight)
+                {
+                    row = earliest;
+                    left = rowEnds[earliest] + gap;
+                }
+            }
             if (row < 0)
             {
-                row = Array.IndexOf(rowEnds, rowEnds.Min());
-                left = rowEnds[row] + gap;
+                row = rowEnds.Count;
+                rowEnds.Add(float.NegativeInfinity);
             }
-            if (left + w > maxRight)
-                left = Math.Max(minLeft, maxRight - w);
             rowEnds[row] = left + w;
-            rowsUsed = Math.Max(rowsUsed, row + 1);
             labels.Add(new Label(text, x, left, w, row));
         }
+        rowsUsed = rowEnds.Count;
         return labels;
     }
 
