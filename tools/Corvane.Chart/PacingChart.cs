@@ -24,7 +24,7 @@ public static class PacingChart
 
     public static void Save(PacingRun run, string title, string source, string path, int width, int height)
     {
-        var s = (float)Math.Clamp(Math.Min(width / 1600.0, height / 900.0), 0.5, 3.0);
+        var s = (float)Math.Clamp(Math.Min(width / 1600.0, height / 900.0), 0.7, 3.0);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info)
             ?? throw new ChartInputException($"cannot make a {width}x{height} picture");
@@ -47,7 +47,7 @@ public static class PacingChart
         var bandTop = titleHeight;
         var bandBottom = bandTop + Math.Max(rows, 1) * rowHeight + 8 * s;
 
-        DrawTitle(canvas, typeface, s, title, Subtitle(run, source), width);
+        DrawTitle(canvas, typeface, s, title, Subtitle(run, source));
 
         var plotsHeight = height - bandBottom;
         var topRect = new PixelRect(0, width, bandBottom, bandBottom + plotsHeight * 0.58f);
@@ -64,7 +64,7 @@ public static class PacingChart
         top.Axes.Left.Label.Text = "coins";
         top.Axes.Right.Label.Text = "income per hour";
         top.Axes.Bottom.TickLabelStyle.IsVisible = false;
-        Style(top, s);
+        Style(top, s, Alignment.UpperLeft);
         FitY(top, top.Axes.Left, run.Series.Select(p => p.Coins));
         FitY(top, top.Axes.Right, run.Series.Select(p => p.IncomePerHour));
 
@@ -79,13 +79,14 @@ public static class PacingChart
         bottom.Axes.Left.Label.Text = "classrooms";
         bottom.Axes.Right.Label.Text = "level";
         bottom.Axes.Bottom.Label.Text = "play time (hours)";
-        Style(bottom, s);
+        // Rising steps leave the lower right empty.
+        Style(bottom, s, Alignment.LowerRight);
         FitY(bottom, bottom.Axes.Left, run.Series.Select(p => (double)p.Classrooms));
         FitY(bottom, bottom.Axes.Right, run.Series.Select(p => (double)p.Level));
 
         DrawPlot(canvas, top, topRect);
         DrawPlot(canvas, bottom, bottomRect);
-        DrawLabels(canvas, typeface, s, labels, bandTop, rowHeight, bandBottom, topRect.Top + 6 * s);
+        DrawLabels(canvas, typeface, s, labels, bandTop, rowHeight, topRect.Top + 6 * s);
 
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -178,7 +179,7 @@ public static class PacingChart
     }
 
     private static void DrawLabels(SKCanvas canvas, SKTypeface typeface, float s, List<Label> labels, float bandTop,
-        float rowHeight, float bandBottom, float dataTop)
+        float rowHeight, float dataTop)
     {
         using var font = new SKFont(typeface, 13 * s);
         using var text = new SKPaint { Color = cocoa.ToSKColor(), IsAntialias = true };
@@ -201,7 +202,6 @@ public static class PacingChart
             canvas.DrawRoundRect(rect, 6 * s, 6 * s, border);
             canvas.DrawText(l.Text, rect.Left + 6.5f * s, rect.MidY + 4.6f * s, SKTextAlign.Left, font, text);
         }
-        _ = bandBottom;
     }
 
     // A plot clears the whole canvas it renders on, so each is drawn on its own layer and laid on the chart.
@@ -215,7 +215,7 @@ public static class PacingChart
         canvas.DrawImage(image, rect.Left, rect.Top);
     }
 
-    private static void DrawTitle(SKCanvas canvas, SKTypeface typeface, float s, string title, string subtitle, int width)
+    private static void DrawTitle(SKCanvas canvas, SKTypeface typeface, float s, string title, string subtitle)
     {
         using var big = new SKFont(typeface, 30 * s) { Embolden = true };
         using var small = new SKFont(typeface, 16 * s);
@@ -225,7 +225,6 @@ public static class PacingChart
         canvas.DrawRoundRect(new SKRect(24 * s, 18 * s, 32 * s, 68 * s), 4 * s, 4 * s, bar);
         canvas.DrawText(title, 44 * s, 46 * s, SKTextAlign.Left, big, ink);
         canvas.DrawText(subtitle, 44 * s, 68 * s, SKTextAlign.Left, small, soft);
-        _ = width;
     }
 
     private static Plot NewPlot(float s, double xMax, IReadOnlyList<Milestone> milestones, PixelPadding padding)
@@ -250,7 +249,7 @@ public static class PacingChart
         scatter.MarkerSize = 0;
     }
 
-    private static void Style(Plot plot, float s)
+    private static void Style(Plot plot, float s, Alignment legend)
     {
         plot.FigureBackground.Color = Colors.Transparent;
         plot.DataBackground.Color = inset;
@@ -269,7 +268,7 @@ public static class PacingChart
         plot.Legend.FontColor = cocoa;
         plot.Legend.BackgroundColor = inset.WithAlpha(0.92);
         plot.Legend.OutlineColor = edge;
-        plot.Legend.Alignment = Alignment.UpperLeft;
+        plot.Legend.Alignment = legend;
         plot.ShowLegend();
     }
 
