@@ -94,8 +94,10 @@ public static class Program
         }, SdkVariant.Local);
 
         var frameSeconds = 1f / options.Fps;
+        var report = options.Bot != null ? new PacingReport() : null;
         var player = script != null
             ? new ScriptPlayer(options.ScriptFile!, script, options.Press ?? ScriptPlayer.START_BUTTON)
+            : options.Bot is { } bot ? new ScriptPlayer(bot, options.Press ?? ScriptPlayer.START_BUTTON) { OnBotFrame = (s, _) => report!.Observe(s) }
             : options.Press != null ? ScriptPlayer.StartOnly(options.Press) : null;
         var speedUpApplied = false;
         var homeFrames = 0;
@@ -119,6 +121,23 @@ public static class Program
 
         try
         {
+            if (report != null)
+            {
+                // The bot plays for --seconds from the new game on; the tutorial counts as play.
+                var botFrames = (int)Math.Round(options.Seconds * options.Fps);
+                for (var i = 0; i < botFrames && !stopRequested && !player!.Done; i++)
+                {
+                    Step(player.Next(frameSeconds));
+                }
+
+                if (options.ReportFile != null)
+                {
+                    report.Write(options.ReportFile);
+                }
+
+                return new Result(GameSnapshot.Take(), player!.Failure);
+            }
+
             if (script != null)
             {
                 // A script runs to its last line, then --seconds more when given.
