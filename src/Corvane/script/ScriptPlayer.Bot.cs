@@ -51,6 +51,9 @@ public sealed partial class ScriptPlayer
         BuildClassroom,
         BuildCanteen,
         Enrol,
+        ClaimTask,
+        HireWorker,
+        TeachingLevel,
     }
 
     /// <summary>Called once a frame while the bot plays on: seconds played, and what it just did (null: nothing).</summary>
@@ -75,17 +78,45 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        if (!map.ClassroomBuild.Running && built < MapProxy.CLASSROOM_COUNT
-            && GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(built + 1) is { } next
-            && user.Lv >= next.NeedLv && user.TeachingLv >= next.TeachingLv && coin >= next.Cost)
+        if (TaskProxy.HasInstance)
         {
-            return new BotAction(BotActionKind.BuildClassroom, built + 1, 0, next.Cost);
+            var tasks = TaskProxy.Instance;
+            for (var i = 0; i < tasks.TaskIdList.Count; i++)
+            {
+                if (tasks.IsFinished(i) && CanClick(HOME_FORM, "OnClickTaskBtn"))
+                {
+                    return new BotAction(BotActionKind.ClaimTask, 0, i, 0f);
+                }
+            }
+        }
+
+        if (!map.ClassroomBuild.Running && built < MapProxy.CLASSROOM_COUNT
+            && GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(built + 1) is { } next && user.Lv >= next.NeedLv)
+        {
+            if (user.TeachingLv >= next.TeachingLv && coin >= next.Cost)
+            {
+                return new BotAction(BotActionKind.BuildClassroom, built + 1, 0, next.Cost);
+            }
+
+            // The next classroom waits for a teaching level: its quiz is the next buy.
+            if (user.TeachingLv < next.TeachingLv && GameEntry.DataTable.GetDataTable<DRTeachingLv>()?.GetDataRow(user.TeachingLv + 1) is { } teaching
+                && coin >= teaching.Cost && TeachingLvQuestProxy.Instance.CanDraw(GameEntry.Config.GetInt("TeachingLvQuest.Count")))
+            {
+                return new BotAction(BotActionKind.TeachingLevel, 0, user.TeachingLv + 1, teaching.Cost);
+            }
         }
 
         if (map.CanteenModel is { Unlock: false } && !map.CanteenBuild.Running && ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.Canteen)
             && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(MapProxy.CANTEEN_BUILDING_ID) is { } canteen && coin >= canteen.Cost)
         {
             return new BotAction(BotActionKind.BuildCanteen, 0, 0, canteen.Cost);
+        }
+
+        if (map.CanteenModel is { Unlock: true } open && open.WorkerLv < CanteenModel.WORKER_LV_MAX
+            && GameEntry.DataTable.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, CanteenModel.WORKER_ITEM_ID, open.WorkerLv + 1)) is { } worker
+            && coin >= worker.Cost)
+        {
+            return new BotAction(BotActionKind.HireWorker, 0, open.WorkerLv + 1, worker.Cost);
         }
 
         var best = default(BotAction);
@@ -150,6 +181,9 @@ public sealed partial class ScriptPlayer
                 BotActionKind.BuildClassroom => Build("OnClickBuildClassroom1"),
                 BotActionKind.BuildCanteen => Build("OnClickBuildCanteen"),
                 BotActionKind.Enrol => Enrol(action.Room),
+                BotActionKind.ClaimTask => ClaimTask(action.Item),
+                BotActionKind.HireWorker => HireWorker(),
+                BotActionKind.TeachingLevel => TeachingLevel(),
                 _ => DismissPopups(),
             };
 
@@ -169,7 +203,8 @@ public sealed partial class ScriptPlayer
                 continue;
             }
 
-            botIdleFor += dt;
+            // Idle play never presses by design; only a bot that wants to play can be stuck.
+            botIdleFor += botKind == BotKind.Greedy ? dt : 0f;
             if (botIdleFor > BOT_STUCK_SECONDS)
             {
                 throw new ScriptFailure(string.Format(CultureInfo.InvariantCulture,
@@ -179,6 +214,136 @@ public sealed partial class ScriptPlayer
             played += dt;
             yield return Idle;
             OnBotFrame?.Invoke(played, null);
+        }
+    }
+
+    /// <summary>Whether the form shows a button bound to the operation that a press would reach.</summary>
+    private static bool CanClick(string formName, string operation)
+    {
+        if (ScriptPointer.FindForm(formName) is not { } form)
+        {
+            return false;
+        }
+
+        var buttons = new List<UIElement>();
+        UIOperations.FindButtons(form.Root, operation, buttons);
+        return buttons.Exists(b => ScriptPointer.WhyNotPressable(form, b) == null);
+    }
+
+    private IEnumerable<PointerState> OpenFrom(string formName, string operation, string opens)
+    {
+        foreach (var p in ClickOperation(formName, operation))
+        {
+            yield return p;
+        }
+
+        foreach (var p in Until(() => FormFadedIn(opens), DEFAULT_TIMEOUT, opens + " did not open"))
+        {
+            yield return p;
+        }
+    }
+
+    private IEnumerable<PointerState> ClaimTask(int index)
+    {
+        const string TASK_FORM = "TaskForm";
+        var claim = "OnClickGetReward" + index.ToString(CultureInfo.InvariantCulture);
+        return OpenFrom(HOME_FORM, "OnClickTaskBtn", TASK_FORM)
+            .Concat(Wait(0.2f))
+            .Concat(Deferred(() => ClickOperation(TASK_FORM, claim)))
+            .Concat(Wait(0.2f))
+            .Concat(Deferred(() => PressThenWait(TASK_FORM, "Close")));
+    }
+
+    private IEnumerable<PointerState> HireWorker()
+    {
+        const string CANTEEN_FORM = "CanteenInfoForm";
+        var before = MapProxy.Instance.CanteenModel?.WorkerLv ?? 0;
+        foreach (var p in TapBuilding(0).Prepend(Idle))
+        {
+            yield return p;
+        }
+
+        foreach (var p in Until(() => FormFadedIn(CANTEEN_FORM), DEFAULT_TIMEOUT, CANTEEN_FORM + " did not open"))
+        {
+            yield return p;
+        }
+
+        // The workers are on the people tab.
+        if (!CanClick(CANTEEN_FORM, "OnClickWorkerLvUp"))
+        {
+            foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickPeopleTab"))
+            {
+                yield return p;
+            }
+        }
+
+        foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickWorkerLvUp"))
+        {
+            yield return p;
+        }
+
+        if ((MapProxy.Instance.CanteenModel?.WorkerLv ?? 0) == before)
+        {
+            throw new ScriptFailure("hiring a canteen worker bought nothing");
+        }
+
+        foreach (var p in PressThenWait(CANTEEN_FORM, "Close"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Buys the teaching-level quiz from the build menu and answers it as one who knows the answers.</summary>
+    private IEnumerable<PointerState> TeachingLevel()
+    {
+        const string QUIZ_FORM = "TeachingLvQuestForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickBuildBtn", BUILD_FORM).Concat(Deferred(() => OpenFrom(BUILD_FORM, "OnClickTeachingLvBtn", QUIZ_FORM))))
+        {
+            yield return p;
+        }
+
+        var limit = 120f;
+        for (var t = 0f; ScriptPointer.FindForm(QUIZ_FORM) is { } f && f.Root.Active; t += dt)
+        {
+            if (t > limit)
+            {
+                throw new ScriptFailure("the teaching-level quiz did not end within 120 s");
+            }
+
+            var quiz = (TeachingLvQuestForm)f.Logic;
+            var answer = "OnClickAnswerBtn" + quiz.RightButton.ToString(CultureInfo.InvariantCulture);
+            IEnumerable<PointerState>? press = !FadedIn(f) ? null
+                : quiz.CurQuestId != 0 && quiz.RightButton >= 0 && CanClick(QUIZ_FORM, answer) ? ClickOperation(QUIZ_FORM, answer).Concat(Wait(0.5f))
+                : CanClick(QUIZ_FORM, "OnClickOkBtn") ? ClickOperation(QUIZ_FORM, "OnClickOkBtn").Concat(Wait(0.5f))
+                : null;
+            if (press == null)
+            {
+                yield return Idle;
+                continue;
+            }
+
+            foreach (var p in press)
+            {
+                t += dt;
+                yield return p;
+            }
+        }
+
+        if (FormFadedIn(BUILD_FORM))
+        {
+            foreach (var p in PressThenWait(BUILD_FORM, "Close"))
+            {
+                yield return p;
+            }
+        }
+    }
+
+    // A step whose presses depend on what the ones before it opened.
+    private static IEnumerable<PointerState> Deferred(Func<IEnumerable<PointerState>> make)
+    {
+        foreach (var p in make())
+        {
+            yield return p;
         }
     }
 

@@ -55,4 +55,29 @@ public sealed class PlayerBotTests
         Assert.NotNull(bot.Failure);
         Assert.Matches("covered by 'AgeForm|landed on 'AgeForm", bot.Failure);
     }
+
+    [Fact]
+    public void ABotWithNothingToPressForAnHourStopsNamingTheScreenAndTheCoins()
+    {
+        using var game = new GameDriver();
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };
+        var shut = false;
+        for (var t = 0f; t < 2f * ScriptPlayer.BOT_STUCK_SECONDS && !bot.Done;)
+        {
+            // Long frames only once the mask is up: the hour is long.
+            var frame = ScriptPointer.FindForm("GuideMaskForm") is { Alpha: >= 1f } ? 0.5f : GameDriver.FRAME;
+            game.Step(bot.Next(frame), frame);
+            t += frame;
+
+            // A mask with no way out lies over the home screen once the game is up.
+            if (!shut && game.OpenForms().Contains("HomeForm"))
+            {
+                shut = true;
+                UIExtension.OpenUIForm(UIFormId.GuideMaskForm, ScriptForms.OpenArgument(UIFormId.GuideMaskForm, null));
+            }
+        }
+
+        Assert.True(bot.Done);
+        Assert.Matches(@"nothing to press for 360\d s of play: last screen .*GuideMaskForm.*, coins \d+", bot.Failure);
+    }
 }
