@@ -28,6 +28,8 @@ public sealed partial class ScriptPlayer
     // Operations that close whatever a press brought up (a tip, a result), tried in this order.
     private static readonly string[] dismissOperations = { "OnClickOkBtn", CONFIRM_OPERATION, "OnClickOk", "OnClickClose", "Close" };
 
+    private const string TAP_TAKEN = "the tap did not reach the building";
+
     private readonly BotKind botKind;
     private float botIdleFor;
 
@@ -188,7 +190,7 @@ public sealed partial class ScriptPlayer
             };
 
             var acted = false;
-            foreach (var p in presses)
+            foreach (var p in Forgiving(presses))
             {
                 acted = true;
                 played += dt;
@@ -344,6 +346,31 @@ public sealed partial class ScriptPlayer
         foreach (var p in make())
         {
             yield return p;
+        }
+    }
+
+    /// <summary>
+    /// The action's presses; a tap that a student walking past took instead of the building ends the action as it
+    /// would a player's try, and the next look starts over (closing what the student's tap opened).
+    /// </summary>
+    private static IEnumerable<PointerState> Forgiving(IEnumerable<PointerState> presses)
+    {
+        using var e = presses.GetEnumerator();
+        while (true)
+        {
+            try
+            {
+                if (!e.MoveNext())
+                {
+                    yield break;
+                }
+            }
+            catch (ScriptFailure ex) when (ex.Message.StartsWith(TAP_TAKEN, StringComparison.Ordinal))
+            {
+                yield break;
+            }
+
+            yield return e.Current;
         }
     }
 
