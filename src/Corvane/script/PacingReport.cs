@@ -80,6 +80,11 @@ public sealed class PacingReport
             Reach("teachingLv" + t.ToString(CultureInfo.InvariantCulture), seconds);
         }
 
+        if (EventProxy.HasInstance && EventProxy.Instance.doneEventIdList.Count > 0)
+        {
+            Reach("event1", seconds);
+        }
+
         if (seconds >= nextRow)
         {
             nextRow += SERIES_STEP;

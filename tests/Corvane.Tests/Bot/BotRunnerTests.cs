@@ -1,0 +1,50 @@
+using Corvane.Sim;
+using Xunit;
+
+namespace Corvane.Tests.Bot;
+
+public sealed class BotRunnerTests
+{
+    [Theory]
+    [InlineData("--bot casual", "--bot must be greedy or idle")]
+    [InlineData("--bot greedy --script s.txt", "--script and --bot exclude each other")]
+    [InlineData("--report r.csv", "--report needs --bot")]
+    public void BadBotArgumentsAreRefusedWithWhy(string args, string why)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => SimOptions.Parse(("--data-dir d " + args).Split(' ')));
+        Assert.Contains(why, ex.Message);
+    }
+
+    [Fact]
+    public void TheRunnerPlaysANewGameAndWritesTheMilestonesAndTheSeriesBesideThem()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-bot-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(folder, "out", "pacing.csv");
+        try
+        {
+            var options = SimOptions.Parse(new[] { "--data-dir", folder, "--bot", "greedy", "--seconds", "200", "--utc", "2026-12-23T09:00:00Z", "--report", report });
+            var result = Program.Run(options);
+
+            Assert.Null(result.Failure);
+            var milestones = File.ReadAllLines(report);
+            Assert.Equal(PacingReport.MILESTONE_HEADER, milestones[0]);
+            Assert.Contains(milestones, l => l.StartsWith("upgrade1,", StringComparison.Ordinal));
+            Assert.Contains(milestones, l => l.StartsWith("canteen,", StringComparison.Ordinal));
+
+            // Rows come in the order reached.
+            var seconds = milestones.Skip(1).Select(l => double.Parse(l.Split(',')[1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(seconds.Order(), seconds);
+
+            var series = File.ReadAllLines(report + PacingReport.SERIES_SUFFIX);
+            Assert.Equal(PacingReport.SERIES_HEADER, series[0]);
+            Assert.Equal(6, series[1].Split(',').Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+    }
+}
