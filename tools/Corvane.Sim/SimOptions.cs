@@ -8,7 +8,7 @@ public sealed class SimOptions
     // A script's waits run past --seconds; this much calendar must be left after the run.
     private const double SCRIPT_MARGIN_SECONDS = 86400;
 
-    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE] [--bot greedy|idle [--report FILE]]";
+    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE] [--bot greedy|idle|casual [--report FILE]]";
 
     public string DataDir { get; private set; } = string.Empty;
 
@@ -98,7 +98,8 @@ public sealed class SimOptions
                     {
                         "greedy" => BotKind.Greedy,
                         "idle" => BotKind.Idle,
-                        var b => throw new ArgumentException("--bot must be greedy or idle, not '" + b + "'."),
+                        "casual" => BotKind.Casual,
+                        var b => throw new ArgumentException("--bot must be greedy, idle or casual, not '" + b + "'."),
                     };
                     break;
                 case "--report":

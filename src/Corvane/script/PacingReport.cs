@@ -87,7 +87,8 @@ public sealed class PacingReport
 
         if (seconds >= nextRow)
         {
-            nextRow += SERIES_STEP;
+            // After an absence the next row is the next whole hour, not one row for every hour missed.
+            nextRow = (MathF.Floor(seconds / SERIES_STEP) + 1f) * SERIES_STEP;
             var c = CultureInfo.InvariantCulture;
             series.Add(string.Join(",",
                 seconds.ToString("0.###", c),

@@ -12,6 +12,9 @@ public enum BotKind
 
     /// <summary>Plays the tutorial, then only lets the coins pile up.</summary>
     Idle,
+
+    /// <summary>Comes back now and then: collects what piled up meanwhile, spends as greedy does, and leaves.</summary>
+    Casual,
 }
 
 /// <summary>The pacing bot: plays like a player through the same presses as a script.</summary>
@@ -25,8 +28,12 @@ public sealed partial class ScriptPlayer
     private const string HIRING_FORM = "HiringForm";
     private const string HIRING_RESULT_FORM = "HiringResultForm";
 
-    // Operations that close whatever a press brought up (a tip, a result), tried in this order.
-    private static readonly string[] dismissOperations = { "OnClickOkBtn", CONFIRM_OPERATION, "OnClickOk", "OnClickClose", "Close" };
+    /// <summary>How long a casual player stays each time they come back, and how often they come.</summary>
+    public const float CASUAL_SESSION_SECONDS = 300f;
+    public const float CASUAL_EVERY_SECONDS = 3f * 3600f;
+
+    // Operations that close whatever a press brought up (a tip, a result, the offline earnings), tried in this order.
+    private static readonly string[] dismissOperations = { "OnClickCollect", "OnClickOkBtn", CONFIRM_OPERATION, "OnClickOk", "OnClickClose", "Close" };
 
     private const string TAP_TAKEN = "the tap did not reach the building";
 
@@ -176,7 +183,13 @@ public sealed partial class ScriptPlayer
 
         while (true)
         {
-            var action = botKind == BotKind.Greedy && OnlyHomeOpen() ? DecideGreedy() : default;
+            // A casual player leaves once the session is over and nothing is half done.
+            if (botKind == BotKind.Casual && played >= CASUAL_SESSION_SECONDS)
+            {
+                yield break;
+            }
+
+            var action = botKind != BotKind.Idle && OnlyHomeOpen() ? DecideGreedy() : default;
             IEnumerable<PointerState>? presses = action.Kind switch
             {
                 BotActionKind.Furnish => Furnish(action),
