@@ -15,6 +15,13 @@ public sealed class BotRunnerTests
         Assert.Contains(why, ex.Message);
     }
 
+    // The runner plays the tour as a new player does; other tests' games leave it off.
+    private static Program.Result RunWithTour(SimOptions options)
+    {
+        GuideProxy.EnabledOverride = null;
+        return Program.Run(options);
+    }
+
     [Fact]
     public void TheRunnerPlaysANewGameAndWritesTheMilestonesAndTheSeriesBesideThem()
     {
@@ -23,12 +30,13 @@ public sealed class BotRunnerTests
         try
         {
             var options = SimOptions.Parse(new[] { "--data-dir", folder, "--bot", "greedy", "--seconds", "200", "--utc", "2026-12-23T09:00:00Z", "--report", report });
-            var result = Program.Run(options);
+            var result = RunWithTour(options);
 
             Assert.Null(result.Failure);
             var milestones = File.ReadAllLines(report);
             Assert.Equal(PacingReport.MILESTONE_HEADER, milestones[0]);
             Assert.Contains(milestones, l => l.StartsWith("upgrade1,", StringComparison.Ordinal));
+            Assert.Contains(milestones, l => l.StartsWith("canteen,", StringComparison.Ordinal));
 
             // Rows come in the order reached.
             var seconds = milestones.Skip(1).Select(l => double.Parse(l.Split(',')[1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
@@ -56,7 +64,7 @@ public sealed class BotRunnerTests
         {
             var seconds = ScriptPlayer.CASUAL_EVERY_SECONDS + 60f;
             var options = SimOptions.Parse(new[] { "--data-dir", folder, "--bot", "casual", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--utc", "2026-12-23T09:00:00Z", "--report", report });
-            var result = Program.Run(options);
+            var result = RunWithTour(options);
 
             Assert.Null(result.Failure);
             var user = (Dictionary<string, object?>)result.Snapshot["user"]!;
