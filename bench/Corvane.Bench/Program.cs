@@ -41,6 +41,11 @@ public static class Program
             return HiringRollBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "bot-day")
+        {
+            return BotDayBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "preload-cold")
         {
             return ColdPreloadBench.Run(args[1..]);

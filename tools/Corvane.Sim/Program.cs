@@ -80,11 +80,80 @@ public static class Program
         stopRequested = true;
     }
 
+    /// <summary>
+    /// Casual play: a session every few hours from the menu, the game closed (and saved) in between while the clock
+    /// runs on, so each return finds the offline earnings. Seconds count from the new game, absences included.
+    /// </summary>
+    private static Result RunCasual(SimOptions options)
+    {
+        var clock = new ManualClock(options.Utc);
+        var report = new PacingReport();
+        var frameSeconds = 1f / options.Fps;
+        var menuButton = options.Press ?? ScriptPlayer.START_BUTTON;
+        var elapsed = 0.0;
+        while (elapsed < options.Seconds && !stopRequested)
+        {
+            var game = CorvaneGame.Start(new EngineOptions
+            {
+                DataFolder = Path.GetFullPath(options.DataDir),
+                Clock = clock,
+                Random = new SeededRandom(options.Seed),
+            }, SdkVariant.Local);
+            var sessionStart = elapsed;
+            var player = new ScriptPlayer(BotKind.Casual, menuButton) { OnBotFrame = (s, _) => report.Observe((float)(sessionStart + s)) };
+
+            // Only the first session starts a new game (or restarts one); the others continue it.
+            menuButton = ScriptPlayer.START_BUTTON;
+            Dictionary<string, object?> snapshot;
+            try
+            {
+                while (!player.Done && !stopRequested && elapsed < options.Seconds)
+                {
+                    clock.Advance(frameSeconds);
+                    game.Frame(frameSeconds, player.Next(frameSeconds));
+                    elapsed += frameSeconds;
+                }
+
+                snapshot = GameSnapshot.Take();
+            }
+            finally
+            {
+                game.Shutdown();
+            }
+
+            if (player.Failure != null || elapsed >= options.Seconds || stopRequested)
+            {
+                if (options.ReportFile != null)
+                {
+                    report.Write(options.ReportFile);
+                }
+
+                return new Result(snapshot, player.Failure);
+            }
+
+            var away = Math.Min(ScriptPlayer.CASUAL_EVERY_SECONDS - (elapsed - sessionStart), options.Seconds - elapsed);
+            clock.Advance(Math.Max(0.0, away));
+            elapsed += Math.Max(0.0, away);
+        }
+
+        if (options.ReportFile != null)
+        {
+            report.Write(options.ReportFile);
+        }
+
+        return new Result(new Dictionary<string, object?>(), null);
+    }
+
     /// <summary>What a run ended with: the snapshot at its end, and why a script stopped early.</summary>
     public sealed record Result(Dictionary<string, object?> Snapshot, string? Failure);
 
     public static Result Run(SimOptions options, IReadOnlyList<ScriptCommand>? script = null)
     {
+        if (options.Bot == BotKind.Casual)
+        {
+            return RunCasual(options);
+        }
+
         var clock = new ManualClock(options.Utc);
         var game = CorvaneGame.Start(new EngineOptions
         {
@@ -94,8 +163,10 @@ public static class Program
         }, SdkVariant.Local);
 
         var frameSeconds = 1f / options.Fps;
+        var report = options.Bot != null ? new PacingReport() : null;
         var player = script != null
             ? new ScriptPlayer(options.ScriptFile!, script, options.Press ?? ScriptPlayer.START_BUTTON)
+            : options.Bot is { } bot ? new ScriptPlayer(bot, options.Press ?? ScriptPlayer.START_BUTTON) { OnBotFrame = (s, _) => report!.Observe(s) }
             : options.Press != null ? ScriptPlayer.StartOnly(options.Press) : null;
         var speedUpApplied = false;
         var homeFrames = 0;
@@ -119,6 +190,23 @@ public static class Program
 
         try
         {
+            if (report != null)
+            {
+                // The bot plays for --seconds from the new game on; the tutorial counts as play.
+                var botFrames = (int)Math.Round(options.Seconds * options.Fps);
+                for (var i = 0; i < botFrames && !stopRequested && !player!.Done; i++)
+                {
+                    Step(player.Next(frameSeconds));
+                }
+
+                if (options.ReportFile != null)
+                {
+                    report.Write(options.ReportFile);
+                }
+
+                return new Result(GameSnapshot.Take(), player!.Failure);
+            }
+
             if (script != null)
             {
                 // A script runs to its last line, then --seconds more when given.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane;
 
 namespace Corvane.Sim;
 
@@ -7,7 +8,7 @@ public sealed class SimOptions
     // A script's waits run past --seconds; this much calendar must be left after the run.
     private const double SCRIPT_MARGIN_SECONDS = 86400;
 
-    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE]";
+    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE] [--bot greedy|idle|casual [--report FILE]]";
 
     public string DataDir { get; private set; } = string.Empty;
 
@@ -31,6 +32,12 @@ public sealed class SimOptions
     public string? DumpFile { get; private set; }
 
     public int Seed { get; private set; } = 1;
+
+    /// <summary>The pacing bot to play the run (implies --start unless --restart), or null.</summary>
+    public BotKind? Bot { get; private set; }
+
+    /// <summary>Where the bot's milestones go (and beside it the hourly series), or null.</summary>
+    public string? ReportFile { get; private set; }
 
     public static SimOptions Parse(string[] args)
     {
@@ -86,12 +93,34 @@ public sealed class SimOptions
                 case "--script":
                     o.ScriptFile = Next();
                     break;
+                case "--bot":
+                    o.Bot = Next() switch
+                    {
+                        "greedy" => BotKind.Greedy,
+                        "idle" => BotKind.Idle,
+                        "casual" => BotKind.Casual,
+                        var b => throw new ArgumentException("--bot must be greedy, idle or casual, not '" + b + "'."),
+                    };
+                    break;
+                case "--report":
+                    o.ReportFile = Next();
+                    break;
                 default:
                     throw new ArgumentException("Unknown argument '" + args[i] + "'.");
             }
         }
 
-        if (o.ScriptFile != null)
+        if (o.ScriptFile != null && o.Bot != null)
+        {
+            throw new ArgumentException("--script and --bot exclude each other.");
+        }
+
+        if (o.ReportFile != null && o.Bot == null)
+        {
+            throw new ArgumentException("--report needs --bot.");
+        }
+
+        if (o.ScriptFile != null || o.Bot != null)
         {
             o.Press ??= "startBtn";
         }
