@@ -179,6 +179,9 @@ public sealed class GameDriver : IDisposable
     {
         Game.Shutdown();
         Log.MessageLogged -= logListener;
+
+        // A game made after this one without the driver plays as shipped again.
+        GuideProxy.EnabledOverride = null;
         if (ownsFolder)
         {
             try
