@@ -16,8 +16,7 @@ public class BotDecisionBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        folder = HeadlessCampus.NewFolder();
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = HeadlessCampus.Start(folder, clock);
         HeadlessCampus.SettleOnHome(game, clock);
@@ -58,8 +57,7 @@ public static class BotDayBench
             }
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = HeadlessCampus.NewFolder();
         Log.ConsoleEnabled = false;
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
@@ -76,8 +74,7 @@ public static class BotDayBench
         }
 
         watch.Stop();
-        game.Shutdown();
-        Directory.Delete(folder, true);
+        HeadlessCampus.Stop(game, folder);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "greedy bot: {0:0} s of play at {1} fps in {2:0.00} s wall ({3:0.0} µs a frame), {4} milestones{5}",
             seconds, fps, watch.Elapsed.TotalSeconds, watch.Elapsed.TotalMilliseconds * 1000 / frames, report.Milestones.Count, bot.Failure != null ? "; stopped: " + bot.Failure : string.Empty));
         return bot.Failure == null ? 0 : 1;

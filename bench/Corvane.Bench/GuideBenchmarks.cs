@@ -16,8 +16,7 @@ public class GuideBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        folder = HeadlessCampus.NewFolder();
 
         // The tour's coin step (before the canteen) on a campus with no coins: the check keeps failing.
         var step = ShippedCoinStep();
@@ -58,8 +57,7 @@ public class GuideBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        game?.Shutdown();
-        Directory.Delete(folder, true);
+        HeadlessCampus.Stop(game, folder);
     }
 
     [Benchmark(Description = "GuideProxy.OnUpdate, a step waiting for coins")]

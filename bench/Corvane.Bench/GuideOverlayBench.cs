@@ -33,8 +33,7 @@ public class GuideOverlayBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        game?.Shutdown();
-        Directory.Delete(folder, true);
+        HeadlessCampus.Stop(game, folder);
     }
 
     [Benchmark(Baseline = true, Description = "UI frame: home screen alone")]
@@ -58,8 +57,7 @@ public class GuideOverlayBench
     private void Boot(UIFormId? overlay)
     {
         Log.ConsoleEnabled = false;
-        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        folder = HeadlessCampus.NewFolder();
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nModule.Unlock2=True\nRoom.StudentIdArray100000.0=20001\n");
         clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = HeadlessCampus.Start(folder, clock);

@@ -7,6 +7,21 @@ public static class HeadlessCampus
 {
     private const float FRAME = 1f / 30f;
 
+    /// <summary>A fresh data folder of its own for one benchmark.</summary>
+    public static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Shuts the game down and removes its data folder.</summary>
+    public static void Stop(CorvaneGame? game, string folder)
+    {
+        game?.Shutdown();
+        Directory.Delete(folder, true);
+    }
+
     public static CorvaneGame Start(string folder, ManualClock clock)
     {
         Log.ConsoleEnabled = false;

@@ -20,7 +20,7 @@ public class RewardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
+        folder = HeadlessCampus.NewFolder();
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = HeadlessCampus.Start(folder, clock);
         ModuleProxy.Instance.SetModuleUnlock(ModuleProxy.TIME_REWARD);
@@ -40,8 +40,7 @@ public class RewardBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        game?.Shutdown();
-        Directory.Delete(folder, true);
+        HeadlessCampus.Stop(game, folder);
     }
 
     [Benchmark(Description = "TimeRewardProxy.OnUpdate, counting down")]

@@ -16,8 +16,7 @@ public class StudentEventBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "corvane-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        folder = HeadlessCampus.NewFolder();
         var clockStart = new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nGame.LastTime=" + clockStart.Ticks + "\nModule.Unlock3=True\nEvent.LastTime=288000000000\nRoom.StudentIdArray100000.0=20001\n");
         var clock = new ManualClock(clockStart);
@@ -31,8 +30,7 @@ public class StudentEventBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        game?.Shutdown();
-        Directory.Delete(folder, true);
+        HeadlessCampus.Stop(game, folder);
     }
 
     // Sixty frames a call, so that the once-a-second poll is in every measurement.
