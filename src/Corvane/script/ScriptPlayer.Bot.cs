@@ -35,6 +35,9 @@ public sealed partial class ScriptPlayer
     // Operations that close whatever a press brought up (a tip, a result, the offline earnings), tried in this order.
     private static readonly string[] dismissOperations = { "OnClickCollect", "OnClickOkBtn", CONFIRM_OPERATION, "OnClickOk", "OnClickClose", "Close" };
 
+    // The handbook's collection rewards, pressed when one waits.
+    private static readonly string[] handbookRewards = { "OnClickHalfReward", "OnClickTotalReward" };
+
     private const string TAP_TAKEN = "the tap did not reach the building";
 
     private readonly BotKind botKind;
@@ -63,18 +66,27 @@ public sealed partial class ScriptPlayer
         ClaimTask,
         HireWorker,
         TeachingLevel,
+        AnswerEvent,
+        FurnishCanteen,
+        RaiseHandbook,
+        ClaimTimeReward,
     }
 
     /// <summary>Called once a frame while the bot plays on: seconds played, and what it just did (null: nothing).</summary>
     public Action<float, BotAction?>? OnBotFrame { get; set; }
 
-    /// <summary>The greedy choice now: enrol an empty classroom, build, else the furnishing with the most income per coin.</summary>
+    /// <summary>
+    /// The greedy choice now: enrol an empty classroom, take what is free (tasks, the timed gift, an event's quiz),
+    /// build, raise the handbook with flowers, else the furnishing with the most income per coin, and only when none
+    /// is affordable the cheapest canteen level (the canteen pays no coins of its own, so it has no income per coin).
+    /// </summary>
     public static BotAction DecideGreedy()
     {
         var map = MapProxy.Instance;
         var user = UserProxy.Instance;
         var coin = user.Coin;
         var items = GameEntry.DataTable.GetDataTable<DRClassroomItem>();
+        var home = HomeNow();
 
         // An empty classroom earns nothing: a student first.
         var built = 0;
@@ -87,16 +99,26 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        if (TaskProxy.HasInstance)
+        if (TaskProxy.HasInstance && CanClick(home, "OnClickTaskBtn"))
         {
             var tasks = TaskProxy.Instance;
             for (var i = 0; i < tasks.TaskIdList.Count; i++)
             {
-                if (tasks.IsFinished(i) && CanClick(HOME_FORM, "OnClickTaskBtn"))
+                if (tasks.IsFinished(i))
                 {
                     return new BotAction(BotActionKind.ClaimTask, 0, i, 0f);
                 }
             }
+        }
+
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && CanClick(home, "OnClickTimeRewardBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
+        }
+
+        if (EventProxy.HasInstance && EventProxy.Instance.HaveEvent && CanClick(home, "OnClickEventListBtn"))
+        {
+            return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);
         }
 
         if (!map.ClassroomBuild.Running && built < MapProxy.CLASSROOM_COUNT
@@ -128,6 +150,12 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.HireWorker, 0, open.WorkerLv + 1, worker.Cost);
         }
 
+        // Flowers buy nothing else, so an affordable entry never waits for coins.
+        if (HandbookEntryToRaise() is var entry and > 0 && CanClick(home, "OnClickHandbookBtn"))
+        {
+            return new BotAction(BotActionKind.RaiseHandbook, 0, entry, 0f);
+        }
+
         var best = default(BotAction);
         var bestRatio = -1f;
         for (var i = 1; i <= built; i++)
@@ -149,6 +177,54 @@ public sealed partial class ScriptPlayer
                     bestRatio = ratio;
                     best = new BotAction(BotActionKind.Furnish, i, k, q.Cost);
                 }
+            }
+        }
+
+        return best.Kind != BotActionKind.None ? best : CheapestCanteenLevel(map.CanteenModel, coin);
+    }
+
+    /// <summary>The handbook entry whose next level the flowers at hand pay, or 0.</summary>
+    private static int HandbookEntryToRaise()
+    {
+        if (!HandbookProxy.HasInstance)
+        {
+            return 0;
+        }
+
+        // Entries are numbered from the base on, one per student kind, as the handbook's cards are.
+        var book = HandbookProxy.Instance;
+        for (var id = HandbookProxy.ENTRY_ID_BASE + 1; book.StudentHandbookLvDic.ContainsKey(id); id++)
+        {
+            if (book.CanAffordLvUp(id))
+            {
+                return id;
+            }
+        }
+
+        return 0;
+    }
+
+    private static BotAction CheapestCanteenLevel(CanteenModel? canteen, float coin)
+    {
+        var table = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
+        if (canteen is not { Unlock: true } || table == null)
+        {
+            return default;
+        }
+
+        var best = default(BotAction);
+        for (var k = 1; k <= CanteenModel.ITEM_KIND_COUNT; k++)
+        {
+            var lv = canteen.GetItemLv(k);
+            if (lv >= CanteenModel.ITEM_LV_MAX || table.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, k, lv + 1)) is not { } q
+                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(k))
+            {
+                continue;
+            }
+
+            if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+            {
+                best = new BotAction(BotActionKind.FurnishCanteen, 0, k, q.Cost);
             }
         }
 
@@ -189,8 +265,10 @@ public sealed partial class ScriptPlayer
                 yield break;
             }
 
-            var action = botKind != BotKind.Idle && OnlyHomeOpen() ? DecideGreedy() : default;
-            IEnumerable<PointerState>? presses = action.Kind switch
+            // With only the home screen up there is nothing to dismiss: a frame with nothing to buy presses nothing.
+            var homeOnly = OnlyHomeOpen();
+            var action = botKind != BotKind.Idle && homeOnly ? DecideGreedy() : default;
+            IEnumerable<PointerState>? presses = action.Kind == BotActionKind.None && homeOnly ? null : action.Kind switch
             {
                 BotActionKind.Furnish => Furnish(action),
                 BotActionKind.BuildClassroom => Build("OnClickBuildClassroom1"),
@@ -199,11 +277,15 @@ public sealed partial class ScriptPlayer
                 BotActionKind.ClaimTask => ClaimTask(action.Item),
                 BotActionKind.HireWorker => HireWorker(),
                 BotActionKind.TeachingLevel => TeachingLevel(),
+                BotActionKind.AnswerEvent => AnswerEvent(),
+                BotActionKind.FurnishCanteen => FurnishCanteen(action.Item),
+                BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
+                BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 _ => DismissPopups(),
             };
 
             var acted = false;
-            foreach (var p in Forgiving(presses))
+            foreach (var p in presses == null ? Array.Empty<PointerState>() : Forgiving(presses))
             {
                 acted = true;
                 played += dt;
@@ -233,16 +315,54 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>Whether the form shows a button bound to the operation that a press would reach.</summary>
-    private static bool CanClick(string formName, string operation)
+    private static bool CanClick(string formName, string operation) => CanClick(ScriptPointer.FindForm(formName), operation);
+
+    // Looked at every frame: walks the tree by index so that the look allocates nothing.
+    private static bool CanClick(UIForm? form, string operation) => form != null && AnyPressable(form, form.Root, operation);
+
+    private static bool AnyPressable(UIForm form, UIElement e, string operation)
     {
-        if (ScriptPointer.FindForm(formName) is not { } form)
+        if (!e.Active)
         {
             return false;
         }
 
-        var buttons = new List<UIElement>();
-        UIOperations.FindButtons(form.Root, operation, buttons);
-        return buttons.Exists(b => ScriptPointer.WhyNotPressable(form, b) == null);
+        if (e.Operation == operation && ScriptPointer.WhyNotPressable(form, e) == null)
+        {
+            return true;
+        }
+
+        var children = e.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (AnyPressable(form, children[i], operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static readonly string homeAsset = AssetUtility.GetUIFormAsset(HOME_FORM);
+
+    /// <summary>The home screen's form, found without building a list or a name.</summary>
+    private static UIForm? HomeNow()
+    {
+        var groups = GameEntry.UI.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var forms = groups[g].Forms;
+            for (var i = 0; i < forms.Count; i++)
+            {
+                if (string.Equals(forms[i].UIFormAssetName, homeAsset, StringComparison.Ordinal))
+                {
+                    return forms[i];
+                }
+            }
+        }
+
+        return null;
     }
 
     private IEnumerable<PointerState> OpenFrom(string formName, string operation, string opens)
@@ -389,16 +509,22 @@ public sealed partial class ScriptPlayer
 
     private static bool OnlyHomeOpen()
     {
-        if (!FormFadedIn(HOME_FORM))
+        if (HomeNow() is not { } home || !FadedIn(home))
         {
             return false;
         }
 
-        foreach (var f in GameEntry.UI.GetAllLoadedUIForms())
+        var groups = GameEntry.UI.Groups;
+        for (var g = 0; g < groups.Count; g++)
         {
-            if (f.Root.Active && f.Logic is not (HomeForm or HomeOverForm) && f.BlocksRaycasts)
+            var forms = groups[g].Forms;
+            for (var i = 0; i < forms.Count; i++)
             {
-                return false;
+                var f = forms[i];
+                if (f.Root.Active && f.Logic is not (HomeForm or HomeOverForm) && f.BlocksRaycasts)
+                {
+                    return false;
+                }
             }
         }
 
@@ -543,6 +669,156 @@ public sealed partial class ScriptPlayer
         }
 
         foreach (var p in Until(() => FormFadedIn(HIRING_RESULT_FORM) || MapProxy.Instance.GetRoomModel(room) is { IsEmpty: false }, DEFAULT_TIMEOUT, "the enrolment did not finish"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the event's prompt from the home screen and answers its quiz, the first answer each time, to its end.</summary>
+    private IEnumerable<PointerState> AnswerEvent()
+    {
+        const string EVENT_FORM = "EventForm";
+        const string QUEST_FORM = "EventQuestForm";
+        var events = EventProxy.Instance;
+        var done = events.doneEventIdList.Count;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickEventListBtn", EVENT_FORM).Concat(Deferred(() => OpenFrom(EVENT_FORM, "OnClickOkBtn", QUEST_FORM))))
+        {
+            yield return p;
+        }
+
+        // Each answer shows the next question or the end text, whose OK closes the quiz.
+        const float LIMIT = 120f;
+        for (var t = 0f; ScriptPointer.FindForm(QUEST_FORM) is { } f && f.Root.Active; t += dt)
+        {
+            if (t > LIMIT)
+            {
+                throw new ScriptFailure("the event's quiz did not end within 120 s");
+            }
+
+            var operation = !FadedIn(f) ? null
+                : CanClick(f, "OnClickAnswerBtn0") ? "OnClickAnswerBtn0"
+                : CanClick(f, "OnClickOkBtn") ? "OnClickOkBtn"
+                : null;
+            if (operation == null)
+            {
+                yield return Idle;
+                continue;
+            }
+
+            foreach (var p in ClickOperation(QUEST_FORM, operation).Concat(Wait(0.3f)))
+            {
+                t += dt;
+                yield return p;
+            }
+        }
+
+        if (events.HaveEvent && events.doneEventIdList.Count == done)
+        {
+            throw new ScriptFailure("the event's quiz closed with the event still open");
+        }
+    }
+
+    private IEnumerable<PointerState> FurnishCanteen(int kind)
+    {
+        const string CANTEEN_FORM = "CanteenInfoForm";
+        foreach (var p in TapBuilding(0).Prepend(Idle))
+        {
+            yield return p;
+        }
+
+        foreach (var p in Until(() => FormFadedIn(CANTEEN_FORM), DEFAULT_TIMEOUT, CANTEEN_FORM + " did not open"))
+        {
+            yield return p;
+        }
+
+        // The equipment is on the items tab.
+        if (!CanClick(CANTEEN_FORM, "OnClickLvUpBtn"))
+        {
+            foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickItemTab"))
+            {
+                yield return p;
+            }
+        }
+
+        var form = ScriptPointer.FindForm(CANTEEN_FORM) ?? throw new ScriptFailure(CANTEEN_FORM + " is not open");
+        var tile = ((CanteenInfoForm)form.Logic).Kind(kind)?.Tile ?? throw new ScriptFailure(CANTEEN_FORM + " has no tile for kind " + kind);
+        foreach (var p in Tap(CheckedCentre(form, tile, CANTEEN_FORM + " kind " + kind), tile))
+        {
+            yield return p;
+        }
+
+        var canteen = MapProxy.Instance.CanteenModel!;
+        var before = canteen.GetItemLv(kind);
+        foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickLvUpBtn"))
+        {
+            yield return p;
+        }
+
+        if (canteen.GetItemLv(kind) == before)
+        {
+            throw new ScriptFailure("the canteen's kind " + kind + " upgrade bought nothing");
+        }
+
+        foreach (var p in PressThenWait(CANTEEN_FORM, "Close"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the handbook, takes a collection reward that waits, and raises the entry with the flowers.</summary>
+    private IEnumerable<PointerState> RaiseHandbook(int entry)
+    {
+        const string BOOK_FORM = "HandbookForm";
+        const string LV_FORM = "HandbookLvForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickHandbookBtn", BOOK_FORM))
+        {
+            yield return p;
+        }
+
+        foreach (var reward in handbookRewards)
+        {
+            if (CanClick(BOOK_FORM, reward))
+            {
+                foreach (var p in ClickOperation(BOOK_FORM, reward).Concat(Wait(0.2f)))
+                {
+                    yield return p;
+                }
+            }
+        }
+
+        var book = HandbookProxy.Instance;
+        var before = book.GetStudentHandbookLv(entry);
+        foreach (var p in OpenFrom(BOOK_FORM, "OnClickItem" + entry.ToString(CultureInfo.InvariantCulture), LV_FORM).Concat(Deferred(() => ClickOperation(LV_FORM, "OnClickLvUpBtn"))))
+        {
+            yield return p;
+        }
+
+        if (book.GetStudentHandbookLv(entry) == before)
+        {
+            throw new ScriptFailure("raising handbook entry " + entry + " bought nothing");
+        }
+
+        foreach (var p in PressThenWait(LV_FORM, "Close").Concat(Deferred(() => PressThenWait(BOOK_FORM, "Close"))))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
+    private IEnumerable<PointerState> ClaimTimeReward()
+    {
+        const string GIFT_FORM = "TimeRewardForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickTimeRewardBtn", GIFT_FORM).Concat(Deferred(() => ClickOperation(GIFT_FORM, "OnClickAdBtn"))))
+        {
+            yield return p;
+        }
+
+        if (TimeRewardProxy.Instance.HaveReward)
+        {
+            throw new ScriptFailure("collecting the timed gift paid nothing");
+        }
+
+        foreach (var p in Until(() => ScriptPointer.FindForm(GIFT_FORM) is not { } f || !f.Root.Active, DEFAULT_TIMEOUT, GIFT_FORM + " did not close"))
         {
             yield return p;
         }
