@@ -17,6 +17,9 @@ public sealed class PacingReport
     // The state only changes through presses and the hour's ticks; a look every second is plenty.
     private const float LOOK_STEP = 1f;
 
+    private static readonly int[] eventCounts = { 1, 5, 10, 20 };
+    private static readonly int[] handbookProgress = { HandbookProxy.HALF_PROGRESS, HandbookProxy.TOTAL_PROGRESS };
+
     private readonly List<(string Name, float Seconds)> milestones = new();
     private readonly HashSet<string> reached = new(StringComparer.Ordinal);
     private readonly List<string> series = new();
@@ -80,9 +83,23 @@ public sealed class PacingReport
             Reach("teachingLv" + t.ToString(CultureInfo.InvariantCulture), seconds);
         }
 
-        if (EventProxy.HasInstance && EventProxy.Instance.doneEventIdList.Count > 0)
+        var events = EventProxy.HasInstance ? EventProxy.Instance.doneEventIdList.Count : 0;
+        foreach (var n in eventCounts)
         {
-            Reach("event1", seconds);
+            if (events >= n)
+            {
+                Reach("event" + n.ToString(CultureInfo.InvariantCulture), seconds);
+            }
+        }
+
+        // The sum of every kind's level: the handbook's own collection progress.
+        var handbook = HandbookProxy.HasInstance ? HandbookProxy.Instance.Progress : 0;
+        foreach (var n in handbookProgress)
+        {
+            if (handbook >= n)
+            {
+                Reach("handbook" + n.ToString(CultureInfo.InvariantCulture), seconds);
+            }
         }
 
         if (seconds >= nextRow)
