@@ -21,8 +21,18 @@ public class BotDecisionBenchmarks
         game = HeadlessCampus.Start(folder, clock);
         HeadlessCampus.SettleOnHome(game, clock);
 
-        // Coins for everything but the next classroom: the scan goes over every furnishing.
-        UserProxy.Instance.AddCoin(500f);
+        // Every classroom taught and coins for everything but the next classroom: the scan goes over every
+        // furnishing, as on most frames of play.
+        var built = 0;
+        for (var i = 1; i <= MapProxy.CLASSROOM_COUNT && MapProxy.Instance.GetRoomModel(i) is { Unlock: true } room; i++)
+        {
+            room.EnrollStudents();
+            built = i;
+        }
+
+        var user = UserProxy.Instance;
+        user.ReduceCoin(user.Coin);
+        user.AddCoin((GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(built + 1)?.Cost ?? 500f) - 1f);
     }
 
     [GlobalCleanup]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine.Events;
 using Corvane.Engine.Input;
 using Corvane.Engine.UI;
 
@@ -93,9 +94,9 @@ public sealed partial class ScriptPlayer
         for (var i = 1; i <= MapProxy.CLASSROOM_COUNT && map.GetRoomModel(i) is { Unlock: true } room; i++)
         {
             built = i;
-            if (room.IsEmpty && coin >= HiringForm.Price)
+            if (room.IsEmpty && EnrolPrice() is var price && coin >= price)
             {
-                return new BotAction(BotActionKind.Enrol, i, 0, HiringForm.Price);
+                return new BotAction(BotActionKind.Enrol, i, 0, price);
             }
         }
 
@@ -181,6 +182,33 @@ public sealed partial class ScriptPlayer
         }
 
         return best.Kind != BotActionKind.None ? best : CheapestCanteenLevel(map.CanteenModel, coin);
+    }
+
+    // The enrolment price sums a saved count per student row, which builds a key per row: worked out again only
+    // after an enrolment, or on another game's campus.
+    private static EventBus? priceBus;
+    private static MapProxy? priceMap;
+    private static EventSubscription? priceWatch;
+    private static int enrolPrice = -1;
+
+    private static int EnrolPrice()
+    {
+        var bus = GameEntry.Event;
+        if (!ReferenceEquals(bus, priceBus) || !ReferenceEquals(MapProxy.Instance, priceMap))
+        {
+            priceWatch?.Dispose();
+            priceBus = bus;
+            priceMap = MapProxy.Instance;
+            priceWatch = bus.Subscribe<EnrollStudentEventArgs>(static _ => enrolPrice = -1);
+            enrolPrice = -1;
+        }
+
+        if (enrolPrice < 0)
+        {
+            enrolPrice = HiringForm.Price;
+        }
+
+        return enrolPrice;
     }
 
     /// <summary>The handbook entry whose next level the flowers at hand pay, or 0.</summary>
