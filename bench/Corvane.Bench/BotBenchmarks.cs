@@ -47,6 +47,74 @@ public class BotDecisionBenchmarks
     public ScriptPlayer.BotAction DecideGreedy() => ScriptPlayer.DecideGreedy();
 }
 
+/// <summary>
+/// One game day (24 in-game hours at the shipped time speed) of greedy play headless at 30 fps, decisions included,
+/// from the campus a new player has just taken through the tour.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(BenchConfig))]
+[InvocationCount(1)]
+public class BotGameDayBenchmarks
+{
+    private const float FRAME = 1f / 30f;
+    private const float TOUR_LIMIT = 7200f;
+
+    private CorvaneGame? game;
+    private ManualClock? clock;
+    private ScriptPlayer? bot;
+    private string folder = string.Empty;
+    private int frames;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        folder = HeadlessCampus.NewFolder();
+        Log.ConsoleEnabled = false;
+        GuideProxy.EnabledOverride = null;
+        clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
+        game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };
+        for (var t = 0f; !bot.TourDone; t += FRAME)
+        {
+            if (bot.Done || t > TOUR_LIMIT)
+            {
+                throw new InvalidOperationException("The bot did not get through the tour: " + bot.Failure);
+            }
+
+            Step();
+        }
+
+        frames = (int)MathF.Round(86400f / GameEntry.Config.GetFloat("Game.TimeSpeed") / FRAME);
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        HeadlessCampus.Stop(game, folder);
+        game = null;
+    }
+
+    [Benchmark]
+    public void GreedyGameDay()
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+
+        if (bot!.Done)
+        {
+            throw new InvalidOperationException("The bot stopped: " + bot.Failure);
+        }
+    }
+
+    private void Step()
+    {
+        clock!.Advance(FRAME);
+        game!.Frame(FRAME, bot!.Next(FRAME));
+    }
+}
+
 /// <summary>"bot-day [--fps F] [--seconds S]": one greedy game day headless from a new game, tutorial and decisions included.</summary>
 public static class BotDayBench
 {

@@ -73,6 +73,9 @@ public sealed partial class ScriptPlayer
         ClaimTimeReward,
     }
 
+    /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
+    public bool TourDone { get; private set; }
+
     /// <summary>Called once a frame while the bot plays on: seconds played, and what it just did (null: nothing).</summary>
     public Action<float, BotAction?>? OnBotFrame { get; set; }
 
@@ -285,6 +288,7 @@ public sealed partial class ScriptPlayer
             OnBotFrame?.Invoke(played, null);
         }
 
+        TourDone = true;
         while (true)
         {
             // A casual player leaves once the session is over and nothing is half done.
