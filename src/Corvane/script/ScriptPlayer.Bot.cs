@@ -281,7 +281,7 @@ public sealed partial class ScriptPlayer
     {
         // Seconds of play count from the menu on: the tutorial is play too.
         var played = 0f;
-        foreach (var p in StartGame().Concat(FollowGuide(null)))
+        foreach (var p in (StartsFromMenu ? StartGame() : Array.Empty<PointerState>()).Concat(FollowGuide(null)))
         {
             played += dt;
             yield return p;
@@ -727,15 +727,14 @@ public sealed partial class ScriptPlayer
                 throw new ScriptFailure("the event's quiz did not end within 120 s");
             }
 
-            var operation = !FadedIn(f) ? null
-                : CanClick(f, "OnClickAnswerBtn0") ? "OnClickAnswerBtn0"
-                : CanClick(f, "OnClickOkBtn") ? "OnClickOkBtn"
-                : null;
-            if (operation == null)
+            if (!FadedIn(f))
             {
                 yield return Idle;
                 continue;
             }
+
+            // The OK shows only with the end text; a covered button fails the press as it would a player's.
+            var operation = ((EventQuestForm)f.Logic).QuestId == 0 ? "OnClickOkBtn" : "OnClickAnswerBtn0";
 
             foreach (var p in ClickOperation(QUEST_FORM, operation).Concat(Wait(0.3f)))
             {

@@ -80,4 +80,88 @@ public sealed class PlayerBotTests
         Assert.True(bot.Done);
         Assert.Matches(@"nothing to press for 360\d s of play: last screen .*GuideMaskForm.*, coins \d+", bot.Failure);
     }
+
+    // A campus past the tour as the driver makes it: every feature open, the canteen built, the first classroom
+    // taught with an event waiting on its student, and flowers for the handbook.
+    private static GameDriver OpenCampus()
+    {
+        var game = new GameDriver();
+        game.BootToHome();
+        foreach (var module in new[] { ModuleProxy.TIME_REWARD, ModuleProxy.HANDBOOK, ModuleProxy.EVENT, ModuleProxy.Canteen })
+        {
+            ModuleProxy.Instance.SetModuleUnlock(module);
+        }
+
+        game.Step(2);
+        MapProxy.Instance.CanteenModel!.UnlockRoom();
+        MapProxy.Instance.GetRoomModel(1)!.EnrollStudents();
+        Assert.True(EventProxy.Instance.AddEvent(MapProxy.Instance.GetRoomModel(1)!.StudentArray[0]!.StudentId, 1, 0));
+        UserProxy.Instance.AddFlower(100000f);
+        return game;
+    }
+
+    private static int HandbookLevels() => HandbookProxy.Instance.Progress;
+
+    private static int CanteenLevels()
+    {
+        var canteen = MapProxy.Instance.CanteenModel!;
+        var sum = 0;
+        for (var k = 1; k <= CanteenModel.ITEM_KIND_COUNT; k++)
+        {
+            sum += canteen.GetItemLv(k);
+        }
+
+        return sum;
+    }
+
+    [Fact]
+    public void TheBotAnswersTheEventRaisesTheHandbookFurnishesTheCanteenAndTakesTheTimedGift()
+    {
+        using var game = OpenCampus();
+        var handbook = HandbookLevels();
+        var canteen = CanteenLevels();
+        var giftReady = false;
+        var giftTaken = false;
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
+        bool AllDone() => EventProxy.Instance.doneEventIdList.Count > 0 && HandbookLevels() > handbook && CanteenLevels() > canteen && giftTaken;
+
+        // Until all is done, within a few in-game hours.
+        for (var t = 0f; t < 1800f && !bot.Done && !AllDone(); t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+            giftReady |= TimeRewardProxy.Instance.HaveReward;
+            giftTaken |= giftReady && !TimeRewardProxy.Instance.HaveReward;
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.NotEmpty(EventProxy.Instance.doneEventIdList);
+        Assert.True(HandbookLevels() > handbook, "no handbook level was raised");
+        Assert.True(CanteenLevels() > canteen, "the canteen was not furnished");
+        Assert.True(giftTaken, "the timed gift was not taken");
+    }
+
+    [Theory]
+    [InlineData("EventQuestForm")]
+    [InlineData("HandbookLvForm")]
+    [InlineData("CanteenInfoForm")]
+    [InlineData("TimeRewardForm")]
+    public void AFormOpenedOverTheNewButtonsFailsTheBotToo(string form)
+    {
+        using var game = OpenCampus();
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
+        var covered = false;
+        for (var t = 0f; t < 1800f && !bot.Done; t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+            if (!covered && ScriptPointer.FindForm(form) is { Alpha: >= 1f })
+            {
+                covered = true;
+                UIExtension.OpenUIForm(UIFormId.AgeForm);
+            }
+        }
+
+        Assert.True(covered, form + " never opened");
+        Assert.NotNull(bot.Failure);
+        Assert.Matches("covered by 'AgeForm|landed on 'AgeForm", bot.Failure);
+    }
 }
