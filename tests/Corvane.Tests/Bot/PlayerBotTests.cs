@@ -164,4 +164,50 @@ public sealed class PlayerBotTests
         Assert.NotNull(bot.Failure);
         Assert.Matches("covered by 'AgeForm|landed on 'AgeForm", bot.Failure);
     }
+
+    [Fact]
+    public void EventAndHandbookMilestonesComeInTheOrderReached()
+    {
+        using var game = new GameDriver(seed: 7);
+        game.BootToHome();
+        var report = new PacingReport();
+        var seconds = 0f;
+        var book = HandbookProxy.Instance;
+        var entries = book.StudentHandbookLvDic.Keys.ToList();
+
+        void Look() => report.Observe(seconds += 2f);
+
+        void EventsTo(int count)
+        {
+            for (var id = EventProxy.Instance.doneEventIdList.Count + 1; id <= count; id++)
+            {
+                EventProxy.Instance.CompleteEvent(id);
+            }
+
+            Look();
+        }
+
+        void HandbookTo(int progress)
+        {
+            for (var i = 0; book.Progress < progress; i++)
+            {
+                Assert.True(i < 1000, "the handbook can not reach " + progress);
+                book.StudentHandbookLvUp(entries[i % entries.Count]);
+            }
+
+            Look();
+        }
+
+        Look();
+        EventsTo(1);
+        HandbookTo(HandbookProxy.HALF_PROGRESS);
+        EventsTo(5);
+        EventsTo(10);
+        HandbookTo(HandbookProxy.TOTAL_PROGRESS);
+        EventsTo(20);
+
+        var reached = report.Milestones.Where(m => m.Name.StartsWith("event", StringComparison.Ordinal) || m.Name.StartsWith("handbook", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "event1", "handbook10", "event5", "event10", "handbook21", "event20" }, reached.Select(m => m.Name));
+        Assert.Equal(new[] { 4f, 6f, 8f, 10f, 12f, 14f }, reached.Select(m => m.Seconds));
+    }
 }
