@@ -88,6 +88,7 @@ public static class Program
     {
         var clock = new ManualClock(options.Utc);
         var report = new PacingReport();
+        var purchases = new PurchaseLog();
         var frameSeconds = 1f / options.Fps;
         var menuButton = options.Press ?? ScriptPlayer.START_BUTTON;
         var elapsed = 0.0;
@@ -100,7 +101,12 @@ public static class Program
                 Random = new SeededRandom(options.Seed),
             }, SdkVariant.Local);
             var sessionStart = elapsed;
-            var player = new ScriptPlayer(BotKind.Casual, menuButton) { OnBotFrame = (s, _) => report.Observe((float)(sessionStart + s)) };
+            var player = new ScriptPlayer(BotKind.Casual, menuButton) { OnBotFrame = (s, a) =>
+            {
+                report.Observe((float)(sessionStart + s));
+                purchases.Note((float)(sessionStart + s), a);
+            },
+            };
 
             // Only the first session starts a new game (or restarts one); the others continue it.
             menuButton = ScriptPlayer.START_BUTTON;
@@ -126,6 +132,7 @@ public static class Program
                 if (options.ReportFile != null)
                 {
                     report.Write(options.ReportFile);
+                    purchases.WriteBeside(options.ReportFile);
                 }
 
                 return new Result(snapshot, player.Failure);
@@ -139,6 +146,7 @@ public static class Program
         if (options.ReportFile != null)
         {
             report.Write(options.ReportFile);
+            purchases.WriteBeside(options.ReportFile);
         }
 
         return new Result(new Dictionary<string, object?>(), null);
@@ -164,9 +172,10 @@ public static class Program
 
         var frameSeconds = 1f / options.Fps;
         var report = options.Bot != null ? new PacingReport() : null;
+        var purchases = new PurchaseLog();
         var player = script != null
             ? new ScriptPlayer(options.ScriptFile!, script, options.Press ?? ScriptPlayer.START_BUTTON)
-            : options.Bot is { } bot ? new ScriptPlayer(bot, options.Press ?? ScriptPlayer.START_BUTTON) { OnBotFrame = (s, _) => report!.Observe(s) }
+            : options.Bot is { } bot ? new ScriptPlayer(bot, options.Press ?? ScriptPlayer.START_BUTTON) { OnBotFrame = (s, a) => { report!.Observe(s); purchases.Note(s, a); } }
             : options.Press != null ? ScriptPlayer.StartOnly(options.Press) : null;
         var speedUpApplied = false;
         var homeFrames = 0;
@@ -202,6 +211,7 @@ public static class Program
                 if (options.ReportFile != null)
                 {
                     report.Write(options.ReportFile);
+                    purchases.WriteBeside(options.ReportFile);
                 }
 
                 return new Result(GameSnapshot.Take(), player!.Failure);

@@ -10,7 +10,7 @@ public sealed class ClassroomModel
     public const int STUDENT_COUNT = 1;
     public const int ROOM_SAVE_INDEX = 100000;
     public const int ITEM_KIND_COUNT = 6;
-    public const int ITEM_LV_MAX = 5;
+    public const int ITEM_LV_MAX = 15;
 
     private readonly int roomIndex;
     private readonly ItemLevels<DRClassroomItem> itemLvArray;

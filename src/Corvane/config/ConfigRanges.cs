@@ -24,7 +24,7 @@ public static class ConfigRanges
         Float("Game.TimeSpeedUpTimeMax", 0f, NO_TOP, "18000"),
         Float("Game.TimeSpeedUpTimeRecover", 0f, NO_TOP, "0.1"),
         Float("Game.OfflineRealTimeLimit", 0f, NO_TOP, "7200"),
-        Float("Game.OfflineIncomeRatio", 0f, NO_TOP, "0.5"),
+        Float("Game.OfflineIncomeRatio", 0f, NO_TOP, "0.1"),
         Float("Game.OfflineIncomeAdRatio", 0f, NO_TOP, "2"),
         Float("Game.InitCoin", 0f, NO_TOP, "1000"),
         Float("Game.CompleteBuildCost", 0f, NO_TOP, "0.005"),

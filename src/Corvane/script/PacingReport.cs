@@ -138,7 +138,7 @@ public sealed class PacingReport
         WriteWhole(file + SERIES_SUFFIX, SeriesCsv());
     }
 
-    private static void WriteWhole(string file, string text)
+    internal static void WriteWhole(string file, string text)
     {
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
