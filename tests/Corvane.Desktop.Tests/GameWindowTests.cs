@@ -16,7 +16,7 @@ public sealed class GameWindowTests
     private const string GIFTS = "(three videos watched today, the first gift taken)";
     private const string AWAY = "(three hours away)";
     private const string HANDBOOK = SEATED + "Module.Unlock2=True\nUser.Flower=12\nHandbook.Lv20001=3\nHandbook.Lv20004=5\nHandbook.Lv20007=1\nHandbook.Lv20010=2\nHandbook.HalfReward1=True\n";
-    private const string QUIZ = "Game.Vesrion=1\nUser.Lv=3\nUser.Coin=900\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
+    private const string QUIZ = "Game.Vesrion=1\nUser.Lv=5\nUser.Coin=2600\nUser.QuestHelpItem=2\nRoom.Unlock300000=True\nRoom.Unlock400000=True\n";
     // A student and four things students said: praise, a complaint, praise, a complaint.
     private const string REPORTS = SEATED + "Room.StudentTimeArray100000.0=100000\nSatisfaction.EndPointer=4\n"
         + "Satisfaction.StudentId0=20004\nSatisfaction.MsgId0=1\nSatisfaction.StudentId1=20002\nSatisfaction.MsgId1=16\n"
