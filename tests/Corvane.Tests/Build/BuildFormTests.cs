@@ -46,7 +46,7 @@ public sealed class BuildFormTests
         Assert.Equal("3/18", Text(form, CLASSROOM, "icon/countT"));
         Assert.Equal(L("Classroom1.Name4"), Text(form, CLASSROOM, "nameT"));
         Assert.Equal("buildBtn", Action(form, CLASSROOM));
-        Assert.Equal("600", Text(form, CLASSROOM, "buildBtn/layout/coinT"));
+        Assert.Equal(Row<DRClassroom1>(4).Cost.ToString(CultureInfo.InvariantCulture), Text(form, CLASSROOM, "buildBtn/layout/coinT"));
     }
 
     public static TheoryData<string[], string, string, bool> Locks => new()
@@ -54,9 +54,10 @@ public sealed class BuildFormTests
         // Saved rooms and levels, the action the classroom item offers, its lock text, whether it is grey.
         { new string[0], "buildBtn", "", false },
         { RoomsBuilt(3), "lockLvBtn", "Unlocks at <color=#FFE08A>Lv2</color>", true },
-        { RoomsBuilt(4).Append("User.Lv=3").ToArray(), "lockTeachingLvBtn", "", false },
-        { RoomsBuilt(4).Concat(new[] { "User.Lv=3", "User.TeachingLv=2" }).ToArray(), "buildBtn", "", false },
-        { RoomsBuilt(7).Concat(new[] { "User.Lv=6", "User.TeachingLv=2" }).ToArray(), "lockTeachingLvBtn", "", false },
+        { RoomsBuilt(4).Append("User.Lv=4").ToArray(), "lockLvBtn", "Unlocks at <color=#FFE08A>Lv5</color>", true },
+        { RoomsBuilt(4).Append("User.Lv=5").ToArray(), "lockTeachingLvBtn", "", false },
+        { RoomsBuilt(4).Concat(new[] { "User.Lv=5", "User.TeachingLv=2" }).ToArray(), "buildBtn", "", false },
+        { RoomsBuilt(7).Concat(new[] { "User.Lv=11", "User.TeachingLv=2" }).ToArray(), "lockTeachingLvBtn", "", false },
     };
 
     [Theory]
@@ -101,12 +102,13 @@ public sealed class BuildFormTests
     [Fact]
     public void TheTeachingLevelPurchaseOpensTheQuizForItsFeeOrOffersCoinsWhenShort()
     {
-        using var game = Boot(Folder(RoomsBuilt(4).Concat(new[] { "User.Lv=3", "User.Coin=900" }).ToArray()));
+        using var game = Boot(Folder(RoomsBuilt(4).Concat(new[] { "User.Lv=5", "User.Coin=400" }).ToArray()));
         var fee = Row<DRTeachingLv>(2).Cost;
+        UserProxy.Instance.AddCoin(fee);
         Open(game, UIFormId.BuildForm);
         game.Press(UIFormId.BuildForm, CLASSROOM + "/lockTeachingLvBtn");
         game.StepUntil(() => game.Form<TeachingLvQuestForm>(UIFormId.TeachingLvQuestForm) is { UIForm.Alpha: >= 1f });
-        Assert.Equal(900f - fee, UserProxy.Instance.Coin);
+        Assert.Equal(400f, UserProxy.Instance.Coin);
         Assert.Null(TimeRewardProxy.Instance.RewardRow);
 
         // Leaving the quiz returns to the build form; one coin short of the next fee: the tip, a coin timed reward, nothing taken.
@@ -130,7 +132,7 @@ public sealed class BuildFormTests
         File.WriteAllLines(table, File.ReadAllLines(table).Where(l => l.StartsWith('#')));
         try
         {
-            using var game = new GameDriver(Folder(RoomsBuilt(4).Concat(new[] { "User.Lv=3", "User.Coin=90000" }).ToArray()), Now, assetsRoot: assets);
+            using var game = new GameDriver(Folder(RoomsBuilt(4).Concat(new[] { "User.Lv=5", "User.Coin=90000" }).ToArray()), Now, assetsRoot: assets);
             game.BootToHome();
             var form = Open(game, UIFormId.BuildForm);
             Assert.Equal("maxTeachingLv", Action(form, CLASSROOM));

@@ -47,14 +47,17 @@ public sealed class HandbookContentTests
             problems.Add("the whole handbook takes " + hours + " hours of events");
         }
 
-        // Two kinds per furnishing, and each furnishing's full bonus is worth about the same coins in a full classroom.
-        for (var kind = 1; kind <= 6; kind++)
+        // Two kinds per furnishing, and each furnishing's full bonus is worth about the same coins in a full classroom:
+        // between 6% and 15% of what the classroom earns with every furnishing at the top.
+        static int Top(int kind) => (kind * 10000) + ClassroomModel.ITEM_LV_MAX;
+        var fullRoom = Enumerable.Range(1, ClassroomModel.ITEM_KIND_COUNT).Sum(k => data.Row<DRClassroomItem>(Top(k))!.Income);
+        for (var kind = 1; kind <= ClassroomModel.ITEM_KIND_COUNT; kind++)
         {
             var raisers = students.Where(s => s.SkillKind == kind.ToString(CultureInfo.InvariantCulture)).ToList();
-            var coins = raisers.Sum(s => s.SkillValues[^1]) / 100f * data.Row<DRClassroomItem>((kind * 10000) + 5)!.Income;
-            if (raisers.Count != 2 || coins is < 40f or > 100f)
+            var coins = raisers.Sum(s => s.SkillValues[^1]) / 100f * data.Row<DRClassroomItem>(Top(kind))!.Income;
+            if (raisers.Count != 2 || coins / fullRoom is < 0.06f or > 0.15f)
             {
-                problems.Add("furnishing " + kind + ": " + raisers.Count + " kinds, +" + coins + " coins an hour at the top");
+                problems.Add("furnishing " + kind + ": " + raisers.Count + " kinds, +" + coins + " coins an hour at the top of " + fullRoom);
             }
         }
 

@@ -79,10 +79,11 @@ public sealed class HandbookTests
     [Fact]
     public void ALevelUpWithoutFlowersIsRefusedAndOffersFlowersAndAPaidOneMovesTheBonusOnceAcrossARestart()
     {
-        // A bookshelf earning 10 an hour with a student seated: the bonus shows in the classroom's income.
+        // A level-1 bookshelf with a student seated: the bonus shows in the classroom's income.
         var game = BootHome(CampusGame.Folder(MODULE, "Handbook.Lv20001=1", "User.Flower=4", "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=0", "Room.ItemLv100004=1"));
         try
         {
+            var shelf = CampusGame.Row<DRClassroomItem>(40001).Income;
             Assert.Equal(5f, Bookshelf);
             Assert.False(Badge);
             var form = OpenEntry(game, BOOKWORM);
@@ -104,7 +105,7 @@ public sealed class HandbookTests
             game.Press(UIFormId.HandbookLvForm, LV_UP_BTN);
             game.Step(3);
             Assert.Equal((2, 9f, 10f), (Proxy.GetStudentHandbookLv(BOOKWORM), UserProxy.Instance.Flower, Bookshelf));
-            Assert.Equal(11f, CampusGame.Map.GetRoomModel(1)!.Income);
+            Assert.Equal(1.1f * shelf, CampusGame.Map.GetRoomModel(1)!.Income, 3);
             Assert.Equal("10", form.Find(LV_UP_BTN + "/lvUpCostT")!.Text);
             Assert.True(form.LvUpGrey);
             Assert.False(Badge);
@@ -113,7 +114,7 @@ public sealed class HandbookTests
 
             game = Restart(game);
             Assert.Equal((2, 10f), (Proxy.GetStudentHandbookLv(BOOKWORM), Bookshelf));
-            Assert.Equal(11f, CampusGame.Map.GetRoomModel(1)!.Income);
+            Assert.Equal(1.1f * shelf, CampusGame.Map.GetRoomModel(1)!.Income, 3);
         }
         finally
         {

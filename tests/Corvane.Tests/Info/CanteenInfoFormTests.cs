@@ -45,11 +45,12 @@ public sealed class CanteenInfoFormTests
     }
 
     [Theory]
-    [InlineData(1, false, 0f)]
-    [InlineData(2, true, 550f)]
-    public void AnEquipmentLevelNeedingMoreWorkersSaysSoAndOtherwisePaysOnce(int workers, bool upgraded, float paid)
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void AnEquipmentLevelNeedingMoreWorkersSaysSoAndOtherwisePaysOnce(int workers, bool upgraded)
     {
         using var game = Boot("Canteen.ItemLv1=4", "Canteen.WorkerLv=" + workers, "User.Coin=2000");
+        var paid = upgraded ? CampusGame.Row<DRCanteenItem>(10005).Cost : 0f;
         OpenCanteen(game);
         game.Press(UIFormId.CanteenInfoForm, DETAIL + "lvUpBtn");
         game.Press(UIFormId.CanteenInfoForm, DETAIL + "lvUpBtn");
@@ -66,18 +67,20 @@ public sealed class CanteenInfoFormTests
         var model = MapProxy.Instance.CanteenModel!;
         var form = OpenCanteen(game);
         game.Press(UIFormId.CanteenInfoForm, "panel/tabs/tab1");
+        var third = CampusGame.Row<DRCanteenItem>(40003).Cost;
+        var fourth = CampusGame.Row<DRCanteenItem>(40004).Cost;
         Assert.Equal("Staff: 2/4", Text(form, PEOPLE + "workerLvT"));
-        Assert.Equal("5000", Text(form, PEOPLE + "workerBtn/costT"));
+        Assert.Equal(third.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(form, PEOPLE + "workerBtn/costT"));
         Assert.False(form.Find(PEOPLE + "workerBtn")!.Gray);
 
         game.Press(UIFormId.CanteenInfoForm, PEOPLE + "workerBtn");
         game.Press(UIFormId.CanteenInfoForm, PEOPLE + "workerBtn");
-        Assert.Equal((3, 20000f), (model.WorkerLv, UserProxy.Instance.Coin));
-        Assert.Equal("15000", Text(form, PEOPLE + "workerBtn/costT"));
+        Assert.Equal((3, 25000f - third), (model.WorkerLv, UserProxy.Instance.Coin));
+        Assert.Equal(fourth.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(form, PEOPLE + "workerBtn/costT"));
 
         game.Step(10);
         game.Press(UIFormId.CanteenInfoForm, PEOPLE + "workerBtn");
-        Assert.Equal((4, 5000f), (model.WorkerLv, UserProxy.Instance.Coin));
+        Assert.Equal((4, 25000f - third - fourth), (model.WorkerLv, UserProxy.Instance.Coin));
         Assert.Equal(4, model.WorkerList.Count);
         Assert.Equal("Staff: 4/4", Text(form, PEOPLE + "workerLvT"));
         Assert.Equal((false, true), (Shown(form, PEOPLE + "workerBtn"), Shown(form, PEOPLE + "maxT")));

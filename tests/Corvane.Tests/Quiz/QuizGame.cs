@@ -34,9 +34,9 @@ internal sealed class QuizGame : IDisposable
 
     public static int RightCount => GameEntry.Config.GetInt("TeachingLvQuest.RightCount");
 
-    /// <summary>Four classrooms and level 3: the fifth classroom waits for teaching level 2.</summary>
+    /// <summary>Four classrooms and level 5: the fifth classroom waits for teaching level 2.</summary>
     public static string[] AtTheFirstLock(params string[] more) =>
-        BuildGame.RoomsBuilt(4).Concat(new[] { "User.Lv=3", "Setting.Language=English" }).Concat(more).ToArray();
+        BuildGame.RoomsBuilt(4).Concat(new[] { "User.Lv=5", "Setting.Language=English" }).Concat(more).ToArray();
 
     public static QuizGame Boot(string[] save, string? assets = null)
     {
