@@ -9,6 +9,9 @@ public sealed class ClassroomTests
 {
     private const string STUDENT_IN_ROOM_1 = "Room.StudentIdArray100000.0=20001";
 
+    // What student kind 20001 needs in class.
+    private const float CLASS_NEED = 20f;
+
     [Fact]
     public void NewGameHasTwoOpenClassroomsALockedRestAndALockedCanteen()
     {
@@ -184,13 +187,16 @@ public sealed class ClassroomTests
         Assert.Equal(room.WillIncom, room.Income, 3);
     }
 
-    // Student kind 20001 needs 20 in class and 10 at lunch.
+    // Student kind 20001 needs 20 in class and 10 at lunch; an open canteen meets the lunch need in full.
+    // Desk 1 meets part of the class need, desk 5 all of it; satisfaction is the mean of the two shares.
     [Theory]
-    [InlineData(1, false, 0.25f, 2)]
-    [InlineData(3, true, 1f, 1)]
-    public void StudentsJudgeTheRoomAndTheCanteenAgainstTheirNeeds(int deskLv, bool canteenOpen, float satisfaction, int msgType)
+    [InlineData(1, false, 2)]
+    [InlineData(5, true, 1)]
+    public void StudentsJudgeTheRoomAndTheCanteenAgainstTheirNeeds(int deskLv, bool canteenOpen, int msgType)
     {
         using var game = Boot(Folder(STUDENT_IN_ROOM_1, "Room.ItemLv100001=" + deskLv, "Canteen.Unlock=" + canteenOpen));
+        var classShare = Math.Min(Row<DRClassroomItem>(ItemProxy.GetItemId(RoomTypeConst.Classroom1, 1, deskLv)).Score / CLASS_NEED, 1f);
+        var satisfaction = (classShare + (canteenOpen ? 1f : 0f)) / 2f;
         var student = Map.GetRoomModel(1)!.StudentArray[0]!;
         Assert.Equal(satisfaction, student.TotalSatisfaction, 3);
         Assert.Equal(satisfaction, Map.GetTotalStudentSatisfactionValue(), 3);

@@ -5,15 +5,14 @@ using static Corvane.Tests.Campus.CampusGame;
 namespace Corvane.Tests.Campus;
 
 /// <summary>
-/// The first ten minutes of a new game at normal speed, played as the tutorial leads a new player: enrol, upgrade,
-/// fill the second classroom, keep buying the cheapest furnishing, and once the tutorial asks for the third
-/// classroom save up for it. The tables must give this player its first upgrade at once, never leave it long with
-/// nothing to buy, and the third classroom within about ten minutes.
+/// The first ten minutes of a new game at normal speed, played as the tutorial leads a new player: build the third
+/// classroom the tour asks for first (saving up for it if need be), enrol, upgrade, fill the classrooms and keep
+/// buying the cheapest furnishing. The tables must give this player its first upgrade at once, the third classroom
+/// within ten minutes, and never leave it long with nothing to buy in those ten minutes.
 /// </summary>
 public sealed class PacingTests
 {
-    // The tutorial's step that leads to the third classroom waits for this level.
-    private const int TUTORIAL_BUILD_LEVEL = 3;
+    private const float TEN_MINUTES = 600f;
     private const float STEP = 0.25f;
 
     private readonly ITestOutputHelper output;
@@ -34,7 +33,7 @@ public sealed class PacingTests
         var longestIdle = 0f;
         var log = new List<string>();
 
-        for (var t = 0f; t <= 720f && thirdRoom == null; t += STEP)
+        for (var t = 0f; t <= TEN_MINUTES; t += STEP)
         {
             var saving = false;
             var acted = true;
@@ -55,8 +54,7 @@ public sealed class PacingTests
 
                 var next = Map.GetRoomModelList().Count(r => r.Unlock) + 1;
                 var row = Row<DRClassroom1>(next);
-                var wanted = Map.BuildClassroomId < 0 && user.Lv >= row.NeedLv && user.TeachingLv >= row.TeachingLv
-                    && (next > 3 || user.Lv >= TUTORIAL_BUILD_LEVEL);
+                var wanted = Map.BuildClassroomId < 0 && user.Lv >= row.NeedLv && user.TeachingLv >= row.TeachingLv;
                 if (wanted && user.Coin >= row.Cost)
                 {
                     Assert.True(Map.BuildClassroom1());
@@ -92,13 +90,16 @@ public sealed class PacingTests
             game.Step(1, STEP);
             if (Map.GetRoomModel(3)!.Unlock)
             {
-                thirdRoom = t;
+                thirdRoom ??= t;
             }
         }
 
+        // A wait still running when the ten minutes end counts as well.
+        longestIdle = MathF.Max(longestIdle, TEN_MINUTES - lastAction);
+
         output.WriteLine(string.Join("\n", log));
         Assert.True(firstUpgrade <= 120f, "first upgrade at " + firstUpgrade + " s");
-        Assert.True(thirdRoom <= 600f, "third classroom at " + thirdRoom + " s");
+        Assert.True(thirdRoom <= TEN_MINUTES, "third classroom at " + thirdRoom + " s");
         Assert.True(longestIdle <= 150f, "the longest wait with nothing to buy: " + longestIdle + " s");
     }
 
@@ -111,7 +112,7 @@ public sealed class PacingTests
             for (var kind = 1; kind <= ClassroomModel.ITEM_KIND_COUNT; kind++)
             {
                 var level = room.GetItemLv(kind);
-                if (level >= 5 || !room.HaveEnoughLv(kind, out _))
+                if (level >= ClassroomModel.ITEM_LV_MAX || !room.HaveEnoughLv(kind, out _))
                 {
                     continue;
                 }

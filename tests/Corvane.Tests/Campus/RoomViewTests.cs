@@ -120,7 +120,7 @@ public sealed class RoomViewTests
     [Fact]
     public void UpgradesStopAtTheTopLevel()
     {
-        using var game = Boot(Folder("Room.ItemLv100001=5", "Canteen.ItemLv1=15", "Canteen.Unlock=True"));
+        using var game = Boot(Folder("Room.ItemLv100001=" + ClassroomModel.ITEM_LV_MAX, "Canteen.ItemLv1=15", "Canteen.Unlock=True"));
         Assert.False(Map.GetRoomModel(1)!.ItemLvUp(1, true));
         Assert.True(Map.GetRoomModel(1)!.HaveEnoughLv(1, out var needLv));
         Assert.Equal(0, needLv);

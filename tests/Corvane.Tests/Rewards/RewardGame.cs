@@ -9,16 +9,16 @@ internal static class RewardGame
 {
     public const string UNLOCKED = "Module.Unlock1=True";
 
-    /// <summary>A student in classroom 1 whose furnishings earn 101 coins an hour (desk 4, bookshelf 1, media 2).</summary>
+    /// <summary>A student in classroom 1 whose furnishings earn 101 coins an hour (desk 5, blackboard 7; halves add up exactly).</summary>
     public static readonly string[] Income101 =
     {
-        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=4", "Room.ItemLv100004=1", "Room.ItemLv100005=2",
+        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=5", "Room.ItemLv100003=7",
     };
 
-    /// <summary>The same classroom earning 100 coins an hour (desk 4, light 2).</summary>
+    /// <summary>The same classroom earning 100 coins an hour (desk 1, blackboard 9).</summary>
     public static readonly string[] Income100 =
     {
-        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=4", "Room.ItemLv100006=2",
+        "Room.StudentIdArray100000.0=20001", "Room.ItemLv100001=1", "Room.ItemLv100003=9",
     };
 
     public static HomeForm HomeScreen => UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm ?? throw new InvalidOperationException("The home screen is not open.");

@@ -26,7 +26,7 @@ public sealed class ValueRangeTests
         { "Canteen.WorkerLv", "-3", [], () => Map.CanteenModel!.WorkerLv, 0 },
         { "Canteen.ItemLv2", "99", [], () => Map.CanteenModel!.GetItemLv(2), 15 },
         { "Room.ItemLv100001", "-5", [], () => Room(1).GetItemLv(1), 0 },
-        { "Room.ItemLv200003", "2147483647", [], () => Room(2).GetItemLv(3), 5 },
+        { "Room.ItemLv200003", "2147483647", [], () => Room(2).GetItemLv(3), ClassroomModel.ITEM_LV_MAX },
         { "Room.StudentIdArray100000.0", "99999", [], () => Room(1).StudentArray[0] == null, true },
         { "Room.StudentIdArray100000.0", "-20001", [], () => Room(1).StudentArray[0] == null, true },
         { "Room.StudentNameIdArray100000.0", "100000", [SEATED], () => Room(1).StudentArray[0]!.StudentNameId is >= 1 and <= 80, true },
