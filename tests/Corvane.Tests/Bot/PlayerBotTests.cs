@@ -82,7 +82,8 @@ public sealed class PlayerBotTests
     }
 
     // A campus past the tour as the driver makes it: every feature open, the canteen built, the first classroom
-    // taught with an event waiting on its student, and flowers for the handbook.
+    // taught with an event waiting on its student, flowers for the handbook, and the open classrooms furnished as far
+    // as the player's level allows (else their cheapest furnishing always costs less than a canteen level).
     private static GameDriver OpenCampus()
     {
         var game = new GameDriver();
@@ -97,6 +98,18 @@ public sealed class PlayerBotTests
         MapProxy.Instance.GetRoomModel(1)!.EnrollStudents();
         Assert.True(EventProxy.Instance.AddEvent(MapProxy.Instance.GetRoomModel(1)!.StudentArray[0]!.StudentId, 1, 0));
         UserProxy.Instance.AddFlower(100000f);
+        for (var raised = true; raised;)
+        {
+            raised = false;
+            for (var i = 1; MapProxy.Instance.GetRoomModel(i) is { Unlock: true } room; i++)
+            {
+                for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
+                {
+                    raised |= room.HaveEnoughLv(k, out _) && room.ItemLvUp(k, true);
+                }
+            }
+        }
+
         return game;
     }
 

@@ -13,7 +13,7 @@ public sealed class ContentLintTests
         { "Task", 3, "Args", "1,19,2,1", ContentFaultKind.TaskNeverFinishes, "classroom 19 does not exist" },
         { "Task", 3, "Args", "2,0", ContentFaultKind.TaskNeverFinishes, "classroom 0 does not exist" },
         { "Task", 3, "Args", "1,1,7,1", ContentFaultKind.TaskNeverFinishes, "furnishing 7 does not exist" },
-        { "Task", 3, "Args", "1,1,2,6", ContentFaultKind.TaskNeverFinishes, "furnishing 2 has no level 6" },
+        { "Task", 3, "Args", "1,1,2,16", ContentFaultKind.TaskNeverFinishes, "furnishing 2 has no level 16" },
         { "Task", 3, "Args", "5,1,5,1", ContentFaultKind.TaskNeverFinishes, "canteen item 5 does not exist" },
         { "Task", 3, "Args", "5,1,4,5", ContentFaultKind.TaskNeverFinishes, "canteen item 4 has no level 5" },
         { "Task", 3, "Args", "4,2", ContentFaultKind.TaskNeverFinishes, "building 2 does not exist" },
@@ -38,10 +38,10 @@ public sealed class ContentLintTests
         { "Student", 20004, "Icon", "Student_99", ContentFaultKind.IncompleteStudentKind, "student kind 4 has no portrait 'Student_99'" },
         { "Student", 20004, "Type", "40", ContentFaultKind.IncompleteStudentKind, "is kind 40, whose handbook entry 20040 it is not" },
         { "HiringArea", 2, "StudentType", "40", ContentFaultKind.IncompleteStudentKind, "hiring area 2 finds student kind 40, which has no handbook row" },
-        { "Classroom1", 10, "Cost", "5000", ContentFaultKind.FallingCost, "classroom 10 costs 5000, less than 5800 for 9" },
-        { "ClassroomItem", 10004, "Cost", "300", ContentFaultKind.FallingCost, "furnishing 10004 costs 300, less than 360 for 10003" },
-        { "CanteenItem", 20007, "Cost", "900", ContentFaultKind.FallingCost, "canteen item 20007 costs 900, less than 960 for 20006" },
-        { "TeachingLv", 4, "Cost", "1000", ContentFaultKind.FallingCost, "teaching level 4 costs 1000, less than 2000 for 3" },
+        { "Classroom1", 10, "Cost", "1000", ContentFaultKind.FallingCost, "classroom 10 costs 1000, less than 1090 for 9" },
+        { "ClassroomItem", 10004, "Cost", "50", ContentFaultKind.FallingCost, "furnishing 10004 costs 50, less than 61 for 10003" },
+        { "CanteenItem", 20007, "Cost", "500", ContentFaultKind.FallingCost, "canteen item 20007 costs 500, less than 555 for 20006" },
+        { "TeachingLv", 4, "Cost", "1000", ContentFaultKind.FallingCost, "teaching level 4 costs 1000, less than 2480 for 3" },
         { "Student", 20004, "LvCost", "8,15,12,50", ContentFaultKind.FallingCost, "handbook entry 20004 level 4 costs 12, less than 15 for 3" },
     };
 

@@ -18,22 +18,22 @@ public sealed class ShippedContentTests
         Assert.All(data.Rows<DRClassroom1>().Skip(2), r => Assert.True(r.Time > 0 && r.Cost > 0 && r.Exp > 0));
         Assert.NotNull(data.Row<DRBuilding>(1));
 
-        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, 6) select (Kind: k, Lv: l);
+        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, ClassroomModel.ITEM_LV_MAX + 1) select (Kind: k, Lv: l);
         Assert.Equal(furnishings.Select(f => (f.Kind * 10000) + f.Lv), data.Rows<DRClassroomItem>().Select(r => r.Id));
         Assert.All(data.Rows<DRClassroomItem>(), r =>
         {
-            Assert.Equal((r.Id % 10000, 5, r.Id / 10000), (r.Lv, r.LvMax, r.Tag));
+            Assert.Equal((r.Id % 10000, ClassroomModel.ITEM_LV_MAX, r.Id / 10000), (r.Lv, r.LvMax, r.Tag));
             Assert.NotNull(data.Row<DRItemTag>(r.Tag));
             Assert.Equal(r.Lv == 0, string.IsNullOrEmpty(r.TemplateName));
             Assert.True(r.Lv == 0 || r.Income > data.Row<DRClassroomItem>(r.Id - 1)!.Income);
         });
 
-        var equipment = (from k in Enumerable.Range(1, 3) from l in Enumerable.Range(0, 16) select (k * 10000) + l)
+        var equipment = (from k in Enumerable.Range(1, 3) from l in Enumerable.Range(0, CanteenModel.ITEM_LV_MAX + 1) select (k * 10000) + l)
             .Concat(Enumerable.Range(40000, 5));
         Assert.Equal(equipment, data.Rows<DRCanteenItem>().Select(r => r.Id));
         Assert.All(data.Rows<DRCanteenItem>(), r =>
         {
-            Assert.Equal((r.Id % 10000, r.Id < 40000 ? 15 : 4), (r.Lv, r.LvMax));
+            Assert.Equal((r.Id % 10000, r.Id < 40000 ? CanteenModel.ITEM_LV_MAX : 4), (r.Lv, r.LvMax));
             Assert.InRange(r.Condition, 0, 4);
             Assert.NotNull(data.Row<DRItemTag>(r.Tag));
         });
