@@ -160,6 +160,12 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.RaiseHandbook, 0, entry, 0f);
         }
 
+        // The canteen earns nothing itself, but a task asking for one of its levels pays: chase it as a player would.
+        if (CanteenLevelATaskWants(map.CanteenModel, coin) is { Kind: not BotActionKind.None } wanted)
+        {
+            return wanted;
+        }
+
         var best = default(BotAction);
         var bestRatio = -1f;
         for (var i = 1; i <= built; i++)
@@ -233,6 +239,43 @@ public sealed partial class ScriptPlayer
         }
 
         return 0;
+    }
+
+    // Task arguments parsed once per row: "5,1,kind,level" asks for a canteen item's level.
+    private static readonly Dictionary<int, (int Kind, int Lv)> canteenTaskNeeds = new();
+
+    private static BotAction CanteenLevelATaskWants(CanteenModel? canteen, float coin)
+    {
+        var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
+        var rows = GameEntry.DataTable.GetDataTable<DRTask>();
+        if (canteen is not { Unlock: true } || items == null || rows == null || !TaskProxy.HasInstance)
+        {
+            return default;
+        }
+
+        var tasks = TaskProxy.Instance;
+        for (var i = 0; i < tasks.TaskIdList.Count; i++)
+        {
+            var id = tasks.TaskIdList[i];
+            if (!canteenTaskNeeds.TryGetValue(id, out var need))
+            {
+                var a = rows.GetDataRow(id)?.Args.Split(',');
+                need = a is { Length: 4 } && a[0] == "5" && a[1] == "1" && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
+                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (k, lv) : (0, 0);
+                canteenTaskNeeds[id] = need;
+            }
+
+            if (need.Kind is < 1 or > CanteenModel.ITEM_KIND_COUNT || canteen.GetItemLv(need.Kind) >= need.Lv
+                || items.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, need.Kind, canteen.GetItemLv(need.Kind) + 1)) is not { } q
+                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(need.Kind))
+            {
+                continue;
+            }
+
+            return new BotAction(BotActionKind.FurnishCanteen, 0, need.Kind, q.Cost);
+        }
+
+        return default;
     }
 
     private static BotAction CheapestCanteenLevel(CanteenModel? canteen, float coin)
