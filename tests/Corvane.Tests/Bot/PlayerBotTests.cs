@@ -1,5 +1,6 @@
 using Corvane.Tests.Driver;
 using Xunit;
+using static Corvane.ScriptPlayer;
 
 namespace Corvane.Tests.Bot;
 
@@ -17,6 +18,29 @@ public sealed class PlayerBotTests
         }
 
         return (bot, report);
+    }
+
+    // The canteen earns no coins, so only a task asking for one of its levels puts it ahead of the furnishing.
+    [Theory]
+    [InlineData("Task.DoId0=23", BotActionKind.FurnishCanteen, 1)]
+    [InlineData("Task.DoId0=25", BotActionKind.FurnishCanteen, 2)]
+    [InlineData("Task.DoId0=2", BotActionKind.Furnish, 0)]
+    public void AnOpenTaskForACanteenLevelComesBeforeTheFurnishing(string task, BotActionKind expected, int kind)
+    {
+        // Three classrooms with students, the fourth waiting for level 2, too few coins for a worker.
+        var save = "Game.Vesrion=1\nGuide.IdKey1=100\nUser.Coin=1500\nCanteen.Unlock=True\nCanteen.WorkerLv=1\nRoom.Unlock300000=True\n"
+            + "Room.StudentIdArray100000.0=20001\nRoom.StudentIdArray200000.0=20002\nRoom.StudentIdArray300000.0=20003\n" + task + "\nTask.Progress0=0\n";
+        using var game = new GameDriver(GameDriver.PrepareFolder(save));
+        game.BootToHome();
+        game.Step(2);
+
+        var action = ScriptPlayer.DecideGreedy();
+
+        Assert.Equal(expected, action.Kind);
+        if (kind > 0)
+        {
+            Assert.Equal(kind, action.Item);
+        }
     }
 
     [Fact]
