@@ -241,8 +241,9 @@ public sealed partial class ScriptPlayer
         return 0;
     }
 
-    // Task arguments parsed once per row: "5,1,kind,level" asks for a canteen item's level.
+    // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
     private static readonly Dictionary<int, (int Kind, int Lv)> canteenTaskNeeds = new();
+    private static object? canteenTaskTable;
 
     private static BotAction CanteenLevelATaskWants(CanteenModel? canteen, float coin)
     {
@@ -251,6 +252,12 @@ public sealed partial class ScriptPlayer
         if (canteen is not { Unlock: true } || items == null || rows == null || !TaskProxy.HasInstance)
         {
             return default;
+        }
+
+        if (!ReferenceEquals(rows, canteenTaskTable))
+        {
+            canteenTaskNeeds.Clear();
+            canteenTaskTable = rows;
         }
 
         var tasks = TaskProxy.Instance;
