@@ -6,7 +6,7 @@ casual player with a coarse model (the bot in tools/Corvane.Sim measures the rea
     python3 tools/tables/economy.py model      # estimate only
     python3 tools/tables/economy.py write      # rewrite the tables' numeric columns
 """
-import math, sys, os
+import os, sys
 
 ROOT = os.path.join(os.path.dirname(__file__), '..', '..', 'assets', 'GameMain', 'DataTables')
 
@@ -54,7 +54,7 @@ def item_inc(k, l):
 def item_total_inc(k, l):
     return sum(item_inc(k, j) for j in range(1, l + 1))
 
-def item_need_lv(k, l):
+def item_need_lv(k):
     return KINDS[k][2]
 
 def room_cost(n):
@@ -96,7 +96,7 @@ class Game:
         for i, r in enumerate(self.rooms):
             for k in range(6):
                 l = r[k] + 1
-                if l > LEVELS or item_need_lv(k, l) > lv:
+                if l > LEVELS or item_need_lv(k) > lv:
                     continue
                 c = item_cost(k, l)
                 if c > self.coin:
@@ -238,7 +238,7 @@ def write_tables():
                  'ClassroomItem.Name%d' % (kind * 10000 + t), 'ClassroomItem.Desc%d' % (kind * 10000 + t), src[8],
                  '%s_Lv%d' % (names[k], t), '' if l == 0 else '%s_Lv%d' % (names[k], t),
                  num(round(score_max * l / LEVELS, 1)), num(score_max), src[13], num(round(cost * EXP_SHARE)),
-                 str(item_need_lv(k, max(l, 1)))]
+                 str(item_need_lv(k))]
             out.append(r)
     write('ClassroomItem.txt', head, out)
 
