@@ -14,7 +14,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
     public const string ITEM_BTN1 = GuideBtnName.ROOM_ITEM_BTN1;
     public const string ITEM_BTN2 = GuideBtnName.ROOM_ITEM_BTN2;
     public const string LV_UP_BTN = GuideBtnName.ROOM_LV_UP;
-    public const string HIRING_BTN = GuideBtnName.ROOM_HIRING;
+    public const string ENROL_BTN = GuideBtnName.ROOM_ENROL;
 
     private const float LIST_SPACE = 10f;
 
@@ -56,8 +56,8 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
     public void OnClickHiringBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(HIRING_BTN));
-        OpenHiring(-1);
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(ENROL_BTN));
+        OpenEnrol(-1);
     }
 
     public void OnClickFireBtn()
@@ -72,10 +72,10 @@ public sealed class RoomInfoForm : ItemKindInfoForm
     }
 
     /// <summary>The empty seat's own enrol button.</summary>
-    public void OnClickRowHiringBtn(int rowIndex)
+    public void OnClickRowEnrolBtn(int rowIndex)
     {
         PlayClickSound();
-        OpenHiring(rowIndex);
+        OpenEnrol(rowIndex);
     }
 
     protected override void OnInit(object? userData)
@@ -93,7 +93,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
             {
                 var item = content.Children[i];
                 rowViews[i] = new StudentRowView(item);
-                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowHiringBtn), () => OnClickRowHiringBtn(RowIndexOf(item)));
+                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowEnrolBtn), () => OnClickRowEnrolBtn(RowIndexOf(item)));
             }
         }
     }
@@ -127,14 +127,14 @@ public sealed class RoomInfoForm : ItemKindInfoForm
         RegisterGuide(ITEM_BTN1, Kind(1)?.Tile);
         RegisterGuide(ITEM_BTN2, Kind(2)?.Tile);
         RegisterGuide(LV_UP_BTN, LvUpBtn);
-        RegisterGuide(HIRING_BTN, hiringBtn);
+        RegisterGuide(ENROL_BTN, hiringBtn);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         if (!isShutdown && roomModel != null)
         {
-            foreach (var name in new[] { ITEM_BTN1, ITEM_BTN2, LV_UP_BTN, HIRING_BTN })
+            foreach (var name in new[] { ITEM_BTN1, ITEM_BTN2, LV_UP_BTN, ENROL_BTN })
             {
                 GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(name));
             }
@@ -217,7 +217,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
     private void RegisterGuide(string name, UIElement? button) => GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(name, button));
 
-    private void OpenHiring(int slotIndex)
+    private void OpenEnrol(int slotIndex)
     {
         if (roomModel == null)
         {
