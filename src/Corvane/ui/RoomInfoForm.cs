@@ -14,7 +14,7 @@ public sealed class RoomInfoForm : UGuiForm
     public const string ITEM_BTN1 = GuideBtnName.ROOM_ITEM_BTN1;
     public const string ITEM_BTN2 = GuideBtnName.ROOM_ITEM_BTN2;
     public const string LV_UP_BTN = GuideBtnName.ROOM_LV_UP;
-    public const string HIRING_BTN = GuideBtnName.ROOM_HIRING;
+    public const string ENROL_BTN = GuideBtnName.ROOM_ENROL;
 
     /// <summary>Presses of the upgrade button closer together than this are one double click and buy one level.</summary>
     public const float LV_UP_INTERVAL = 0.3f;
@@ -138,8 +138,8 @@ public sealed class RoomInfoForm : UGuiForm
 
     public void OnClickHiringBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(HIRING_BTN));
-        OpenHiring(-1);
+        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(ENROL_BTN));
+        OpenEnrol(-1);
     }
 
     public void OnClickFireBtn()
@@ -154,10 +154,10 @@ public sealed class RoomInfoForm : UGuiForm
     }
 
     /// <summary>The empty seat's own enrol button.</summary>
-    public void OnClickRowHiringBtn(int rowIndex)
+    public void OnClickRowEnrolBtn(int rowIndex)
     {
         PlayClickSound();
-        OpenHiring(rowIndex);
+        OpenEnrol(rowIndex);
     }
 
     protected override void OnInit(object? userData)
@@ -177,7 +177,7 @@ public sealed class RoomInfoForm : UGuiForm
             {
                 var item = content.Children[i];
                 rowViews[i] = new StudentRowView(item);
-                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowHiringBtn), () => OnClickRowHiringBtn(RowIndexOf(item)));
+                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowEnrolBtn), () => OnClickRowEnrolBtn(RowIndexOf(item)));
             }
         }
 
@@ -218,7 +218,7 @@ public sealed class RoomInfoForm : UGuiForm
         RegisterGuide(ITEM_BTN1, Kind(1)?.Tile);
         RegisterGuide(ITEM_BTN2, Kind(2)?.Tile);
         RegisterGuide(LV_UP_BTN, items?.LvUpBtn);
-        RegisterGuide(HIRING_BTN, hiringBtn);
+        RegisterGuide(ENROL_BTN, hiringBtn);
 
         if (MapProxy.Instance.GetClassRoomCpt(roomIndex) is { } view && CameraProxy.HasInstance)
         {
@@ -235,7 +235,7 @@ public sealed class RoomInfoForm : UGuiForm
                 CameraProxy.Instance.RecoverZoom();
             }
 
-            foreach (var name in new[] { ITEM_BTN1, ITEM_BTN2, LV_UP_BTN, HIRING_BTN })
+            foreach (var name in new[] { ITEM_BTN1, ITEM_BTN2, LV_UP_BTN, ENROL_BTN })
             {
                 GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(name));
             }
@@ -276,7 +276,7 @@ public sealed class RoomInfoForm : UGuiForm
 
     private void RegisterGuide(string name, UIElement? button) => GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(name, button));
 
-    private void OpenHiring(int slotIndex)
+    private void OpenEnrol(int slotIndex)
     {
         if (roomModel == null)
         {
