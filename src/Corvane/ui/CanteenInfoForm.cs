@@ -27,7 +27,6 @@ public sealed class CanteenInfoForm : UGuiForm
     private UIElement? timeText;
     private UIElement? stateText;
     private UIElement? workerLvText;
-    private Action<int, object>? onValueChange;
     private CanteenModel? canteenModel;
     private GameProxy? gameProxy;
     private int tagId;
@@ -130,7 +129,6 @@ public sealed class CanteenInfoForm : UGuiForm
             Find("panel/peoplePanel/maxT"),
             Find("panel/peoplePanel/workerBtn/coinIcon"));
         workerLvText = Find("panel/peoplePanel/workerLvT");
-        onValueChange = OnValueChange;
     }
 
     protected override void OnOpen(object? userData)
@@ -157,7 +155,7 @@ public sealed class CanteenInfoForm : UGuiForm
         SetText(stateText, GameEntry.Localization.GetString("CanteenInfoForm.NotWork"));
 
         Subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelItemLvUpEventArgs>(OnItemLvUp));
-        Subscriptions.Add(new UserValueSubscription(onValueChange!));
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
 
         if (MapProxy.Instance.CanteenCpt is { } view && CameraProxy.HasInstance)
         {
@@ -333,7 +331,7 @@ public sealed class CanteenInfoForm : UGuiForm
         }
     }
 
-    private void OnValueChange(int id, object value)
+    private void OnValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Coin || id == UserProxy.ID_LV)
         {

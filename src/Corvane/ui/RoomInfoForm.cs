@@ -32,7 +32,6 @@ public sealed class RoomInfoForm : UGuiForm
     private UIElement? fireBtn;
     private InfiniteScrollView? listView;
     private Action<int, UIElement>? onItemUpdate;
-    private Action<int, object>? onValueChange;
     private UserProxy? userProxy;
     private ClassroomModel? roomModel;
     private int roomIndex;
@@ -182,7 +181,6 @@ public sealed class RoomInfoForm : UGuiForm
         }
 
         onItemUpdate = OnItemUpdate;
-        onValueChange = OnValueChange;
     }
 
     protected override void OnOpen(object? userData)
@@ -213,7 +211,7 @@ public sealed class RoomInfoForm : UGuiForm
             listView.onItemUpdate = onItemUpdate;
         }
 
-        Subscriptions.Add(new UserValueSubscription(onValueChange!));
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
 
         RegisterGuide(ITEM_BTN1, Kind(1)?.Tile);
         RegisterGuide(ITEM_BTN2, Kind(2)?.Tile);
@@ -538,7 +536,7 @@ public sealed class RoomInfoForm : UGuiForm
         }
     }
 
-    private void OnValueChange(int id, object value)
+    private void OnValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Coin)
         {
