@@ -317,7 +317,6 @@ public sealed class UIManager
         catch (Exception ex)
         {
             Log.Error("Can not open form '{0}': {1}", assetName, ex.Message);
-            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, ex.Message, info.UserData));
             return;
         }
 
@@ -342,7 +341,6 @@ public sealed class UIManager
         if (loading.Remove(id, out var info))
         {
             Log.Error("Can not open form '{0}': {1}", assetName, errorMessage);
-            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, errorMessage, info.UserData));
         }
     }
 

@@ -145,7 +145,21 @@ public sealed class ClassroomModel
         return true;
     }
 
-    /// <summary>One level up; the caller has checked coins and player level. A free level still gives experience.</summary>
+    /// <summary>
+    /// The player's purchase of one level of a kind: refused while the coins do not cover it, otherwise charged,
+    /// raised and announced by <see cref="ItemLvUp"/>. The player's level is asked when the kind is chosen.
+    /// </summary>
+    public ItemPurchase BuyItemLvUp(int itemId)
+    {
+        if (!HaveEnoughCoinItemLvUp(itemId))
+        {
+            return ItemPurchase.ShortOfCoins;
+        }
+
+        return ItemLvUp(itemId, false) ? ItemPurchase.Bought : ItemPurchase.Refused();
+    }
+
+    /// <summary>One level up; a bought level is charged here, and a free level still gives experience.</summary>
     public bool ItemLvUp(int itemId, bool free)
     {
         if (!itemLvArray.IsKind(itemId) || itemLvArray.IsTop(itemId))

@@ -356,15 +356,11 @@ public sealed class GuideHomeModel : GuideModel
         var map = MapProxy.Instance;
         var holds = condition switch
         {
-            1 => map.BuildClassroomId > 0 || map.GetRoomModel(3) is { Unlock: true },
-            2 => map.BuildCanteenTime != default || map.CanteenModel is { Unlock: true },
-
-            // The tour's own marks, so a restart in the middle of a lesson does not ask for what is done already:
-            // 3 the first classroom has a student, 4 the first task has been claimed, 5 the first classroom's
-            // podium is furnished.
-            3 => map.GetRoomModel(1) is { IsEmpty: false },
-            4 => TaskProxy.HaveGetReward(1),
-            5 => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
+            GuideCondition.CLASSROOM_BUILT => map.BuildClassroomId > 0 || map.GetRoomModel(3) is { Unlock: true },
+            GuideCondition.CANTEEN_BUILT => map.BuildCanteenTime != default || map.CanteenModel is { Unlock: true },
+            GuideCondition.FIRST_STUDENT => map.GetRoomModel(1) is { IsEmpty: false },
+            GuideCondition.FIRST_TASK_CLAIMED => TaskProxy.HaveGetReward(1),
+            GuideCondition.PODIUM_FURNISHED => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
             _ => false,
         };
         GameEntry.Event.Fire(this, GuideCompeleteEventArgs.Create(guideConfigKey, holds ? target : guideId));

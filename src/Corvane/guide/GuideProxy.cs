@@ -100,6 +100,7 @@ public sealed class GuideProxy : Proxy<GuideProxy>
 
     public bool HasBtn(string btnName) => guideBtnDic.ContainsKey(btnName);
 
+    /// <summary>Does nothing: the script moves only by its own steps ("goto" included), never from outside.</summary>
     public void SetGotoGuide(int guideId)
     {
     }

@@ -23,7 +23,7 @@ internal sealed class GuideGame : IDisposable
         GuideHomeModel.OverlayOpener = realOverlays ? null : (id, data) => Overlays.Add((id, data));
         Driver = new GameDriver(folder, Now, assetsRoot: assets.Value, guide: true);
         Driver.BootToHome();
-        Driver.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        Driver.WaitHome();
     }
 
     public GameDriver Driver { get; }

@@ -44,13 +44,9 @@ internal static class InfoGame
     }
 
     /// <summary>Steps until the form is open and its fade is over, so its buttons take presses.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm
-    {
-        game.StepUntil(() => game.Form<T>(id) is { } f && f.UIForm.Alpha >= 1f, 120);
-        return game.Form<T>(id)!;
-    }
+    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm => game.WaitOpen<T>(id, 120);
 
-    public static string Text(UGuiForm form, string path) => form.Find(path)?.Text ?? throw new InvalidOperationException(path + " is missing");
+    public static string Text(UGuiForm form, string path) => FormLooks.Text(form, path);
 
-    public static bool Shown(UGuiForm form, string path) => form.Find(path)?.ActiveInHierarchy == true;
+    public static bool Shown(UGuiForm form, string path) => FormLooks.Shown(form, path);
 }
