@@ -26,6 +26,7 @@ public sealed class DataBuilding : Building
         this.description = description;
         this.rules = rules;
         unlockKey = description.SaveKey + ".Unlock";
+        ItemKinds = new BuildingItemKinds(this);
         Construction = ConstructionSlot.ForBuilding(BuildingId, "Map.Build" + description.SaveKey + "Time", _ => Row?.Time ?? 0f, _ => UnlockRoom());
     }
 
@@ -43,8 +44,8 @@ public sealed class DataBuilding : Building
 
     public override string DescKey => description.DescKey;
 
-    /// <summary>The form id of its panel.</summary>
-    public string InfoFormName => description.InfoForm;
+    /// <summary>What its panel shows and asks of it.</summary>
+    public BuildingItemKinds ItemKinds { get; }
 
     /// <summary>The dictionary key of its name.</summary>
     public string NameKey => Row?.Name ?? string.Empty;
@@ -76,14 +77,10 @@ public sealed class DataBuilding : Building
             }
         }));
 
+    /// <summary>Its panel: the shared one, fed by its item kinds.</summary>
     public override bool ShowInfo()
     {
-        if (!Enum.TryParse<UIFormId>(description.InfoForm, out var form))
-        {
-            return false;
-        }
-
-        FormAvailability.OpenIfAvailable(form, this);
+        FormAvailability.OpenIfAvailable(UIFormId.BuildingInfoForm, ItemKinds);
         return true;
     }
 

@@ -133,17 +133,19 @@ public static class RoomKinds
 
         node.Name = description.Name;
         node.Layer = description.Layer;
+
+        // Placed before it is built: its parts find their world positions when they wake.
+        if (description.Position is { Length: 3 } p)
+        {
+            node.Position = p;
+        }
+
         var scene = GameEntry.Scene.LoadedSceneAssetNames.Count > 0 ? GameEntry.Scene.LoadedSceneAssetNames[^1] : null;
         var go = TemplateInstantiator.Instantiate(world, node, null, scene, GameEntry.Scene.TemplateResolver);
         if (go.GetComponent<BuildingCpt>() == null)
         {
             world.Destroy(go);
             return null;
-        }
-
-        if (description.Position is { Length: 3 } p)
-        {
-            go.Transform.Position = new Vector3(p[0], p[1], p[2]);
         }
 
         return go;
@@ -237,9 +239,6 @@ public sealed class RoomKindDescription
 
     /// <summary>The prefix of its save keys ("Library": "Library.Unlock", "Library.ItemLv1", "Map.BuildLibraryTime").</summary>
     public string SaveKey { get; set; } = string.Empty;
-
-    /// <summary>The form id of its panel, opened with the building as its argument.</summary>
-    public string InfoForm { get; set; } = string.Empty;
 
     /// <summary>The table name both of its tables share.</summary>
     public string TableName => RoomKinds.TableName(ItemTable);

@@ -32,8 +32,8 @@ public sealed class BuildingCpt : Component, IRoomView
     public Vector3 FocusCenterPos { get; private set; }
 
     public (UIFormId Form, object? Argument) TapTarget =>
-        building is { Unlock: true } b && Enum.TryParse<UIFormId>(b.InfoFormName, out var form)
-            ? (form, b)
+        building is { Unlock: true } b
+            ? (UIFormId.BuildingInfoForm, b.ItemKinds)
             : (UIFormId.BuildOneForm, new object[] { building?.BuildType ?? 0 });
 
     /// <summary>The item kind's object now shown, if any.</summary>
