@@ -262,13 +262,6 @@ public sealed class EventProxy : Proxy<EventProxy>
         GameEntry.Event.Fire(this, EventGetRewardEventArgs.Create());
     }
 
-    /// <summary>The game time at which the result was reached, or null when it never was.</summary>
-    public DateTime? DoneTime(int resultEventId)
-    {
-        var i = doneIds.IndexOf(resultEventId);
-        return i < 0 ? null : new DateTime(doneTimes[i], DateTimeKind.Utc);
-    }
-
     public static DRStudentEvent? Row(int id) => GameEntry.DataTable.GetDataTable<DRStudentEvent>()?.GetDataRow(id);
 
     private static bool IsSpawnable(DRStudentEvent? row) => row is { QuestId: > 0 };
