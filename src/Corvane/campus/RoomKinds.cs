@@ -63,9 +63,10 @@ public static class RoomKinds
             return "its table '" + tableAsset + "' is missing";
         }
 
+        // A campus built again (after a restart) reads the table again into the same one.
         var tables = GameEntry.DataTable;
-        tables.DestroyDataTable(typeof(TRow), name);
-        var table = tables.CreateDataTable<TRow>(name);
+        var table = tables.GetDataTable<TRow>(name) ?? tables.CreateDataTable<TRow>(name);
+        table.RemoveAllDataRows();
         foreach (var line in text.Split('\n'))
         {
             var row = line.TrimEnd('\r');
@@ -80,7 +81,7 @@ public static class RoomKinds
             }
             catch (Exception ex)
             {
-                tables.DestroyDataTable(typeof(TRow), name);
+                table.RemoveAllDataRows();
                 return "its table '" + tableAsset + "' is broken (" + ex.Message + ")";
             }
         }
