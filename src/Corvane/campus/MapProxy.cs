@@ -21,13 +21,12 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     private readonly List<StudentSatisfactionInfo> studentSatisfactionInfoList = new();
     private readonly List<RoomKind> kinds = new();
-    private readonly Action<float, float> onUpdate;
     private EventSubscription? addStudentSatisfaction;
+    private IDisposable? frames;
     private GameProxy? gameProxy;
 
     public MapProxy()
     {
-        onUpdate = OnUpdate;
         Classrooms = new ClassroomKind();
         Canteen = new CanteenKind();
         kinds.Add(Classrooms);
@@ -118,6 +117,9 @@ public sealed class MapProxy : Proxy<MapProxy>
     {
         gameProxy = GameProxy.Instance;
         var world = GameEntry.World;
+
+        // A campus built again starts from the two kinds every campus has.
+        kinds.RemoveAll(k => k != Classrooms && k != Canteen);
         kinds.AddRange(RoomKinds.Discover(kinds));
 
         // Students read the canteen's score when their records are created, so it loads before the classrooms.
@@ -139,16 +141,14 @@ public sealed class MapProxy : Proxy<MapProxy>
 
         addStudentSatisfaction = GameEntry.Event.Subscribe<AddStudentSatisfactionEventArgs>(
             e => AddStudentSatisfactionInfo(e.RoomIndex, e.StudentIndex, e.StudentId, e.MsgId));
-        gameProxy.onUpdate += onUpdate;
+        frames?.Dispose();
+        frames = gameProxy.onUpdate.Subscribe(OnUpdate);
     }
 
     public override void Disposed()
     {
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-        }
-
+        frames?.Dispose();
+        frames = null;
         addStudentSatisfaction?.Dispose();
         addStudentSatisfaction = null;
         foreach (var kind in kinds)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Corvane.Engine;
+using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
 
 namespace Corvane;
@@ -16,8 +17,8 @@ public class SDKInterface : Component
         ProxyRegistry.Register(static () => instance = null);
     }
 
-    public event Action<bool>? onSdkInitCallback;
-    public event Action<bool>? onLoginCallback;
+    public readonly CallbackList<Action<bool>> onSdkInitCallback = new();
+    public readonly CallbackList<Action<bool>> onLoginCallback = new();
     protected Action? onRecordSuccessCallback;
     protected Action? onRecordFailCallback;
     protected Action? onRewardAdSuccessCallback;
@@ -64,7 +65,7 @@ public class SDKInterface : Component
 
     public virtual void OnInitSDK(bool success, string? msg = null)
     {
-        onSdkInitCallback?.Invoke(success);
+        onSdkInitCallback.Invoke(success);
     }
 
     public virtual void StartRecord(Action? onSuccessCallBack, Action? onFailCallBack)
@@ -83,7 +84,7 @@ public class SDKInterface : Component
 
     public virtual void OnLoginResult(bool success, string? msg = null)
     {
-        onLoginCallback?.Invoke(success);
+        onLoginCallback.Invoke(success);
     }
 
     public virtual void PlayRewardAd(Action? onSuccessCallBack, Action? onFailCallBack)
