@@ -171,6 +171,8 @@ public static class Program
             return ALREADY_RUNNING;
         }
 
+        // Started on a worker while the window opened; from here on the game runs on this thread.
+        game.Session.MakeCurrent();
         game.Engine.UI.TextMeasurer = window.Font;
         game.Engine.CanvasCapture = window;
         var audio = new RaylibAudio();
@@ -316,7 +318,6 @@ public static class Program
                 place.Remember();
             }
 
-            HostPlatform.CurrentActivity = null;
             audio.Dispose();
             window.Dispose();
         }
