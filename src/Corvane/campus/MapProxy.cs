@@ -21,14 +21,13 @@ public sealed class MapProxy : Proxy<MapProxy>
     private readonly Dictionary<int, ClassRoomCpt> roomClassRoomCptDic = new();
     private readonly Dictionary<int, ClassroomModel> classroomModelDic = new();
     private readonly List<StudentSatisfactionInfo> studentSatisfactionInfoList = new();
-    private readonly Action<float, float> onUpdate;
     private EventSubscription? addStudentSatisfaction;
+    private IDisposable? frames;
     private GameProxy? gameProxy;
     private CanteenCpt? canteenCpt;
 
     public MapProxy()
     {
-        onUpdate = OnUpdate;
         ClassroomBuild = ConstructionSlot.ForRooms(SaveKeys.MAP_BUILD_CLASSROOM_ID, SaveKeys.MAP_BUILD_CLASSROOM_TIME, IsClassroom,
             roomIndex => ClassroomRow(roomIndex)?.Time ?? 0f, roomIndex => GetRoomModel(roomIndex)?.UnlockRoom());
         CanteenBuild = ConstructionSlot.ForBuilding(CANTEEN_BUILDING_ID, SaveKeys.MAP_BUILD_CANTEEN_TIME,
@@ -104,16 +103,14 @@ public sealed class MapProxy : Proxy<MapProxy>
 
         addStudentSatisfaction = GameEntry.Event.Subscribe<AddStudentSatisfactionEventArgs>(
             e => AddStudentSatisfactionInfo(e.RoomIndex, e.StudentIndex, e.StudentId, e.MsgId));
-        gameProxy.onUpdate += onUpdate;
+        frames?.Dispose();
+        frames = gameProxy.onUpdate.Subscribe(OnUpdate);
     }
 
     public override void Disposed()
     {
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-        }
-
+        frames?.Dispose();
+        frames = null;
         addStudentSatisfaction?.Dispose();
         addStudentSatisfaction = null;
         foreach (var model in classroomModelDic.Values)

@@ -17,11 +17,11 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     private readonly Subscriptions subscriptions = new();
     private float secondTimer;
 
-    public event Action? onCoinUpdate;
+    public readonly CallbackList<Action> onCoinUpdate = new();
 
-    public event Action? onLvUpdate;
+    public readonly CallbackList<Action> onLvUpdate = new();
 
-    public event Action? onFlowerUpdate;
+    public readonly CallbackList<Action> onFlowerUpdate = new();
 
     /// <summary>The names of the registered buttons.</summary>
     public IEnumerable<string> BtnNames => guideBtnDic.Keys;
@@ -67,9 +67,9 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         guideModelList.Clear();
         guideBtnDic.Clear();
         subscriptions.Dispose();
-        onCoinUpdate = null;
-        onLvUpdate = null;
-        onFlowerUpdate = null;
+        onCoinUpdate.Clear();
+        onLvUpdate.Clear();
+        onFlowerUpdate.Clear();
         secondTimer = 0f;
     }
 
@@ -87,9 +87,9 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         }
 
         secondTimer -= 1f;
-        onCoinUpdate?.Invoke();
-        onLvUpdate?.Invoke();
-        onFlowerUpdate?.Invoke();
+        onCoinUpdate.Invoke();
+        onLvUpdate.Invoke();
+        onFlowerUpdate.Invoke();
     }
 
     public const string GUIDE_GROUP = "Guide";
@@ -104,6 +104,7 @@ public sealed class GuideProxy : Proxy<GuideProxy>
 
     public bool HasBtn(string btnName) => guideBtnDic.ContainsKey(btnName);
 
+    /// <summary>Does nothing: the script moves only by its own steps ("goto" included), never from outside.</summary>
     public void SetGotoGuide(int guideId)
     {
     }

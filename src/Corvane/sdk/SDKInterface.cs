@@ -1,5 +1,6 @@
 using System.Reflection;
 using Corvane.Engine;
+using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
 
 namespace Corvane;
@@ -9,8 +10,8 @@ public class SDKInterface : Component
 {
     public const string OBJECT_NAME = "SDKInterface";
 
-    public event Action<bool>? onSdkInitCallback;
-    public event Action<bool>? onLoginCallback;
+    public readonly CallbackList<Action<bool>> onSdkInitCallback = new();
+    public readonly CallbackList<Action<bool>> onLoginCallback = new();
     protected Action? onRecordSuccessCallback;
     protected Action? onRecordFailCallback;
     protected Action? onRewardAdSuccessCallback;
@@ -58,7 +59,7 @@ public class SDKInterface : Component
 
     public virtual void OnInitSDK(bool success, string? msg = null)
     {
-        onSdkInitCallback?.Invoke(success);
+        onSdkInitCallback.Invoke(success);
     }
 
     public virtual void StartRecord(Action? onSuccessCallBack, Action? onFailCallBack)
@@ -77,7 +78,7 @@ public class SDKInterface : Component
 
     public virtual void OnLoginResult(bool success, string? msg = null)
     {
-        onLoginCallback?.Invoke(success);
+        onLoginCallback.Invoke(success);
     }
 
     public virtual void PlayRewardAd(Action? onSuccessCallBack, Action? onFailCallBack)

@@ -26,11 +26,7 @@ public abstract class BuildFormBase : UGuiForm
 
     private readonly BuildItem?[] items = new BuildItem?[ITEM_COUNT];
     private readonly List<Countdown> countdowns = new();
-    private readonly Action<int, object> onUserValueChange;
-    private UserProxy? userProxy;
     private float completeDiamondCost;
-
-    protected BuildFormBase() => onUserValueChange = OnUserValueChange;
 
     /// <summary>Diamonds per game second of construction left, read when the form opens.</summary>
     public float CompleteDiamondCost => completeDiamondCost;
@@ -127,23 +123,16 @@ public abstract class BuildFormBase : UGuiForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        userProxy = UserProxy.Instance;
         completeDiamondCost = GameEntry.Config.GetFloat("Game.CompleteBuildCost");
         Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(_ => RefreshItem(CLASSROOM_ITEM)));
         Subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(_ => RefreshItem(CANTEEN_ITEM)));
-        userProxy.onValueChange += onUserValueChange;
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange));
         Refresh();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         countdowns.Clear();
-        if (userProxy != null)
-        {
-            userProxy.onValueChange -= onUserValueChange;
-            userProxy = null;
-        }
-
         base.OnClose(isShutdown, userData);
     }
 
@@ -207,7 +196,7 @@ public abstract class BuildFormBase : UGuiForm
         PlayClickSound();
     }
 
-    private void OnUserValueChange(int changeId, object value)
+    private void OnUserValueChange(int changeId, double value)
     {
         if (changeId == UserProxy.ID_TeachingLv && Available)
         {

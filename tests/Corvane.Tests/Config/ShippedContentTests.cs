@@ -220,6 +220,7 @@ public sealed class ShippedContentTests
                     Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
                     break;
                 case "if":
+                    Assert.Contains(int.Parse(args[0], CultureInfo.InvariantCulture), conditions);
                     Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(args[1], CultureInfo.InvariantCulture) + 1));
                     break;
                 case "save":
@@ -277,6 +278,8 @@ public sealed class ShippedContentTests
 
         return unlocked;
     }
+
+    private static readonly int[] conditions = typeof(GuideCondition).GetFields().Select(f => (int)f.GetRawConstantValue()!).ToArray();
 
     private bool IsGuideButton(string name)
     {

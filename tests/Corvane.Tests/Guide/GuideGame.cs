@@ -20,7 +20,7 @@ internal sealed class GuideGame : IDisposable
         Driver = new GameDriver(folder, Now, assetsRoot: assets, guide: true,
             prepare: () => GuideHomeModel.OverlayOpener = realOverlays ? null : (id, data) => Overlays.Add((id, data)));
         Driver.BootToHome();
-        Driver.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        Driver.WaitHome();
     }
 
     public GameDriver Driver { get; }

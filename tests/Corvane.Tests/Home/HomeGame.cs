@@ -15,13 +15,13 @@ internal static class HomeGame
     public static GameDriver BootHome(Action? prepare, params string[] save)
     {
         var game = Boot(Folder(new[] { "Share.RecordShareTime=" + Ticks(Now) }.Concat(save).ToArray()), prepare);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        game.WaitHome();
         return game;
     }
 
-    public static bool Shown(string path) => Screen.Find(path)!.ActiveInHierarchy;
+    public static bool Shown(string path) => FormLooks.Shown(Screen, path);
 
-    public static string Text(string path) => Screen.Find(path)!.Text ?? string.Empty;
+    public static string Text(string path) => FormLooks.Text(Screen, path);
 
     /// <summary>Steps real seconds of frames.</summary>
     public static void Seconds(GameDriver game, float seconds) => game.Step((int)MathF.Ceiling(seconds / GameDriver.FRAME));

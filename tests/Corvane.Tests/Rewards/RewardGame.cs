@@ -43,15 +43,8 @@ internal static class RewardGame
         }
 
         game.BootToHome();
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        game.WaitHome();
         return game;
-    }
-
-    /// <summary>Runs frames until the form is open and faded in, and returns it.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm
-    {
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { UIForm.Alpha: >= 1f, Available: true });
-        return game.Form<T>(id)!;
     }
 
     public static void WaitClosed(GameDriver game, UIFormId id, int maxFrames = 120) => game.StepUntil(() => !UIExtension.HasUIForm(id), maxFrames);

@@ -1,4 +1,5 @@
 using Corvane.Tests.Campus;
+using Corvane.Tests.Driver;
 using Xunit;
 using static Corvane.Tests.Rewards.RewardGame;
 
@@ -20,7 +21,7 @@ public sealed class ShareRewardTests
 
         // The invitation: the bounds and the share button; sharing closes it and asks the bridge to record.
         game.Press(UIFormId.HomeForm, RECORD_BTN);
-        var form = WaitOpen<RecordForm>(game, UIFormId.RecordForm);
+        var form = game.WaitOpen<RecordForm>(UIFormId.RecordForm);
         Assert.Equal(("5~15", true, false), (form.Find("panel/rewardGo/rewardLayout/countT")!.Text, form.Find("panel/rewardGo")!.Active, form.Find("panel/haveGetRewardGo")!.Active));
         game.Press(UIFormId.RecordForm, "panel/shareBtn");
         WaitClosed(game, UIFormId.RecordForm);
@@ -28,7 +29,7 @@ public sealed class ShareRewardTests
 
         // The host reports the shared video: the reward view pays, shows the amount and closes itself.
         bridge.OnShareVideoSuccessCallback(null);
-        var reward = WaitOpen<RecordForm>(game, UIFormId.RecordForm);
+        var reward = game.WaitOpen<RecordForm>(UIFormId.RecordForm);
         var paid = reward.RewardCount;
         Assert.InRange(paid, 5, 15);
         Assert.Equal((float)paid, UserProxy.Instance.Diamond);
@@ -41,7 +42,7 @@ public sealed class ShareRewardTests
 
         // A repeated answer the same day opens the form again, which says today's reward is taken and pays nothing.
         bridge.OnShareVideoSuccessCallback(null);
-        var again = WaitOpen<RecordForm>(game, UIFormId.RecordForm);
+        var again = game.WaitOpen<RecordForm>(UIFormId.RecordForm);
         Assert.Equal((0, false, true), (again.RewardCount, again.Find("panel/rewardGo")!.Active, again.Find("panel/haveGetRewardGo")!.Active));
         Assert.Equal((float)paid, UserProxy.Instance.Diamond);
         again.Close(true);
@@ -51,7 +52,7 @@ public sealed class ShareRewardTests
         game.Clock.UtcNow = CampusGame.Now.Date.AddDays(1);
         Assert.False(ShareProxy.Instance.HaveGetRecordShareReward);
         UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { false });
-        var nextDay = WaitOpen<RecordForm>(game, UIFormId.RecordForm);
+        var nextDay = game.WaitOpen<RecordForm>(UIFormId.RecordForm);
         Assert.Equal((true, false, true), (nextDay.Find("panel/rewardGo")!.Active, nextDay.Find("panel/haveGetRewardGo")!.Active, nextDay.Find("panel/shareBtn")!.Active));
     }
 
@@ -71,6 +72,6 @@ public sealed class ShareRewardTests
         game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRecordComplete", "clip.mp4");
         game.Step(2);
         game.Press(UIFormId.HomeForm, RECORD_BTN);
-        WaitOpen<RecordForm>(game, UIFormId.RecordForm);
+        game.WaitOpen<RecordForm>(UIFormId.RecordForm);
     }
 }

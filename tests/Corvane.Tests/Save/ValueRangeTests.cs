@@ -214,7 +214,7 @@ public sealed class ValueRangeTests
         var user = UserProxy.Instance;
         var sav = LocalSavUtils.Instance;
         var announced = 0;
-        user.onValueChange += (_, _) => announced++;
+        user.onValueChange.Subscribe((_, _) => announced++);
         var refusals = new (Action Act, string Key)[]
         {
             (() => user.AddCoin(float.NaN), "User.Coin"),

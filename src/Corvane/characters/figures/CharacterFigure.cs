@@ -26,7 +26,7 @@ public abstract class CharacterFigure : Entity
 
     private float doorWait;
     private CharacterAnimaEvent? relay;
-    private Action? onClampHalf;
+    private IDisposable? clamp;
 
     public NavAgent? Agent => agent;
 
@@ -58,11 +58,8 @@ public abstract class CharacterFigure : Entity
         skin = GameObject.Find("skin");
         servingBar = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
         relay = skin?.GetComponent<CharacterAnimaEvent>();
-        onClampHalf = OnClamp;
-        if (relay != null)
-        {
-            relay.onClampHalf += onClampHalf;
-        }
+        clamp?.Dispose();
+        clamp = relay?.onClampHalf.Subscribe(OnClamp);
     }
 
     /// <summary>Places the figure at the door, ready to walk.</summary>
@@ -242,10 +239,8 @@ public abstract class CharacterFigure : Entity
 
     protected void OnDestroyed()
     {
-        if (relay != null && onClampHalf != null)
-        {
-            relay.onClampHalf -= onClampHalf;
-        }
+        clamp?.Dispose();
+        clamp = null;
     }
 
     protected override void OnDestroy() => OnDestroyed();
