@@ -475,7 +475,7 @@ public sealed partial class ScriptPlayer
     {
         const string CANTEEN_FORM = "CanteenInfoForm";
         var before = MapProxy.Instance.CanteenModel?.WorkerLv ?? 0;
-        foreach (var p in TapBuilding(0).Prepend(Idle))
+        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
         {
             yield return p;
         }
@@ -653,7 +653,7 @@ public sealed partial class ScriptPlayer
 
     private IEnumerable<PointerState> OpenRoom(int room)
     {
-        foreach (var p in TapBuilding(room).Prepend(Idle))
+        foreach (var p in TapBuilding(ClassroomKind.NAME, room).Prepend(Idle))
         {
             yield return p;
         }
@@ -802,7 +802,7 @@ public sealed partial class ScriptPlayer
     private IEnumerable<PointerState> FurnishCanteen(int kind)
     {
         const string CANTEEN_FORM = "CanteenInfoForm";
-        foreach (var p in TapBuilding(0).Prepend(Idle))
+        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
         {
             yield return p;
         }
