@@ -85,8 +85,6 @@ public sealed class UIManager
         return true;
     }
 
-    public bool HasUIGroup(string name) => groups.ContainsKey(name);
-
     public UIGroup? GetUIGroup(string name) => groups.TryGetValue(name, out var g) ? g : null;
 
     public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, object? userData)

@@ -22,7 +22,7 @@ public sealed class ClassroomModel
     private readonly EventSubscription globalValueChange;
 
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
-    public event Action<int>? onPosChange;
+    public readonly CallbackList<Action<int>> onPosChange = new();
 
     public ClassroomModel(int roomIndex)
     {
@@ -185,7 +185,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, RoomModelItemLvUpEventArgs.Create(roomIndex, itemId, lv));
         RefreshIncome();
         RefreshScore();
-        onPosChange?.Invoke(itemId);
+        onPosChange.Invoke(itemId);
         return true;
     }
 

@@ -19,9 +19,6 @@ public sealed class GuideHomeModel : GuideModel
     private const string FORM_SUFFIX = ".prefab";
 
     private readonly Subscriptions subscriptions = new();
-    private readonly Action coinCheck;
-    private readonly Action lvCheck;
-    private readonly Action flowerCheck;
     private readonly int guideConfigKey = Corvane.GuideConfigKey.Home;
     private readonly string saveKey;
     private UserProxy userProxy = null!;
@@ -35,9 +32,9 @@ public sealed class GuideHomeModel : GuideModel
     private int taskId;
     private bool randomEvent;
     private bool checkUIEmpty;
-    private bool coinWaiting;
-    private bool lvWaiting;
-    private bool flowerWaiting;
+    private IDisposable? coinWait;
+    private IDisposable? lvWait;
+    private IDisposable? flowerWait;
     private float btnFallbackTimer = -1f;
     private EventSubscription? taskGetReward;
     private EventSubscription? focusComplete;
@@ -45,14 +42,15 @@ public sealed class GuideHomeModel : GuideModel
 
     public GuideHomeModel()
     {
-        coinCheck = CoinCheck;
-        lvCheck = LvCheck;
-        flowerCheck = FlowerCheck;
         saveKey = SaveKeys.Format(SaveKeys.GUIDE_ID_KEY, guideConfigKey);
     }
 
     /// <summary>Where the test fixtures catch the overlays; null opens the real forms.</summary>
-    internal static Action<UIFormId, object[]>? OverlayOpener { get; set; }
+    internal static Action<UIFormId, object[]>? OverlayOpener
+    {
+        get => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value;
+        set => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value = value;
+    }
 
     public int GuideKey => guideConfigKey;
 
@@ -212,10 +210,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!coinWaiting)
+                else
                 {
-                    coinWaiting = true;
-                    guideProxy.onCoinUpdate += coinCheck;
+                    coinWait ??= guideProxy.onCoinUpdate.Subscribe(CoinCheck);
                 }
 
                 break;
@@ -230,10 +227,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!lvWaiting)
+                else
                 {
-                    lvWaiting = true;
-                    guideProxy.onLvUpdate += lvCheck;
+                    lvWait ??= guideProxy.onLvUpdate.Subscribe(LvCheck);
                 }
 
                 break;
@@ -248,10 +244,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!flowerWaiting)
+                else
                 {
-                    flowerWaiting = true;
-                    guideProxy.onFlowerUpdate += flowerCheck;
+                    flowerWait ??= guideProxy.onFlowerUpdate.Subscribe(FlowerCheck);
                 }
 
                 break;
@@ -439,8 +434,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Coin >= needCoin)
         {
-            coinWaiting = false;
-            guideProxy.onCoinUpdate -= coinCheck;
+            Release(ref coinWait);
             CompleteGuide();
         }
     }
@@ -449,8 +443,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Lv >= needLv)
         {
-            lvWaiting = false;
-            guideProxy.onLvUpdate -= lvCheck;
+            Release(ref lvWait);
             CompleteGuide();
         }
     }
@@ -459,8 +452,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Flower >= needFlower)
         {
-            flowerWaiting = false;
-            guideProxy.onFlowerUpdate -= flowerCheck;
+            Release(ref flowerWait);
             CompleteGuide();
         }
     }
@@ -497,9 +489,9 @@ public sealed class GuideHomeModel : GuideModel
 
     private void Open(UIFormId formId, object[] data)
     {
-        if (OverlayOpener != null)
+        if (OverlayOpener is { } opener)
         {
-            OverlayOpener(formId, data);
+            opener(formId, data);
             return;
         }
 
@@ -528,23 +520,15 @@ public sealed class GuideHomeModel : GuideModel
         taskGetReward = null;
         focusComplete?.Dispose();
         focusComplete = null;
-        if (coinWaiting)
-        {
-            coinWaiting = false;
-            guideProxy.onCoinUpdate -= coinCheck;
-        }
+        Release(ref coinWait);
+        Release(ref lvWait);
+        Release(ref flowerWait);
+    }
 
-        if (lvWaiting)
-        {
-            lvWaiting = false;
-            guideProxy.onLvUpdate -= lvCheck;
-        }
-
-        if (flowerWaiting)
-        {
-            flowerWaiting = false;
-            guideProxy.onFlowerUpdate -= flowerCheck;
-        }
+    private static void Release(ref IDisposable? wait)
+    {
+        wait?.Dispose();
+        wait = null;
     }
 
     private static string FormName(string assetName)

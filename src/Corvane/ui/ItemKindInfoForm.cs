@@ -126,7 +126,7 @@ public class ItemKindInfoForm : UGuiForm
         Redraw();
         panel?.Select(provider, 1, UserProxy.Instance.Coin);
         provider.Watch(Subscriptions, RequestRedraw);
-        Subscriptions.Add(new UserValueSubscription(OnValueChange));
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
         if (provider.FocusCenterPos is { } focus && CameraProxy.HasInstance)
         {
             CameraProxy.Instance.SetFocusCenterPos(focus, CameraProxy.ZOOM_ROOM);
@@ -218,7 +218,7 @@ public class ItemKindInfoForm : UGuiForm
         panel.ShowDetail(provider, UserProxy.Instance.Coin);
     }
 
-    private void OnValueChange(int id, object value)
+    private void OnValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Coin || id == UserProxy.ID_LV)
         {

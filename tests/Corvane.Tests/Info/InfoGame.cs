@@ -34,19 +34,24 @@ internal static class InfoGame
     public static RoomInfoForm OpenRoom(GameDriver game, int roomIndex)
     {
         TapBuilding(game, roomIndex);
-        return WaitOpen<RoomInfoForm>(game, UIFormId.RoomInfoForm);
+        return game.WaitOpen<RoomInfoForm>(UIFormId.RoomInfoForm, 120);
     }
 
     public static CanteenInfoForm OpenCanteen(GameDriver game)
     {
         TapBuilding(game, 0);
-        return WaitOpen<CanteenInfoForm>(game, UIFormId.CanteenInfoForm);
+        return game.WaitOpen<CanteenInfoForm>(UIFormId.CanteenInfoForm, 120);
     }
 
-    /// <summary>Steps until the form is open and its fade is over, so its buttons take presses.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm => game.WaitOpen<T>(id, 120);
+    public const string ROOM = "room";
+    public const string CANTEEN = "canteen";
 
-    public static string Text(UGuiForm form, string path) => FormLooks.Text(form, path);
+    /// <summary>The panel of classroom 1 or of the canteen, opened by a tap.</summary>
+    public static ItemKindInfoForm OpenPanel(GameDriver game, string panel) => panel == ROOM ? OpenRoom(game, 1) : OpenCanteen(game);
 
-    public static bool Shown(UGuiForm form, string path) => FormLooks.Shown(form, path);
+    public static UIFormId PanelId(string panel) => panel == ROOM ? UIFormId.RoomInfoForm : UIFormId.CanteenInfoForm;
+
+    /// <summary>The cost of a row of the panel's item table.</summary>
+    public static int Cost(string panel, int rowId) =>
+        panel == ROOM ? CampusGame.Row<DRClassroomItem>(rowId).Cost : CampusGame.Row<DRCanteenItem>(rowId).Cost;
 }
