@@ -34,7 +34,11 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     public static bool Enabled => EnabledOverride ?? GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
 
     /// <summary>Set by test fixtures that play other parts of the game without the tour; null follows the configuration.</summary>
-    internal static bool? EnabledOverride { get; set; }
+    internal static bool? EnabledOverride
+    {
+        get => GameSession.Current.Get<Override>().Enabled;
+        set => GameSession.Current.Get<Override>().Enabled = value;
+    }
 
     public override void Init()
     {
@@ -112,5 +116,10 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         {
             (guideModelList[i] as GuideHomeModel)?.OnGuideBtnRegister(e.GuideBtnName);
         }
+    }
+
+    private sealed class Override
+    {
+        public bool? Enabled;
     }
 }

@@ -90,6 +90,15 @@ public sealed class ItemKindPanel
     public void ShowKinds(IItemKindProvider provider)
     {
         var count = Math.Min(kinds.Count, provider.KindCount);
+        for (var k = 1; k <= kinds.Count; k++)
+        {
+            // A room with fewer kinds than the template has tiles leaves the rest off.
+            if (kinds[k - 1] is { } view)
+            {
+                view.Tile.Active = k <= count;
+            }
+        }
+
         for (var k = 1; k <= count; k++)
         {
             if (kinds[k - 1] is { } view)
