@@ -93,11 +93,6 @@ public sealed class RoomInfoForm : UGuiForm
     public void OnClickItemId(int itemId)
     {
         PlayClickSound();
-        if (itemId == 1 || itemId == 2)
-        {
-            GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(itemId == 1 ? ITEM_BTN1 : ITEM_BTN2));
-        }
-
         if (roomModel == null)
         {
             return;
@@ -115,7 +110,6 @@ public sealed class RoomInfoForm : UGuiForm
 
     public void OnClickLvUpBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(LV_UP_BTN));
         var selectItemId = SelectItemId;
         if (roomModel == null || selectItemId == 0 || GameEntry.Engine.RealTime < lvUpAllowedAt)
         {
@@ -138,7 +132,6 @@ public sealed class RoomInfoForm : UGuiForm
 
     public void OnClickHiringBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(HIRING_BTN));
         OpenHiring(-1);
     }
 
