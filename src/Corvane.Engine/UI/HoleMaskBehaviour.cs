@@ -9,11 +9,11 @@ namespace Corvane.Engine.UI;
 public sealed class HoleMaskBehaviour : WidgetBehaviour
 {
     internal HoleMaskBehaviour(UIElement mask)
-        : base(mask)
+        : base(mask, drawsBackground: true)
     {
     }
 
-    internal override bool DrawBackground(DrawList list, in UIPaint paint)
+    internal override void DrawBackground(DrawList list, in UIPaint paint)
     {
         var (x, y, w, h) = (paint.X, paint.Y, paint.W, paint.H);
         var dim = Element.Fill.WithAlpha(paint.Alpha);
@@ -22,13 +22,12 @@ public sealed class HoleMaskBehaviour : WidgetBehaviour
         if (!Element.HoleEnabled)
         {
             list.FillRect(0f, 0f, cw, ch, dim);
-            return true;
+            return;
         }
 
         list.FillRect(0f, 0f, cw, MathF.Max(0f, y), dim);
         list.FillRect(0f, y + h, cw, MathF.Max(0f, ch - y - h), dim);
         list.FillRect(0f, y, MathF.Max(0f, x), h, dim);
         list.FillRect(x + w, y, MathF.Max(0f, cw - x - w), h, dim);
-        return true;
     }
 }

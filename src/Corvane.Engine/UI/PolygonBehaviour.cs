@@ -6,19 +6,19 @@ namespace Corvane.Engine.UI;
 public sealed class PolygonBehaviour : WidgetBehaviour
 {
     internal PolygonBehaviour(UIElement polygon)
-        : base(polygon)
+        : base(polygon, drawsBody: true)
     {
     }
 
     // A shape, not a control: it takes the pointer only by its fill, picture or listeners.
     internal override bool TakesRaycast => false;
 
-    internal override bool DrawBody(DrawList list, in UIPaint paint)
+    internal override void DrawBody(DrawList list, in UIPaint paint)
     {
         var children = Element.ChildList;
         if (children.Count < 3)
         {
-            return true;
+            return;
         }
 
         var color = Element.Color;
@@ -31,7 +31,6 @@ public sealed class PolygonBehaviour : WidgetBehaviour
             list.Triangle(x0, y0, c0, x1, y1, c1, x2, y2, c2);
         }
 
-        return true;
     }
 
     private static (float X, float Y, Color32 C) Vertex(UIElement v, Color32 color, UITransform t, float alpha)

@@ -14,7 +14,7 @@ public sealed class SliderBehaviour : WidgetBehaviour
     private float value;
 
     internal SliderBehaviour(UIElement slider)
-        : base(slider)
+        : base(slider, drawsBody: true)
     {
     }
 
@@ -52,7 +52,7 @@ public sealed class SliderBehaviour : WidgetBehaviour
         }
     }
 
-    internal override bool DrawBody(DrawList list, in UIPaint paint)
+    internal override void DrawBody(DrawList list, in UIPaint paint)
     {
         var e = Element;
         var (x, y, w, h, alpha, gray) = (paint.X, paint.Y, paint.W, paint.H, paint.Alpha, paint.Gray);
@@ -101,7 +101,6 @@ public sealed class SliderBehaviour : WidgetBehaviour
             }
         }
 
-        return true;
     }
 
     private void Follow(float x)

@@ -10,7 +10,7 @@ public sealed class ToggleBehaviour : WidgetBehaviour
     private bool isOn;
 
     internal ToggleBehaviour(UIElement toggle)
-        : base(toggle)
+        : base(toggle, drawsBody: true)
     {
     }
 
@@ -47,7 +47,7 @@ public sealed class ToggleBehaviour : WidgetBehaviour
         }
     }
 
-    internal override bool DrawBody(DrawList list, in UIPaint paint)
+    internal override void DrawBody(DrawList list, in UIPaint paint)
     {
         var e = Element;
         var (x, y, w, h, alpha) = (paint.X, paint.Y, paint.W, paint.H, paint.Alpha);
@@ -57,6 +57,5 @@ public sealed class ToggleBehaviour : WidgetBehaviour
         var d = h - 8f;
         var kx = isOn ? tx + trackW - d - 4f : tx + 4f;
         list.RoundedRect(kx, y + 4f, d, d, d * 0.5f, knobColor.WithAlpha(alpha));
-        return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine.Rendering;
 
 namespace Corvane.Engine.UI;
@@ -62,23 +63,28 @@ public static class UIDrawer
             return;
         }
 
-        var paint = new UIPaint { Transform = t, Alpha = alpha, Shade = 1f, Gray = e.Gray };
+        // Plain elements keep their looks in locals; a widget's kind works on a paint of its own.
+        var shade = 1f;
+        var gray = e.Gray;
         var widget = e.Widget;
-        widget?.Style(ref paint);
-        var (wx, wy, lw, lh, sx, sy) = e.WorldRect;
-        t = paint.Transform;
-        alpha = paint.Alpha;
-        paint.X = t.Ox + (wx * t.S);
-        paint.Y = t.Oy + (wy * t.S);
-        paint.W = lw * sx * t.S;
-        paint.H = lh * sy * t.S;
-        paint.ScaleX = sx * t.S;
-        paint.ScaleY = sy * t.S;
-        var (x, y, w, h) = (paint.X, paint.Y, paint.W, paint.H);
-
-        if ((widget == null || !widget.DrawBackground(list, in paint)) && e.Fill.A > 0)
+        if (widget != null)
         {
-            var fill = Shade(e.Fill, paint.Shade).WithAlpha(alpha);
+            var look = Style(widget, t, alpha, gray);
+            (t, alpha, shade, gray) = (look.Transform, look.Alpha, look.Shade, look.Gray);
+        }
+
+        var (wx, wy, lw, lh, sx, sy) = e.WorldRect;
+        var x = t.Ox + (wx * t.S);
+        var y = t.Oy + (wy * t.S);
+        var w = lw * sx * t.S;
+        var h = lh * sy * t.S;
+        if (widget is { DrawsBackground: true })
+        {
+            widget.DrawBackground(list, new UIPaint { Transform = t, Alpha = alpha, Shade = shade, Gray = gray, X = x, Y = y, W = w, H = h });
+        }
+        else if (e.Fill.A > 0)
+        {
+            var fill = Shade(e.Fill, shade).WithAlpha(alpha);
             if (e.CornerRadius > 0f)
             {
                 list.RoundedRect(x, y, w, h, e.CornerRadius * sx * t.S, fill);
@@ -89,14 +95,18 @@ public static class UIDrawer
             }
         }
 
-        if ((widget == null || !widget.DrawBody(list, in paint)) && e.Sprite != null)
+        if (widget is { DrawsBody: true })
         {
-            DrawSprite(e, e.Sprite, list, pixels, x, y, w, h, Shade(e.Color, paint.Shade).WithAlpha(alpha), paint.Gray, e.FillAmount, paint.ScaleX);
+            widget.DrawBody(list, new UIPaint { Transform = t, Alpha = alpha, Shade = shade, Gray = gray, X = x, Y = y, W = w, H = h });
+        }
+        else if (e.Sprite != null)
+        {
+            DrawSprite(e, e.Sprite, list, pixels, x, y, w, h, Shade(e.Color, shade).WithAlpha(alpha), gray, e.FillAmount, sx * t.S);
         }
 
         if (!string.IsNullOrEmpty(e.Text))
         {
-            DrawText(e, list, x, y, h, paint.ScaleX, paint.ScaleY, alpha);
+            DrawText(e, list, x, y, h, sx * t.S, sy * t.S, alpha);
         }
 
         var children = e.ChildList;
@@ -120,6 +130,14 @@ public static class UIDrawer
         {
             list.PopClip();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static UIPaint Style(WidgetBehaviour widget, UITransform t, float alpha, bool gray)
+    {
+        var paint = new UIPaint { Transform = t, Alpha = alpha, Shade = 1f, Gray = gray };
+        widget.Style(ref paint);
+        return paint;
     }
 
     private static void DrawSprite(UIElement e, string sprite, DrawList list, IImagePixels? pixels, float x, float y, float w, float h, Color32 tint, bool gray, float fill, float scale)

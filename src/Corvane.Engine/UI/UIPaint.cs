@@ -14,13 +14,11 @@ internal struct UIPaint
 
     public bool Gray;
 
-    // The element's rectangle as drawn and its scale there, set once the looks are decided.
+    // The element's rectangle as drawn, set once the looks are decided.
     public float X;
     public float Y;
     public float W;
     public float H;
-    public float ScaleX;
-    public float ScaleY;
 }
 
 internal readonly record struct UITransform(float Ox, float Oy, float S);

@@ -12,13 +12,21 @@ public abstract class WidgetBehaviour
     private const float DISABLED_ALPHA = 0.55f;
 
     // Only the engine's kinds: the router and the drawer rely on what each one answers.
-    private protected WidgetBehaviour(UIElement element)
+    private protected WidgetBehaviour(UIElement element, bool drawsBackground = false, bool drawsBody = false)
     {
         Element = element;
+        DrawsBackground = drawsBackground;
+        DrawsBody = drawsBody;
     }
 
     /// <summary>The element whose kind this is.</summary>
     public UIElement Element { get; }
+
+    /// <summary>The kind draws its state in place of the element's fill (<see cref="DrawBackground"/>).</summary>
+    internal bool DrawsBackground { get; }
+
+    /// <summary>The kind draws its state in place of the element's picture (<see cref="DrawBody"/>).</summary>
+    internal bool DrawsBody { get; }
 
     /// <summary>Takes presses and clicks, and shows hover and press looks.</summary>
     internal virtual bool TakesPresses => false;
@@ -69,11 +77,13 @@ public abstract class WidgetBehaviour
     {
     }
 
-    /// <summary>Draws what stands in for the element's fill; false draws the fill.</summary>
-    internal virtual bool DrawBackground(DrawList list, in UIPaint paint) => false;
+    internal virtual void DrawBackground(DrawList list, in UIPaint paint)
+    {
+    }
 
-    /// <summary>Draws what stands in for the element's picture; false draws the picture.</summary>
-    internal virtual bool DrawBody(DrawList list, in UIPaint paint) => false;
+    internal virtual void DrawBody(DrawList list, in UIPaint paint)
+    {
+    }
 
     /// <summary>The faded grey look of a widget that can not be used now.</summary>
     private protected static void StyleDisabled(ref UIPaint paint)
