@@ -36,9 +36,9 @@ public static class Program
             return CampusFramesBench.Run(args[1..]);
         }
 
-        if (args.Length > 0 && args[0] == "hiring-roll")
+        if (args.Length > 0 && args[0] == "enrol-roll")
         {
-            return HiringRollBench.Run(args[1..]);
+            return EnrolRollBench.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "bot-day")

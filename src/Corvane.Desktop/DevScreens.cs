@@ -1,18 +1,10 @@
-using Corvane.Engine;
-
 namespace Corvane.Desktop;
 
-/// <summary>Opens one screen by name with sample arguments, for screenshots of screens the game opens only in play.</summary>
+/// <summary>Opens one screen with sample arguments, for screenshots of screens the game opens only in play.</summary>
 public static class DevScreens
 {
-    public static void Open(string name)
+    public static void Open(UIFormId id)
     {
-        if (!Enum.TryParse<UIFormId>(name, out var id))
-        {
-            Log.Warning("No form named '{0}'.", name);
-            return;
-        }
-
         object? userData = id switch
         {
             UIFormId.OfflineForm => new object[] { 7200f * 60f, 7200f },

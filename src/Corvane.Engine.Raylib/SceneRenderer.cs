@@ -8,9 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Corvane.Engine.Raylib;
 
 /// <summary>
-/// Draws a world's mesh parts with its active camera: each room's merged static mesh (culled by its bounds), the
-/// dynamic parts in view as one mesh rebuilt each frame, then the sky gradient behind them. World labels come out
-/// as a 2D draw list for the form renderer.
+/// Draws a world's mesh parts with its active camera: each batch's merged static mesh (culled by its bounds), the
+/// dynamic parts in view as one mesh rebuilt each frame, then the sky gradient on the far plane where nothing else
+/// was drawn. World labels come out as a 2D draw list for the form renderer.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

@@ -37,8 +37,6 @@ public sealed class EntityManager
 
     public int EntityGroupCount => groups.Count;
 
-    public bool HasEntityGroup(string groupName) => groups.ContainsKey(groupName);
-
     public bool AddEntityGroup(string groupName)
     {
         if (groups.ContainsKey(groupName))
@@ -49,10 +47,6 @@ public sealed class EntityManager
         groups[groupName] = new List<Shown>();
         return true;
     }
-
-    public int GetGroupCount(string groupName) => groups.TryGetValue(groupName, out var g) ? g.Count : 0;
-
-    public bool HasEntity(int entityId) => shown.ContainsKey(entityId);
 
     public IEntityLogic? GetEntity(int entityId) => shown.TryGetValue(entityId, out var s) ? s.Logic : null;
 

@@ -8,6 +8,7 @@ namespace Corvane.Sim;
 /// <summary>Runs the real game headless on simulated frames and writes a snapshot of its state.</summary>
 public static class Program
 {
+    public const int BAD_ARGUMENTS = 2;
     public const int SCRIPT_FAILED = 3;
     public const int ALREADY_RUNNING = 6;
 
@@ -19,18 +20,13 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
-        SimOptions options;
+        var options = OptionReader.Parse(() => SimOptions.Parse(args), SimOptions.USAGE);
+        if (options == null)
+        {
+            return BAD_ARGUMENTS;
+        }
+
         IReadOnlyList<ScriptCommand>? script = null;
-        try
-        {
-            options = SimOptions.Parse(args);
-        }
-        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
-        {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(SimOptions.USAGE);
-            return 2;
-        }
 
         if (options.ScriptFile != null)
         {

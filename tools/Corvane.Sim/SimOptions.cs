@@ -39,36 +39,33 @@ public sealed class SimOptions
     /// <summary>Where the bot's milestones go (and beside it the hourly series), or null.</summary>
     public string? ReportFile { get; private set; }
 
+    private static readonly Dictionary<string, BotKind> bots = new(StringComparer.Ordinal)
+    {
+        ["greedy"] = BotKind.Greedy,
+        ["idle"] = BotKind.Idle,
+        ["casual"] = BotKind.Casual,
+    };
+
     public static SimOptions Parse(string[] args)
     {
         var o = new SimOptions();
-        for (var i = 0; i < args.Length; i++)
+        var read = new OptionReader(args);
+        while (read.MoveNext())
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value.");
-            switch (args[i])
+            switch (read.Option)
             {
                 case "--data-dir":
-                    o.DataDir = Next();
+                    o.DataDir = read.Value();
                     break;
                 case "--seconds":
-                    o.Seconds = double.Parse(Next(), CultureInfo.InvariantCulture);
+                    o.Seconds = read.Number<double>("0 or more", s => s >= 0);
                     o.SecondsGiven = true;
-                    if (!(o.Seconds >= 0))
-                    {
-                        throw new ArgumentException("--seconds must be 0 or more.");
-                    }
-
                     break;
                 case "--fps":
-                    o.Fps = int.Parse(Next(), CultureInfo.InvariantCulture);
-                    if (o.Fps <= 0)
-                    {
-                        throw new ArgumentException("--fps must be positive.");
-                    }
-
+                    o.Fps = read.Whole("positive", f => f > 0);
                     break;
                 case "--utc":
-                    var utc = Next();
+                    var utc = read.Value();
                     o.Utc = DateTime.TryParse(utc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed)
                         ? parsed
                         : throw new ArgumentException("--utc needs an ISO-8601 date-time within the calendar (such as 2026-12-23T09:00:00Z), not '" + utc + "'.");
@@ -80,33 +77,22 @@ public sealed class SimOptions
                     o.Press = o.Press == null ? "restartBtn" : throw new ArgumentException("--start and --restart exclude each other.");
                     break;
                 case "--time-scale":
-                    o.TimeScale = int.Parse(Next(), CultureInfo.InvariantCulture);
-                    if (o.TimeScale is not (1 or 3))
-                    {
-                        throw new ArgumentException("--time-scale must be 1 or 3.");
-                    }
-
+                    o.TimeScale = read.Whole("1 or 3", t => t is 1 or 3);
                     break;
                 case "--dump":
-                    o.DumpFile = Next();
+                    o.DumpFile = read.Value();
                     break;
                 case "--script":
-                    o.ScriptFile = Next();
+                    o.ScriptFile = read.Value();
                     break;
                 case "--bot":
-                    o.Bot = Next() switch
-                    {
-                        "greedy" => BotKind.Greedy,
-                        "idle" => BotKind.Idle,
-                        "casual" => BotKind.Casual,
-                        var b => throw new ArgumentException("--bot must be greedy, idle or casual, not '" + b + "'."),
-                    };
+                    o.Bot = read.OneOf("greedy, idle or casual", bots);
                     break;
                 case "--report":
-                    o.ReportFile = Next();
+                    o.ReportFile = read.Value();
                     break;
                 default:
-                    throw new ArgumentException("Unknown argument '" + args[i] + "'.");
+                    throw read.Unknown();
             }
         }
 

@@ -42,8 +42,6 @@ public sealed class ConfigManager
 
     public bool RemoveConfig(string configName) => entries.Remove(configName);
 
-    public void RemoveAllConfigs() => entries.Clear();
-
     public bool GetBool(string configName, bool defaultValue = false) =>
         entries.TryGetValue(configName, out var e) && e.HasBool ? e.BoolValue : defaultValue;
 

@@ -56,6 +56,4 @@ public sealed class DataNode
         children.Add(child);
         return child;
     }
-
-    public bool RemoveChild(string name) => children.RemoveAll(c => c.Name == name) > 0;
 }

@@ -11,8 +11,6 @@ public sealed class DataNodeManager
 
     public void SetData(string path, object? data) => GetOrAddNode(path).SetData(data);
 
-    public DataNode? GetNode(string path) => Find(path);
-
     public DataNode GetOrAddNode(string path)
     {
         var node = Root;
@@ -22,12 +20,6 @@ public sealed class DataNodeManager
         }
 
         return node;
-    }
-
-    public void RemoveNode(string path)
-    {
-        var node = Find(path);
-        node?.Parent?.RemoveChild(node.Name);
     }
 
     public void Clear() => Root.Clear();

@@ -20,8 +20,6 @@ public sealed class DataTableManager
 
     public int Count => tables.Count;
 
-    public bool HasDataTable(Type rowType, string name) => tables.ContainsKey((rowType, name ?? string.Empty));
-
     public IDataTable CreateDataTable(Type rowType, string name)
     {
         ArgumentNullException.ThrowIfNull(rowType);
@@ -48,10 +46,6 @@ public sealed class DataTableManager
 
     public IDataTable? GetDataTable(Type rowType, string name = "") =>
         tables.TryGetValue((rowType, name ?? string.Empty), out var table) ? table : null;
-
-    public bool DestroyDataTable(Type rowType, string name = "") => tables.Remove((rowType, name ?? string.Empty));
-
-    public void DestroyAll() => tables.Clear();
 
     /// <summary>Reads an asset into the table; success and failure are fired on the event bus.</summary>
     public void ReadData(IDataTable table, string assetName, int priority, object? userData)

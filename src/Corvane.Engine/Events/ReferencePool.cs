@@ -53,12 +53,4 @@ public static class ReferencePool
 
         releaser?.Invoke(reference);
     }
-
-    public static int FreeCount<T>() where T : class, IReference, new()
-    {
-        lock (Pool<T>.Free)
-        {
-            return Pool<T>.Free.Count;
-        }
-    }
 }

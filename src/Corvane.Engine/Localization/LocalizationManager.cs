@@ -43,8 +43,6 @@ public sealed class LocalizationManager
 
     public bool HasRawString(string key) => strings.ContainsKey(key);
 
-    public string? GetRawString(string key) => strings.TryGetValue(key, out var value) ? value : null;
-
     /// <summary>Adds a text; false when the key is empty or already present.</summary>
     public bool AddRawString(string key, string value)
     {
@@ -56,8 +54,6 @@ public sealed class LocalizationManager
         strings.Add(key, value);
         return true;
     }
-
-    public bool RemoveRawString(string key) => strings.Remove(key);
 
     public void RemoveAllRawStrings() => strings.Clear();
 

@@ -59,9 +59,6 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Raised when the agent reaches a link's start and waits on it.</summary>
-    public event Action<NavAgent>? LinkReached;
-
     public bool SetDestination(Vector3 target)
     {
         destination = target;
@@ -130,7 +127,6 @@ public sealed class NavAgent : Component
                 if (linkStarts.Contains(nextCorner - 1) && HasPath)
                 {
                     onLink = true;
-                    LinkReached?.Invoke(this);
                 }
 
                 continue;

@@ -18,13 +18,9 @@ public sealed class ProcedureOwner
 
     public float CurrentStateTime { get; private set; }
 
-    public bool HasData(string name) => data.ContainsKey(name);
-
     public T? GetData<T>(string name) => data.TryGetValue(name, out var value) && value is T t ? t : default;
 
     public void SetData<T>(string name, T value) => data[name] = value;
-
-    public bool RemoveData(string name) => data.Remove(name);
 
     public TProcedure? GetState<TProcedure>() where TProcedure : Procedure =>
         procedures.TryGetValue(typeof(TProcedure), out var p) ? (TProcedure)p : null;

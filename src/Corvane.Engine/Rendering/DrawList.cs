@@ -2,7 +2,7 @@ namespace Corvane.Engine.Rendering;
 
 /// <summary>
 /// The 2D picture of one frame, recorded headless and played back by the window backend. Coordinates are pixels of
-/// the portrait reference canvas (<see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>).
+/// the portrait reference canvas (<see cref="REFERENCE_WIDTH"/> × <see cref="REFERENCE_HEIGHT"/>).
 /// </summary>
 public sealed class DrawList
 {

@@ -119,14 +119,6 @@ public sealed class GameObject
         }
     }
 
-    public void RemoveComponent(Component component)
-    {
-        if (components.Remove(component))
-        {
-            World.DestroyComponent(component);
-        }
-    }
-
     /// <summary>A descendant by "/"-separated path.</summary>
     public GameObject? Find(string path) => Transform.Find(path)?.GameObject;
 

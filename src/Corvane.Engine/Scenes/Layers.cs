@@ -24,31 +24,4 @@ public static class Layers
             return layer;
         }
     }
-
-    public static string LayerToName(int layer)
-    {
-        lock (gate)
-        {
-            foreach (var pair in byName)
-            {
-                if (pair.Value == layer)
-                {
-                    return pair.Key;
-                }
-            }
-
-            return string.Empty;
-        }
-    }
-
-    public static int GetMask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var n in names)
-        {
-            mask |= 1 << NameToLayer(n);
-        }
-
-        return mask;
-    }
 }

@@ -1,5 +1,7 @@
 namespace Corvane.Engine.Scenes;
 
+// Never fired: nested templates are read with their scene, so no dependency loads on its own. The change-scene
+// procedure still has its log line for it.
 public sealed class LoadSceneDependencyAssetEventArgs : Corvane.Engine.Events.GameEventArgs
 {
     public static readonly int EventId = Corvane.Engine.Events.EventIdAllocator.Next();

@@ -5,8 +5,9 @@ using Corvane.Engine.Scenes;
 namespace Corvane.Engine.Scenes3D;
 
 /// <summary>
-/// One coloured primitive of an object's look. Static parts are merged with the rest of their room; dynamic ones
-/// (moving figures) are drawn one by one. Emissive parts ignore the light (lamps and windows at night).
+/// One coloured primitive of an object's look. Static parts are merged into their batch's mesh (see
+/// <see cref="StaticBatchRoot"/>); dynamic ones (moving figures) are written into one shared mesh every frame.
+/// Emissive parts ignore the light (lamps and windows at night).
 /// </summary>
 public sealed class MeshPart : Component
 {

@@ -75,8 +75,6 @@ public sealed class SoundManager
         return group;
     }
 
-    public bool HasSoundGroup(string name) => groups.ContainsKey(name);
-
     public SoundGroup? GetSoundGroup(string name) => groups.TryGetValue(name, out var g) ? g : null;
 
     /// <summary>

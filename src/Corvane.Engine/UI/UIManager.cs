@@ -92,8 +92,6 @@ public sealed class UIManager
         return true;
     }
 
-    public bool HasUIGroup(string name) => groups.ContainsKey(name);
-
     public UIGroup? GetUIGroup(string name) => groups.TryGetValue(name, out var g) ? g : null;
 
     public int OpenUIForm(string uiFormAssetName, string uiGroupName, int priority, bool pauseCoveredUIForm, object? userData)
@@ -324,7 +322,6 @@ public sealed class UIManager
         catch (Exception ex)
         {
             Log.Error("Can not open form '{0}': {1}", assetName, ex.Message);
-            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, ex.Message, info.UserData));
             return;
         }
 
@@ -349,7 +346,6 @@ public sealed class UIManager
         if (loading.Remove(id, out var info))
         {
             Log.Error("Can not open form '{0}': {1}", assetName, errorMessage);
-            events.Fire(this, OpenUIFormFailureEventArgs.Create(id, info.AssetName, errorMessage, info.UserData));
         }
     }
 

@@ -87,7 +87,43 @@ public sealed class CanteenModel
         return true;
     }
 
-    /// <summary>One level up; a free level gives no experience.</summary>
+    /// <summary>
+    /// The player's purchase of one level of an equipment kind: refused while the workers are too few for it or the
+    /// coins do not cover it, otherwise charged, raised and announced by <see cref="ItemLvUp"/>.
+    /// </summary>
+    public ItemPurchase BuyItemLvUp(int itemId)
+    {
+        if (!HaveEnoughWorkerItemLvUp(itemId))
+        {
+            return ItemPurchase.Refused("CanteenWorkNotEnough");
+        }
+
+        if (!HaveEnoughCoinItemLvUp(itemId))
+        {
+            return ItemPurchase.ShortOfCoins;
+        }
+
+        return ItemLvUp(itemId, false) ? ItemPurchase.Bought : ItemPurchase.Refused();
+    }
+
+    /// <summary>
+    /// The player's purchase of one more worker: nothing while the coins do not cover the next worker level or at the
+    /// top; the worker is added and its level saved before the coins are taken.
+    /// </summary>
+    public bool BuyWorker()
+    {
+        var row = itemLvArray.Row(WORKER_ITEM_ID, WorkerLv + 1);
+        var user = UserProxy.Instance;
+        if (row == null || user.Coin < row.Cost || !LvUpWorker())
+        {
+            return false;
+        }
+
+        user.ReduceCoin(row.Cost);
+        return true;
+    }
+
+    /// <summary>One level up; a bought level is charged here, a free level gives no experience.</summary>
     public bool ItemLvUp(int itemId, bool free)
     {
         if (!itemLvArray.IsKind(itemId) || itemLvArray.IsTop(itemId))
@@ -114,7 +150,7 @@ public sealed class CanteenModel
         return true;
     }
 
-    /// <summary>Adds a worker; the canteen form charges for it.</summary>
+    /// <summary>Adds a worker for nothing (the first comes with the building; <see cref="BuyWorker"/> charges for the others).</summary>
     public bool LvUpWorker()
     {
         if (WorkerLv >= WORKER_LV_MAX)

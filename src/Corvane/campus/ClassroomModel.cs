@@ -22,7 +22,7 @@ public sealed class ClassroomModel
     private readonly EventSubscription globalValueChange;
 
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
-    public event Action<int>? onPosChange;
+    public readonly CallbackList<Action<int>> onPosChange = new();
 
     public ClassroomModel(int roomIndex)
     {
@@ -145,7 +145,21 @@ public sealed class ClassroomModel
         return true;
     }
 
-    /// <summary>One level up; the caller has checked coins and player level. A free level still gives experience.</summary>
+    /// <summary>
+    /// The player's purchase of one level of a kind: refused while the coins do not cover it, otherwise charged,
+    /// raised and announced by <see cref="ItemLvUp"/>. The player's level is asked when the kind is chosen.
+    /// </summary>
+    public ItemPurchase BuyItemLvUp(int itemId)
+    {
+        if (!HaveEnoughCoinItemLvUp(itemId))
+        {
+            return ItemPurchase.ShortOfCoins;
+        }
+
+        return ItemLvUp(itemId, false) ? ItemPurchase.Bought : ItemPurchase.Refused();
+    }
+
+    /// <summary>One level up; a bought level is charged here, and a free level still gives experience.</summary>
     public bool ItemLvUp(int itemId, bool free)
     {
         if (!itemLvArray.IsKind(itemId) || itemLvArray.IsTop(itemId))
@@ -171,7 +185,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, RoomModelItemLvUpEventArgs.Create(roomIndex, itemId, lv));
         RefreshIncome();
         RefreshScore();
-        onPosChange?.Invoke(itemId);
+        onPosChange.Invoke(itemId);
         return true;
     }
 

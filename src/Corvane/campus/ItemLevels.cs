@@ -12,10 +12,13 @@ public sealed class ItemLevels<TRow> where TRow : DataRowBase, new()
     private readonly int[] levels;
     private readonly string keyFormat;
     private readonly int keyBase;
+    private readonly string tableName;
 
     /// <param name="keyFormat">The save key with "{0}" = <paramref name="keyBase"/> + kind.</param>
-    public ItemLevels(int roomType, int kindCount, int maxLv, string keyFormat, int keyBase)
+    /// <param name="tableName">The name of the item table when the row type has more than one.</param>
+    public ItemLevels(int roomType, int kindCount, int maxLv, string keyFormat, int keyBase, string tableName = "")
     {
+        this.tableName = tableName;
         this.roomType = roomType;
         levels = new int[kindCount];
         MaxLv = maxLv;
@@ -52,7 +55,7 @@ public sealed class ItemLevels<TRow> where TRow : DataRowBase, new()
 
     public bool IsTop(int kind) => Get(kind) >= MaxLv;
 
-    public TRow? Row(int kind, int lv) => GameEntry.DataTable.GetDataTable<TRow>()?.GetDataRow(ItemProxy.GetItemId(roomType, kind, lv));
+    public TRow? Row(int kind, int lv) => GameEntry.DataTable.GetDataTable<TRow>(tableName)?.GetDataRow(ItemProxy.GetItemId(roomType, kind, lv));
 
     /// <summary>The row of the kind's current level.</summary>
     public TRow? Current(int kind) => Row(kind, Get(kind));

@@ -7,8 +7,9 @@ using Corvane.Engine.Scenes3D;
 namespace Corvane;
 
 /// <summary>
-/// The campus: the classroom models and views, the canteen, one construction slot for a classroom and one for the
-/// canteen (both timed on the game clock), the hourly classroom income and the newest satisfaction messages.
+/// The campus: its kinds of room (the classrooms, the canteen and the kinds described by data), each with its models,
+/// views and construction slot timed on the game clock; the hourly classroom income and the newest satisfaction
+/// messages. Its named members answer for the classrooms and the canteen as before; the kinds list is for the rest.
 /// </summary>
 public sealed class MapProxy : Proxy<MapProxy>
 {
@@ -18,21 +19,18 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public readonly Vector3 schoolDoorPos = new(0f, 0f, -8f);
 
-    private readonly Dictionary<int, ClassRoomCpt> roomClassRoomCptDic = new();
-    private readonly Dictionary<int, ClassroomModel> classroomModelDic = new();
     private readonly List<StudentSatisfactionInfo> studentSatisfactionInfoList = new();
-    private readonly Action<float, float> onUpdate;
+    private readonly List<RoomKind> kinds = new();
     private EventSubscription? addStudentSatisfaction;
+    private IDisposable? frames;
     private GameProxy? gameProxy;
-    private CanteenCpt? canteenCpt;
 
     public MapProxy()
     {
-        onUpdate = OnUpdate;
-        ClassroomBuild = ConstructionSlot.ForRooms(SaveKeys.MAP_BUILD_CLASSROOM_ID, SaveKeys.MAP_BUILD_CLASSROOM_TIME, IsClassroom,
-            roomIndex => ClassroomRow(roomIndex)?.Time ?? 0f, roomIndex => GetRoomModel(roomIndex)?.UnlockRoom());
-        CanteenBuild = ConstructionSlot.ForBuilding(CANTEEN_BUILDING_ID, SaveKeys.MAP_BUILD_CANTEEN_TIME,
-            _ => BuildingRow?.Time ?? 0f, _ => CanteenModel?.UnlockRoom());
+        Classrooms = new ClassroomKind();
+        Canteen = new CanteenKind();
+        kinds.Add(Classrooms);
+        kinds.Add(Canteen);
     }
 
     public Vector3[] canteenPosArray = Array.Empty<Vector3>();
@@ -43,11 +41,21 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public Vector3 canteenQueueEnterPos;
 
+    /// <summary>
+    /// Every kind of room on the campus, in the build forms' order: the classrooms, the canteen, then the kinds
+    /// described under <see cref="RoomKinds.FOLDER"/>. A kind that could not load is not in the list.
+    /// </summary>
+    public IReadOnlyList<RoomKind> Kinds => kinds;
+
+    public ClassroomKind Classrooms { get; }
+
+    public CanteenKind Canteen { get; }
+
     /// <summary>The one classroom that can be under construction at a time.</summary>
-    public ConstructionSlot ClassroomBuild { get; }
+    public ConstructionSlot ClassroomBuild => Classrooms.Construction;
 
     /// <summary>The canteen's construction, independent of the classroom's.</summary>
-    public ConstructionSlot CanteenBuild { get; }
+    public ConstructionSlot CanteenBuild => Canteen.Construction;
 
     public int BuildClassroomId => ClassroomBuild.Id;
 
@@ -55,81 +63,106 @@ public sealed class MapProxy : Proxy<MapProxy>
 
     public DateTime BuildClassroomTime => ClassroomBuild.StartTime;
 
-    public CanteenModel? CanteenModel { get; private set; }
+    public CanteenModel? CanteenModel => Canteen.Model;
 
-    public CanteenCpt? CanteenCpt => canteenCpt;
+    public CanteenCpt? CanteenCpt => Canteen.View;
 
     public DateTime BuildCanteenTime => CanteenBuild.StartTime;
 
     public float BuildCanteenNeedTime => CanteenBuild.NeedTime;
+
+    /// <summary>The kind of that name; none when the campus has no such kind.</summary>
+    public RoomKind? Kind(string name)
+    {
+        foreach (var kind in kinds)
+        {
+            if (string.Equals(kind.Name, name, StringComparison.Ordinal))
+            {
+                return kind;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The kind the build forms show as building type <paramref name="buildType"/>.</summary>
+    public RoomKind? KindOfBuildType(int buildType)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind.BuildType == buildType)
+            {
+                return kind;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The building of that id; none for an id of no building.</summary>
+    public Building? GetBuilding(int buildingId)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind is Building b && b.BuildingId == buildingId)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
 
     public void InitMap()
     {
         gameProxy = GameProxy.Instance;
         var world = GameEntry.World;
 
-        var canteenGo = world.Find("canteen");
-        canteenCpt = canteenGo?.GetComponent<CanteenCpt>();
-        if (canteenCpt != null)
-        {
-            canteenPosArray = canteenCpt.buyPosArray;
-            canteenWorkerPosArray = canteenCpt.workerPosArray;
-            canteenQueuePosArray = canteenCpt.queuePosArray;
-            canteenQueueEnterPos = canteenQueuePosArray.Length > 0 ? canteenQueuePosArray[^1] : Vector3.Zero;
-        }
-        else
-        {
-            Log.Warning("The scene has no canteen view.");
-        }
+        // A campus built again starts from the two kinds every campus has.
+        kinds.RemoveAll(k => k != Classrooms && k != Canteen);
+        kinds.AddRange(RoomKinds.Discover(kinds));
 
-        CanteenModel = new CanteenModel();
-        canteenCpt?.Init();
-
-        foreach (var go in world.FindWithTag("Classroom"))
+        // Students read the canteen's score when their records are created, so it loads before the classrooms.
+        foreach (var kind in kinds.Where(k => k.LoadsFirst).Concat(kinds.Where(k => !k.LoadsFirst)).ToList())
         {
-            var cpt = go.GetComponent<ClassRoomCpt>();
-            if (cpt == null)
+            if (kind.Load(world) is { } failure)
             {
-                continue;
+                Log.Warning("Room kind '{0}' is left off the campus: {1}", kind.Name, failure);
+                kinds.Remove(kind);
             }
-
-            roomClassRoomCptDic[cpt.roomIndex] = cpt;
-            classroomModelDic[cpt.roomIndex] = new ClassroomModel(cpt.roomIndex);
-            cpt.Init();
         }
 
-        ClassroomBuild.Load(gameProxy);
-        CanteenBuild.Load(gameProxy);
+        foreach (var kind in kinds)
+        {
+            kind.LoadConstruction(gameProxy);
+        }
+
         LoadStudentSatisfactionInfo();
 
         addStudentSatisfaction = GameEntry.Event.Subscribe<AddStudentSatisfactionEventArgs>(
             e => AddStudentSatisfactionInfo(e.RoomIndex, e.StudentIndex, e.StudentId, e.MsgId));
-        gameProxy.onUpdate += onUpdate;
+        frames?.Dispose();
+        frames = gameProxy.onUpdate.Subscribe(OnUpdate);
     }
 
     public override void Disposed()
     {
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-        }
-
+        frames?.Dispose();
+        frames = null;
         addStudentSatisfaction?.Dispose();
         addStudentSatisfaction = null;
-        foreach (var model in classroomModelDic.Values)
+        foreach (var kind in kinds)
         {
-            model.Disposed();
+            kind.Dispose();
         }
-
-        CanteenModel?.Disposed();
-        roomClassRoomCptDic.Clear();
-        classroomModelDic.Clear();
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        ClassroomBuild.Tick();
-        CanteenBuild.Tick();
+        foreach (var kind in kinds)
+        {
+            kind.Tick();
+        }
     }
 
     /// <summary>The newest satisfaction messages, oldest first.</summary>
@@ -138,15 +171,15 @@ public sealed class MapProxy : Proxy<MapProxy>
     /// <summary>Whether a number is one of the campus's classrooms, 1 to <see cref="CLASSROOM_COUNT"/>.</summary>
     public static bool IsClassroom(int roomIndex) => roomIndex is >= 1 and <= CLASSROOM_COUNT;
 
-    public ClassroomModel? GetRoomModel(int roomIndex) => classroomModelDic.TryGetValue(roomIndex, out var m) ? m : null;
+    public ClassroomModel? GetRoomModel(int roomIndex) => Classrooms.GetModel(roomIndex);
 
-    public ClassRoomCpt? GetClassRoomCpt(int roomIndex) => roomClassRoomCptDic.TryGetValue(roomIndex, out var c) ? c : null;
+    public ClassRoomCpt? GetClassRoomCpt(int roomIndex) => Classrooms.GetView(roomIndex);
 
     /// <summary>Classrooms 1, 2, 3, ... in order, up to the first number without a model.</summary>
     public List<ClassroomModel> GetRoomModelList()
     {
         var list = new List<ClassroomModel>();
-        for (var i = 1; classroomModelDic.TryGetValue(i, out var m); i++)
+        for (var i = 1; Classrooms.Models.TryGetValue(i, out var m); i++)
         {
             list.Add(m);
         }
@@ -158,7 +191,7 @@ public sealed class MapProxy : Proxy<MapProxy>
     public int GetCurStudentCount()
     {
         var count = 0;
-        for (var i = 1; classroomModelDic.TryGetValue(i, out var m) && m.Unlock; i++)
+        for (var i = 1; Classrooms.Models.TryGetValue(i, out var m) && m.Unlock; i++)
         {
             foreach (var s in m.StudentArray)
             {
@@ -169,90 +202,30 @@ public sealed class MapProxy : Proxy<MapProxy>
         return count;
     }
 
-    public bool BuildClassroom1()
-    {
-        if (ClassroomBuild.Running)
-        {
-            return false;
-        }
+    public bool BuildClassroom1() => Classrooms.Build();
 
-        ClassroomModel? target = null;
-        for (var i = 1; i <= CLASSROOM_COUNT; i++)
-        {
-            if (classroomModelDic.TryGetValue(i, out var m) && !m.Unlock)
-            {
-                target = m;
-                break;
-            }
-        }
+    public bool CompleteBuildClassroom1() => Classrooms.CompleteBuild();
 
-        if (target == null)
-        {
-            return false;
-        }
+    public float GetBuildClassroomLeftTime() => Classrooms.BuildLeftTime;
 
-        if (!target.HaveCoinUnlockRoom())
-        {
-            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
-            UIExtension.ShowTipsKey("CoinNotEnough");
-            return false;
-        }
+    public bool BuildCanteen() => Canteen.Build();
 
-        UserProxy.Instance.ReduceCoin(ClassroomRow(target.RoomIndex)?.Cost ?? 0f);
-        ClassroomBuild.Begin(target.RoomIndex);
-        GetClassRoomCpt(target.RoomIndex)?.CheckUI();
-        return true;
-    }
+    public bool CompleteBuildCanteen() => Canteen.CompleteBuild();
 
-    public bool CompleteBuildClassroom1() => ClassroomBuild.PayOff();
-
-    public float GetBuildClassroomLeftTime() => ClassroomBuild.LeftTime;
-
-    public bool BuildCanteen()
-    {
-        if (CanteenBuild.Running || CanteenModel == null || CanteenModel.Unlock)
-        {
-            return false;
-        }
-
-        if (!CanteenModel.HaveCoinUnlockRoom())
-        {
-            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
-            UIExtension.ShowTipsKey("CoinNotEnough");
-            return false;
-        }
-
-        UserProxy.Instance.ReduceCoin(BuildingRow?.Cost ?? 0f);
-        CanteenBuild.Begin(CANTEEN_BUILDING_ID);
-        CanteenModel.StartBuild();
-        return true;
-    }
-
-    public bool CompleteBuildCanteen() => CanteenBuild.PayOff();
-
-    public float GetBuildCanteenLeftTime() => CanteenBuild.LeftTime;
+    public float GetBuildCanteenLeftTime() => Canteen.BuildLeftTime;
 
     /// <summary>Diamonds to finish a construction at once: a whole number, rounded down.</summary>
     public static int CompleteCost(float leftTime) => ConstructionSlot.PriceOf(leftTime);
 
-    public bool BuildingIsUnlock(int buildingId) => buildingId == CANTEEN_BUILDING_ID && CanteenModel is { Unlock: true };
+    public bool BuildingIsUnlock(int buildingId) => GetBuilding(buildingId) is { Unlock: true };
 
-    public float GetBuildingCurProgress(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.CurProgress ?? 0f : 0f;
+    public float GetBuildingCurProgress(int buildingId) => GetBuilding(buildingId)?.CurProgress ?? 0f;
 
-    public float GetBuildingMaxProgress(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.MaxProgress ?? 0f : 0f;
+    public float GetBuildingMaxProgress(int buildingId) => GetBuilding(buildingId)?.MaxProgress ?? 0f;
 
-    public float GetBuildingValue(int buildingId) => buildingId == CANTEEN_BUILDING_ID ? CanteenModel?.Price ?? 0f : 0f;
+    public float GetBuildingValue(int buildingId) => GetBuilding(buildingId)?.Value ?? 0f;
 
-    public bool ShowBuildingInfo(int buildingId)
-    {
-        if (buildingId != CANTEEN_BUILDING_ID)
-        {
-            return false;
-        }
-
-        FormAvailability.OpenIfAvailable(UIFormId.CanteenInfoForm);
-        return true;
-    }
+    public bool ShowBuildingInfo(int buildingId) => GetBuilding(buildingId)?.ShowInfo() ?? false;
 
     /// <summary>A tap on a construction panel opens the build form, as the panel's button does; false when the tap missed every panel.</summary>
     internal bool TapBuildPanel(Vector2 at, CameraComponent camera)
@@ -260,25 +233,23 @@ public sealed class MapProxy : Proxy<MapProxy>
         const float W = DrawList.REFERENCE_WIDTH;
         const float H = DrawList.REFERENCE_HEIGHT;
         var viewProjection = camera.ViewProjection(W, H);
-        var hit = canteenCpt != null && canteenCpt.HitBuildPanel(at, viewProjection, W, H);
-        foreach (var room in roomClassRoomCptDic.Values)
+        foreach (var kind in kinds)
         {
-            hit = hit || room.HitBuildPanel(at, viewProjection, W, H);
+            if (kind.HitBuildPanel(at, viewProjection, W, H))
+            {
+                BuildPanel.Click();
+                return true;
+            }
         }
 
-        if (hit)
-        {
-            BuildPanel.Click();
-        }
-
-        return hit;
+        return false;
     }
 
     /// <summary>The sum of all classrooms' hourly incomes.</summary>
     public float GetClassroomIncome()
     {
         var sum = 0f;
-        foreach (var m in classroomModelDic.Values)
+        foreach (var m in Classrooms.Models.Values)
         {
             sum += m.Income;
         }
@@ -359,8 +330,4 @@ public sealed class MapProxy : Proxy<MapProxy>
         var end = sav.LoadInt(SaveKeys.SATISFACTION_END_POINTER, begin, begin, begin + STUDENT_SATISFACTION_INFO_MAX_COUNT);
         return (begin, end);
     }
-
-    private static DRClassroom1? ClassroomRow(int roomIndex) => GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(roomIndex);
-
-    private static DRBuilding? BuildingRow => GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(CANTEEN_BUILDING_ID);
 }

@@ -15,7 +15,7 @@ public sealed class CanteenWorkerData : EntityData
     private readonly int workIndex;
     private bool isCreateEntity;
     private int scheduleId;
-    private readonly Action<float, float, float> onGameTimeUpdate;
+    private readonly IDisposable clock;
     private bool disposed;
 
     private CanteenWorkerData(int entityId, int workIndex)
@@ -24,8 +24,7 @@ public sealed class CanteenWorkerData : EntityData
         this.workIndex = workIndex;
         scheduleId = ScheduleUtility.PickEntry(scheduleTimeArray, GameProxy.Instance.GetTimeOfDay);
         SearchPath = true;
-        onGameTimeUpdate = OnGameTimeUpdate;
-        GameProxy.Instance.onGameTimeUpdate += onGameTimeUpdate;
+        clock = GameProxy.Instance.onGameTimeUpdate.Subscribe(OnGameTimeUpdate);
     }
 
     public int WorkIndex => workIndex;
@@ -70,10 +69,7 @@ public sealed class CanteenWorkerData : EntityData
 
         disposed = true;
         isCreateEntity = false;
-        if (GameProxy.HasInstance)
-        {
-            GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
-        }
+        clock.Dispose();
 
         EntityExtension.ForgetShowRequests(this);
     }

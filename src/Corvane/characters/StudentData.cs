@@ -14,7 +14,6 @@ public sealed class StudentData : EntityData
     private int scheduleId;
     private readonly Dictionary<NpcBehaviour, float> behaviourNeedScoreDic = new();
     private readonly Dictionary<NpcBehaviour, float> behaviourScoreDic = new();
-    private readonly Action<float, float, float> onGameTimeUpdate;
     private readonly Subscriptions subscriptions = new();
     private readonly string studyTimeKey;
     private bool disposed;
@@ -49,8 +48,7 @@ public sealed class StudentData : EntityData
             RefreshEatScore();
         }
 
-        onGameTimeUpdate = OnGameTimeUpdate;
-        GameProxy.Instance.onGameTimeUpdate += onGameTimeUpdate;
+        subscriptions.Add(GameProxy.Instance.onGameTimeUpdate.Subscribe(OnGameTimeUpdate));
         var events = GameEntry.Event;
         subscriptions.Add(events.Subscribe<FireStudentEventArgs>(OnFireStudent));
         subscriptions.Add(events.Subscribe<RoomModelItemLvUpEventArgs>(OnRoomItemLvUp));
@@ -172,11 +170,6 @@ public sealed class StudentData : EntityData
         disposed = true;
         IsCreateEntity = false;
         LeaveCanteenQueue();
-        if (GameProxy.HasInstance)
-        {
-            GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
-        }
-
         subscriptions.Dispose();
         EntityExtension.ForgetShowRequests(this);
     }

@@ -13,7 +13,7 @@ public sealed class TeacherData : EntityData
     private readonly float[] scheduleTimeArray;
     private readonly NpcBehaviour[] scheduleBehaviourArray;
     private int scheduleId;
-    private readonly Action<float, float, float> onGameTimeUpdate;
+    private readonly IDisposable clock;
     private bool disposed;
 
     private TeacherData(int entityId, ClassroomModel belong, int teacherId)
@@ -24,8 +24,7 @@ public sealed class TeacherData : EntityData
         ScheduleUtility.Split(row?.ScheduleEntries ?? Array.Empty<ScheduleEntry>(), out scheduleTimeArray, out scheduleBehaviourArray);
         scheduleId = ScheduleUtility.PickEntry(scheduleTimeArray, GameProxy.Instance.GetTimeOfDay);
         SearchPath = true;
-        onGameTimeUpdate = OnGameTimeUpdate;
-        GameProxy.Instance.onGameTimeUpdate += onGameTimeUpdate;
+        clock = GameProxy.Instance.onGameTimeUpdate.Subscribe(OnGameTimeUpdate);
     }
 
     public ClassroomModel BelongRoomModel => belongRoomModel;
@@ -92,10 +91,7 @@ public sealed class TeacherData : EntityData
         disposed = true;
         isCreateEntity = false;
         LeaveCanteenQueue();
-        if (GameProxy.HasInstance)
-        {
-            GameProxy.Instance.onGameTimeUpdate -= onGameTimeUpdate;
-        }
+        clock.Dispose();
 
         EntityExtension.ForgetShowRequests(this);
     }

@@ -2,6 +2,7 @@ using Corvane.Engine.Events;
 
 namespace Corvane;
 
+// Declared only: scenes change through ProcedureChangeScene and its "NextSceneId", so nothing fires or hears this.
 public sealed class ChangeSceneEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIdAllocator.Next();

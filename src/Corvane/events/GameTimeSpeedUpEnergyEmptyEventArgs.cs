@@ -2,6 +2,7 @@ using Corvane.Engine.Events;
 
 namespace Corvane;
 
+// Nobody listens: the clock switches the speed-up off itself, and GameTimeSpeedUpChangeEventArgs tells the screens.
 public sealed class GameTimeSpeedUpEnergyEmptyEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIdAllocator.Next();

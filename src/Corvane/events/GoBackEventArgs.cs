@@ -2,6 +2,7 @@ using Corvane.Engine.Events;
 
 namespace Corvane;
 
+// Declared only: no screen has a back step, so nothing fires or hears this.
 public sealed class GoBackEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIdAllocator.Next();

@@ -2,6 +2,7 @@ using Corvane.Engine.Events;
 
 namespace Corvane;
 
+// Nothing fires it: each classroom comes with its one teacher. The room panel still refreshes its header on it.
 public sealed class HiringTeacherEventArgs : GameEventArgs
 {
     public static readonly int EventId = EventIdAllocator.Next();

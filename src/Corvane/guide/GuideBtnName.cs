@@ -12,7 +12,7 @@ public static class GuideBtnName
     public const string ROOM_ITEM_BTN1 = "RoomInfoForm.ItemBtn1";
     public const string ROOM_ITEM_BTN2 = "RoomInfoForm.ItemBtn2";
     public const string ROOM_LV_UP = "RoomInfoForm.LvUpBtn";
-    public const string ROOM_HIRING = "RoomInfoForm.HiringBtn";
+    public const string ROOM_ENROL = "RoomInfoForm.HiringBtn";
     public const string HIRING_NORMAL = "HiringForm.NormalBtn";
     public const string HIRING_RESULT_OK = "HiringResultForm.OkBtn";
     public const string BUILD_CLASSROOM1 = "BuildOneForm.BuildClassroom1Btn";

@@ -19,9 +19,6 @@ public sealed class GuideHomeModel : GuideModel
     private const string FORM_SUFFIX = ".prefab";
 
     private readonly Subscriptions subscriptions = new();
-    private readonly Action coinCheck;
-    private readonly Action lvCheck;
-    private readonly Action flowerCheck;
     private readonly int guideConfigKey = Corvane.GuideConfigKey.Home;
     private readonly string saveKey;
     private UserProxy userProxy = null!;
@@ -35,9 +32,9 @@ public sealed class GuideHomeModel : GuideModel
     private int taskId;
     private bool randomEvent;
     private bool checkUIEmpty;
-    private bool coinWaiting;
-    private bool lvWaiting;
-    private bool flowerWaiting;
+    private IDisposable? coinWait;
+    private IDisposable? lvWait;
+    private IDisposable? flowerWait;
     private float btnFallbackTimer = -1f;
     private EventSubscription? taskGetReward;
     private EventSubscription? focusComplete;
@@ -45,14 +42,15 @@ public sealed class GuideHomeModel : GuideModel
 
     public GuideHomeModel()
     {
-        coinCheck = CoinCheck;
-        lvCheck = LvCheck;
-        flowerCheck = FlowerCheck;
         saveKey = SaveKeys.Format(SaveKeys.GUIDE_ID_KEY, guideConfigKey);
     }
 
     /// <summary>Where the test fixtures catch the overlays; null opens the real forms.</summary>
-    internal static Action<UIFormId, object[]>? OverlayOpener { get; set; }
+    internal static Action<UIFormId, object[]>? OverlayOpener
+    {
+        get => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value;
+        set => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value = value;
+    }
 
     public int GuideKey => guideConfigKey;
 
@@ -212,10 +210,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!coinWaiting)
+                else
                 {
-                    coinWaiting = true;
-                    guideProxy.onCoinUpdate += coinCheck;
+                    coinWait ??= guideProxy.onCoinUpdate.Subscribe(CoinCheck);
                 }
 
                 break;
@@ -230,10 +227,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!lvWaiting)
+                else
                 {
-                    lvWaiting = true;
-                    guideProxy.onLvUpdate += lvCheck;
+                    lvWait ??= guideProxy.onLvUpdate.Subscribe(LvCheck);
                 }
 
                 break;
@@ -248,10 +244,9 @@ public sealed class GuideHomeModel : GuideModel
                 {
                     CompleteGuide();
                 }
-                else if (!flowerWaiting)
+                else
                 {
-                    flowerWaiting = true;
-                    guideProxy.onFlowerUpdate += flowerCheck;
+                    flowerWait ??= guideProxy.onFlowerUpdate.Subscribe(FlowerCheck);
                 }
 
                 break;
@@ -356,15 +351,11 @@ public sealed class GuideHomeModel : GuideModel
         var map = MapProxy.Instance;
         var holds = condition switch
         {
-            1 => map.BuildClassroomId > 0 || map.GetRoomModel(3) is { Unlock: true },
-            2 => map.BuildCanteenTime != default || map.CanteenModel is { Unlock: true },
-
-            // The tour's own marks, so a restart in the middle of a lesson does not ask for what is done already:
-            // 3 the first classroom has a student, 4 the first task has been claimed, 5 the first classroom's
-            // podium is furnished.
-            3 => map.GetRoomModel(1) is { IsEmpty: false },
-            4 => TaskProxy.HaveGetReward(1),
-            5 => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
+            GuideCondition.CLASSROOM_BUILT => map.BuildClassroomId > 0 || map.GetRoomModel(3) is { Unlock: true },
+            GuideCondition.CANTEEN_BUILT => map.BuildCanteenTime != default || map.CanteenModel is { Unlock: true },
+            GuideCondition.FIRST_STUDENT => map.GetRoomModel(1) is { IsEmpty: false },
+            GuideCondition.FIRST_TASK_CLAIMED => TaskProxy.HaveGetReward(1),
+            GuideCondition.PODIUM_FURNISHED => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
             _ => false,
         };
         GameEntry.Event.Fire(this, GuideCompeleteEventArgs.Create(guideConfigKey, holds ? target : guideId));
@@ -443,8 +434,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Coin >= needCoin)
         {
-            coinWaiting = false;
-            guideProxy.onCoinUpdate -= coinCheck;
+            Release(ref coinWait);
             CompleteGuide();
         }
     }
@@ -453,8 +443,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Lv >= needLv)
         {
-            lvWaiting = false;
-            guideProxy.onLvUpdate -= lvCheck;
+            Release(ref lvWait);
             CompleteGuide();
         }
     }
@@ -463,8 +452,7 @@ public sealed class GuideHomeModel : GuideModel
     {
         if (CheckUIEmpty() && userProxy.Flower >= needFlower)
         {
-            flowerWaiting = false;
-            guideProxy.onFlowerUpdate -= flowerCheck;
+            Release(ref flowerWait);
             CompleteGuide();
         }
     }
@@ -501,9 +489,9 @@ public sealed class GuideHomeModel : GuideModel
 
     private void Open(UIFormId formId, object[] data)
     {
-        if (OverlayOpener != null)
+        if (OverlayOpener is { } opener)
         {
-            OverlayOpener(formId, data);
+            opener(formId, data);
             return;
         }
 
@@ -532,23 +520,15 @@ public sealed class GuideHomeModel : GuideModel
         taskGetReward = null;
         focusComplete?.Dispose();
         focusComplete = null;
-        if (coinWaiting)
-        {
-            coinWaiting = false;
-            guideProxy.onCoinUpdate -= coinCheck;
-        }
+        Release(ref coinWait);
+        Release(ref lvWait);
+        Release(ref flowerWait);
+    }
 
-        if (lvWaiting)
-        {
-            lvWaiting = false;
-            guideProxy.onLvUpdate -= lvCheck;
-        }
-
-        if (flowerWaiting)
-        {
-            flowerWaiting = false;
-            guideProxy.onFlowerUpdate -= flowerCheck;
-        }
+    private static void Release(ref IDisposable? wait)
+    {
+        wait?.Dispose();
+        wait = null;
     }
 
     private static string FormName(string assetName)

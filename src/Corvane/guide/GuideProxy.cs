@@ -18,11 +18,11 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     private readonly Subscriptions subscriptions = new();
     private float secondTimer;
 
-    public event Action? onCoinUpdate;
+    public readonly CallbackList<Action> onCoinUpdate = new();
 
-    public event Action? onLvUpdate;
+    public readonly CallbackList<Action> onLvUpdate = new();
 
-    public event Action? onFlowerUpdate;
+    public readonly CallbackList<Action> onFlowerUpdate = new();
 
     /// <summary>The names of the registered buttons.</summary>
     public IEnumerable<string> BtnNames => guideBtnDic.Keys;
@@ -35,7 +35,11 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     public static bool Enabled => EnabledOverride ?? GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
 
     /// <summary>Set by test fixtures that play other parts of the game without the tour; null follows the configuration.</summary>
-    internal static bool? EnabledOverride { get; set; }
+    internal static bool? EnabledOverride
+    {
+        get => GameSession.Current.Get<Override>().Enabled;
+        set => GameSession.Current.Get<Override>().Enabled = value;
+    }
 
     public override void Init()
     {
@@ -65,9 +69,9 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         guideModelList.Clear();
         guideBtnDic.Clear();
         subscriptions.Dispose();
-        onCoinUpdate = null;
-        onLvUpdate = null;
-        onFlowerUpdate = null;
+        onCoinUpdate.Clear();
+        onLvUpdate.Clear();
+        onFlowerUpdate.Clear();
         secondTimer = 0f;
     }
 
@@ -85,9 +89,9 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         }
 
         secondTimer -= 1f;
-        onCoinUpdate?.Invoke();
-        onLvUpdate?.Invoke();
-        onFlowerUpdate?.Invoke();
+        onCoinUpdate.Invoke();
+        onLvUpdate.Invoke();
+        onFlowerUpdate.Invoke();
     }
 
     public const string GUIDE_GROUP = "Guide";
@@ -102,6 +106,7 @@ public sealed class GuideProxy : Proxy<GuideProxy>
 
     public bool HasBtn(string btnName) => guideBtnDic.ContainsKey(btnName);
 
+    /// <summary>Does nothing: the script moves only by its own steps ("goto" included), never from outside.</summary>
     public void SetGotoGuide(int guideId)
     {
     }
@@ -125,5 +130,10 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         {
             (guideModelList[i] as GuideHomeModel)?.OnGuideBtnRegister(e.GuideBtnName);
         }
+    }
+
+    private sealed class Override
+    {
+        public bool? Enabled;
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Engine.Events;
 
 namespace Corvane;
 
@@ -14,7 +15,7 @@ public sealed class HintProxy : Proxy<HintProxy>
     private readonly Dictionary<int, bool> hintDic = new();
 
     /// <summary>Called with the hint id and whether it shows.</summary>
-    public event Action<int, bool>? onUpdate;
+    public readonly CallbackList<Action<int, bool>> onUpdate = new();
 
     public IReadOnlyDictionary<int, bool> HintDic => hintDic;
 
@@ -32,6 +33,6 @@ public sealed class HintProxy : Proxy<HintProxy>
     public void SetHint(int hintId, bool value)
     {
         hintDic[hintId] = value;
-        onUpdate?.Invoke(hintId, value);
+        onUpdate.Invoke(hintId, value);
     }
 }

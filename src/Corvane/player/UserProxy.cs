@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.DataTables;
+using Corvane.Engine.Events;
 
 namespace Corvane;
 
@@ -19,11 +20,11 @@ public sealed class UserProxy : Proxy<UserProxy>
     public const int ID_TeachingLv = 7;
     public const int ID_QuestHelpItem = 8;
 
-    // Boxed once: most announcements carry the same few values, and forms only read them.
-    private readonly object[] boxedInts = Enumerable.Range(0, 128).Select(i => (object)i).ToArray();
-
-    /// <summary>Listeners of every change: the change id and the new value (a float for 1, 2, 3, 4, 6; an int for 5, 7, 8).</summary>
-    public event Action<int, object>? onValueChange;
+    /// <summary>
+    /// Listeners of every change: the change id and the new value (a float's value for 1, 2, 3, 4, 6; an int's for
+    /// 5, 7, 8; a double holds either exactly).
+    /// </summary>
+    public readonly CallbackList<Action<int, double>> onValueChange = new();
 
     private float coin;
     private float diamond;
@@ -215,8 +216,5 @@ public sealed class UserProxy : Proxy<UserProxy>
         return false;
     }
 
-    private void Announce(int changeId, float value) => onValueChange?.Invoke(changeId, value);
-
-    private void Announce(int changeId, int value) =>
-        onValueChange?.Invoke(changeId, value is >= 0 and < 128 ? boxedInts[value] : value);
+    private void Announce(int changeId, double value) => onValueChange.Invoke(changeId, value);
 }

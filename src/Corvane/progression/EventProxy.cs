@@ -17,8 +17,8 @@ public sealed class EventProxy : Proxy<EventProxy>
     private readonly List<int> rewardIds = new();
     private readonly List<int> roomCandidates = new(MapProxy.CLASSROOM_COUNT);
     private readonly List<int> eventCandidates = new();
-    private readonly Action<float, float> onUpdate;
     private EventSubscription? moduleUnlock;
+    private IDisposable? frames;
     private GameProxy? gameProxy;
     private bool moduleUnlcok;
     private DateTime lastTime;
@@ -27,7 +27,6 @@ public sealed class EventProxy : Proxy<EventProxy>
 
     public EventProxy()
     {
-        onUpdate = OnUpdate;
         doneEventIdList = doneIds;
         doneEventIdTimeList = doneTimes;
         getRewardList = rewardIds;
@@ -60,11 +59,7 @@ public sealed class EventProxy : Proxy<EventProxy>
     {
         moduleUnlock?.Dispose();
         moduleUnlock = null;
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-        }
-
+        frames?.Dispose();
         gameProxy = GameProxy.Instance;
         checkTimer = CHECK_INTERVAL;
         var sav = LocalSavUtils.Instance;
@@ -91,18 +86,16 @@ public sealed class EventProxy : Proxy<EventProxy>
             moduleUnlock = GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(OnModuleUnlock);
         }
 
-        gameProxy.onUpdate += onUpdate;
+        frames = gameProxy.onUpdate.Subscribe(OnUpdate);
     }
 
     public override void Disposed()
     {
         moduleUnlock?.Dispose();
         moduleUnlock = null;
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-            gameProxy = null;
-        }
+        frames?.Dispose();
+        frames = null;
+        gameProxy = null;
     }
 
     /// <summary>Once a second of frame time, while idle: spawns an event when the cool-down has passed.</summary>
@@ -260,13 +253,6 @@ public sealed class EventProxy : Proxy<EventProxy>
         rewardIds.Add(resultEventId);
         LocalSavUtils.Instance.Save(SaveKeys.Format(SaveKeys.EVENT_GET_REWARD_STUDENT_EVENT_ID, resultEventId), true, true);
         GameEntry.Event.Fire(this, EventGetRewardEventArgs.Create());
-    }
-
-    /// <summary>The game time at which the result was reached, or null when it never was.</summary>
-    public DateTime? DoneTime(int resultEventId)
-    {
-        var i = doneIds.IndexOf(resultEventId);
-        return i < 0 ? null : new DateTime(doneTimes[i], DateTimeKind.Utc);
     }
 
     public static DRStudentEvent? Row(int id) => GameEntry.DataTable.GetDataTable<DRStudentEvent>()?.GetDataRow(id);

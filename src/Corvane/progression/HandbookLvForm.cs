@@ -119,7 +119,7 @@ public sealed class HandbookLvForm : UGuiForm
         UIUtility.SetText(positionT, texts.GetString("HandbookLvForm.position", area == null ? string.Empty : texts.GetString(area.Name)));
         ShowFlower();
         Layout();
-        Subscriptions.Add(new UserValueSubscription(OnUserValueChange));
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange));
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_LV_UP_BTN, lvUpBtnImg));
     }
 
@@ -134,7 +134,7 @@ public sealed class HandbookLvForm : UGuiForm
         base.OnClose(isShutdown, userData);
     }
 
-    private void OnUserValueChange(int id, object value)
+    private void OnUserValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Flower)
         {

@@ -66,7 +66,7 @@ public sealed class HandbookProxy : Proxy<HandbookProxy>
         }
 
         subscriptions.Add(GameEntry.Event.Subscribe<EnrollStudentEventArgs>(OnEnrollStudent));
-        subscriptions.Add(new UserValueSubscription(OnUserValueChange));
+        subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange));
         CheckHint();
     }
 
@@ -194,7 +194,7 @@ public sealed class HandbookProxy : Proxy<HandbookProxy>
         }
     }
 
-    private void OnUserValueChange(int id, object value)
+    private void OnUserValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Flower)
         {

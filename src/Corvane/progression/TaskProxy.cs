@@ -26,17 +26,10 @@ public sealed class TaskProxy : Proxy<TaskProxy>
     private readonly TaskInfo[] slotInfo = new TaskInfo[TASK_COUNT];
     private readonly Dictionary<int, TaskInfo> infoCache = new();
     private readonly Subscriptions subscriptions = new();
-    private readonly Action<float, float> onUpdate;
-    private GameProxy? gameProxy;
     private int newTaskId;
 
     // A slot waiting for a worker level: hiring fires no event, so the frame watches the level while one waits.
     private bool watchWorkers;
-
-    public TaskProxy()
-    {
-        onUpdate = OnUpdate;
-    }
 
     /// <summary>Ids of the active tasks in slot order.</summary>
     public IReadOnlyList<int> TaskIdList => taskIdList;
@@ -82,18 +75,12 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(OnRoomUnlock));
         subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelItemLvUpEventArgs>(OnCanteenItemLvUp));
         subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(OnCanteenUnlock));
-        gameProxy = GameProxy.Instance;
-        gameProxy.onUpdate += onUpdate;
+        subscriptions.Add(GameProxy.Instance.onUpdate.Subscribe(OnUpdate));
     }
 
     public override void Disposed()
     {
         subscriptions.Dispose();
-        if (gameProxy != null)
-        {
-            gameProxy.onUpdate -= onUpdate;
-            gameProxy = null;
-        }
 
         taskIdList.Clear();
         taskProgressList.Clear();

@@ -9,7 +9,7 @@ namespace Corvane;
 /// The scene view of the canteen: its marker positions for the queue, the counter and the workers, the locked and
 /// unlocked parts, the night light and the construction panel.
 /// </summary>
-public sealed class CanteenCpt : Component
+public sealed class CanteenCpt : Component, IRoomView
 {
     private const float FOCUS_DROP = 2f;
 
@@ -50,6 +50,11 @@ public sealed class CanteenCpt : Component
     public Vector3 FocusCenterPos { get; private set; }
 
     public GameObject? BuildFxGo => buildPanel.FxGo;
+
+    public (UIFormId Form, object? Argument) TapTarget =>
+        MapProxy.HasInstance && MapProxy.Instance.CanteenModel is { Unlock: true }
+            ? (UIFormId.CanteenInfoForm, null)
+            : (UIFormId.BuildOneForm, new object[] { BuildOneForm.BUILDING_CANTEEN });
 
     public void Init()
     {

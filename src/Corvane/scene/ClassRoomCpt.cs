@@ -9,7 +9,7 @@ namespace Corvane;
 /// The scene view of one classroom: its markers for the model, the door while locked, the furnishing objects, the
 /// night light, the construction panel with its countdown and the student-empty sign.
 /// </summary>
-public sealed class ClassRoomCpt : Component
+public sealed class ClassRoomCpt : Component, IRoomView
 {
     public const string BUILD_ROOM_FX = "FX/Fx_BuildRoom";
     private const int PREFAB_PRIORITY = 80;
@@ -61,6 +61,12 @@ public sealed class ClassRoomCpt : Component
     public ClassroomModel? RoomModel => roomModel;
 
     public GameObject? BuildFxGo => buildPanel.FxGo;
+
+    /// <summary>A built classroom opens its panel; a locked one the build form of the next classroom.</summary>
+    public (UIFormId Form, object? Argument) TapTarget =>
+        (roomModel ?? (MapProxy.HasInstance ? MapProxy.Instance.GetRoomModel(roomIndex) : null)) is { Unlock: true }
+            ? (UIFormId.RoomInfoForm, new object[] { roomIndex })
+            : (UIFormId.BuildOneForm, new object[] { BuildOneForm.BUILDING_CLASSROOM });
 
     /// <summary>The furnishing object shown for a kind, if any.</summary>
     public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;

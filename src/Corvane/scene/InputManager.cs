@@ -22,10 +22,6 @@ public sealed class InputManager : Component
 
     // The mouse is the only pointer the engine reports.
     private const int MOUSE_POINTER_ID = 0;
-    private const int ARG_BUILD_CLASSROOM = 1;
-    private const int ARG_BUILD_CANTEEN = 2;
-
-    private static InputManager? instance;
 
     private readonly List<int> pointerEventDataList = new(2);
     private readonly List<Relayed> relayed = new(8);
@@ -45,20 +41,22 @@ public sealed class InputManager : Component
     {
         get
         {
+            var held = GameSession.Current.Get<SessionRef<InputManager>>();
             if (!HasInstance)
             {
                 var world = GameEntry.World;
                 var go = world.CreateObject(OBJECT_NAME);
                 world.DontDestroyOnLoad(go);
-                instance = go.AddComponent<InputManager>();
+                held.Value = go.AddComponent<InputManager>();
             }
 
-            return instance!;
+            return held.Value!;
         }
     }
 
     /// <summary>True when the input object exists in the running game's world (without creating it).</summary>
-    public static bool HasInstance => instance is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
+    public static bool HasInstance =>
+        GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>().Value is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
 
     public bool IsDrag => isDrag;
 
@@ -221,14 +219,16 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>() is { } held && held.Value == this)
         {
-            instance = null;
+            held.Value = null;
         }
     }
 
     private void EnsureMasks()
     {
+        // The kinds on the campus can change with each campus the map builds.
+        pointerRayLayerMask = RoomLayerMask();
         if (masksReady)
         {
             return;
@@ -236,7 +236,6 @@ public sealed class InputManager : Component
 
         masksReady = true;
         pointerRayCharacterLayerMask = 1 << Layers.NameToLayer(LAYER_STUDENT);
-        pointerRayLayerMask = (1 << Layers.NameToLayer(LAYER_CLASS_ROOM)) | (1 << Layers.NameToLayer(LAYER_CANTEEN));
         var width = DrawList.REFERENCE_WIDTH * SCREEN_RATIO;
         dragDisSqr = width * width;
     }
@@ -278,8 +277,7 @@ public sealed class InputManager : Component
             return FindInParents<IWorldClickable>(studentHit.GameObject) != null;
         }
 
-        return Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit)
-            && (FindInParents<ClassRoomCpt>(hit.GameObject) != null || FindInParents<CanteenCpt>(hit.GameObject) != null);
+        return Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit) && FindInParents<IRoomView>(hit.GameObject) != null;
     }
 
     private void Tap(Vector2 position)
@@ -312,33 +310,26 @@ public sealed class InputManager : Component
             return;
         }
 
-        var room = FindInParents<ClassRoomCpt>(hit.GameObject);
-        if (room != null)
+        if (FindInParents<IRoomView>(hit.GameObject) is { } room)
         {
-            var model = room.RoomModel ?? (MapProxy.HasInstance ? MapProxy.Instance.GetRoomModel(room.roomIndex) : null);
-            if (model is { Unlock: true })
-            {
-                OpenWorldForm(UIFormId.RoomInfoForm, new object[] { room.roomIndex });
-            }
-            else
-            {
-                OpenWorldForm(UIFormId.BuildOneForm, new object[] { ARG_BUILD_CLASSROOM });
-            }
+            var (form, argument) = room.TapTarget;
+            OpenWorldForm(form, argument);
+        }
+    }
 
-            return;
+    /// <summary>The layers of every kind of room on the campus; the classrooms' and the canteen's before the map exists.</summary>
+    private static int RoomLayerMask()
+    {
+        var mask = (1 << Layers.NameToLayer(LAYER_CLASS_ROOM)) | (1 << Layers.NameToLayer(LAYER_CANTEEN));
+        if (MapProxy.HasInstance)
+        {
+            foreach (var kind in MapProxy.Instance.Kinds)
+            {
+                mask |= 1 << Layers.NameToLayer(kind.Layer);
+            }
         }
 
-        if (FindInParents<CanteenCpt>(hit.GameObject) != null)
-        {
-            if (MapProxy.HasInstance && MapProxy.Instance.CanteenModel is { Unlock: true })
-            {
-                OpenWorldForm(UIFormId.CanteenInfoForm, null);
-            }
-            else
-            {
-                OpenWorldForm(UIFormId.BuildOneForm, new object[] { ARG_BUILD_CANTEEN });
-            }
-        }
+        return mask;
     }
 
     /// <summary>Opens a form a tap asked for, or warns when its template is not shipped yet.</summary>

@@ -9,9 +9,9 @@ public sealed class PoolGoCpt : Component
     public float putTime = 1f;
     public float timer;
 
-    private Action<float, float>? onUpdate;
+    private IDisposable? frames;
 
-    public bool IsCounting => onUpdate != null;
+    public bool IsCounting => frames != null;
 
     /// <summary>Deactivation by the pool: stop counting until the object is shown again.</summary>
     public void OnPut() => Unregister();
@@ -19,11 +19,10 @@ public sealed class PoolGoCpt : Component
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
         // Components only run while active, so the first frame after (re)activation starts the count.
-        if (onUpdate == null && GameProxy.HasInstance)
+        if (frames == null && GameProxy.HasInstance)
         {
             timer = 0f;
-            onUpdate = OnGameUpdate;
-            GameProxy.Instance.onUpdate += onUpdate;
+            frames = GameProxy.Instance.onUpdate.Subscribe(OnGameUpdate);
         }
     }
 
@@ -40,11 +39,7 @@ public sealed class PoolGoCpt : Component
 
     private void Unregister()
     {
-        if (onUpdate != null && GameProxy.HasInstance)
-        {
-            GameProxy.Instance.onUpdate -= onUpdate;
-        }
-
-        onUpdate = null;
+        frames?.Dispose();
+        frames = null;
     }
 }

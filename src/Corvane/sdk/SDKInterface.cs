@@ -1,5 +1,6 @@
 using System.Reflection;
 using Corvane.Engine;
+using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
 
 namespace Corvane;
@@ -9,15 +10,8 @@ public class SDKInterface : Component
 {
     public const string OBJECT_NAME = "SDKInterface";
 
-    private static SDKInterface? instance;
-
-    static SDKInterface()
-    {
-        ProxyRegistry.Register(static () => instance = null);
-    }
-
-    public event Action<bool>? onSdkInitCallback;
-    public event Action<bool>? onLoginCallback;
+    public readonly CallbackList<Action<bool>> onSdkInitCallback = new();
+    public readonly CallbackList<Action<bool>> onLoginCallback = new();
     protected Action? onRecordSuccessCallback;
     protected Action? onRecordFailCallback;
     protected Action? onRewardAdSuccessCallback;
@@ -29,12 +23,13 @@ public class SDKInterface : Component
     {
         get
         {
-            if (instance == null || instance.Destroyed)
+            var held = GameSession.Current.Get<SessionRef<SDKInterface>>();
+            if (held.Value == null || held.Value.Destroyed)
             {
                 Create<SDKInterface_TiktokApp>();
             }
 
-            return instance!;
+            return held.Value!;
         }
     }
 
@@ -50,7 +45,7 @@ public class SDKInterface : Component
         var go = GameEntry.World.CreateObject(OBJECT_NAME);
         GameEntry.World.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<T>();
-        instance = bridge;
+        GameSession.Current.Get<SessionRef<SDKInterface>>().Value = bridge;
         return bridge;
     }
 
@@ -64,7 +59,7 @@ public class SDKInterface : Component
 
     public virtual void OnInitSDK(bool success, string? msg = null)
     {
-        onSdkInitCallback?.Invoke(success);
+        onSdkInitCallback.Invoke(success);
     }
 
     public virtual void StartRecord(Action? onSuccessCallBack, Action? onFailCallBack)
@@ -83,7 +78,7 @@ public class SDKInterface : Component
 
     public virtual void OnLoginResult(bool success, string? msg = null)
     {
-        onLoginCallback?.Invoke(success);
+        onLoginCallback.Invoke(success);
     }
 
     public virtual void PlayRewardAd(Action? onSuccessCallBack, Action? onFailCallBack)
@@ -99,9 +94,9 @@ public class SDKInterface : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.CurrentOrNull?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
         {
-            instance = null;
+            held.Value = null;
         }
     }
 

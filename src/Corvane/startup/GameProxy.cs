@@ -37,10 +37,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     private readonly List<int> realNameList_female = new();
 
     /// <summary>Per frame: game time of day in seconds, elapsed seconds, real elapsed seconds.</summary>
-    public event Action<float, float, float>? onGameTimeUpdate;
+    public readonly CallbackList<Action<float, float, float>> onGameTimeUpdate = new();
 
     /// <summary>Per frame: elapsed seconds, real elapsed seconds.</summary>
-    public event Action<float, float>? onUpdate;
+    public readonly CallbackList<Action<float, float>> onUpdate = new();
 
     public float GameElapseSeconds { get; private set; }
 
@@ -208,7 +208,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             GameEntry.Event.Fire(this, GameTimeEventArgs.Create(hour));
         }
 
-        onGameTimeUpdate?.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
+        onGameTimeUpdate.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
 
         var sav = LocalSavUtils.Instance;
         sav.SaveTicks(SaveKeys.GAME_TIME, GameTime.Ticks);
@@ -219,7 +219,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         gameLastTime = GameEntry.Clock.UtcNow;
         sav.SaveTicks(SaveKeys.GAME_LAST_TIME, gameLastTime.Ticks);
 
-        onUpdate?.Invoke(elapseSeconds, realElapseSeconds);
+        onUpdate.Invoke(elapseSeconds, realElapseSeconds);
     }
 
     public override void Disposed()

@@ -16,12 +16,12 @@ public sealed class ProcedureChangeScene : ProcedureBase
     private int backgroundMusicId;
     private int sceneId;
 
-    public event Action<float>? onProgressCallBack;
+    public readonly CallbackList<Action<float>> onProgressCallBack = new();
 
-    public event Action? onCompleteCallBack;
+    public readonly CallbackList<Action> onCompleteCallBack = new();
 
     /// <summary>Whether anything still listens to the progress (the loading screen lets go when it closes).</summary>
-    internal bool HasProgressListeners => onProgressCallBack != null;
+    internal bool HasProgressListeners => onProgressCallBack.HasHandlers;
 
     public override bool UseNativeDialog => false;
 
@@ -64,7 +64,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
     {
         try
         {
-            onCompleteCallBack?.Invoke();
+            onCompleteCallBack.Invoke();
         }
         finally
         {
@@ -104,7 +104,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
             SoundExtension.PlayMusic(backgroundMusicId);
         }
 
-        onProgressCallBack?.Invoke(1.0f);
+        onProgressCallBack.Invoke(1.0f);
         isChangeSceneComplete = true;
     }
 
@@ -125,7 +125,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
             return;
         }
 
-        onProgressCallBack?.Invoke(ne.Progress);
+        onProgressCallBack.Invoke(ne.Progress);
         Log.Info("Load scene '{0}' update, progress '{1}'.", ne.SceneAssetName, ne.Progress.ToString("P2", CultureInfo.CurrentCulture));
     }
 

@@ -1,7 +1,7 @@
 namespace Corvane;
 
-/// <summary>The build menu: the next classroom and the canteen.</summary>
+/// <summary>The build menu: the next classroom and every building.</summary>
 public sealed class BuildForm : BuildFormBase
 {
-    protected override bool ShowsItem(int index) => index is CLASSROOM_ITEM or CANTEEN_ITEM;
+    protected override bool ShowsItem(int index) => true;
 }

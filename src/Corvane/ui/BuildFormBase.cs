@@ -1,18 +1,19 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 
 namespace Corvane;
 
 /// <summary>
-/// What the two build forms share: the next classroom and the canteen with their price, build time and lock state,
-/// the countdown of a running construction with the diamond price of finishing it, and the teaching-level purchase.
-/// The campus map owns the construction rules; the level, teaching-level and module gates live here.
+/// What the two build forms share: one item per kind of room on the campus (the next classroom, then each building)
+/// with its price, build time and lock state, the countdown of a running construction with the diamond price of
+/// finishing it, and the teaching-level purchase. The template holds the classroom's item and one building item;
+/// each further building gets a copy of that one below it. The kinds own the construction rules and their gates.
 /// </summary>
 public abstract class BuildFormBase : UGuiForm
 {
-    public const int ITEM_COUNT = 4;
     public const int CLASSROOM_ITEM = 0;
     public const int CANTEEN_ITEM = 1;
     public const string ITEM_PATH = "panel/items/item";
@@ -24,13 +25,9 @@ public abstract class BuildFormBase : UGuiForm
     private static readonly Color32 openDesc = new(140, 140, 140);
     private static readonly Color32 openTime = new(36, 36, 36);
 
-    private readonly BuildItem?[] items = new BuildItem?[ITEM_COUNT];
+    private readonly List<BuildItem?> items = new();
     private readonly List<Countdown> countdowns = new();
-    private readonly Action<int, object> onUserValueChange;
-    private UserProxy? userProxy;
     private float completeDiamondCost;
-
-    protected BuildFormBase() => onUserValueChange = OnUserValueChange;
 
     /// <summary>Diamonds per game second of construction left, read when the form opens.</summary>
     public float CompleteDiamondCost => completeDiamondCost;
@@ -102,48 +99,47 @@ public abstract class BuildFormBase : UGuiForm
         }
     }
 
-    internal BuildItem? Item(int index) => index is >= 0 and < ITEM_COUNT ? items[index] : null;
+    /// <summary>The item of the kind with building type <c>index + 1</c>; none past the kinds.</summary>
+    internal BuildItem? Item(int index) => index >= 0 && index < items.Count ? items[index] : null;
 
-    /// <summary>Whether this form shows the item (0 classroom, 1 canteen, the others never).</summary>
+    /// <summary>The items, one per kind in building type order.</summary>
+    internal int ItemCount => items.Count;
+
+    /// <summary>Whether this form shows the item of building type <c>index + 1</c>.</summary>
     protected abstract bool ShowsItem(int index);
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        for (var i = 0; i < ITEM_COUNT; i++)
-        {
-            items[i] = BuildItem.Find(this, ITEM_PATH + i.ToString(CultureInfo.InvariantCulture));
-        }
-
-        var classroom = ITEM_PATH + CLASSROOM_ITEM.ToString(CultureInfo.InvariantCulture);
-        var canteen = ITEM_PATH + CANTEEN_ITEM.ToString(CultureInfo.InvariantCulture);
-        BindButton(classroom + "/buildBtn", nameof(OnClickBuildClassroom1), PressBuildClassroom1);
-        BindButton(classroom + "/completeBtn", OnClickCompleteClassroom1);
-        BindButton(classroom + "/lockTeachingLvBtn", OnClickTeachingLvBtn);
-        BindButton(canteen + "/buildBtn", nameof(OnClickBuildCanteen), PressBuildCanteen);
-        BindButton(canteen + "/completeBtn", OnClickCompleteCanteen);
+        BindButton(ItemPath(CLASSROOM_ITEM) + "/buildBtn", nameof(OnClickBuildClassroom1), PressBuildClassroom1);
+        BindButton(ItemPath(CLASSROOM_ITEM) + "/completeBtn", OnClickCompleteClassroom1);
+        BindButton(ItemPath(CLASSROOM_ITEM) + "/lockTeachingLvBtn", OnClickTeachingLvBtn);
+        BindButton(ItemPath(CANTEEN_ITEM) + "/buildBtn", nameof(OnClickBuildCanteen), PressBuildCanteen);
+        BindButton(ItemPath(CANTEEN_ITEM) + "/completeBtn", OnClickCompleteCanteen);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        userProxy = UserProxy.Instance;
         completeDiamondCost = GameEntry.Config.GetFloat("Game.CompleteBuildCost");
+        FindItems();
         Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(_ => RefreshItem(CLASSROOM_ITEM)));
-        Subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(_ => RefreshItem(CANTEEN_ITEM)));
-        userProxy.onValueChange += onUserValueChange;
+        foreach (var kind in MapProxy.Instance.Kinds)
+        {
+            if (kind is Building building)
+            {
+                var index = kind.BuildType - 1;
+                building.WatchUnlock(Subscriptions, () => RefreshItem(index));
+            }
+        }
+
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange));
         Refresh();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         countdowns.Clear();
-        if (userProxy != null)
-        {
-            userProxy.onValueChange -= onUserValueChange;
-            userProxy = null;
-        }
-
         base.OnClose(isShutdown, userData);
     }
 
@@ -176,10 +172,96 @@ public abstract class BuildFormBase : UGuiForm
     /// <summary>Refreshes every item this form shows and hides the others.</summary>
     protected void Refresh()
     {
-        for (var i = 0; i < ITEM_COUNT; i++)
+        for (var i = 0; i < items.Count; i++)
         {
             RefreshItem(i);
         }
+    }
+
+    private static string ItemPath(int index) => ITEM_PATH + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// One item per kind, by building type: the template's, and for a building the template has none for, a copy of
+    /// its building item placed one item further on (the build menu grows to hold it).
+    /// </summary>
+    private void FindItems()
+    {
+        var kinds = MapProxy.Instance.Kinds;
+        var count = 0;
+        foreach (var kind in kinds)
+        {
+            count = Math.Max(count, kind.BuildType);
+        }
+
+        for (var i = items.Count; i < count; i++)
+        {
+            items.Add(BuildItem.Find(this, ItemPath(i)));
+            if (items[i]?.Root == null && MapProxy.Instance.KindOfBuildType(i + 1) is Building building && AddBuildingItem(i) != null)
+            {
+                items[i] = BuildItem.Find(this, ItemPath(i));
+                var path = ItemPath(i);
+                BindButton(path + "/buildBtn", "OnClickBuild" + Capitalised(building.Name), () => PressBuild(building));
+                BindButton(path + "/completeBtn", "OnClickComplete" + Capitalised(building.Name), () => PressComplete(building));
+            }
+        }
+    }
+
+    private UIElement? AddBuildingItem(int index)
+    {
+        var template = Find(ItemPath(CANTEEN_ITEM));
+        var first = Find(ItemPath(CLASSROOM_ITEM));
+        var bytes = GameEntry.Resource.LoadAssetNow(UIForm.UIFormAssetName);
+        if (template?.Parent is not { } list || first == null || bytes == null)
+        {
+            return null;
+        }
+
+        var node = TemplateReader.Parse(bytes);
+        foreach (var part in ("panel/items/" + template.Name).Split('/'))
+        {
+            node = node?.Children.Find(c => c.Name == part);
+        }
+
+        if (node == null)
+        {
+            return null;
+        }
+
+        node.Name = "item" + index.ToString(CultureInfo.InvariantCulture);
+        var item = UIElementReader.Build(node);
+        list.Add(item);
+        var step = template.Y - first.Y;
+        item.Y = template.Y + step * (index - CANTEEN_ITEM);
+        if (step > 0f)
+        {
+            list.Height += step;
+            if (list.Parent is { } panel)
+            {
+                panel.Height += step;
+                panel.Y -= step / 2f;
+            }
+        }
+
+        return item;
+    }
+
+    private static string Capitalised(string name) => name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
+
+    private void PressBuild(Building building)
+    {
+        if (building.Build())
+        {
+            Close();
+        }
+
+        PlayClickSound();
+    }
+
+    private void PressComplete(Building building)
+    {
+        building.CompleteBuild();
+        PlayClickSound();
+        Close();
     }
 
     private static float GameSecondsPerRealSecond()
@@ -207,7 +289,7 @@ public abstract class BuildFormBase : UGuiForm
         PlayClickSound();
     }
 
-    private void OnUserValueChange(int changeId, object value)
+    private void OnUserValueChange(int changeId, double value)
     {
         if (changeId == UserProxy.ID_TeachingLv && Available)
         {
@@ -230,13 +312,13 @@ public abstract class BuildFormBase : UGuiForm
             return;
         }
 
-        switch (index)
+        switch (MapProxy.Instance.KindOfBuildType(index + 1))
         {
-            case CLASSROOM_ITEM:
+            case ClassroomKind:
                 RefreshClassroom(item);
                 break;
-            case CANTEEN_ITEM:
-                RefreshCanteen(item);
+            case Building building:
+                RefreshBuilding(item, building);
                 break;
             default:
                 BuildItem.Show(item.Root, false);
@@ -309,18 +391,15 @@ public abstract class BuildFormBase : UGuiForm
         }
     }
 
-    private void RefreshCanteen(BuildItem item)
+    private void RefreshBuilding(BuildItem item, Building building)
     {
-        var map = MapProxy.Instance;
-        var row = GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(MapProxy.CANTEEN_BUILDING_ID);
+        var row = building.Row;
         BuildItem.Show(item.CountT, false);
         BuildItem.Show(item.MaxTeachingLv, false);
         BuildItem.SetText(item.NameT, row != null ? L(row.Name) : string.Empty);
-
-        // The canteen has a description of its own: the classroom's would promise a seat and hourly coins.
-        BuildItem.SetText(item.DescT, L("BuildForm.CanteenDesc"));
+        BuildItem.SetText(item.DescT, L(building.DescKey));
         BuildItem.Show(item.Root, true);
-        if (map.CanteenModel is { Unlock: true })
+        if (building.Unlock)
         {
             Untrack(item);
             ShowState(item, State.Complete);
@@ -329,21 +408,21 @@ public abstract class BuildFormBase : UGuiForm
 
         BuildItem.SetText(item.CoinT, Whole(row?.Cost ?? 0f));
         BuildItem.SetText(item.BuildTimeT, Minutes(row?.Time ?? 0f));
-        var left = map.GetBuildCanteenLeftTime();
+        var left = building.BuildLeftTime;
         if (left > 0f)
         {
             Track(item, left);
             ShowState(item, State.Building);
         }
-        else if (ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.Canteen))
+        else if (building.LockText() is { } lockText)
         {
             Untrack(item);
-            ShowOpen(item);
+            ShowLocked(item, lockText);
         }
         else
         {
             Untrack(item);
-            ShowLocked(item, L("BuildForm.LockT"));
+            ShowOpen(item);
         }
     }
 

@@ -10,10 +10,10 @@ public sealed class BuildOneForm : BuildFormBase
 
     private int buildingType;
 
-    /// <summary>1 classroom, 2 canteen; any other value shows nothing.</summary>
+    /// <summary>1 classroom, 2 canteen, then the further kinds' building types; any other value shows nothing.</summary>
     public int BuildingType => buildingType;
 
-    protected override bool ShowsItem(int index) => index == buildingType - 1 && index is CLASSROOM_ITEM or CANTEEN_ITEM;
+    protected override bool ShowsItem(int index) => index == buildingType - 1;
 
     protected override void OnOpen(object? userData)
     {

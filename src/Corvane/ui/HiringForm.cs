@@ -29,7 +29,6 @@ public sealed class HiringForm : UGuiForm
     private readonly string[] normalSprites = new string[AREA_COUNT + 1];
     private readonly string[] highlightSprites = new string[AREA_COUNT + 1];
     private readonly int[] areaLv = new int[AREA_COUNT + 1];
-    private Action<int, object>? onValueChange;
     private UIElement? normalBtn;
     private UIElement? normalBtnCoin;
     private UIElement? costText;
@@ -147,7 +146,6 @@ public sealed class HiringForm : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        onValueChange = OnValueChange;
         for (var i = 1; i <= AREA_COUNT; i++)
         {
             var id = i;
@@ -205,7 +203,7 @@ public sealed class HiringForm : UGuiForm
         }
 
         userProxy = UserProxy.Instance;
-        userProxy.onValueChange += onValueChange;
+        Subscriptions.Add(userProxy.onValueChange.Subscribe(OnValueChange));
         RefreshAreas();
 
         // The roll shows each area's students in turn: their texts are laid out now, not in the roll's frames.
@@ -220,11 +218,6 @@ public sealed class HiringForm : UGuiForm
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        if (userProxy != null)
-        {
-            userProxy.onValueChange -= onValueChange;
-        }
-
         if (GameEntry.IsReady)
         {
             GameEntry.Event.Fire(this, GuideBtnDeRegisterEventArgs.Create(GUIDE_BTN_NAME));
@@ -314,7 +307,7 @@ public sealed class HiringForm : UGuiForm
             : LAST_STEP_TIME - ((LAST_STEP_TIME - STEP_TIME) * Math.Clamp(rollTimer / (float)SLOW_STEPS, 0f, 1f));
     }
 
-    private void OnValueChange(int id, object value)
+    private void OnValueChange(int id, double value)
     {
         if (id == UserProxy.ID_Coin || id == UserProxy.ID_LV)
         {

@@ -77,9 +77,6 @@ public sealed class HomeForm : UGuiForm
 
     private UserProxy? userProxy;
     private GameProxy? gameProxy;
-    private HintProxy? hintProxy;
-    private Action<int, object>? onUserValueChange;
-    private Action<int, bool>? onHintUpdate;
     private int? homeOverFormId;
     private bool recording;
     private string speedUpLabelKey = SPEED_UP_ON_KEY;
@@ -268,9 +265,6 @@ public sealed class HomeForm : UGuiForm
                 .AddState(STATE_TIPS_SHOW, hook: new HomeFormGetRewardHIde());
             rewardTipAnimator.Play(STATE_TIPS_IDLE);
         }
-
-        onUserValueChange = OnUserValueChange;
-        onHintUpdate = OnHintUpdate;
     }
 
     protected override void OnOpen(object? userData)
@@ -281,7 +275,6 @@ public sealed class HomeForm : UGuiForm
 
         userProxy = UserProxy.Instance;
         gameProxy = GameProxy.Instance;
-        hintProxy = HintProxy.Instance;
         if (touchCatcher != null)
         {
             var input = InputManager.Instance;
@@ -311,8 +304,8 @@ public sealed class HomeForm : UGuiForm
         RefreshHints();
         RefreshSpeedUp();
 
-        userProxy.onValueChange += onUserValueChange;
-        hintProxy.onUpdate += onHintUpdate;
+        Subscriptions.Add(userProxy.onValueChange.Subscribe(OnUserValueChange));
+        Subscriptions.Add(HintProxy.Instance.onUpdate.Subscribe(OnHintUpdate));
         Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
         Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
@@ -331,16 +324,6 @@ public sealed class HomeForm : UGuiForm
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        if (userProxy != null)
-        {
-            userProxy.onValueChange -= onUserValueChange;
-        }
-
-        if (hintProxy != null)
-        {
-            hintProxy.onUpdate -= onHintUpdate;
-        }
-
         if (touchCatcher != null)
         {
             PointerEventUtils.RemoveAllListener(touchCatcher);
@@ -407,7 +390,7 @@ public sealed class HomeForm : UGuiForm
 
     private void OnSpeedUpPointerClick(PointerEventData eventData) => speedUpBtn?.Click();
 
-    private void OnUserValueChange(int id, object value)
+    private void OnUserValueChange(int id, double value)
     {
         switch (id)
         {

@@ -5,12 +5,15 @@ using static Corvane.UIUtility;
 namespace Corvane;
 
 /// <summary>
-/// What the classroom's and the canteen's panels share: the kind tiles, the selected kind's detail with its upgrade
-/// button, the progress bar and the two tabs. The form keeps the rows and rules; this only shows them.
+/// The elements every info panel's template has: the kind tiles, the selected kind's detail with its upgrade
+/// button, the progress bar and the two tabs; drawn from a room's <see cref="IItemKindProvider"/>.
 /// </summary>
 public sealed class ItemKindPanel
 {
-    private readonly ItemKindView?[] kinds;
+    private const string ITEMS = "panel/itemPanel/items/item{0}";
+    private const string DETAIL = "panel/itemPanel/detail/";
+
+    private readonly List<ItemKindView?> kinds = new();
     private readonly UIElement?[] tabOn = new UIElement?[2];
     private readonly UIElement?[] tabOff = new UIElement?[2];
     private readonly UIElement? itemPanel;
@@ -22,64 +25,52 @@ public sealed class ItemKindPanel
     private readonly UIElement? progressFill;
     private readonly UIElement? progressText;
     private readonly LvUpButton lvUp;
-    private readonly Func<int, int> lvOf;
-    private readonly Func<int, int, string> iconOf;
 
     /// <param name="form">The form whose template holds the panel.</param>
-    /// <param name="kindCount">How many kind tiles there are ("item1".."itemN").</param>
-    /// <param name="progressParent">Where the progress bar sits ("panel/header" or "panel/itemPanel").</param>
     /// <param name="bindButton">The form's button binder (path, operation, click).</param>
-    /// <param name="clickOperation">The operation a tile's click is named after, followed by its kind.</param>
-    /// <param name="onClickItem">Called with the kind of a clicked tile.</param>
-    /// <param name="lvOf">A kind's current level.</param>
-    /// <param name="iconOf">A kind's icon at a level.</param>
-    public ItemKindPanel(
-        UGuiForm form,
-        int kindCount,
-        string progressParent,
-        Func<string, string, Action, UIElement?> bindButton,
-        string clickOperation,
-        Action<int> onClickItem,
-        Func<int, int> lvOf,
-        Func<int, int, string> iconOf)
+    /// <param name="onClickItem">Called with the kind of a clicked tile; tile k's operation is "OnClickItemId" + k.</param>
+    public ItemKindPanel(UGuiForm form, Func<string, string, Action, UIElement?> bindButton, Action<int> onClickItem)
     {
-        this.lvOf = lvOf;
-        this.iconOf = iconOf;
         itemPanel = form.Find("panel/itemPanel");
         peoplePanel = form.Find("panel/peoplePanel");
-        progressFill = form.Find(progressParent + "/progress/fill");
-        progressText = form.Find(progressParent + "/progressT");
-        nameText = form.Find("panel/itemPanel/detail/nameT");
-        descText = form.Find("panel/itemPanel/detail/descT");
-        valueText = form.Find("panel/itemPanel/detail/incomeT");
-        picture = form.Find("panel/itemPanel/detail/frame/pic");
+
+        // The bar sits in the header of one template and beside the tiles in another.
+        var progress = form.Find("panel/header/progress") != null ? "panel/header/" : "panel/itemPanel/";
+        progressFill = form.Find(progress + "progress/fill");
+        progressText = form.Find(progress + "progressT");
+        nameText = form.Find(DETAIL + "nameT");
+        descText = form.Find(DETAIL + "descT");
+        valueText = form.Find(DETAIL + "incomeT");
+        picture = form.Find(DETAIL + "frame/pic");
         lvUp = new LvUpButton(
-            form.Find("panel/itemPanel/detail/lvUpBtn"),
-            form.Find("panel/itemPanel/detail/lvUpBtn/costT"),
-            form.Find("panel/itemPanel/detail/maxT"),
-            form.Find("panel/itemPanel/detail/lvUpBtn/coinIcon"),
-            form.Find("panel/itemPanel/detail/lvUpBtn/arrowIcon"));
-        tabOn[0] = form.Find("panel/tabs/tab0/on");
-        tabOff[0] = form.Find("panel/tabs/tab0/off");
-        tabOn[1] = form.Find("panel/tabs/tab1/on");
-        tabOff[1] = form.Find("panel/tabs/tab1/off");
-        kinds = new ItemKindView?[kindCount];
-        for (var k = 1; k <= kinds.Length; k++)
+            form.Find(DETAIL + "lvUpBtn"),
+            form.Find(DETAIL + "lvUpBtn/costT"),
+            form.Find(DETAIL + "maxT"),
+            form.Find(DETAIL + "lvUpBtn/coinIcon"),
+            form.Find(DETAIL + "lvUpBtn/arrowIcon"));
+        for (var t = 0; t < 2; t++)
+        {
+            tabOn[t] = form.Find(string.Format(CultureInfo.InvariantCulture, "panel/tabs/tab{0}/on", t));
+            tabOff[t] = form.Find(string.Format(CultureInfo.InvariantCulture, "panel/tabs/tab{0}/off", t));
+        }
+
+        // As many kinds as the template has tiles.
+        for (var k = 1; form.Find(string.Format(CultureInfo.InvariantCulture, ITEMS, k)) != null; k++)
         {
             var kind = k;
-            var tile = bindButton(string.Format(CultureInfo.InvariantCulture, "panel/itemPanel/items/item{0}", k), clickOperation + k.ToString(CultureInfo.InvariantCulture), () => onClickItem(kind));
-            kinds[k - 1] = tile != null ? new ItemKindView(tile) : null;
+            var tile = bindButton(string.Format(CultureInfo.InvariantCulture, ITEMS, k), "OnClickItemId" + k.ToString(CultureInfo.InvariantCulture), () => onClickItem(kind));
+            kinds.Add(tile != null ? new ItemKindView(tile) : null);
         }
     }
 
-    public int KindCount => kinds.Length;
+    public int KindCount => kinds.Count;
 
     /// <summary>The selected kind, 0 for none.</summary>
     public int SelectItemId { get; private set; }
 
     public UIElement? LvUpBtn => lvUp.Button;
 
-    public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Length ? kinds[itemId - 1] : null;
+    public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Count ? kinds[itemId - 1] : null;
 
     public void ClearSelection() => SelectItemId = 0;
 
@@ -96,47 +87,65 @@ public sealed class ItemKindPanel
         SetActive(peoplePanel, tagId != 0);
     }
 
-    public void ShowKind(int itemId, bool needLv)
+    public void ShowKinds(IItemKindProvider provider)
     {
-        if (Kind(itemId) is not { } view)
+        var count = Math.Min(kinds.Count, provider.KindCount);
+        for (var k = 1; k <= kinds.Count; k++)
         {
-            return;
+            // A room with fewer kinds than the template has tiles leaves the rest off.
+            if (kinds[k - 1] is { } view)
+            {
+                view.Tile.Active = k <= count;
+            }
         }
 
-        var lv = lvOf(itemId);
-        view.Show(lv, itemId == SelectItemId, iconOf(itemId, lv), needLv);
+        for (var k = 1; k <= count; k++)
+        {
+            if (kinds[k - 1] is { } view)
+            {
+                var lv = provider.GetItemLv(k);
+                view.Show(lv, k == SelectItemId, provider.IconOf(k, lv), !provider.HaveEnoughLv(k, out _));
+            }
+        }
     }
 
-    /// <summary>Moves the selection to the kind; false when it was already selected.</summary>
-    public bool Select(int itemId)
+    /// <summary>Moves the selection to the kind and shows its detail; false when it was already selected.</summary>
+    public bool Select(IItemKindProvider provider, int itemId, float coin)
     {
         if (itemId == SelectItemId)
         {
             return false;
         }
 
-        SetSelected(SelectItemId, false);
+        SetSelected(provider, SelectItemId, false);
         SelectItemId = itemId;
-        SetSelected(itemId, true);
+        SetSelected(provider, itemId, true);
+        ShowDetail(provider, coin);
         return true;
     }
 
-    /// <summary>Shows the selected kind's detail; <paramref name="nextCost"/> is null at the last level.</summary>
-    public void ShowDetail(string name, string desc, string pic, string value, int? nextCost, float coin)
+    /// <summary>The selected kind's texts, picture and upgrade button (greyed while the coins fall short).</summary>
+    public void ShowDetail(IItemKindProvider provider, float coin)
     {
-        SetText(valueText, value);
-        lvUp.Show(nextCost, coin);
-        SetText(nameText, name);
-        SetText(descText, desc);
-        if (picture != null && !string.IsNullOrEmpty(pic))
+        if (SelectItemId == 0 || provider.Detail(SelectItemId) is not { } detail)
         {
-            FormPicture.Show(picture, AssetUtility.GetItemTexture(pic), pic, FormPicture.TEXTURE_FAILURE);
+            return;
+        }
+
+        SetText(valueText, detail.Value);
+        lvUp.Show(detail.NextCost, coin);
+        SetText(nameText, detail.Name);
+        SetText(descText, detail.Desc);
+        if (picture != null && !string.IsNullOrEmpty(detail.Pic))
+        {
+            FormPicture.Show(picture, AssetUtility.GetItemTexture(detail.Pic), detail.Pic, FormPicture.TEXTURE_FAILURE);
         }
     }
 
-    public void ShowProgress(float cur, float max)
+    public void ShowProgress(IItemKindProvider provider)
     {
-        var ratio = max > 0f ? cur / max : 0f;
+        var max = provider.MaxProgress;
+        var ratio = max > 0f ? provider.CurProgress / max : 0f;
         if (progressFill != null)
         {
             progressFill.FillAmount = ratio;
@@ -145,12 +154,12 @@ public sealed class ItemKindPanel
         SetText(progressText, string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(ratio * 100f)));
     }
 
-    private void SetSelected(int itemId, bool selected)
+    private void SetSelected(IItemKindProvider provider, int itemId, bool selected)
     {
         if (Kind(itemId) is { } view)
         {
-            var lv = lvOf(itemId);
-            view.SetSelected(lv, selected, iconOf(itemId, lv));
+            var lv = provider.GetItemLv(itemId);
+            view.SetSelected(lv, selected, provider.IconOf(itemId, lv));
         }
     }
 }

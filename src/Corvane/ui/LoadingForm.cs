@@ -7,11 +7,8 @@ namespace Corvane;
 /// <summary>The loading screen: follows the scene change's progress and closes when it completes.</summary>
 public sealed class LoadingForm : UGuiForm
 {
-    private ProcedureChangeScene? procedure;
     private UIElement? slider;
     private UIElement? progressText;
-    private Action<float>? onProgress;
-    private Action? onComplete;
 
     public float Progress => slider?.Value ?? 0f;
 
@@ -22,8 +19,6 @@ public sealed class LoadingForm : UGuiForm
         base.OnInit(userData);
         slider = Find("Slider");
         progressText = Find("progressT");
-        onProgress = OnProgress;
-        onComplete = OnComplete;
     }
 
     protected override void OnOpen(object? userData)
@@ -36,22 +31,9 @@ public sealed class LoadingForm : UGuiForm
             return;
         }
 
-        procedure = changeScene;
         OnProgress(0f);
-        procedure.onCompleteCallBack += onComplete;
-        procedure.onProgressCallBack += onProgress;
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        if (procedure != null)
-        {
-            procedure.onCompleteCallBack -= onComplete;
-            procedure.onProgressCallBack -= onProgress;
-            procedure = null;
-        }
-
-        base.OnClose(isShutdown, userData);
+        Subscriptions.Add(changeScene.onCompleteCallBack.Subscribe(OnComplete));
+        Subscriptions.Add(changeScene.onProgressCallBack.Subscribe(OnProgress));
     }
 
     private void OnProgress(float progress)

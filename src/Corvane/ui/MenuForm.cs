@@ -10,7 +10,6 @@ public sealed class MenuForm : UGuiForm
     private UIElement? versionText;
     private UIElement? startButton;
     private UIElement? restartButton;
-    private Action<bool>? loginListener;
 
     public bool StartButtonsShown => startButton?.Active == true && restartButton?.Active == true;
 
@@ -77,20 +76,13 @@ public sealed class MenuForm : UGuiForm
 
         procedureMenu = procedure;
         SetStartButtons(false);
-        loginListener = OnLogin;
-        SDKInterface.Instance.onLoginCallback += loginListener;
+        Subscriptions.Add(SDKInterface.Instance.onLoginCallback.Subscribe(OnLogin));
         SDKInterface.Instance.InitSDK();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
         procedureMenu = null;
-        if (loginListener != null)
-        {
-            SDKInterface.Instance.onLoginCallback -= loginListener;
-            loginListener = null;
-        }
-
         base.OnClose(isShutdown, userData);
     }
 

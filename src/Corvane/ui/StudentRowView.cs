@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.UI;
+using static Corvane.UIUtility;
 
 namespace Corvane;
 
@@ -61,6 +62,66 @@ public sealed class StudentRowView
 
     public UIElement?[] NeedScoreTexts { get; } = new UIElement?[NEED_COUNT];
 
+    /// <summary>An empty seat: its own enrol button.</summary>
+    public void ShowEmpty()
+    {
+        SetActive(Empty, true);
+        SetActive(NotEmpty, false);
+        Item.Active = true;
+    }
+
+    /// <summary>A student: kind and name, study progress, income limit, portrait and needs.</summary>
+    public void ShowStudent(StudentData student)
+    {
+        SetActive(NotEmpty, true);
+        SetActive(Empty, false);
+        var kind = student.GetData;
+        var localization = GameEntry.Localization;
+        SetText(NameText, kind != null ? localization.GetString(kind.Name) : string.Empty);
+        var realName = GameEntry.DataTable.GetDataTable<DRRealName>()?.GetDataRow(student.StudentNameId);
+        SetText(RealNameText, realName != null ? localization.GetString(realName.Name) : string.Empty);
+        ResetProgress();
+        ShowProgress(StudyProgress(student));
+        if (kind != null)
+        {
+            SetText(LimitText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.StudentLimitT"), (int)kind.Limit));
+            SetText(ClassroomNeedText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.ClassroomNeed"), NeedDesc(kind.ClassroomNeed)));
+            if (Portrait != null)
+            {
+                FormPicture.Show(Portrait, AssetUtility.GetStudentIcon(kind.Icon), kind.Icon, FormPicture.ATLAS_FAILURE);
+            }
+
+            var needs = kind.OtherNeeds;
+            var sum = 0f;
+            for (var j = 1; j <= NEED_COUNT; j++)
+            {
+                var needText = NeedTexts[j - 1];
+                if (j - 1 < needs.Count)
+                {
+                    var need = needs[j - 1];
+                    sum += need.Score;
+                    SetText(needText, localization.GetString(string.Format(CultureInfo.InvariantCulture, "NpcBehivour.Name_{0}", (int)need.Behaviour)));
+                    SetText(NeedScoreTexts[j - 1], string.Format(CultureInfo.InvariantCulture, localization.GetString("Score.Value"), (int)need.Score));
+                    SetActive(needText, true);
+                }
+                else
+                {
+                    SetActive(needText, false);
+                }
+            }
+
+            // Needs past the third still count toward the ancillary level.
+            for (var j = NEED_COUNT; j < needs.Count; j++)
+            {
+                sum += needs[j].Score;
+            }
+
+            SetText(AncillaryNeedText, string.Format(CultureInfo.InvariantCulture, localization.GetString("RoomInfoForm.OtherNeed"), NeedDesc(sum)));
+        }
+
+        Item.Active = true;
+    }
+
     /// <summary>Study progress, 0..1 of the study time done; the text is rebuilt only when its whole percent changes.</summary>
     public void ShowProgress(float progress)
     {
@@ -75,6 +136,8 @@ public sealed class StudentRowView
 
     /// <summary>Forgets the shown percent, so the next progress writes its text.</summary>
     public void ResetProgress() => shownPercent = -1;
+
+    private static string NeedDesc(float score) => RoomInfoForm.GetLvData(score) is { } lv ? GameEntry.Localization.GetString(lv.Desc) : string.Empty;
 
     /// <summary>Progress of a student's study: 1 − time left / the whole study time.</summary>
     public static float StudyProgress(StudentData student)

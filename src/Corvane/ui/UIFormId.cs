@@ -35,6 +35,7 @@ public enum UIFormId : byte
     RecordForm = 133,
     BuildOneForm = 134,
     AgeForm = 135,
+    BuildingInfoForm = 136,
     GuideClickEventForm = 250,
     GuideClickBtnForm = 251,
     GuideMaskForm = 252,

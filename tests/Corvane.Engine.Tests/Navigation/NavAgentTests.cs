@@ -48,13 +48,10 @@ public sealed class NavAgentTests
     public void WaitsOnTheLinkUntilItIsCompleted()
     {
         var agent = Agent(TwoFloors(), new Vector3(8.5f, 0, 1));
-        var reached = 0;
-        agent.LinkReached += _ => reached++;
         Assert.True(agent.SetDestination(new Vector3(6.5f, 3, 1)));
 
         agent.Step(10f);
         Assert.True(agent.IsOnOffMeshLink);
-        Assert.Equal(1, reached);
         Assert.Equal(new Vector3(9.5f, 0, 1), agent.Transform.Position);
 
         // Waiting on the link does not move the agent, however long.

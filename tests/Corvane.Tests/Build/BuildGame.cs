@@ -19,8 +19,7 @@ internal static class BuildGame
     public static BuildFormBase Open(GameDriver game, UIFormId id, object? userData = null)
     {
         Assert.NotNull(UIExtension.OpenUIForm(id, userData));
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { UIForm.Alpha: >= 1f });
-        return (BuildFormBase)UIExtension.GetUIForm(id)!;
+        return game.WaitOpen<BuildFormBase>(id);
     }
 
     /// <summary>Opens the form without letting game time pass (the fade does not run, so it only shows, it takes no presses).</summary>
@@ -40,9 +39,9 @@ internal static class BuildGame
     public static UIElement Part(BuildFormBase form, string item, string path) =>
         form.Find(item + "/" + path) ?? throw new InvalidOperationException(item + "/" + path + " is not in the template");
 
-    public static bool Shown(BuildFormBase form, string item, string path) => Part(form, item, path).ActiveInHierarchy;
+    public static bool Shown(BuildFormBase form, string item, string path) => FormLooks.Shown(form, item + "/" + path);
 
-    public static string? Text(BuildFormBase form, string item, string path) => Part(form, item, path).Text;
+    public static string Text(BuildFormBase form, string item, string path) => FormLooks.Text(form, item + "/" + path);
 
     /// <summary>The one action part of an item that is on screen.</summary>
     public static string Action(BuildFormBase form, string item)

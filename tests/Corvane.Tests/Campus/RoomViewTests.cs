@@ -102,7 +102,7 @@ public sealed class RoomViewTests
         Assert.Equal(view.BottomTeacherPos, room.TeachPos);
 
         var moved = new List<int>();
-        room.onPosChange += moved.Add;
+        room.onPosChange.Subscribe(moved.Add);
         Assert.True(room.HaveEnoughCoinItemLvUp(2));
         Assert.True(room.HaveEnoughLv(2, out var needLv));
         Assert.True(room.ItemLvUp(2, false));

@@ -34,7 +34,7 @@ public sealed class GameClockTests
             Record<GameTimeEventArgs>(events, e => "hour " + e.Hour);
             Record<GetRewardTipsEventArgs>(events, e => "tips " + e.CoinIncom + "," + e.SatisfactionIncom);
             var payments = 0;
-            UserProxy.Instance.onValueChange += (id, _) => payments += id == UserProxy.ID_Coin ? 1 : 0;
+            UserProxy.Instance.onValueChange.Subscribe((id, _) => payments += id == UserProxy.ID_Coin ? 1 : 0);
 
             game.Step(3);
             Assert.Equal(new[] { "hour 8", "tips 0,0", "hour 9" }, events);

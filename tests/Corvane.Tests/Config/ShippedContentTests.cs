@@ -163,7 +163,7 @@ public sealed class ShippedContentTests
     public void FormsScenesAndRewardsMatchTheGame()
     {
         var forms = data.Rows<DRUIForm>();
-        Assert.Equal(formIds.Concat(Enumerable.Range(110, 26)).Concat(Enumerable.Range(250, 5)), forms.Select(f => f.Id));
+        Assert.Equal(formIds.Concat(Enumerable.Range(110, 27)).Concat(Enumerable.Range(250, 5)), forms.Select(f => f.Id));
         Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
         Assert.Equal(new[] { 129 }, forms.Where(f => f.AllowMultiInstance).Select(f => f.Id));
         Assert.Equal(("Menu", "Home"), (data.Row<DRScene>(1)!.AssetName, data.Row<DRScene>(2)!.AssetName));
@@ -220,6 +220,7 @@ public sealed class ShippedContentTests
                     Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
                     break;
                 case "if":
+                    Assert.Contains(int.Parse(args[0], CultureInfo.InvariantCulture), conditions);
                     Assert.NotNull(data.Row<DRGuideMainConfig>(int.Parse(args[1], CultureInfo.InvariantCulture) + 1));
                     break;
                 case "save":
@@ -277,6 +278,8 @@ public sealed class ShippedContentTests
 
         return unlocked;
     }
+
+    private static readonly int[] conditions = typeof(GuideCondition).GetFields().Select(f => (int)f.GetRawConstantValue()!).ToArray();
 
     private bool IsGuideButton(string name)
     {

@@ -50,14 +50,19 @@ public sealed class GameContentTests
     public void EveryElementPathAFormLooksUpExistsInItsTemplate()
     {
         var missing = new List<string>();
-        foreach (var file in SourceFiles())
+        var sources = SourceFiles().Select(File.ReadAllText).ToList();
+
+        // The shared info panel has no template of its own; what it looks up must be in each template built on it.
+        var panelSource = sources.Single(s => s.Contains("class ItemKindInfoForm : UGuiForm", StringComparison.Ordinal));
+        foreach (var text in sources)
         {
-            var source = File.ReadAllText(file);
-            var form = Regex.Match(source, @"(?<!abstract )class (\w+) : UGuiForm");
-            if (!form.Success)
+            var form = Regex.Match(text, @"(?<!abstract )class (\w+) : (UGuiForm|ItemKindInfoForm)");
+            if (!form.Success || form.Groups[1].Value == "ItemKindInfoForm")
             {
                 continue;
             }
+
+            var source = form.Groups[2].Value == "ItemKindInfoForm" ? text + panelSource : text;
 
             var template = Path.Combine(assets, "UI", "UIForms", form.Groups[1].Value + ".prefab");
             if (!File.Exists(template))

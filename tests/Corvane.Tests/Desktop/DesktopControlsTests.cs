@@ -229,18 +229,15 @@ public sealed class DesktopControlsTests
                 return;
             case "roll":
                 UIExtension.OpenUIForm(UIFormId.HiringForm, new object[] { Map.GetRoomModel(1)!, -1 });
-                Settle(game, UIFormId.HiringForm);
+                game.WaitOpen(UIFormId.HiringForm);
                 game.Press(UIFormId.HiringForm, "panel/normalBtn");
                 Assert.True(game.Form<HiringForm>(UIFormId.HiringForm)!.IsBusy);
                 return;
             default:
                 var id = Enum.Parse<UIFormId>(name);
                 UIExtension.OpenUIForm(id);
-                Settle(game, id);
+                game.WaitOpen(id);
                 return;
         }
     }
-
-    private static void Settle(GameDriver game, UIFormId id) =>
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { } f && f.UIForm.Alpha >= 1f);
 }

@@ -3,16 +3,13 @@ using Corvane.Tests.Camera;
 using Corvane.Tests.Driver;
 using Xunit;
 using static Corvane.Tests.Campus.CampusGame;
+using static Corvane.Tests.Driver.FormLooks;
 using static Corvane.Tests.Events.EventGame;
 
 namespace Corvane.Tests.Events;
 
 public sealed class EventFormTests
 {
-    private static string Text(UGuiForm form, string path) => form.Find(path)!.Text ?? string.Empty;
-
-    private static bool Shown(UGuiForm form, string path) => form.Find(path)!.ActiveInHierarchy;
-
     private static string L(string key) => GameEntry.Localization.GetString(key);
 
     [Fact]
@@ -25,7 +22,7 @@ public sealed class EventFormTests
         CameraGame.LookAt(game, figure.Transform.Position.X, figure.Transform.Position.Y);
         CameraGame.Tap(game, CameraGame.ScreenOf(figure.Transform.Position + new Vector3(0f, 0.6f, 0f)));
         Assert.Equal(1, figure.EventTapCount);
-        var prompt = Opened<EventForm>(game, UIFormId.EventForm);
+        var prompt = game.WaitOpen<EventForm>(UIFormId.EventForm);
         Assert.Equal(L("StudentEvent.Name1"), Text(prompt, "panel/nameT"));
 
         // Later: the prompt closes, the event stays, the camera lets go of the student.
@@ -38,9 +35,9 @@ public sealed class EventFormTests
         game.Step();
         Assert.True(CameraProxy.Instance.FocusStudent);
         Assert.Same(record, CameraProxy.Instance.FocusStudentData);
-        Opened<EventForm>(game, UIFormId.EventForm);
+        game.WaitOpen<EventForm>(UIFormId.EventForm);
         game.Press(UIFormId.EventForm, "panel/okBtn");
-        var quiz = Opened<EventQuestForm>(game, UIFormId.EventQuestForm);
+        var quiz = game.WaitOpen<EventQuestForm>(UIFormId.EventQuestForm);
         Closed(game, UIFormId.EventForm);
         game.Step();
         Assert.False(CameraProxy.Instance.FocusStudent);
@@ -86,7 +83,7 @@ public sealed class EventFormTests
             "Event.GetRewardStudentEventId12=True", Done(11, now - (resultTime - 120) * TimeSpan.TicksPerSecond));
         Assert.Equal(resultTime, (long)GameEntry.Config.GetFloat("Event.ResultTime"));
         game.Press(UIFormId.HomeForm, "topLeft/leftColumn/eventListBtn");
-        var list = Opened<EventListForm>(game, UIFormId.EventListForm);
+        var list = game.WaitOpen<EventListForm>(UIFormId.EventListForm);
         Assert.False(Shown(list, "panel/listBg/emptyT"));
         var collected = list.ItemOf(0)!;
         var waiting = list.ItemOf(1)!;
@@ -119,7 +116,7 @@ public sealed class EventFormTests
         Assert.Equal(0, list.CountdownCount);
 
         game.Press(UIFormId.EventListForm, "panel/listBg/list/content/item1/itemBtn");
-        var info = Opened<EventInfoForm>(game, UIFormId.EventInfoForm);
+        var info = game.WaitOpen<EventInfoForm>(UIFormId.EventInfoForm);
         Assert.Equal(11, info.ResultId);
         Assert.Equal(L("StudentEvent.Desc2"), Text(info, "panel/descBg/descT"));
         Assert.Equal("20", Text(info, "panel/rewardGo/numT"));
@@ -138,7 +135,7 @@ public sealed class EventFormTests
         game.Press(UIFormId.EventInfoForm, "panel/closeBtn");
         Closed(game, UIFormId.EventInfoForm);
         game.Press(UIFormId.EventListForm, "panel/listBg/list/content/item1/itemBtn");
-        info = Opened<EventInfoForm>(game, UIFormId.EventInfoForm);
+        info = game.WaitOpen<EventInfoForm>(UIFormId.EventInfoForm);
         Assert.False(Shown(info, "panel/collectBtn"));
         Assert.True(Shown(info, "panel/doneT"));
     }
@@ -155,9 +152,9 @@ public sealed class EventFormTests
         var warnings = game.Messages(Engine.LogLevel.Warning).Count();
         var flowers = Flowers;
         game.Press(UIFormId.HomeForm, "topLeft/leftColumn/eventListBtn");
-        Opened<EventForm>(game, UIFormId.EventForm);
+        game.WaitOpen<EventForm>(UIFormId.EventForm);
         game.Press(UIFormId.EventForm, "panel/okBtn");
-        var quiz = Opened<EventQuestForm>(game, UIFormId.EventQuestForm);
+        var quiz = game.WaitOpen<EventQuestForm>(UIFormId.EventQuestForm);
         for (var i = 0; i < answers; i++)
         {
             game.Press(UIFormId.EventQuestForm, "panel/answerBtn0");
@@ -194,9 +191,9 @@ public sealed class EventFormTests
         Assert.True(Proxy.HaveEvent);
         Assert.Equal(another ? room.StudentArray[0]!.GetData!.Icon : EventQuestForm.NEUTRAL_ICON, EventQuestForm.PortraitOf(Proxy));
         game.Press(UIFormId.HomeForm, "topLeft/leftColumn/eventListBtn");
-        Opened<EventForm>(game, UIFormId.EventForm);
+        game.WaitOpen<EventForm>(UIFormId.EventForm);
         game.Press(UIFormId.EventForm, "panel/okBtn");
-        var quiz = Opened<EventQuestForm>(game, UIFormId.EventQuestForm);
+        var quiz = game.WaitOpen<EventQuestForm>(UIFormId.EventQuestForm);
         Assert.Equal(AssetUtility.GetStudentIcon(EventQuestForm.PortraitOf(Proxy)), quiz.Find("panel/studentIcon")!.Sprite);
     }
 }

@@ -57,15 +57,8 @@ internal static class EventGame
     {
         var game = new GameDriver(folder, Now, assetsRoot: assets.Value);
         game.BootToHome();
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        game.WaitHome();
         return game;
-    }
-
-    /// <summary>Steps until the form is open and faded in.</summary>
-    public static T Opened<T>(GameDriver game, UIFormId id) where T : UGuiForm
-    {
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { UIForm.Alpha: >= 1f }, 120);
-        return game.Form<T>(id)!;
     }
 
     public static void Closed(GameDriver game, UIFormId id) => game.StepUntil(() => !UIExtension.HasUIForm(id), 120);

@@ -58,7 +58,7 @@ public sealed class EventSpawnTests
         // The cool-down stayed where it was, so the first poll after an enrolment places the event.
         Assert.Equal(0, Proxy.LastTime.Ticks);
         UIExtension.OpenUIForm(UIFormId.HiringForm, new object[] { Map.GetRoomModel(1)!, -1 });
-        Opened<HiringForm>(game, UIFormId.HiringForm);
+        game.WaitOpen<HiringForm>(UIFormId.HiringForm);
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
         Assert.False(Map.GetRoomModel(1)!.IsEmpty);
         var frames = game.StepUntil(() => Proxy.HaveEvent, 60);

@@ -20,7 +20,7 @@ public sealed class GuideButtonClickTests
         { SEATED, ROOM, UIFormId.RoomInfoForm, "panel/itemPanel/items/item2", RoomInfoForm.ITEM_BTN2 },
         { SEATED, ROOM, UIFormId.RoomInfoForm, "panel/itemPanel/items/item3", null },
         { SEATED, ROOM, UIFormId.RoomInfoForm, "panel/itemPanel/detail/lvUpBtn", RoomInfoForm.LV_UP_BTN },
-        { EMPTY, ROOM, UIFormId.RoomInfoForm, "panel/header/hiringBtn", RoomInfoForm.HIRING_BTN },
+        { EMPTY, ROOM, UIFormId.RoomInfoForm, "panel/header/hiringBtn", RoomInfoForm.ENROL_BTN },
         { SEATED, ROOM, UIFormId.RoomInfoForm, "panel/closeBtn", "RoomInfoForm" + GuideBtnName.CLOSE_SUFFIX },
         { CANTEEN, "tap-canteen\nuntil-form CanteenInfoForm", UIFormId.CanteenInfoForm, "panel/itemPanel/items/item1", null },
         { SEATED, "open HiringForm 1\nuntil-form HiringForm", UIFormId.HiringForm, "panel/normalBtn", HiringForm.GUIDE_BTN_NAME },

@@ -205,8 +205,7 @@ public sealed class GuideOverlayTests
 
     private static T Open<T>(GuideGame game, UIFormId id) where T : UGuiForm
     {
-        game.Driver.StepUntil(() => UIExtension.GetUIForm(id) is { Available: true, UIForm.Alpha: >= 1f }, 120);
-        return game.Driver.Form<T>(id) ?? throw new InvalidOperationException(id + " did not open.");
+        return game.Driver.WaitOpen<T>(id, 120);
     }
 
     private static void AssertHoleOn(GuideOverlayForm overlay, UIElement target)

@@ -22,14 +22,14 @@ public sealed class HandbookTests
     private static HandbookForm OpenBook(GameDriver game)
     {
         game.Press(UIFormId.HomeForm, HANDBOOK_BTN);
-        return WaitOpen<HandbookForm>(game, UIFormId.HandbookForm);
+        return game.WaitOpen<HandbookForm>(UIFormId.HandbookForm);
     }
 
     private static HandbookLvForm OpenEntry(GameDriver game, int studentId)
     {
         var book = OpenBook(game);
         game.Press(UIFormId.HandbookForm, book.EntryPath(studentId) + "/itemBtn");
-        return WaitOpen<HandbookLvForm>(game, UIFormId.HandbookLvForm);
+        return game.WaitOpen<HandbookLvForm>(UIFormId.HandbookLvForm);
     }
 
     /// <summary>Ends the game with its save on disk and boots it again.</summary>
@@ -92,7 +92,7 @@ public sealed class HandbookTests
 
             // Short by one flower: nothing changes and the timed reward now offers flowers.
             game.Press(UIFormId.HandbookLvForm, LV_UP_BTN);
-            var reward = WaitOpen<TimeRewardForm>(game, UIFormId.TimeRewardForm);
+            var reward = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
             Assert.Equal((1, 4f, 5f), (Proxy.GetStudentHandbookLv(BOOKWORM), UserProxy.Instance.Flower, Bookshelf));
             Assert.Equal(ItemIDConst.Flower, TimeRewardProxy.GetRewardItemId(TimeRewardProxy.Instance.RewardRow!.Type));
             reward.Close();
@@ -240,7 +240,7 @@ public sealed class HandbookTests
         using var game = BootHome(CampusGame.Folder(save));
         var values = Enumerable.Range(1, 6).Select(k => GlobalValueProxy.Instance.GetGlobalValueByType(k)).ToArray();
         UIExtension.OpenUIForm(UIFormId.HiringForm, new object[] { CampusGame.Map.GetRoomModel(1)!, -1 });
-        WaitOpen<HiringForm>(game, UIFormId.HiringForm);
+        game.WaitOpen<HiringForm>(UIFormId.HiringForm);
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
         game.Step(3);
 

@@ -21,9 +21,6 @@ public sealed class HiringFormTests
         return game.Form<HiringForm>(UIFormId.HiringForm)!;
     }
 
-    private static void WaitOpened(GameDriver game, UIFormId id) =>
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { } f && f.UIForm.Alpha >= 1f);
-
     private static string CostText(HiringForm form) => form.Find("panel/normalBtn/costT")!.Text!;
 
     /// <summary>The text of the tip shown within a few frames, or null.</summary>
@@ -43,7 +40,7 @@ public sealed class HiringFormTests
         using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000"));
         var room = Map.GetRoomModel(1)!;
         var form = Open(game);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
         Assert.Equal("100", CostText(form));
 
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
@@ -85,20 +82,20 @@ public sealed class HiringFormTests
         Assert.Equal(student.StudentId, result.StudentId);
         Assert.Equal(GameEntry.Localization.GetString(CampusGame.Row<DRStudent>(student.StudentId).Name), result.Find("panel/nameT")!.Text);
         game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
-        WaitOpened(game, UIFormId.HiringResultForm);
+        game.WaitOpen(UIFormId.HiringResultForm);
         game.Press(UIFormId.HiringResultForm, "panel/okBtn");
         game.StepUntil(() => game.Form<HiringResultForm>(UIFormId.HiringResultForm) == null);
 
         // Dismissal: closing keeps the student, OK sends it home; the next enrolment costs one step more.
         UIExtension.OpenUIForm(UIFormId.FireForm, room);
-        WaitOpened(game, UIFormId.FireForm);
+        game.WaitOpen(UIFormId.FireForm);
         Assert.Equal(result.Find("panel/nameT")!.Text, game.Form<FireForm>(UIFormId.FireForm)!.Find("panel/nameT")!.Text);
         game.Press(UIFormId.FireForm, "panel/closeBtn");
         game.StepUntil(() => game.Form<FireForm>(UIFormId.FireForm) == null);
         Assert.Same(student, room.StudentArray[0]);
 
         UIExtension.OpenUIForm(UIFormId.FireForm, room);
-        WaitOpened(game, UIFormId.FireForm);
+        game.WaitOpen(UIFormId.FireForm);
         game.Press(UIFormId.FireForm, "panel/okBtn");
         Assert.Null(room.StudentArray[0]);
         Assert.Equal(NpcBehaviour.Remove, student.CurBehaviour);
@@ -106,7 +103,7 @@ public sealed class HiringFormTests
         game.StepUntil(() => game.Form<FireForm>(UIFormId.FireForm) == null);
 
         form = Open(game);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
         Assert.Equal("150", CostText(form));
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
         Assert.Equal(750f, Coins);
@@ -164,7 +161,7 @@ public sealed class HiringFormTests
         using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000", seat));
         var before = Map.GetRoomModel(1)!.StudentArray[0];
         var form = Open(game, 1, slot);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
 
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
         Assert.Equal(GameEntry.Localization.GetString("HiringForm.ClassroomFull"), Tip(game));
@@ -202,7 +199,7 @@ public sealed class HiringFormTests
             using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, assetsRoot: assets);
             game.BootToHome();
             var form = Open(game);
-            WaitOpened(game, UIFormId.HiringForm);
+            game.WaitOpen(UIFormId.HiringForm);
             game.Press(UIFormId.HiringForm, "panel/normalBtn");
 
             Assert.Equal(1000f, Coins);
@@ -232,7 +229,7 @@ public sealed class HiringFormTests
         using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, sdk);
         game.BootToHome();
         var form = Open(game);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
         game.Press(UIFormId.HiringForm, "panel/adBtn");
 
         Assert.Equal(1000f, Coins);
@@ -248,7 +245,7 @@ public sealed class HiringFormTests
     {
         using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000"));
         Open(game);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
         game.Press(UIFormId.HiringForm, "panel/normalBtn");
         game.Step(3);
         var id = Map.GetRoomModel(1)!.StudentArray[0]!.StudentId;
@@ -271,7 +268,7 @@ public sealed class HiringFormTests
     {
         using var game = CampusGame.Boot(CampusGame.Folder("User.Coin=1000", "User.Lv=8"));
         var form = Open(game);
-        WaitOpened(game, UIFormId.HiringForm);
+        game.WaitOpen(UIFormId.HiringForm);
         Assert.False(form.Find("panel/map/area3/lock")!.Active);
         Assert.True(form.Find("panel/map/area4/lock")!.Active);
 

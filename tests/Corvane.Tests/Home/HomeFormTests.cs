@@ -283,22 +283,14 @@ public sealed class HomeFormTests
     [Fact]
     public void TheTopBarClearsANotch()
     {
-        ScreenSafeArea.Height = DrawListHeight - 44f;
-        try
+        using var game = BootHome(() => ScreenSafeArea.Height = DrawListHeight - 44f);
+        foreach (var anchor in new[] { "topLeft", "topCenter", "topRight" })
         {
-            using var game = BootHome();
-            foreach (var anchor in new[] { "topLeft", "topCenter", "topRight" })
-            {
-                Assert.Equal(44f, Screen.Find(anchor)!.AbsoluteY);
-            }
+            Assert.Equal(44f, Screen.Find(anchor)!.AbsoluteY);
+        }
 
-            var over = UIExtension.GetUIForm(UIFormId.HomeOverForm)!;
-            Assert.Equal(Screen.Find("topCenter/coinIcon")!.AbsoluteY, over.Find("topCenter/coinT")!.AbsoluteY);
-        }
-        finally
-        {
-            ScreenSafeArea.Reset();
-        }
+        var over = UIExtension.GetUIForm(UIFormId.HomeOverForm)!;
+        Assert.Equal(Screen.Find("topCenter/coinIcon")!.AbsoluteY, over.Find("topCenter/coinT")!.AbsoluteY);
     }
 
     private static float DrawListHeight => Engine.Rendering.DrawList.REFERENCE_HEIGHT;

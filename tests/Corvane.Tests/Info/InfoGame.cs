@@ -43,14 +43,22 @@ internal static class InfoGame
         return WaitOpen<CanteenInfoForm>(game, UIFormId.CanteenInfoForm);
     }
 
+    public const string ROOM = "room";
+    public const string CANTEEN = "canteen";
+
+    /// <summary>The panel of classroom 1 or of the canteen, opened by a tap.</summary>
+    public static ItemKindInfoForm OpenPanel(GameDriver game, string panel) => panel == ROOM ? OpenRoom(game, 1) : OpenCanteen(game);
+
+    public static UIFormId PanelId(string panel) => panel == ROOM ? UIFormId.RoomInfoForm : UIFormId.CanteenInfoForm;
+
+    /// <summary>The cost of a row of the panel's item table.</summary>
+    public static int Cost(string panel, int rowId) =>
+        panel == ROOM ? CampusGame.Row<DRClassroomItem>(rowId).Cost : CampusGame.Row<DRCanteenItem>(rowId).Cost;
+
     /// <summary>Steps until the form is open and its fade is over, so its buttons take presses.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm
-    {
-        game.StepUntil(() => game.Form<T>(id) is { } f && f.UIForm.Alpha >= 1f, 120);
-        return game.Form<T>(id)!;
-    }
+    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm => game.WaitOpen<T>(id, 120);
 
-    public static string Text(UGuiForm form, string path) => form.Find(path)?.Text ?? throw new InvalidOperationException(path + " is missing");
+    public static string Text(UGuiForm form, string path) => FormLooks.Text(form, path);
 
-    public static bool Shown(UGuiForm form, string path) => form.Find(path)?.ActiveInHierarchy == true;
+    public static bool Shown(UGuiForm form, string path) => FormLooks.Shown(form, path);
 }

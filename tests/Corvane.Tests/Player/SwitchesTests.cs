@@ -57,7 +57,7 @@ public sealed class SwitchesTests
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, hints.HintDic.Keys.OrderBy(k => k));
         Assert.True(hints.HintDic[HintProxy.RecordId]);
         var seen = new List<(int, bool)>();
-        hints.onUpdate += (id, shown) => seen.Add((id, shown));
+        hints.onUpdate.Subscribe((id, shown) => seen.Add((id, shown)));
         hints.SetHint(HintProxy.RecordId, false);
         hints.SetHint(6, true);
         Assert.False(hints.HintDic[5]);

@@ -23,13 +23,13 @@ public sealed class UserProxyTests
         var user = UserProxy.Instance;
         var levels = GameEntry.DataTable.GetDataTable<DRLvConfig>()!;
         var pastLevel3 = levels.GetDataRow(3)!.Exp + 1f;
-        var changes = new List<(int, object)>();
-        user.onValueChange += (id, value) => changes.Add((id, value));
+        var changes = new List<(int, double)>();
+        user.onValueChange.Subscribe((id, value) => changes.Add((id, value)));
 
         user.AddExp(pastLevel3);
         Assert.Equal(2, user.Lv);
         Assert.Equal(pastLevel3, user.Exp);
-        Assert.Equal(new (int, object)[] { (UserProxy.ID_LV, 2), (UserProxy.ID_EXP, pastLevel3) }, changes);
+        Assert.Equal(new (int, double)[] { (UserProxy.ID_LV, 2), (UserProxy.ID_EXP, pastLevel3) }, changes);
 
         user.AddExp(0f);
         Assert.Equal(3, user.Lv);
@@ -68,7 +68,7 @@ public sealed class UserProxyTests
         game.Step();
         var user = UserProxy.Instance;
         var announced = new List<int>();
-        user.onValueChange += (id, _) => announced.Add(id);
+        user.onValueChange.Subscribe((id, _) => announced.Add(id));
 
         act(user);
         Assert.True(LocalSavUtils.Instance.SaveTimer <= 0f, change + " was not written through");
@@ -86,7 +86,7 @@ public sealed class UserProxyTests
         using var game = new GameDriver();
         game.BootToHome();
         var announced = 0;
-        UserProxy.Instance.onValueChange += (_, _) => announced++;
+        UserProxy.Instance.onValueChange.Subscribe((_, _) => announced++);
         UserProxy.Instance.AddItem(10001, 5f);
         Assert.Equal(0, announced);
     }

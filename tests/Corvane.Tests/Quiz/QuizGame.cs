@@ -63,11 +63,7 @@ internal sealed class QuizGame : IDisposable
         return WaitOpen();
     }
 
-    public TeachingLvQuestForm WaitOpen()
-    {
-        Game.StepUntil(() => Form is { UIForm.Alpha: >= 1f });
-        return Form!;
-    }
+    public TeachingLvQuestForm WaitOpen() => Game.WaitOpen<TeachingLvQuestForm>(UIFormId.TeachingLvQuestForm);
 
     public TeachingLvQuestForm? Form => Game.Form<TeachingLvQuestForm>(UIFormId.TeachingLvQuestForm);
 
@@ -86,8 +82,6 @@ internal sealed class QuizGame : IDisposable
         var form = Form!;
         Game.StepUntil(() => !form.Available || form.CurQuestIndex > index, 120);
     }
-
-    public static bool Shown(TeachingLvQuestForm form, string path) => form.Find(path)!.ActiveInHierarchy;
 
     public static string L(string key, params object[] args) =>
         args.Length == 0 ? GameEntry.Localization.GetString(key) : GameEntry.Localization.GetString(key, args);

@@ -3,6 +3,7 @@ using Corvane.Engine.UI;
 using Corvane.Tests.Driver;
 using Xunit;
 using static Corvane.Tests.Campus.CampusGame;
+using static Corvane.Tests.Driver.FormLooks;
 using static Corvane.Tests.Quiz.QuizGame;
 
 namespace Corvane.Tests.Quiz;

@@ -1,4 +1,5 @@
 using Corvane.Tests.Campus;
+using Corvane.Tests.Driver;
 using Xunit;
 using static Corvane.Tests.Rewards.RewardGame;
 
@@ -49,7 +50,7 @@ public sealed class AdGiftTests
         var effects = new List<(int, float)>();
         using var fx = RecordEffects(effects);
         game.Press(UIFormId.HomeForm, "topRight/rightColumn/adGiftBtn");
-        var form = WaitOpen<AdGiftForm>(game, UIFormId.AdGiftForm);
+        var form = game.WaitOpen<AdGiftForm>(UIFormId.AdGiftForm);
         var texts = GameEntry.Localization;
         Assert.Equal(texts.GetString("AdGiftForm.CurAdCountT", 4), form.Find("panel/curCountT")!.Text);
         Assert.Equal((texts.GetString("AdGiftForm.AdCountT", 6), "+20"), (form.Find(ITEM + "5/countT")!.Text, form.Find(ITEM + "5/rewardNumT")!.Text));

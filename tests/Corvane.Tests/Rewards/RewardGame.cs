@@ -25,9 +25,14 @@ internal static class RewardGame
 
     public static GameDriver Boot(params string[] save) => Boot(SdkVariant.Local, save);
 
-    public static GameDriver Boot(SdkVariant sdk, params string[] save)
+    /// <summary>Boots on the platform bridge, the host given to the game before it starts.</summary>
+    public static GameDriver BootWithHost(IHostActivity host, params string[] save) => Boot(SdkVariant.Platform, save, () => HostPlatform.CurrentActivity = host);
+
+    public static GameDriver Boot(SdkVariant sdk, params string[] save) => Boot(sdk, save, null);
+
+    private static GameDriver Boot(SdkVariant sdk, string[] save, Action? prepare)
     {
-        var game = new GameDriver(CampusGame.Folder(save), CampusGame.Now, sdk);
+        var game = new GameDriver(CampusGame.Folder(save), CampusGame.Now, sdk, prepare: prepare);
         if (sdk == SdkVariant.Platform)
         {
             // The host answers the start-up chain before the menu offers its start button.
@@ -38,15 +43,8 @@ internal static class RewardGame
         }
 
         game.BootToHome();
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        game.WaitHome();
         return game;
-    }
-
-    /// <summary>Runs frames until the form is open and faded in, and returns it.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm
-    {
-        game.StepUntil(() => UIExtension.GetUIForm(id) is { UIForm.Alpha: >= 1f, Available: true });
-        return game.Form<T>(id)!;
     }
 
     public static void WaitClosed(GameDriver game, UIFormId id, int maxFrames = 120) => game.StepUntil(() => !UIExtension.HasUIForm(id), maxFrames);

@@ -81,7 +81,7 @@ public sealed class TimedRewardTests
         Assert.InRange(Proxy.RewardValue, row.Min, row.Max);
         Assert.Equal((0f, rowId), (Sav.LoadFloat("TimeReward.Timer", -1f), Sav.LoadInt("TimeReward.ItemId")));
 
-        var form = WaitOpen<TimeRewardForm>(game, UIFormId.TimeRewardForm);
+        var form = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
         Assert.Equal(icon, Picture(form, "panel/rewardIcon"));
         var scale = itemId == ItemIDConst.Coin ? 101.0 : 1.0;
         Assert.Equal(TimeRewardProxy.RoundAmount(row.Min * scale) + "~" + TimeRewardProxy.RoundAmount(row.Max * scale), form.Find("panel/rewardT")!.Text);
@@ -93,9 +93,9 @@ public sealed class TimedRewardTests
     {
         using var game = Boot("User.Coin=10", "TimeReward.Timer=200", UNLOCKED);
         UIExtension.OpenUIForm(UIFormId.RoomInfoForm, new object[] { 1 });
-        WaitOpen<RoomInfoForm>(game, UIFormId.RoomInfoForm);
+        game.WaitOpen<RoomInfoForm>(UIFormId.RoomInfoForm);
         game.Press(UIFormId.RoomInfoForm, "panel/itemPanel/detail/lvUpBtn");
-        WaitOpen<TimeRewardForm>(game, UIFormId.TimeRewardForm);
+        game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
         Assert.Equal(ItemIDConst.Coin, Proxy.RewardRow!.Type);
         Assert.Equal(10f, UserProxy.Instance.Coin);
     }
@@ -124,7 +124,7 @@ public sealed class TimedRewardTests
         using var fx = RecordEffects(effects);
 
         game.Press(UIFormId.HomeForm, TIME_REWARD_BTN);
-        var form = WaitOpen<TimeRewardForm>(game, UIFormId.TimeRewardForm);
+        var form = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
         Assert.Equal(icon, Picture(form, "panel/rewardIcon"));
         game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
 
@@ -147,39 +147,31 @@ public sealed class TimedRewardTests
     public void AnAdvertisementAnsweredTwicePaysOnceAndAFailedOneChangesNothing()
     {
         var host = new RecordingHost();
-        HostPlatform.CurrentActivity = host;
-        try
+        using var game = BootWithHost(host, "TimeReward.Timer=0", "TimeReward.ItemId=2", "TimeReward.ItemNum=12");
+        UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
+        var form = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
+        var answer = (string result) =>
         {
-            using var game = Boot(SdkVariant.Platform, "TimeReward.Timer=0", "TimeReward.ItemId=2", "TimeReward.ItemNum=12");
-            UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
-            var form = WaitOpen<TimeRewardForm>(game, UIFormId.TimeRewardForm);
-            var answer = (string result) =>
-            {
-                game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRewardVedioAd", result);
-                game.Step();
-            };
+            game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRewardVedioAd", result);
+            game.Step();
+        };
 
-            // Not watched to the end: the mask lifts, the reward still waits, nothing is counted.
-            game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
-            Assert.Equal(1, host.Calls.Count(c => c == "PlayRewardVedAd"));
-            Assert.True(form.MaskShown);
-            answer("0");
-            Assert.False(form.MaskShown);
-            Assert.Equal((true, 0f, 0), (Proxy.HaveReward, UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
+        // Not watched to the end: the mask lifts, the reward still waits, nothing is counted.
+        game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
+        Assert.Equal(1, host.Calls.Count(c => c == "PlayRewardVedAd"));
+        Assert.True(form.MaskShown);
+        answer("0");
+        Assert.False(form.MaskShown);
+        Assert.Equal((true, 0f, 0), (Proxy.HaveReward, UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
 
-            game.Step(20);
-            game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
-            answer("1");
-            answer("1");
-            Assert.Equal((12f, 1), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
-            WaitClosed(game, UIFormId.TimeRewardForm);
-            answer("1");
-            Assert.Equal((12f, 1, false), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount, Proxy.HaveReward));
-        }
-        finally
-        {
-            HostPlatform.CurrentActivity = null;
-        }
+        game.Step(20);
+        game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
+        answer("1");
+        answer("1");
+        Assert.Equal((12f, 1), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
+        WaitClosed(game, UIFormId.TimeRewardForm);
+        answer("1");
+        Assert.Equal((12f, 1, false), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount, Proxy.HaveReward));
     }
 
     private static float Wallet(int itemId) => itemId switch

@@ -1,9 +1,12 @@
 using System.Text.Json;
 using Corvane.Sim;
+using Corvane.Tests.Driver;
 using Xunit;
 
 namespace Corvane.Tests.Script;
 
+// Swaps the process's Console.Error to read what the runner says.
+[Collection(ProcessWide.NAME)]
 public sealed class RunnerInputTests
 {
     [Fact]
@@ -58,6 +61,20 @@ public sealed class RunnerInputTests
         }
 
         Assert.Contains(message, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--fps abc", "--fps must be positive, not 'abc'.")]
+    [InlineData("--fps 0", "--fps must be positive, not '0'.")]
+    [InlineData("--seconds -1", "--seconds must be 0 or more, not '-1'.")]
+    [InlineData("--time-scale 2", "--time-scale must be 1 or 3, not '2'.")]
+    [InlineData("--dump", "--dump needs a value.")]
+    [InlineData("--start --restart", "--start and --restart exclude each other.")]
+    [InlineData("--frames 10", "Unknown argument '--frames'.")]
+    public void ABadRunnerLineIsRefusedWithOneLineSayingWhy(string args, string message)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => SimOptions.Parse(("--data-dir d " + args).Split(' ')));
+        Assert.Equal(message, ex.Message);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Engine.Rendering;
 using Corvane.Tests.Campus;
 using Xunit;
+using static Corvane.Tests.Driver.FormLooks;
 using static Corvane.Tests.Statistics.StatisticsGame;
 
 namespace Corvane.Tests.Statistics;
@@ -9,8 +10,6 @@ namespace Corvane.Tests.Statistics;
 public sealed class StatisticsFormTests
 {
     private const string TABS = "panel/tabs/tab";
-
-    private static string Text(UGuiForm form, string path) => form.Find(path)?.Text ?? throw new InvalidOperationException(path + " is missing");
 
     private static UIElementView Row(StatisticsForm form, int tag, int index)
     {

@@ -63,7 +63,7 @@ internal static class StatisticsGame
     {
         game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f }, 120);
         game.Press(UIFormId.HomeForm, button);
-        return Info.InfoGame.WaitOpen<T>(game, id);
+        return game.WaitOpen<T>(id);
     }
 
     public static string Localized(string key) => GameEntry.Localization.GetString(key);

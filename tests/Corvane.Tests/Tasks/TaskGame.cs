@@ -62,12 +62,11 @@ internal static class TaskGame
     public static TaskForm Open(GameDriver game)
     {
         game.Press(UIFormId.HomeForm, HOME_TASK_BTN);
-        game.StepUntil(() => game.Form<TaskForm>(UIFormId.TaskForm) is { } f && f.UIForm.Alpha >= 1f);
-        return game.Form<TaskForm>(UIFormId.TaskForm)!;
+        return game.WaitOpen<TaskForm>(UIFormId.TaskForm);
     }
 
     private static void WaitHome(GameDriver game) =>
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f } && UIExtension.HasUIForm(UIFormId.HomeOverForm), 120);
+        game.WaitHome();
 
     public static string Slot(int index, string child) => "panel/task" + index + "/" + child;
 

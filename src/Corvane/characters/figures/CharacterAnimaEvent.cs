@@ -1,3 +1,4 @@
+using Corvane.Engine.Events;
 using Corvane.Engine.Scenes;
 
 namespace Corvane;
@@ -5,13 +6,13 @@ namespace Corvane;
 /// <summary>Relays the climbing animation's events to whoever listens (the figure completes its link).</summary>
 public sealed class CharacterAnimaEvent : Component
 {
-    public event Action? onClampBegin;
-    public event Action? onClampHalf;
-    public event Action? onClampComplete;
+    public readonly CallbackList<Action> onClampBegin = new();
+    public readonly CallbackList<Action> onClampHalf = new();
+    public readonly CallbackList<Action> onClampComplete = new();
 
-    public void OnClampBegin() => onClampBegin?.Invoke();
+    public void OnClampBegin() => onClampBegin.Invoke();
 
-    public void OnClampHalf() => onClampHalf?.Invoke();
+    public void OnClampHalf() => onClampHalf.Invoke();
 
-    public void OnClampComplete() => onClampComplete?.Invoke();
+    public void OnClampComplete() => onClampComplete.Invoke();
 }

@@ -17,10 +17,6 @@ public abstract class CharacterFigure : Entity
     // A canteen without equipment still takes a moment to serve.
     private const float MinEatSeconds = 0.01f;
 
-    // When the door is free again: whole classes are shown in the same frame (a schedule turning, a save loaded),
-    // and without turns they would walk the same path as one stacked figure.
-    private static double doorFreeAt = double.NegativeInfinity;
-
     private NavAgent? agent;
     private GameObject? skin;
     private WorldLabel? servingBar;
@@ -28,15 +24,9 @@ public abstract class CharacterFigure : Entity
     private int canteenPosIndex = -1;
     private float canteenTimer;
 
-    static CharacterFigure()
-    {
-        // A new game's clock starts again at 0.
-        ProxyRegistry.Register(static () => doorFreeAt = double.NegativeInfinity);
-    }
-
     private float doorWait;
     private CharacterAnimaEvent? relay;
-    private Action? onClampHalf;
+    private IDisposable? clamp;
 
     public NavAgent? Agent => agent;
 
@@ -68,11 +58,8 @@ public abstract class CharacterFigure : Entity
         skin = GameObject.Find("skin");
         servingBar = GameObject.Find("Canvas/timeSlider")?.GetComponent<WorldLabel>();
         relay = skin?.GetComponent<CharacterAnimaEvent>();
-        onClampHalf = OnClamp;
-        if (relay != null)
-        {
-            relay.onClampHalf += onClampHalf;
-        }
+        clamp?.Dispose();
+        clamp = relay?.onClampHalf.Subscribe(OnClamp);
     }
 
     /// <summary>Places the figure at the door, ready to walk.</summary>
@@ -93,8 +80,9 @@ public abstract class CharacterFigure : Entity
         servingBar?.GameObject.SetActive(false);
 
         var now = GameEntry.Engine.Time;
-        var turn = Math.Max(now, doorFreeAt);
-        doorFreeAt = turn + DOOR_INTERVAL;
+        var door = GameSession.Current.Get<Door>();
+        var turn = Math.Max(now, door.FreeAt);
+        door.FreeAt = turn + DOOR_INTERVAL;
         doorWait = (float)(turn - now);
         skin?.SetActive(doorWait <= 0f);
     }
@@ -251,13 +239,18 @@ public abstract class CharacterFigure : Entity
 
     protected void OnDestroyed()
     {
-        if (relay != null && onClampHalf != null)
-        {
-            relay.onClampHalf -= onClampHalf;
-        }
+        clamp?.Dispose();
+        clamp = null;
     }
 
     protected override void OnDestroy() => OnDestroyed();
 
     private void OnClamp() => agent?.CompleteOffMeshLink();
+
+    // When one game's door is free again: whole classes are shown in the same frame (a schedule turning, a save
+    // loaded), and without turns they would walk the same path as one stacked figure.
+    private sealed class Door
+    {
+        public double FreeAt = double.NegativeInfinity;
+    }
 }

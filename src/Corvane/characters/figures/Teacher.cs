@@ -7,16 +7,9 @@ public sealed class Teacher : CharacterFigure
     private const int TEACH_POS_ITEM = 2;
 
     private TeacherData? data;
-    private ClassroomModel? room;
-    private Action<int>? onPosChange;
+    private IDisposable? posChange;
 
     public TeacherData? Data => data;
-
-    public override void OnInit(object? userData)
-    {
-        base.OnInit(userData);
-        onPosChange = OnPosChange;
-    }
 
     public override void OnShow(int entityId, string group, object? userData)
     {
@@ -28,17 +21,13 @@ public sealed class Teacher : CharacterFigure
         }
 
         Spawn(data.SpawnPos);
-        room = data.BelongRoomModel;
-        room.onPosChange += onPosChange;
+        posChange = data.BelongRoomModel.onPosChange.Subscribe(OnPosChange);
     }
 
     public override void OnHide()
     {
-        if (room != null)
-        {
-            room.onPosChange -= onPosChange;
-            room = null;
-        }
+        posChange?.Dispose();
+        posChange = null;
 
         LeaveCanteen();
 

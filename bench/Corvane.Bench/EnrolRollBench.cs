@@ -9,7 +9,7 @@ namespace Corvane.Bench;
 /// manager keeps a record of every sound it plays) and the others.
 /// A first roll warms everything up; the second is measured.
 /// </summary>
-public static class HiringRollBench
+public static class EnrolRollBench
 {
     private const float FRAME = 1f / 60f;
     private static readonly DateTime start = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
@@ -18,7 +18,7 @@ public static class HiringRollBench
     {
         if (args.Length != 0)
         {
-            Console.Error.WriteLine("usage: Corvane.Bench hiring-roll");
+            Console.Error.WriteLine("usage: Corvane.Bench enrol-roll");
             return 2;
         }
 
@@ -27,9 +27,9 @@ public static class HiringRollBench
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, TimeSpan.FromHours(9)));
         var clock = new ManualClock(start);
-        // Measured on a campus whose tour is over.
-        GuideProxy.EnabledOverride = false;
         var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        // Measured on a campus whose tour is over (set before the first frame).
+        GuideProxy.EnabledOverride = false;
         void Step()
         {
             clock.Advance(FRAME);
@@ -59,7 +59,7 @@ public static class HiringRollBench
             var quiet = new Counts();
             var others = new Counts();
             Roll(room, Step, (stepped, events, bytes) => (events != FrameEvents.None ? others : stepped ? steps : quiet).Add(bytes));
-            Console.WriteLine("hiring-roll: frames of 1/60 s from the press to the result form, full campus, home screen open");
+            Console.WriteLine("enrol-roll: frames of 1/60 s from the press to the result form, full campus, home screen open");
             Console.WriteLine(quiet.Line("frames between steps"));
             Console.WriteLine(steps.Line("frames with a step (each plays the step sound)"));
             Console.WriteLine(others.Line("frames with a game event (the campus at work)"));

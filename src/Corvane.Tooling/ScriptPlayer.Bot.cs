@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine;
 using Corvane.Engine.Events;
 using Corvane.Engine.Input;
 using Corvane.Engine.UI;
@@ -193,31 +194,25 @@ public sealed partial class ScriptPlayer
         return best.Kind != BotActionKind.None ? best : CheapestCanteenLevel(map.CanteenModel, coin);
     }
 
-    // The enrolment price sums a saved count per student row, which builds a key per row: worked out again only
-    // after an enrolment, or on another game's campus.
-    private static EventBus? priceBus;
-    private static MapProxy? priceMap;
-    private static EventSubscription? priceWatch;
-    private static int enrolPrice = -1;
-
     private static int EnrolPrice()
     {
+        var price = GameSession.Current.Get<EnrolPriceSeen>();
         var bus = GameEntry.Event;
-        if (!ReferenceEquals(bus, priceBus) || !ReferenceEquals(MapProxy.Instance, priceMap))
+        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map))
         {
-            priceWatch?.Dispose();
-            priceBus = bus;
-            priceMap = MapProxy.Instance;
-            priceWatch = bus.Subscribe<EnrollStudentEventArgs>(static _ => enrolPrice = -1);
-            enrolPrice = -1;
+            price.Watch?.Dispose();
+            price.Bus = bus;
+            price.Map = MapProxy.Instance;
+            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(_ => price.Coins = -1);
+            price.Coins = -1;
         }
 
-        if (enrolPrice < 0)
+        if (price.Coins < 0)
         {
-            enrolPrice = HiringForm.Price;
+            price.Coins = HiringForm.Price;
         }
 
-        return enrolPrice;
+        return price.Coins;
     }
 
     /// <summary>The handbook entry whose next level the flowers at hand pay, or 0.</summary>
@@ -241,10 +236,6 @@ public sealed partial class ScriptPlayer
         return 0;
     }
 
-    // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
-    private static readonly Dictionary<int, (int Kind, int Lv)> canteenTaskNeeds = new();
-    private static object? canteenTaskTable;
-
     private static BotAction CanteenLevelATaskWants(CanteenModel? canteen, float coin)
     {
         var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
@@ -254,11 +245,14 @@ public sealed partial class ScriptPlayer
             return default;
         }
 
-        if (!ReferenceEquals(rows, canteenTaskTable))
+        var seen = GameSession.Current.Get<CanteenTasksSeen>();
+        if (!ReferenceEquals(rows, seen.Table))
         {
-            canteenTaskNeeds.Clear();
-            canteenTaskTable = rows;
+            seen.Needs.Clear();
+            seen.Table = rows;
         }
+
+        var canteenTaskNeeds = seen.Needs;
 
         var tasks = TaskProxy.Instance;
         for (var i = 0; i < tasks.TaskIdList.Count; i++)
@@ -475,7 +469,7 @@ public sealed partial class ScriptPlayer
     {
         const string CANTEEN_FORM = "CanteenInfoForm";
         var before = MapProxy.Instance.CanteenModel?.WorkerLv ?? 0;
-        foreach (var p in TapBuilding(0).Prepend(Idle))
+        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
         {
             yield return p;
         }
@@ -653,7 +647,7 @@ public sealed partial class ScriptPlayer
 
     private IEnumerable<PointerState> OpenRoom(int room)
     {
-        foreach (var p in TapBuilding(room).Prepend(Idle))
+        foreach (var p in TapBuilding(ClassroomKind.NAME, room).Prepend(Idle))
         {
             yield return p;
         }
@@ -802,7 +796,7 @@ public sealed partial class ScriptPlayer
     private IEnumerable<PointerState> FurnishCanteen(int kind)
     {
         const string CANTEEN_FORM = "CanteenInfoForm";
-        foreach (var p in TapBuilding(0).Prepend(Idle))
+        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
         {
             yield return p;
         }
@@ -903,5 +897,22 @@ public sealed partial class ScriptPlayer
         {
             yield return p;
         }
+    }
+
+    // The enrolment price sums a saved count per student row, which builds a key per row: worked out again only
+    // after an enrolment, or on another campus. One per game.
+    private sealed class EnrolPriceSeen
+    {
+        public EventBus? Bus;
+        public MapProxy? Map;
+        public EventSubscription? Watch;
+        public int Coins = -1;
+    }
+
+    // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
+    private sealed class CanteenTasksSeen
+    {
+        public readonly Dictionary<int, (int Kind, int Lv)> Needs = new();
+        public object? Table;
     }
 }

@@ -35,6 +35,7 @@ public sealed partial class ScriptPlayer
         ["drag-world"] = (3, 3, "drag-world DX DY"),
         ["tap-room"] = (2, 2, "tap-room N"),
         ["tap-canteen"] = (1, 1, "tap-canteen"),
+        ["tap"] = (2, 2, "tap KIND"),
         ["grant"] = (3, 3, "grant coins|diamonds|flowers|exp N"),
         ["set-level"] = (2, 2, "set-level N"),
         ["set-teaching-level"] = (2, 2, "set-teaching-level N"),
@@ -239,9 +240,11 @@ public sealed partial class ScriptPlayer
             case "drag-world":
                 return DragWorld(new Vector2(Number(w[1]), Number(w[2])));
             case "tap-room":
-                return TapBuilding(Int(w[1]));
+                return TapBuilding(ClassroomKind.NAME, Int(w[1]));
             case "tap-canteen":
-                return TapBuilding(0);
+                return TapBuilding(CanteenKind.NAME, 0);
+            case "tap":
+                return TapBuilding(w[1], 0);
             case "grant":
                 Grant(w[1], Number(w[2]));
                 return Array.Empty<PointerState>();
@@ -472,8 +475,11 @@ public sealed partial class ScriptPlayer
         yield return ScriptPointer.Release(from + delta);
     }
 
-    /// <summary>Moves the camera onto the building (0 the canteen), lets it settle, then taps it where it shows.</summary>
-    private IEnumerable<PointerState> TapBuilding(int roomIndex)
+    /// <summary>
+    /// Moves the camera onto a room of a kind on the campus (a classroom by its number; a building, which has one,
+    /// by 0), lets it settle, then taps it where it shows.
+    /// </summary>
+    private IEnumerable<PointerState> TapBuilding(string kindName, int roomIndex)
     {
         if (!MapProxy.HasInstance || !CameraProxy.HasInstance)
         {
@@ -481,12 +487,14 @@ public sealed partial class ScriptPlayer
         }
 
         var map = MapProxy.Instance;
-        var building = roomIndex == 0 ? map.CanteenCpt?.Transform : map.GetClassRoomCpt(roomIndex)?.Transform;
+        var kind = map.Kind(kindName) ?? throw new ScriptFailure("the campus has no kind '" + kindName + "' (" + string.Join(", ", map.Kinds.Select(k => k.Name)) + ")");
+        var building = kind.ViewTransform(roomIndex);
         if (building == null)
         {
-            throw new ScriptFailure(roomIndex == 0 ? "the campus has no canteen" : "there is no classroom " + roomIndex + " (1 to 18)");
+            throw new ScriptFailure(kind is Building ? "the campus has no " + kindName : "there is no " + kindName + " " + roomIndex + " (1 to 18)");
         }
 
+        var view = building.GameObject.GetComponent<IRoomView>();
         var centre = building.Position + new Vector3(0f, 1.2f, 0f);
         var cam = CameraProxy.Instance;
         var focus = cam.Clamp(new Vector2(centre.X, centre.Y));
@@ -511,29 +519,28 @@ public sealed partial class ScriptPlayer
         // Something in front of the building (a student walking past) may take the tap instead.
         var input = InputManager.Instance;
         input.LastFormRequest = null;
+        var expected = view?.TapTarget;
         foreach (var p in Tap(at, null))
         {
             yield return p;
         }
 
-        if (!AskedForBuilding(input.LastFormRequest, roomIndex))
+        if (!AskedForBuilding(input.LastFormRequest, expected))
         {
             throw new ScriptFailure("the tap did not reach the building (something in front of it took it)");
         }
     }
 
-    /// <summary>Whether a tap asked for the building's own form: its info form, or the build form of its kind when locked.</summary>
-    private static bool AskedForBuilding((UIFormId Id, object? UserData)? asked, int roomIndex)
+    /// <summary>Whether a tap asked for what the building's own view opens: its panel, or the build form of its kind when locked.</summary>
+    private static bool AskedForBuilding((UIFormId Id, object? UserData)? asked, (UIFormId Form, object? Argument)? expected)
     {
-        if (asked is not { } a)
+        if (asked is not { } a || expected is not { } e || a.Id != e.Form)
         {
             return false;
         }
 
-        var first = a.UserData is object[] { Length: > 0 } list ? list[0] : null;
-        return roomIndex == 0
-            ? a.Id == UIFormId.CanteenInfoForm || (a.Id == UIFormId.BuildOneForm && Equals(first, 2))
-            : (a.Id == UIFormId.RoomInfoForm && Equals(first, roomIndex)) || (a.Id == UIFormId.BuildOneForm && Equals(first, 1));
+        static object? First(object? arg) => arg is object[] { Length: > 0 } list ? list[0] : arg;
+        return Equals(First(a.UserData), First(e.Argument));
     }
 
     private static void Grant(string what, float amount)

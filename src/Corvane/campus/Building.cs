@@ -1,0 +1,73 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+/// <summary>
+/// A kind of which the campus has one building (the canteen, the buildings described by data): its building row,
+/// its lock, its progress and the value the build forms show, its gate in the build forms and its panel.
+/// </summary>
+public abstract class Building : RoomKind
+{
+    protected Building(string name, int buildType, string layer, int buildingId)
+        : base(name, buildType, layer) => BuildingId = buildingId;
+
+    /// <summary>The id the map's building operations take.</summary>
+    public int BuildingId { get; }
+
+    /// <summary>Its row of name, cost, build time, experience and player level.</summary>
+    public abstract DRBuilding? Row { get; }
+
+    public abstract bool Unlock { get; }
+
+    public abstract float CurProgress { get; }
+
+    public abstract float MaxProgress { get; }
+
+    /// <summary>What the building is worth to the player (the canteen's meal price).</summary>
+    public abstract float Value { get; }
+
+    /// <summary>Dictionary key of its description in the build forms.</summary>
+    public abstract string DescKey { get; }
+
+    /// <summary>The build button's tutorial name, none when the tutorial never points at it.</summary>
+    public virtual string? GuideBuildBtn => null;
+
+    public override bool CanBuildMore => !Unlock;
+
+    /// <summary>Why the build forms offer no build button (the text on the lock), none when it can be built.</summary>
+    public virtual string? LockText()
+    {
+        var needLv = Row?.NeedLv ?? 0;
+        return UserProxy.Instance.Lv >= needLv ? null
+            : string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("BuildForm.UnlockT").Replace('[', '<').Replace(']', '>'), needLv);
+    }
+
+    /// <summary>Calls <paramref name="unlocked"/> when the building opens.</summary>
+    public abstract void WatchUnlock(Subscriptions subscriptions, Action unlocked);
+
+    /// <summary>Opens its panel; false when it has none.</summary>
+    public abstract bool ShowInfo();
+
+    public override bool Build()
+    {
+        if (Construction.Running || Unlock)
+        {
+            return false;
+        }
+
+        if (UserProxy.Instance.Coin < (Row?.Cost ?? 0f))
+        {
+            return RefuseCoins();
+        }
+
+        UserProxy.Instance.ReduceCoin(Row?.Cost ?? 0f);
+        Construction.Begin(BuildingId);
+        OnBuildStarted();
+        return true;
+    }
+
+    /// <summary>Shows the construction on the view.</summary>
+    protected abstract void OnBuildStarted();
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Corvane.Engine.Events;
+using Corvane.Engine.Scenes;
+using Corvane.Engine.Scenes3D;
+
+namespace Corvane;
+
+/// <summary>
+/// The scene view of a building described by data: "lock" while it is not built (with its construction panel at
+/// "lock/canvas/BuildComplete"), "unlock" once it is, and each item kind's object of its level under "unlock".
+/// </summary>
+public sealed class BuildingCpt : Component, IRoomView
+{
+    private const int PREFAB_PRIORITY = 80;
+    private const float FOCUS_DROP = 2f;
+
+    public GameObject? lockGo;
+    public GameObject? unlockGo;
+    public GameObject? canvasGo;
+    public string buildTimeText = string.Empty;
+    public float buildTimeSliderValue;
+
+    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly Subscriptions subscriptions = new();
+    private readonly BuildPanel buildPanel;
+    private DataBuilding? building;
+
+    public BuildingCpt() => buildPanel = new BuildPanel(() => building!.Construction);
+
+    public DataBuilding? Building => building;
+
+    public Vector3 FocusCenterPos { get; private set; }
+
+    public (UIFormId Form, object? Argument) TapTarget =>
+        building is { Unlock: true } b
+            ? (UIFormId.BuildingInfoForm, b.ItemKinds)
+            : (UIFormId.BuildOneForm, new object[] { building?.BuildType ?? 0 });
+
+    /// <summary>The item kind's object now shown, if any.</summary>
+    public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
+
+    public void Init(DataBuilding owner)
+    {
+        building = owner;
+        ShowLock(!owner.Unlock);
+        if (owner.Unlock)
+        {
+            for (var k = 1; k <= owner.ItemKindCount; k++)
+            {
+                UpdateItem(k, false);
+            }
+        }
+
+        if (subscriptions.Count == 0)
+        {
+            subscriptions.Add(GameEntry.Event.Subscribe<BuildingUnlockEventArgs>(OnUnlock));
+            subscriptions.Add(GameEntry.Event.Subscribe<BuildingItemLvUpEventArgs>(OnItemLvUp));
+        }
+
+        if (owner.Construction.Running)
+        {
+            ShowBuildTime();
+        }
+    }
+
+    public void ShowBuildTime()
+    {
+        canvasGo?.SetActive(true);
+        buildPanel.Show(this, () => building is { } b && b.BuildLeftTime > 0f, ref buildTimeText, ref buildTimeSliderValue);
+    }
+
+    public void HideBuildTime()
+    {
+        buildPanel.Hide();
+        canvasGo?.SetActive(false);
+    }
+
+    internal bool HitBuildPanel(Vector2 at, Matrix4x4 viewProjection, float width, float height) => buildPanel.Hit(at, viewProjection, width, height);
+
+    protected override void Awake()
+    {
+        lockGo = GameObject.Find("lock");
+        unlockGo = GameObject.Find("unlock");
+        canvasGo = GameObject.Find("lock/canvas");
+        buildPanel.Find(GameObject, "lock/canvas/BuildComplete");
+        canvasGo?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        var p = Transform.Position;
+        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
+    }
+
+    protected override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (building != null)
+        {
+            buildPanel.Update(ref buildTimeText, ref buildTimeSliderValue);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        buildPanel.Hide();
+    }
+
+    private void ShowLock(bool locked)
+    {
+        lockGo?.SetActive(locked);
+        unlockGo?.SetActive(!locked);
+    }
+
+    private void OnUnlock(BuildingUnlockEventArgs e)
+    {
+        if (building == null || e.Kind != building.Name)
+        {
+            return;
+        }
+
+        ShowLock(false);
+        for (var k = 1; k <= building.ItemKindCount; k++)
+        {
+            UpdateItem(k, true);
+        }
+    }
+
+    private void OnItemLvUp(BuildingItemLvUpEventArgs e)
+    {
+        if (building != null && e.Kind == building.Name)
+        {
+            UpdateItem(e.ItemId, true);
+        }
+    }
+
+    private void UpdateItem(int kind, bool animate)
+    {
+        DestroyItem(kind);
+        if (building?.ItemRow(kind, building.GetItemLv(kind)) is not { } row || string.IsNullOrEmpty(row.TemplateName))
+        {
+            return;
+        }
+
+        var level = building.GetItemLv(kind);
+        PrefabLoader.Load(row.TemplateName, PREFAB_PRIORITY, create =>
+        {
+            // The view may be gone, or the kind a level further, by the time the object arrives.
+            if (Destroyed || building.GetItemLv(kind) != level)
+            {
+                return;
+            }
+
+            DestroyItem(kind);
+            var go = create(unlockGo?.Transform ?? Transform, Vector3.Zero);
+            itemGoDic[kind] = go;
+            if (animate)
+            {
+                go.GetComponent<ItemAnimaCpt>()?.PlayShowAnima();
+            }
+        });
+    }
+
+    private void DestroyItem(int kind)
+    {
+        if (itemGoDic.Remove(kind, out var go) && !go.Destroyed)
+        {
+            go.World.Destroy(go);
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.UI;
+using static Corvane.UIUtility;
+
+namespace Corvane;
+
+/// <summary>
+/// The info panel of one room, drawn from the room's <see cref="IItemKindProvider"/>: the kind tiles, the selected
+/// kind's detail and upgrade, the progress and the two tabs. A purchase, a wallet change or one of the room's events
+/// only marks the panel; it is drawn once in the frame's form step, however many of them came. A template that names
+/// this class itself is opened with its provider as the open argument.
+/// </summary>
+public class ItemKindInfoForm : UGuiForm
+{
+    /// <summary>Presses of an upgrade button closer together than this are one double click and buy one level.</summary>
+    public const float LV_UP_INTERVAL = 0.3f;
+
+    private ItemKindPanel? panel;
+    private UIElement? titleText;
+    private IItemKindProvider? provider;
+    private int tagId;
+    private double pressAllowedAt;
+    private bool dirty;
+
+    public int SelectItemId => panel?.SelectItemId ?? 0;
+
+    public int TagId => tagId;
+
+    /// <summary>How often the whole panel was drawn since it opened.</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>The tile of kind 1..n.</summary>
+    public ItemKindView? Kind(int itemId) => panel?.Kind(itemId);
+
+    protected IItemKindProvider? Provider => provider;
+
+    protected UIElement? LvUpBtn => panel?.LvUpBtn;
+
+    /// <summary>False for a moment after a purchase, so a double click buys once.</summary>
+    protected bool PressAllowed => GameEntry.Engine.RealTime >= pressAllowedAt;
+
+    public void SetTag(int tag)
+    {
+        tagId = tag;
+        Redraw();
+    }
+
+    public void OnClickItemTab()
+    {
+        PlayClickSound();
+        SetTag(0);
+    }
+
+    public void OnClickPeopleTab()
+    {
+        PlayClickSound();
+        SetTag(1);
+    }
+
+    public void OnClickItemId(int itemId)
+    {
+        PlayClickSound();
+        if (provider == null)
+        {
+            return;
+        }
+
+        if (provider.HaveEnoughLv(itemId, out var needLv))
+        {
+            panel?.Select(provider, itemId, UserProxy.Instance.Coin);
+        }
+        else
+        {
+            UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
+        }
+    }
+
+    public void OnClickLvUpBtn()
+    {
+        OnLvUpPressed();
+        var selectItemId = SelectItemId;
+        if (provider == null || selectItemId == 0 || !PressAllowed)
+        {
+            return;
+        }
+
+        var purchase = provider.Buy(selectItemId);
+        switch (purchase.Outcome)
+        {
+            case PurchaseOutcome.Bought:
+                Purchased();
+                PlayUISound(Constant.UISoundID.UI_LvUp);
+                break;
+            case PurchaseOutcome.ShortOfCoins:
+                TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
+                break;
+            case PurchaseOutcome.Refused when purchase.TipKey != null:
+                UIExtension.ShowTipsKey(purchase.TipKey);
+                break;
+        }
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        panel = new ItemKindPanel(this, BindButton, OnClickItemId);
+        titleText = Find("panel/titleT");
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        provider = OpenProvider(userData);
+        if (provider == null)
+        {
+            Close(true);
+            return;
+        }
+
+        panel?.ClearSelection();
+        tagId = 0;
+        pressAllowedAt = 0d;
+        Redraws = 0;
+        Redraw();
+        panel?.Select(provider, 1, UserProxy.Instance.Coin);
+        provider.Watch(Subscriptions, RequestRedraw);
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
+        if (provider.FocusCenterPos is { } focus && CameraProxy.HasInstance)
+        {
+            CameraProxy.Instance.SetFocusCenterPos(focus, CameraProxy.ZOOM_ROOM);
+        }
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (!isShutdown && provider?.FocusCenterPos != null && CameraProxy.HasInstance)
+        {
+            CameraProxy.Instance.RecoverZoom();
+        }
+
+        provider = null;
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (dirty)
+        {
+            Redraw();
+        }
+    }
+
+    /// <summary>The room this panel shows, from the open argument; none closes the panel at once.</summary>
+    protected virtual IItemKindProvider? OpenProvider(object? userData)
+    {
+        var found = userData as IItemKindProvider ?? (userData is object[] { Length: > 0 } args ? args[0] as IItemKindProvider : null);
+        if (found == null)
+        {
+            Log.Warning("Form '{0}' was opened without a room to show.", Name);
+        }
+
+        return found;
+    }
+
+    /// <summary>The upgrade button was pressed, before anything is checked.</summary>
+    protected virtual void OnLvUpPressed() => PlayClickSound();
+
+    /// <summary>The room's own header figures, drawn with the panel.</summary>
+    protected virtual void RefreshHeader()
+    {
+    }
+
+    /// <summary>The people tab, drawn with the panel while it is the open tab.</summary>
+    protected virtual void RefreshPeople()
+    {
+    }
+
+    /// <summary>A purchase went through: the next press waits a moment and the panel is drawn again.</summary>
+    protected void Purchased()
+    {
+        pressAllowedAt = GameEntry.Engine.RealTime + LV_UP_INTERVAL;
+        RequestRedraw();
+    }
+
+    /// <summary>Draws the whole panel in this frame's form step.</summary>
+    protected void RequestRedraw() => dirty = true;
+
+    private void Redraw()
+    {
+        dirty = false;
+        if (provider == null || panel == null)
+        {
+            return;
+        }
+
+        Redraws++;
+        panel.ShowTab(tagId);
+        if (tagId == 0)
+        {
+            panel.ShowKinds(provider);
+        }
+        else
+        {
+            RefreshPeople();
+        }
+
+        SetText(titleText, provider.Title);
+        RefreshHeader();
+        panel.ShowProgress(provider);
+        panel.ShowDetail(provider, UserProxy.Instance.Coin);
+    }
+
+    private void OnValueChange(int id, double value)
+    {
+        if (id == UserProxy.ID_Coin || id == UserProxy.ID_LV)
+        {
+            RequestRedraw();
+        }
+    }
+}

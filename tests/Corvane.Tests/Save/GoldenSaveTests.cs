@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Corvane.Tests.Save;
+
+/// <summary>
+/// Short games played by the headless runner at a fixed time must leave the save files that the build before the
+/// rooms became kinds left, byte for byte: the order of the keys is part of the file, and a kind that loads, ticks
+/// or finishes its construction in another order would change it.
+/// </summary>
+public sealed class GoldenSaveTests
+{
+    [Theory]
+    [InlineData("campus-tour.sav.txt", "--script", "campus-tour.txt", "60")]
+    [InlineData("greedy-hour.sav.txt", "--bot", "greedy", "3600")]
+    public async Task AShortGameWritesTheSaveItAlwaysWrote(string golden, string mode, string what, string seconds)
+    {
+        var goldenFolder = Path.Combine(AppContext.BaseDirectory, "Save", "Golden");
+        var folder = Path.Combine(Path.GetTempPath(), "corvane-golden-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = goldenFolder,
+            };
+            var data = Path.Combine(folder, "data");
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Corvane.Sim.dll"), "--data-dir", data, "--utc", "2026-12-23T09:00:00Z", mode, what, "--seconds", seconds })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = await process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync(new CancellationTokenSource(120_000).Token);
+            await stdout;
+            Assert.True(process.ExitCode == 0, stderr);
+            Assert.Equal(File.ReadAllText(Path.Combine(goldenFolder, golden)), File.ReadAllText(Path.Combine(data, "sav.txt")));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(goldenFolder, golden)), File.ReadAllBytes(Path.Combine(data, "sav.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
