@@ -113,7 +113,13 @@ public sealed class DataBuilding : Building
         return ItemPurchase.Bought;
     }
 
-    protected override void OnBuildStarted() => View?.ShowBuildTime();
+    /// <summary>Adds its texts in the current language; the reason when they can not be read.</summary>
+    public string? LoadTexts() => RoomKinds.LoadTexts(description.Dictionary);
+
+    // Its view follows the construction slot itself.
+    protected override void OnBuildStarted()
+    {
+    }
 
     protected internal override string? Load(World world)
     {
@@ -152,7 +158,7 @@ public sealed class DataBuilding : Building
             return "its table '" + description.ItemTable + "' has no item at level 0";
         }
 
-        if (RoomKinds.LoadTexts(description.Dictionary) is { } textFailure)
+        if (LoadTexts() is { } textFailure)
         {
             return textFailure;
         }
@@ -195,7 +201,6 @@ public sealed class DataBuilding : Building
         UserProxy.Instance.AddExp(Row?.Exp ?? 0f);
         LocalSavUtils.Instance.Save(unlockKey, true, true);
         GameEntry.Event.Fire(this, BuildingUnlockEventArgs.Create(Name));
-        View?.HideBuildTime();
     }
 }
 

@@ -157,6 +157,22 @@ public sealed class MapProxy : Proxy<MapProxy>
         }
     }
 
+    /// <summary>Reads again the texts of every kind that brings its own, in the current language; false when one fails.</summary>
+    public bool LoadKindTexts()
+    {
+        var loaded = true;
+        foreach (var kind in kinds)
+        {
+            if (kind is DataBuilding building && building.LoadTexts() is { } failure)
+            {
+                Log.Warning("Room kind '{0}' has no texts in this language: {1}", kind.Name, failure);
+                loaded = false;
+            }
+        }
+
+        return loaded;
+    }
+
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         foreach (var kind in kinds)

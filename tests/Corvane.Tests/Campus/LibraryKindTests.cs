@@ -111,6 +111,12 @@ public sealed class LibraryKindTests
                 Assert.True(Map.BuildingIsUnlock(library.BuildingId));
                 var menu = Open(again, UIFormId.BuildForm);
                 Assert.Equal("Complete", Action(menu, LIBRARY));
+                CloseAll(again, UIFormId.BuildForm);
+
+                // Its texts follow the language as the shipped ones do.
+                Assert.True(LanguageSwitch.Apply(Corvane.Engine.Localization.Language.ChineseSimplified));
+                Assert.Equal("图书馆", L("Library.Name"));
+                Assert.Equal("安静的书架，学生课间来这里读书。", Text(Open(again, UIFormId.BuildForm), LIBRARY, "descT"));
             }
         }
         finally
