@@ -62,13 +62,13 @@ public sealed partial class ScriptPlayer
         None,
         Furnish,
         BuildClassroom,
-        BuildCanteen,
+        BuildBuilding,
         Enrol,
         ClaimTask,
         HireWorker,
         TeachingLevel,
         AnswerEvent,
-        FurnishCanteen,
+        FurnishBuilding,
         RaiseHandbook,
         ClaimTimeReward,
     }
@@ -141,10 +141,14 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        if (map.CanteenModel is { Unlock: false } && !map.CanteenBuild.Running && ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.Canteen)
-            && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(MapProxy.CANTEEN_BUILDING_ID) is { } canteen && coin >= canteen.Cost)
+        // Every building the build menu offers, in its order, once its gate is open and the coins are there.
+        foreach (var kind in map.Kinds)
         {
-            return new BotAction(BotActionKind.BuildCanteen, 0, 0, canteen.Cost);
+            if (kind is Building { Loaded: true, Unlock: false } building && !building.Construction.Running && building.LockText() == null
+                && building.Row is { } row && coin >= row.Cost)
+            {
+                return new BotAction(BotActionKind.BuildBuilding, building.BuildType, 0, row.Cost);
+            }
         }
 
         if (map.CanteenModel is { Unlock: true } open && open.WorkerLv < CanteenModel.WORKER_LV_MAX
@@ -161,7 +165,7 @@ public sealed partial class ScriptPlayer
         }
 
         // The canteen earns nothing itself, but a task asking for one of its levels pays: chase it as a player would.
-        if (CanteenLevelATaskWants(map.CanteenModel, coin) is { Kind: not BotActionKind.None } wanted)
+        if (BuildingLevelATaskWants(map, coin) is { Kind: not BotActionKind.None } wanted)
         {
             return wanted;
         }
@@ -190,7 +194,7 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        return best.Kind != BotActionKind.None ? best : CheapestCanteenLevel(map.CanteenModel, coin);
+        return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
     }
 
     // The enrolment price sums a saved count per student row, which builds a key per row: worked out again only
@@ -241,71 +245,72 @@ public sealed partial class ScriptPlayer
         return 0;
     }
 
-    // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
-    private static readonly Dictionary<int, (int Kind, int Lv)> canteenTaskNeeds = new();
-    private static object? canteenTaskTable;
+    // Task arguments parsed once per row of the loaded table: "5,building,kind,level" asks for a building item's level.
+    private static readonly Dictionary<int, (int Building, int Kind, int Lv)> buildingTaskNeeds = new();
+    private static object? buildingTaskTable;
 
-    private static BotAction CanteenLevelATaskWants(CanteenModel? canteen, float coin)
+    private static BotAction BuildingLevelATaskWants(MapProxy map, float coin)
     {
-        var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
         var rows = GameEntry.DataTable.GetDataTable<DRTask>();
-        if (canteen is not { Unlock: true } || items == null || rows == null || !TaskProxy.HasInstance)
+        if (rows == null || !TaskProxy.HasInstance)
         {
             return default;
         }
 
-        if (!ReferenceEquals(rows, canteenTaskTable))
+        if (!ReferenceEquals(rows, buildingTaskTable))
         {
-            canteenTaskNeeds.Clear();
-            canteenTaskTable = rows;
+            buildingTaskNeeds.Clear();
+            buildingTaskTable = rows;
         }
 
         var tasks = TaskProxy.Instance;
         for (var i = 0; i < tasks.TaskIdList.Count; i++)
         {
             var id = tasks.TaskIdList[i];
-            if (!canteenTaskNeeds.TryGetValue(id, out var need))
+            if (!buildingTaskNeeds.TryGetValue(id, out var need))
             {
                 var a = rows.GetDataRow(id)?.Args.Split(',');
-                need = a is { Length: 4 } && a[0] == "5" && a[1] == "1" && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
-                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (k, lv) : (0, 0);
-                canteenTaskNeeds[id] = need;
+                need = a is { Length: 4 } && a[0] == "5" && int.TryParse(a[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var b)
+                    && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
+                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (b, k, lv) : (0, 0, 0);
+                buildingTaskNeeds[id] = need;
             }
 
-            if (need.Kind is < 1 or > CanteenModel.ITEM_KIND_COUNT || canteen.GetItemLv(need.Kind) >= need.Lv
-                || items.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, need.Kind, canteen.GetItemLv(need.Kind) + 1)) is not { } q
-                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(need.Kind))
+            if (map.GetBuilding(need.Building) is not { Loaded: true, Unlock: true } building || need.Kind < 1 || need.Kind > building.ItemKindCount
+                || building.GetItemLv(need.Kind) >= need.Lv || building.ItemRow(need.Kind, building.GetItemLv(need.Kind) + 1) is not { } q
+                || q.Cost > coin || !building.MayRaise(need.Kind))
             {
                 continue;
             }
 
-            return new BotAction(BotActionKind.FurnishCanteen, 0, need.Kind, q.Cost);
+            return new BotAction(BotActionKind.FurnishBuilding, building.BuildType, need.Kind, q.Cost);
         }
 
         return default;
     }
 
-    private static BotAction CheapestCanteenLevel(CanteenModel? canteen, float coin)
+    private static BotAction CheapestBuildingLevel(MapProxy map, float coin)
     {
-        var table = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
-        if (canteen is not { Unlock: true } || table == null)
-        {
-            return default;
-        }
-
         var best = default(BotAction);
-        for (var k = 1; k <= CanteenModel.ITEM_KIND_COUNT; k++)
+        foreach (var kind in map.Kinds)
         {
-            var lv = canteen.GetItemLv(k);
-            if (lv >= CanteenModel.ITEM_LV_MAX || table.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, k, lv + 1)) is not { } q
-                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(k))
+            if (kind is not Building { Loaded: true, Unlock: true } building)
             {
                 continue;
             }
 
-            if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+            for (var k = 1; k <= building.ItemKindCount; k++)
             {
-                best = new BotAction(BotActionKind.FurnishCanteen, 0, k, q.Cost);
+                var lv = building.GetItemLv(k);
+                if (lv >= building.ItemMaxLv || building.ItemRow(k, lv + 1) is not { } q || q.Cost > coin || !building.MayRaise(k))
+                {
+                    continue;
+                }
+
+                if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+                {
+                    best = new BotAction(BotActionKind.FurnishBuilding, building.BuildType, k, q.Cost);
+                }
             }
         }
 
@@ -354,13 +359,13 @@ public sealed partial class ScriptPlayer
             {
                 BotActionKind.Furnish => Furnish(action),
                 BotActionKind.BuildClassroom => Build("OnClickBuildClassroom1"),
-                BotActionKind.BuildCanteen => Build("OnClickBuildCanteen"),
+                BotActionKind.BuildBuilding => Build(((Building)MapProxy.Instance.KindOfBuildType(action.Room)!).BuildOperation),
                 BotActionKind.Enrol => Enrol(action.Room),
                 BotActionKind.ClaimTask => ClaimTask(action.Item),
                 BotActionKind.HireWorker => HireWorker(),
                 BotActionKind.TeachingLevel => TeachingLevel(),
                 BotActionKind.AnswerEvent => AnswerEvent(),
-                BotActionKind.FurnishCanteen => FurnishCanteen(action.Item),
+                BotActionKind.FurnishBuilding => FurnishBuilding(action.Room, action.Item),
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 _ => DismissPopups(),
@@ -799,48 +804,49 @@ public sealed partial class ScriptPlayer
         }
     }
 
-    private IEnumerable<PointerState> FurnishCanteen(int kind)
+    /// <summary>Opens a building's panel by tapping it, selects the item kind's tile and buys its next level.</summary>
+    private IEnumerable<PointerState> FurnishBuilding(int buildType, int kind)
     {
-        const string CANTEEN_FORM = "CanteenInfoForm";
-        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
+        var building = MapProxy.Instance.KindOfBuildType(buildType) as Building ?? throw new ScriptFailure("the campus has no building of type " + buildType);
+        var panelForm = building.ViewTransform(0)?.GameObject.GetComponent<IRoomView>()?.TapTarget.Form.ToString() ?? throw new ScriptFailure("the " + building.Name + " has no view");
+        foreach (var p in TapBuilding(building.Name, 0).Prepend(Idle))
         {
             yield return p;
         }
 
-        foreach (var p in Until(() => FormFadedIn(CANTEEN_FORM), DEFAULT_TIMEOUT, CANTEEN_FORM + " did not open"))
+        foreach (var p in Until(() => FormFadedIn(panelForm), DEFAULT_TIMEOUT, panelForm + " did not open"))
         {
             yield return p;
         }
 
-        // The equipment is on the items tab.
-        if (!CanClick(CANTEEN_FORM, "OnClickLvUpBtn"))
+        // The items are on the items tab.
+        if (!CanClick(panelForm, "OnClickLvUpBtn"))
         {
-            foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickItemTab"))
+            foreach (var p in ClickOperation(panelForm, "OnClickItemTab"))
             {
                 yield return p;
             }
         }
 
-        var form = ScriptPointer.FindForm(CANTEEN_FORM) ?? throw new ScriptFailure(CANTEEN_FORM + " is not open");
-        var tile = ((CanteenInfoForm)form.Logic).Kind(kind)?.Tile ?? throw new ScriptFailure(CANTEEN_FORM + " has no tile for kind " + kind);
-        foreach (var p in Tap(CheckedCentre(form, tile, CANTEEN_FORM + " kind " + kind), tile))
+        var form = ScriptPointer.FindForm(panelForm) ?? throw new ScriptFailure(panelForm + " is not open");
+        var tile = ((ItemKindInfoForm)form.Logic).Kind(kind)?.Tile ?? throw new ScriptFailure(panelForm + " has no tile for kind " + kind);
+        foreach (var p in Tap(CheckedCentre(form, tile, panelForm + " kind " + kind), tile))
         {
             yield return p;
         }
 
-        var canteen = MapProxy.Instance.CanteenModel!;
-        var before = canteen.GetItemLv(kind);
-        foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickLvUpBtn"))
+        var before = building.GetItemLv(kind);
+        foreach (var p in ClickOperation(panelForm, "OnClickLvUpBtn"))
         {
             yield return p;
         }
 
-        if (canteen.GetItemLv(kind) == before)
+        if (building.GetItemLv(kind) == before)
         {
-            throw new ScriptFailure("the canteen's kind " + kind + " upgrade bought nothing");
+            throw new ScriptFailure("the " + building.Name + "'s kind " + kind + " upgrade bought nothing");
         }
 
-        foreach (var p in PressThenWait(CANTEEN_FORM, "Close"))
+        foreach (var p in PressThenWait(panelForm, "Close"))
         {
             yield return p;
         }

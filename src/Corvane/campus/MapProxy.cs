@@ -130,6 +130,10 @@ public sealed class MapProxy : Proxy<MapProxy>
                 Log.Warning("Room kind '{0}' is left off the campus: {1}", kind.Name, failure);
                 kinds.Remove(kind);
             }
+            else
+            {
+                kind.Loaded = true;
+            }
         }
 
         foreach (var kind in kinds)
@@ -154,6 +158,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         foreach (var kind in kinds)
         {
             kind.Dispose();
+            kind.Loaded = false;
         }
     }
 
