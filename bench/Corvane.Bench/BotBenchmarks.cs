@@ -39,7 +39,6 @@ public class BotDecisionBenchmarks
     public void Cleanup()
     {
         game?.Shutdown();
-        GuideProxy.EnabledOverride = null;
         Directory.Delete(folder, true);
     }
 
@@ -70,7 +69,6 @@ public class BotGameDayBenchmarks
     {
         folder = HeadlessCampus.NewFolder();
         Log.ConsoleEnabled = false;
-        GuideProxy.EnabledOverride = null;
         clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
         game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
         bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };

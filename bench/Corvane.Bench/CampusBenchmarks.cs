@@ -29,9 +29,9 @@ public class CampusBenchmarks
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, TimeSpan.FromHours(9)));
         clock = new ManualClock(start);
-        // Measured on a campus whose tour is over.
-        GuideProxy.EnabledOverride = false;
         game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        // Measured on a campus whose tour is over (set before the first frame).
+        GuideProxy.EnabledOverride = false;
         for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
         {
             Step(FRAME);

@@ -43,9 +43,9 @@ public static class CampusWindow
                 Codepoints = FontAtlas.CodepointsOf(GameTexts.All(options.AssetsRoot).Concat(extraTexts)),
                 TargetFps = UnlimitedFps,
             });
-            // Measured on a campus whose tour is over.
-            GuideProxy.EnabledOverride = false;
             var game = CorvaneGame.Start(options, sdk);
+            // Measured on a campus whose tour is over (set before the first frame).
+            GuideProxy.EnabledOverride = false;
             try
             {
                 game.Engine.UI.TextMeasurer = window.Font;

@@ -27,9 +27,9 @@ public static class EnrolRollBench
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "sav.txt"), CampusSave.Text(start, TimeSpan.FromHours(9)));
         var clock = new ManualClock(start);
-        // Measured on a campus whose tour is over.
-        GuideProxy.EnabledOverride = false;
         var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        // Measured on a campus whose tour is over (set before the first frame).
+        GuideProxy.EnabledOverride = false;
         void Step()
         {
             clock.Advance(FRAME);

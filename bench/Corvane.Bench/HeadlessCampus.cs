@@ -25,9 +25,9 @@ public static class HeadlessCampus
     public static CorvaneGame Start(string folder, ManualClock clock)
     {
         Log.ConsoleEnabled = false;
-        // Measured on a campus whose tour is over.
-        GuideProxy.EnabledOverride = false;
         var game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        // Measured on a campus whose tour is over (set before the first frame).
+        GuideProxy.EnabledOverride = false;
         for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
         {
             clock.Advance(FRAME);

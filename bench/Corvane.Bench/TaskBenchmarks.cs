@@ -33,9 +33,9 @@ public class TaskBenchmarks
         File.WriteAllText(Path.Combine(folder, "sav.txt"), "Game.Vesrion=1\nGame.LastTime=" + clockStart.Ticks
             + "\nCanteen.Unlock=True\nCanteen.WorkerLv=1\nTask.DoId0=22\nTask.DoId1=27\nTask.DoId2=23\n");
         var clock = new ManualClock(clockStart);
-        // Measured on a campus whose tour is over.
-        GuideProxy.EnabledOverride = false;
         game = CorvaneGame.Start(new EngineOptions { DataFolder = folder, Clock = clock, Random = new SeededRandom(1), LogToFile = false }, SdkVariant.Local);
+        // Measured on a campus whose tour is over (set before the first frame).
+        GuideProxy.EnabledOverride = false;
         for (var i = 0; i < 600 && game.ProcedureName != nameof(ProcedureHome); i++)
         {
             game.Frame(FRAME);

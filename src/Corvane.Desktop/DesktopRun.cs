@@ -84,6 +84,8 @@ internal sealed class DesktopRun
             return Program.ALREADY_RUNNING;
         }
 
+        // Started on a worker while the window opened; from here on the game runs on this thread.
+        game.Session.MakeCurrent();
         game.Engine.UI.TextMeasurer = window.Font;
         game.Engine.CanvasCapture = window;
         var audio = new RaylibAudio();
@@ -129,7 +131,6 @@ internal sealed class DesktopRun
                 place.Remember();
             }
 
-            HostPlatform.CurrentActivity = null;
             audio.Dispose();
             window.Dispose();
         }

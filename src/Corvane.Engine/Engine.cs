@@ -27,16 +27,26 @@ public sealed class Engine
     private readonly (string Name, Action Step)[] frameSteps;
     private readonly DataFolderLock folderLock;
 
-    public Engine(EngineOptions options)
+    /// <param name="session">The game this engine runs; a session of its own when none is given.</param>
+    public Engine(EngineOptions options, GameSession? session = null)
     {
         Options = options;
         Directory.CreateDirectory(options.DataFolder);
 
-        // Taken before the log file opens: a refused copy touches nothing in the folder.
+        // Taken before the log file opens: a refused copy touches nothing in the folder (nor the session).
         folderLock = DataFolderLock.Acquire(options.DataFolder);
+        Session = session ?? new GameSession();
+        if (Session.Engine != null)
+        {
+            folderLock.Dispose();
+            throw new InvalidOperationException("The session already has an engine.");
+        }
+
+        Session.Engine = this;
+        using var running = Session.Enter();
         if (options.LogToFile)
         {
-            Log.OpenFile(Path.Combine(options.DataFolder, "Corvane.log"));
+            Session.LogFile.Open(Path.Combine(options.DataFolder, "Corvane.log"));
         }
 
         Clock = options.Clock;
@@ -66,6 +76,9 @@ public sealed class Engine
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>The game this engine runs: current on the thread while a frame runs.</summary>
+    public GameSession Session { get; }
 
     public IClock Clock { get; }
 
@@ -135,6 +148,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realElapseSeconds"/> real seconds.</summary>
     public void Frame(float realElapseSeconds, in PointerState pointer)
     {
+        using var running = Session.Enter();
         FrameCount++;
         UnscaledDeltaTime = realElapseSeconds;
         DeltaTime = realElapseSeconds * Base.GameSpeed;
@@ -199,12 +213,14 @@ public sealed class Engine
     /// <summary>Ends the game: leaves the procedure, closes forms, destroys every object, frees the data folder.</summary>
     public void Shutdown()
     {
+        using var running = Session.Enter();
         Step("shutdown", () => Procedure.Shutdown());
         Step("shutdown", UI.Shutdown);
         Step("shutdown", World.Shutdown);
         Step("shutdown", Sound.Shutdown);
         Event.Shutdown();
-        Log.CloseFile();
+        Session.LogFile.Close();
+        Session.Engine = null;
         folderLock.Dispose();
     }
 

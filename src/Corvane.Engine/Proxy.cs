@@ -1,19 +1,13 @@
 namespace Corvane.Engine;
 
-/// <summary>A lazily created process-wide object holding a part of the running game's state.</summary>
+/// <summary>A lazily created object holding a part of a running game's state: one per game session.</summary>
 public abstract class Proxy<T> where T : Proxy<T>, new()
 {
-    private static T? instance;
+    /// <summary>The current game's instance, made on first use.</summary>
+    public static T Instance => GameSession.Current.Get<T>();
 
-    static Proxy()
-    {
-        ProxyRegistry.Register(static () => instance = null);
-    }
-
-    public static T Instance => instance ??= new T();
-
-    /// <summary>True once the instance exists (without creating it).</summary>
-    public static bool HasInstance => instance != null;
+    /// <summary>True once the current game's instance exists (without creating it).</summary>
+    public static bool HasInstance => GameSession.CurrentOrNull?.Has<T>() == true;
 
     public virtual void Init()
     {

@@ -37,6 +37,7 @@ public sealed class DurableFileWriter : IDisposable
     private long succeededSequence;
     private bool writing;
     private bool stopping;
+    private readonly GameSession? session;
     private bool disposed;
     private long writtenCount;
     private long failedCount;
@@ -57,6 +58,9 @@ public sealed class DurableFileWriter : IDisposable
         ArgumentNullException.ThrowIfNull(files);
         this.files = files;
         this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+
+        // What the writer logs belongs to the game that made it.
+        session = GameSession.CurrentOrNull;
         worker = new Thread(Run)
         {
             IsBackground = true,
@@ -233,6 +237,7 @@ public sealed class DurableFileWriter : IDisposable
 
     private void Run()
     {
+        session?.MakeCurrent();
         while (true)
         {
             char[] text;

@@ -11,23 +11,13 @@ public static class EntityExtension
 {
     private const int SHOW_PRIORITY = 80;
 
-    private static readonly List<EntityShowRequest> showRequests = new();
-    private static int serialId;
-
-    static EntityExtension()
-    {
-        ProxyRegistry.Register(static () =>
-        {
-            serialId = 0;
-            showRequests.Clear();
-        });
-    }
-
     /// <summary>Requests whose figure is not shown; shown figures and disposed records leave no entry.</summary>
-    public static IReadOnlyList<EntityShowRequest> ShowRequests => showRequests;
+    public static IReadOnlyList<EntityShowRequest> ShowRequests => State.ShowRequests;
+
+    private static Shown State => GameSession.Current.Get<Shown>();
 
     /// <summary>The next entity id: -1, -2, -3, ...</summary>
-    public static int GenerateSerialId() => --serialId;
+    public static int GenerateSerialId() => --State.SerialId;
 
     public static void ShowStudent(StudentData data) => ShowEntity("Student", "Student", SHOW_PRIORITY, data);
 
@@ -56,7 +46,7 @@ public static class EntityExtension
         ForgetShowRequests(data);
         if (!CampusNavigation.SceneReady)
         {
-            showRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, assetName, data));
+            State.ShowRequests.Add(new EntityShowRequest(logic, group, priority, data.Id, assetName, data));
             return;
         }
 
@@ -75,11 +65,12 @@ public static class EntityExtension
     /// <summary>Drops the waiting requests of a record that is gone for good.</summary>
     public static void ForgetShowRequests(EntityData data)
     {
-        for (var i = showRequests.Count - 1; i >= 0; i--)
+        var requests = State.ShowRequests;
+        for (var i = requests.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(showRequests[i].Data, data))
+            if (ReferenceEquals(requests[i].Data, data))
             {
-                showRequests.RemoveAt(i);
+                requests.RemoveAt(i);
             }
         }
     }
@@ -113,4 +104,11 @@ public static class EntityExtension
         "IncomeTip" => typeof(IncomeTip),
         _ => null,
     };
+
+    // What one game's records asked for, and its id counter.
+    private sealed class Shown
+    {
+        public readonly List<EntityShowRequest> ShowRequests = new();
+        public int SerialId;
+    }
 }

@@ -46,7 +46,11 @@ public sealed class GuideHomeModel : GuideModel
     }
 
     /// <summary>Where the test fixtures catch the overlays; null opens the real forms.</summary>
-    internal static Action<UIFormId, object[]>? OverlayOpener { get; set; }
+    internal static Action<UIFormId, object[]>? OverlayOpener
+    {
+        get => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value;
+        set => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value = value;
+    }
 
     public int GuideKey => guideConfigKey;
 
@@ -485,9 +489,9 @@ public sealed class GuideHomeModel : GuideModel
 
     private void Open(UIFormId formId, object[] data)
     {
-        if (OverlayOpener != null)
+        if (OverlayOpener is { } opener)
         {
-            OverlayOpener(formId, data);
+            opener(formId, data);
             return;
         }
 

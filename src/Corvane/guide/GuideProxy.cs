@@ -5,7 +5,8 @@ using Corvane.Engine.UI;
 namespace Corvane;
 
 /// <summary>
-/// The tutorial's host: the registry of highlightable buttons, the once-per-second state poll and the script runners.
+/// The tutorial's host: the registry of highlightable buttons (a press on one is announced as its click), the
+/// once-per-second state poll and the script runners.
 /// The runners only start when the configuration turns the tutorial on.
 /// </summary>
 public sealed class GuideProxy : Proxy<GuideProxy>
@@ -34,13 +35,18 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     public static bool Enabled => EnabledOverride ?? GameEntry.Config.GetInt(ENABLED_CONFIG) == 1;
 
     /// <summary>Set by test fixtures that play other parts of the game without the tour; null follows the configuration.</summary>
-    internal static bool? EnabledOverride { get; set; }
+    internal static bool? EnabledOverride
+    {
+        get => GameSession.Current.Get<Override>().Enabled;
+        set => GameSession.Current.Get<Override>().Enabled = value;
+    }
 
     public override void Init()
     {
         Disposed();
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnRegisterEventArgs>(OnGuideBtnRegister));
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnDeRegisterEventArgs>(e => guideBtnDic.Remove(e.GuideBtnName)));
+        subscriptions.Add(GameEntry.Event.Subscribe<OperationInvokedEventArgs>(OnOperationInvoked));
         if (!Enabled)
         {
             return;
@@ -105,6 +111,18 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     {
     }
 
+    // Every form's registered buttons are announced here, from the press itself, before the button's operation runs.
+    private void OnOperationInvoked(OperationInvokedEventArgs e)
+    {
+        foreach (var (name, button) in guideBtnDic)
+        {
+            if (button == e.Element)
+            {
+                GameEntry.Event.Fire(e.UIForm.Logic, GuideBtnClickEventArgs.Create(name));
+            }
+        }
+    }
+
     private void OnGuideBtnRegister(GuideBtnRegisterEventArgs e)
     {
         guideBtnDic[e.GuideBtnName] = e.guideBtnTrans;
@@ -112,5 +130,10 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         {
             (guideModelList[i] as GuideHomeModel)?.OnGuideBtnRegister(e.GuideBtnName);
         }
+    }
+
+    private sealed class Override
+    {
+        public bool? Enabled;
     }
 }

@@ -22,8 +22,6 @@ public sealed partial class LocalSavUtils : Component
     // Stands in savInfoDic for a number that reached the file: the key keeps its place, the number stays in written.
     private static readonly string writtenNumber = new('#', 1);
 
-    private static LocalSavUtils? instance;
-
     private readonly Dictionary<string, string> savInfoDic = new(StringComparer.Ordinal);
 
     // Numbers saved every frame (clock, energy, timers) wait here as numbers and become text only when the file is
@@ -38,22 +36,18 @@ public sealed partial class LocalSavUtils : Component
     private long writesSeen;
     private bool writesFailing;
 
-    static LocalSavUtils()
-    {
-        ProxyRegistry.Register(static () => instance = null);
-    }
-
     public static LocalSavUtils Instance
     {
         get
         {
-            if (instance == null || instance.Destroyed)
+            var held = GameSession.Current.Get<SessionRef<LocalSavUtils>>();
+            if (held.Value == null || held.Value.Destroyed)
             {
                 var go = GameEntry.World.CreateObject("LocalSavUtils");
-                instance = go.AddComponent<LocalSavUtils>();
+                held.Value = go.AddComponent<LocalSavUtils>();
             }
 
-            return instance!;
+            return held.Value!;
         }
     }
 
@@ -271,7 +265,7 @@ public sealed partial class LocalSavUtils : Component
 
     protected override void Awake()
     {
-        instance ??= this;
+        GameSession.Current.Get<SessionRef<LocalSavUtils>>().Value ??= this;
         GameEntry.World.DontDestroyOnLoad(GameObject);
         filePath = GameEntry.Engine.PersistentDataPath + SAVFILENAME;
         files = new DurableFileSet(filePath);
@@ -314,9 +308,9 @@ public sealed partial class LocalSavUtils : Component
     {
         writer?.Dispose();
         writer = null;
-        if (instance == this)
+        if (GameSession.CurrentOrNull?.Get<SessionRef<LocalSavUtils>>() is { } held && held.Value == this)
         {
-            instance = null;
+            held.Value = null;
         }
     }
 

@@ -23,8 +23,6 @@ public sealed class InputManager : Component
     // The mouse is the only pointer the engine reports.
     private const int MOUSE_POINTER_ID = 0;
 
-    private static InputManager? instance;
-
     private readonly List<int> pointerEventDataList = new(2);
     private readonly List<Relayed> relayed = new(8);
     private Vector2 pointerDownPos;
@@ -43,20 +41,22 @@ public sealed class InputManager : Component
     {
         get
         {
+            var held = GameSession.Current.Get<SessionRef<InputManager>>();
             if (!HasInstance)
             {
                 var world = GameEntry.World;
                 var go = world.CreateObject(OBJECT_NAME);
                 world.DontDestroyOnLoad(go);
-                instance = go.AddComponent<InputManager>();
+                held.Value = go.AddComponent<InputManager>();
             }
 
-            return instance!;
+            return held.Value!;
         }
     }
 
     /// <summary>True when the input object exists in the running game's world (without creating it).</summary>
-    public static bool HasInstance => instance is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
+    public static bool HasInstance =>
+        GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>().Value is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
 
     public bool IsDrag => isDrag;
 
@@ -219,9 +219,9 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>() is { } held && held.Value == this)
         {
-            instance = null;
+            held.Value = null;
         }
     }
 

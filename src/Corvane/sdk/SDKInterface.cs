@@ -10,13 +10,6 @@ public class SDKInterface : Component
 {
     public const string OBJECT_NAME = "SDKInterface";
 
-    private static SDKInterface? instance;
-
-    static SDKInterface()
-    {
-        ProxyRegistry.Register(static () => instance = null);
-    }
-
     public readonly CallbackList<Action<bool>> onSdkInitCallback = new();
     public readonly CallbackList<Action<bool>> onLoginCallback = new();
     protected Action? onRecordSuccessCallback;
@@ -30,12 +23,13 @@ public class SDKInterface : Component
     {
         get
         {
-            if (instance == null || instance.Destroyed)
+            var held = GameSession.Current.Get<SessionRef<SDKInterface>>();
+            if (held.Value == null || held.Value.Destroyed)
             {
                 Create<SDKInterface_TiktokApp>();
             }
 
-            return instance!;
+            return held.Value!;
         }
     }
 
@@ -51,7 +45,7 @@ public class SDKInterface : Component
         var go = GameEntry.World.CreateObject(OBJECT_NAME);
         GameEntry.World.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<T>();
-        instance = bridge;
+        GameSession.Current.Get<SessionRef<SDKInterface>>().Value = bridge;
         return bridge;
     }
 
@@ -100,9 +94,9 @@ public class SDKInterface : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.CurrentOrNull?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
         {
-            instance = null;
+            held.Value = null;
         }
     }
 

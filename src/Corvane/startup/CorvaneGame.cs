@@ -16,28 +16,33 @@ public sealed class CorvaneGame
     public const string LAUNCHER_ASSET = "Assets/GameMain/Configs/Launcher.json";
 
     private static readonly JsonSerializerOptions jsonOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    private readonly GameSession? previous;
     private bool shutDown;
 
-    private CorvaneGame(Engine.Engine engine)
+    private CorvaneGame(Engine.Engine engine, GameSession? previous)
     {
         Engine = engine;
+        this.previous = previous;
     }
 
     public Engine.Engine Engine { get; }
 
+    /// <summary>This game's proxies, save store and services; current on the thread that started it.</summary>
+    public GameSession Session => Engine.Session;
+
     public string? ProcedureName => Engine.Procedure.CurrentProcedure?.GetType().Name;
 
     /// <summary>
-    /// Starts a game. Only one runs per process: starting another ends the previous one's singletons. Throws
+    /// Starts a game in a session of its own (or in <paramref name="session"/>, made beforehand to listen to its log)
+    /// and makes it current on the calling thread: other games in the process are not touched. Throws
     /// <see cref="GameAlreadyRunningException"/>, before touching anything, while another game holds the data folder.
     /// </summary>
-    public static CorvaneGame Start(EngineOptions options, SdkVariant sdkVariant = SdkVariant.Platform)
+    public static CorvaneGame Start(EngineOptions options, SdkVariant sdkVariant = SdkVariant.Platform, GameSession? session = null)
     {
-        // The engine takes the data folder first, so that a refused start leaves the running game's singletons alone.
-        var engine = new Engine.Engine(options);
-        ProxyRegistry.ResetAll();
-        GameEntry.Detach();
-        SoundExtension.Reset();
+        // The engine takes the data folder first, so that a refused start leaves the thread's current game alone.
+        var engine = new Engine.Engine(options, session);
+        var previous = GameSession.CurrentOrNull;
+        engine.Session.MakeCurrent();
         ComponentTypes.Register(typeof(CorvaneGame).Assembly);
         ComponentTypes.Register(typeof(Corvane.Engine.Scenes3D.MeshPart).Assembly);
         UIFormLogicTypes.Register(typeof(CorvaneGame).Assembly);
@@ -74,7 +79,7 @@ public sealed class CorvaneGame
         };
         entryObject.AddComponent(new GameEntry());
         entryObject.AddComponent(builtin);
-        GameEntry.Attach(engine, builtin);
+        GameEntry.Attach(builtin);
         GameEntry.ResourceMode = Enum.TryParse<ResourceMode>(settings.ResourceMode, true, out var mode) ? mode : ResourceMode.Package;
 
         switch (sdkVariant)
@@ -99,7 +104,7 @@ public sealed class CorvaneGame
             new ProcedureChangeScene(), new ProcedureMenu(), new ProcedureHome(),
         });
         engine.Procedure.StartProcedure<ProcedureLaunch>();
-        return new CorvaneGame(engine);
+        return new CorvaneGame(engine, previous);
     }
 
     public void Frame(float realElapseSeconds, in PointerState pointer) => Engine.Frame(realElapseSeconds, pointer);
@@ -133,21 +138,26 @@ public sealed class CorvaneGame
         }
 
         shutDown = true;
-        try
+        using (Session.Enter())
         {
-            if (!LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)))
+            try
             {
-                Log.Error("The save file could not be written before closing.");
+                if (!LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)))
+                {
+                    Log.Error("The save file could not be written before closing.");
+                }
             }
-        }
-        catch (Exception ex)
-        {
-            Log.Error("Saving before closing failed: {0}", ex);
+            catch (Exception ex)
+            {
+                Log.Error("Saving before closing failed: {0}", ex);
+            }
+
+            Engine.Shutdown();
         }
 
-        Engine.Shutdown();
-        ProxyRegistry.ResetAll();
-        GameEntry.Detach();
+        // What the game kept goes with it; the thread goes back to the game it ran before this one.
+        Session.Clear();
+        Session.Leave(previous);
     }
 
     private static LauncherSettings ReadLauncherSettings(Engine.Engine engine)

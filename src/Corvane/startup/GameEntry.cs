@@ -12,14 +12,15 @@ using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>The registry through which the game reaches the engine's services; filled when its object starts.</summary>
+/// <summary>
+/// The registry through which the game reaches the engine's services: those of the game whose session is current
+/// (see <see cref="GameSession"/>); filled when its object starts.
+/// </summary>
 public sealed class GameEntry : Component
 {
-    private static Engine.Engine? engine;
+    public static Engine.Engine Engine => GameSession.CurrentOrNull?.Engine ?? throw new InvalidOperationException("The game is not running.");
 
-    public static Engine.Engine Engine => engine ?? throw new InvalidOperationException("The game is not running.");
-
-    public static bool IsReady => engine != null;
+    public static bool IsReady => GameSession.CurrentOrNull?.Engine != null;
 
     public static BaseManager Base => Engine.Base;
 
@@ -51,21 +52,20 @@ public sealed class GameEntry : Component
 
     public static IRandomSource Random => Engine.Random;
 
-    public static BuiltinDataComponent BuiltinData { get; private set; } = null!;
+    public static BuiltinDataComponent BuiltinData => GameSession.Current.Get<Entry>().BuiltinData!;
 
     /// <summary>How the packaged resources are reached; only the package mode ships.</summary>
-    public static ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
-
-    internal static void Attach(Engine.Engine running, BuiltinDataComponent builtinData)
+    public static ResourceMode ResourceMode
     {
-        engine = running;
-        BuiltinData = builtinData;
+        get => GameSession.Current.Get<Entry>().ResourceMode;
+        set => GameSession.Current.Get<Entry>().ResourceMode = value;
     }
 
-    internal static void Detach()
+    internal static void Attach(BuiltinDataComponent builtinData) => GameSession.Current.Get<Entry>().BuiltinData = builtinData;
+
+    private sealed class Entry
     {
-        engine = null;
-        BuiltinData = null!;
-        ResourceMode = ResourceMode.Package;
+        public BuiltinDataComponent? BuiltinData;
+        public ResourceMode ResourceMode = ResourceMode.Package;
     }
 }

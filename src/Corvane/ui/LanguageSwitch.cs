@@ -14,7 +14,7 @@ public static class LanguageSwitch
     private const string DEFAULT_DICTIONARY = "Default";
 
     /// <summary>Counts the switches, so that a view caching a text it built can tell it is of an old language.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => GameSession.Current.Get<Switches>().Count;
 
     /// <summary>Switches to the language; false (and nothing changed) when its dictionary can not be read.</summary>
     public static bool Apply(Language language)
@@ -50,7 +50,7 @@ public static class LanguageSwitch
             GameEntry.Resource.CurrentVariant = ProcedureLaunch.VariantOf(language);
         }
 
-        Generation++;
+        GameSession.Current.Get<Switches>().Count++;
         GameEntry.UI.RefreshTexts();
         RefreshWorldLabels();
         GameEntry.Event.FireNow(null, LanguageChangedEventArgs.Create());
@@ -106,5 +106,10 @@ public static class LanguageSwitch
                 label.Text = GameEntry.Localization.GetString(label.TextKey);
             }
         }
+    }
+
+    private sealed class Switches
+    {
+        public int Count;
     }
 }

@@ -8,9 +8,8 @@ public static class SoundExtension
 {
     private const float FADE_VOLUME_DURATION = 1f;
     private const int MUSIC_PRIORITY = 64;
-    private static readonly PlaySoundParams uiSoundParams = new();
-    private static readonly Dictionary<int, string> uiSoundAssets = new();
-    private static int? musicSerialId;
+
+    private static Playing State => GameSession.Current.Get<Playing>();
 
     public static int? PlayMusic(int musicId)
     {
@@ -23,8 +22,9 @@ public static class SoundExtension
         }
 
         var p = new PlaySoundParams { Priority = MUSIC_PRIORITY, Loop = true, VolumeInSoundGroup = 1f, FadeInSeconds = FADE_VOLUME_DURATION };
-        musicSerialId = GameEntry.Sound.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), "Music", Constant.AssetPriority.MUSIC_ASSET, p);
-        return musicSerialId;
+        var state = State;
+        state.MusicSerialId = GameEntry.Sound.PlaySound(AssetUtility.GetMusicAsset(row.AssetName), "Music", Constant.AssetPriority.MUSIC_ASSET, p);
+        return state.MusicSerialId;
     }
 
     /// <summary>An interface sound of the "UISound" table, played once in the "UISound" group.</summary>
@@ -38,14 +38,16 @@ public static class SoundExtension
         }
 
         // The sound manager copies the parameters, so one set serves every click; asset names are made once per id.
+        var state = State;
+        var uiSoundParams = state.UiSoundParams;
         uiSoundParams.Loop = false;
         uiSoundParams.VolumeInSoundGroup = row.Volume;
         uiSoundParams.SpatialBlend = 0f;
         uiSoundParams.Priority = row.Priority;
-        if (!uiSoundAssets.TryGetValue(uiSoundId, out var asset))
+        if (!state.UiSoundAssets.TryGetValue(uiSoundId, out var asset))
         {
             asset = AssetUtility.GetUISoundAsset(row.AssetName);
-            uiSoundAssets[uiSoundId] = asset;
+            state.UiSoundAssets[uiSoundId] = asset;
         }
 
         return GameEntry.Sound.PlaySound(asset, "UISound", Constant.AssetPriority.UI_SOUND_ASSET, uiSoundParams);
@@ -53,10 +55,11 @@ public static class SoundExtension
 
     public static void StopMusic()
     {
-        if (musicSerialId is { } id)
+        var state = State;
+        if (state.MusicSerialId is { } id)
         {
             GameEntry.Sound.StopSound(id);
-            musicSerialId = null;
+            state.MusicSerialId = null;
         }
     }
 
@@ -94,12 +97,6 @@ public static class SoundExtension
         LocalSavUtils.Instance.Save(string.Format(SaveKeys.SETTING_VOLUME, soundGroupName), volume, true);
     }
 
-    internal static void Reset()
-    {
-        musicSerialId = null;
-        uiSoundAssets.Clear();
-    }
-
     private static SoundGroup? FindGroup(string soundGroupName)
     {
         if (string.IsNullOrEmpty(soundGroupName))
@@ -115,5 +112,13 @@ public static class SoundExtension
         }
 
         return group;
+    }
+
+    // One game's music and its interface sounds' parameters and asset names.
+    private sealed class Playing
+    {
+        public readonly PlaySoundParams UiSoundParams = new();
+        public readonly Dictionary<int, string> UiSoundAssets = new();
+        public int? MusicSerialId;
     }
 }

@@ -10,7 +10,6 @@ public abstract class UGuiForm : UIFormLogic
     public const int DepthFactor = 100;
     public const float FadeTime = 0.3f;
 
-    private static string? mainFont;
     private GuideButtons? guideButtons;
 
     public int OriginalDepth { get; private set; }
@@ -28,7 +27,7 @@ public abstract class UGuiForm : UIFormLogic
     public virtual bool StopGameSpeedUp => true;
 
     /// <summary>The font every form's texts use (its asset name).</summary>
-    public static string? MainFont => mainFont;
+    public static string? MainFont => GameSession.Current.Get<Font>().AssetName;
 
     public static void SetMainFont(string? fontAssetName)
     {
@@ -38,7 +37,7 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
 
-        mainFont = fontAssetName;
+        GameSession.Current.Get<Font>().AssetName = fontAssetName;
     }
 
     public void Close() => Close(false);
@@ -168,5 +167,10 @@ public abstract class UGuiForm : UIFormLogic
     {
         yield return UIExtension.FadeToAlpha(UIForm, 0f, duration);
         GameEntry.UI.CloseUIForm(UIForm);
+    }
+
+    private sealed class Font
+    {
+        public string? AssetName;
     }
 }

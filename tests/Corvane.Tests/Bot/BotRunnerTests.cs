@@ -15,12 +15,8 @@ public sealed class BotRunnerTests
         Assert.Contains(why, ex.Message);
     }
 
-    // The runner plays the tour as a new player does; other tests' games leave it off.
-    private static Program.Result RunWithTour(SimOptions options)
-    {
-        GuideProxy.EnabledOverride = null;
-        return Program.Run(options);
-    }
+    // The runner plays the tour as a new player does: its game is its own, whatever other tests' games leave off.
+    private static Program.Result RunWithTour(SimOptions options) => Program.Run(options);
 
     [Fact]
     public void TheRunnerPlaysANewGameAndWritesTheMilestonesAndTheSeriesBesideThem()

@@ -20,9 +20,9 @@ internal static class CampusGame
     /// <summary>The save line that sets the game clock to a time of day on the first game day.</summary>
     public static string At(int hour, int minute, int second = 0) => "Game.Time=" + Ticks(new DateTime(1, 1, 1, hour, minute, second));
 
-    public static GameDriver Boot(string folder)
+    public static GameDriver Boot(string folder, Action? prepare = null)
     {
-        var game = new GameDriver(folder, Now);
+        var game = new GameDriver(folder, Now, prepare: prepare);
         game.BootToHome();
         return game;
     }

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Engine.DataTables;
 using Corvane.Engine.Events;
 using Corvane.Engine.Resources;
+using Corvane.Tests.Driver;
 using Xunit;
 
 namespace Corvane.Tests.Config;
@@ -24,7 +25,7 @@ public sealed class LoadDataTableTests
     [InlineData("DataTableExtension", "Can not get data row type with class name 'Corvane.DRDataTableExtension'.")]
     public void BadNameWarnsAndRequestsNothing(string tableName, string warning)
     {
-        var warnings = CaptureWarnings(() => manager.LoadDataTable(tableName, "Assets/GameMain/DataTables/Student.txt", this));
+        var warnings = LogCapture.Warnings(() => manager.LoadDataTable(tableName, "Assets/GameMain/DataTables/Student.txt", this));
 
         Assert.Contains(warning, warnings);
         Assert.Equal(0, manager.Count);
@@ -45,32 +46,5 @@ public sealed class LoadDataTableTests
         Assert.Equal(new object?[] { this, "copy" }, loaded);
         Assert.Equal("Home", manager.GetDataTable<DRScene>()!.GetDataRow(2)!.AssetName);
         Assert.Equal(2, manager.GetDataTable<DRScene>("Copy")!.Count);
-    }
-
-    private static List<string> CaptureWarnings(Action action)
-    {
-        var warnings = new List<string>();
-        void Capture(LogEntry entry)
-        {
-            if (entry.Level == LogLevel.Warning)
-            {
-                lock (warnings)
-                {
-                    warnings.Add(entry.Message);
-                }
-            }
-        }
-
-        Log.MessageLogged += Capture;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
-
-        return warnings;
     }
 }

@@ -3,7 +3,11 @@ using Corvane.Engine.UI;
 
 namespace Corvane.Tests.Driver;
 
-/// <summary>Boots the real game headless on the shipped assets, a temporary data folder, a manual clock and a seeded random source.</summary>
+/// <summary>
+/// Boots the real game headless on the shipped assets, a temporary data folder, a manual clock and a seeded random
+/// source, in a game session of its own: drivers in parallel tests (or two in one test) never share a proxy. The
+/// session is current on the test's thread from the constructor on; the driver's own steps and checks enter it.
+/// </summary>
 public sealed class GameDriver : IDisposable
 {
     public const float FRAME = 1f / 30f;
@@ -14,10 +18,10 @@ public sealed class GameDriver : IDisposable
 
     /// <param name="guide">Whether the tutorial runs; the tests of other features play without it.</param>
     /// <param name="uiCulture">The machine's interface culture, which picks the language of a save that has none.</param>
+    /// <param name="prepare">Runs in the new game's session before it starts: a host, a hook the game reads while starting.</param>
     public GameDriver(string? dataFolder = null, DateTime? utc = null, SdkVariant sdk = SdkVariant.Local, int seed = 1, string? assetsRoot = null, bool guide = false,
-        string uiCulture = "zh-CN")
+        string uiCulture = "zh-CN", Action? prepare = null)
     {
-        GuideProxy.EnabledOverride = guide ? null : false;
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "corvane-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -29,7 +33,14 @@ public sealed class GameDriver : IDisposable
                 log.Add(e);
             }
         };
-        Log.MessageLogged += logListener;
+        Session = new GameSession();
+        Session.MessageLogged += logListener;
+        if (prepare != null)
+        {
+            using var preparing = Session.Enter();
+            prepare();
+        }
+
         Log.ConsoleEnabled = false;
         Game = CorvaneGame.Start(new EngineOptions
         {
@@ -39,12 +50,16 @@ public sealed class GameDriver : IDisposable
             Random = new SeededRandom(seed),
             LogToFile = true,
             UICulture = System.Globalization.CultureInfo.GetCultureInfo(uiCulture),
-        }, sdk);
+        }, sdk, Session);
+        GuideProxy.EnabledOverride = guide ? null : false;
     }
 
     public static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public CorvaneGame Game { get; }
+
+    /// <summary>This game's proxies and services; <c>using (game.Session.Enter())</c> reads them while another game is current.</summary>
+    public GameSession Session { get; }
 
     /// <summary>A private copy of the shipped assets that a test may damage.</summary>
     public static string CopyAssets()
@@ -102,6 +117,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600, float seconds = FRAME)
     {
+        using var here = Session.Enter();
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -121,9 +137,17 @@ public sealed class GameDriver : IDisposable
             + string.Join("\n", LogEntries.TakeLast(30).Select(e => e.Level + " " + e.Message)));
     }
 
-    public T? Form<T>(UIFormId id) where T : UGuiForm => UIExtension.GetUIForm(id) as T;
+    public T? Form<T>(UIFormId id) where T : UGuiForm
+    {
+        using var here = Session.Enter();
+        return UIExtension.GetUIForm(id) as T;
+    }
 
-    public IEnumerable<string> OpenForms() => GameEntry.UI.GetAllLoadedUIForms().Select(f => Path.GetFileNameWithoutExtension(f.UIFormAssetName));
+    public IEnumerable<string> OpenForms()
+    {
+        using var here = Session.Enter();
+        return GameEntry.UI.GetAllLoadedUIForms().Select(f => Path.GetFileNameWithoutExtension(f.UIFormAssetName)).ToArray();
+    }
 
     /// <summary>
     /// Presses an element of an open form as a player's mouse does: pointer down and up at its centre over two frames,
@@ -131,6 +155,7 @@ public sealed class GameDriver : IDisposable
     /// </summary>
     public void Press(UIFormId id, string path)
     {
+        using var here = Session.Enter();
         var form = UIExtension.GetUIForm(id) ?? throw new InvalidOperationException(id + " is not open.");
         var element = form.Find(path) ?? throw new InvalidOperationException(path + " is not in " + id + ".");
         var why = ScriptPointer.WhyNotPressable(form.UIForm, element);
@@ -178,10 +203,7 @@ public sealed class GameDriver : IDisposable
     public void Dispose()
     {
         Game.Shutdown();
-        Log.MessageLogged -= logListener;
-
-        // A game made after this one without the driver plays as shipped again.
-        GuideProxy.EnabledOverride = null;
+        Session.MessageLogged -= logListener;
         if (ownsFolder)
         {
             try

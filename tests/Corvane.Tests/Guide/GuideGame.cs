@@ -10,18 +10,15 @@ namespace Corvane.Tests.Guide;
 /// </summary>
 internal sealed class GuideGame : IDisposable
 {
-    private static readonly Lazy<string> assets = new(() =>
-    {
-        var root = GameDriver.CopyAssets();
-        var config = Path.Combine(root, "GameMain", "Configs", "DefaultConfig.txt");
-        File.WriteAllText(config, File.ReadAllText(config).Replace("\tGuide.Enabled\tint\t0", "\tGuide.Enabled\tint\t1"));
-        return root;
-    });
+    // The assets with the test's script: each game has its own copy, as tests run side by side.
+    private readonly string assets;
+    private bool ownsAssets = true;
 
-    private GuideGame(string folder, bool realOverlays = false)
+    private GuideGame(string folder, string assets, bool realOverlays = false)
     {
-        GuideHomeModel.OverlayOpener = realOverlays ? null : (id, data) => Overlays.Add((id, data));
-        Driver = new GameDriver(folder, Now, assetsRoot: assets.Value, guide: true);
+        this.assets = assets;
+        Driver = new GameDriver(folder, Now, assetsRoot: assets, guide: true,
+            prepare: () => GuideHomeModel.OverlayOpener = realOverlays ? null : (id, data) => Overlays.Add((id, data)));
         Driver.BootToHome();
         Driver.WaitHome();
     }
@@ -37,27 +34,32 @@ internal sealed class GuideGame : IDisposable
     /// <summary>Tab-separated script rows "id type args skipId", one a line.</summary>
     public static GuideGame Boot(string[] rows, params string[] save)
     {
-        WriteScript(rows);
-        return new GuideGame(Folder(save));
+        return new GuideGame(Folder(save), WithScript(rows));
     }
 
     /// <summary>As <see cref="Boot"/>, with the overlays opened as in play.</summary>
     public static GuideGame BootWithOverlays(string[] rows, params string[] save)
     {
-        WriteScript(rows);
-        return new GuideGame(Folder(save), realOverlays: true);
+        return new GuideGame(Folder(save), WithScript(rows), realOverlays: true);
     }
 
-    /// <summary>A second launch on the folder of a stopped game.</summary>
+    /// <summary>A second launch on the folder (and the script) of a stopped game, which hands its assets on.</summary>
     public static GuideGame Relaunch(GuideGame stopped)
     {
         stopped.Driver.Stop();
-        return new GuideGame(stopped.Driver.DataFolder);
+        stopped.ownsAssets = false;
+        return new GuideGame(stopped.Driver.DataFolder, stopped.assets);
     }
 
-    public static void WriteScript(string[] rows) =>
-        File.WriteAllText(Path.Combine(assets.Value, "GameMain", "DataTables", "GuideMainConfig.txt"),
+    private static string WithScript(string[] rows)
+    {
+        var root = GameDriver.CopyAssets();
+        var config = Path.Combine(root, "GameMain", "Configs", "DefaultConfig.txt");
+        File.WriteAllText(config, File.ReadAllText(config).Replace("\tGuide.Enabled\tint\t0", "\tGuide.Enabled\tint\t1"));
+        File.WriteAllText(Path.Combine(root, "GameMain", "DataTables", "GuideMainConfig.txt"),
             "#\tId\tType\tArgs\tSkipId\n#\tint\tstring\tstring\tint\n" + string.Concat(rows.Select(r => "\t" + r + "\n")));
+        return root;
+    }
 
     /// <summary>What an overlay does when the player finishes (or skips to) a step, then one frame for the bus.</summary>
     public void Complete(int guideId, int guideKey = GuideConfigKey.Home)
@@ -74,6 +76,10 @@ internal sealed class GuideGame : IDisposable
     public void Dispose()
     {
         Driver.Dispose();
-        GuideHomeModel.OverlayOpener = null;
+        if (ownsAssets)
+        {
+            ownsAssets = false;
+            Directory.Delete(assets, true);
+        }
     }
 }

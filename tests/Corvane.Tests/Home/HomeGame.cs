@@ -9,9 +9,12 @@ internal static class HomeGame
     public static HomeForm Screen => UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm ?? throw new InvalidOperationException("The home screen is not open.");
 
     /// <summary>Boots with today's share reward taken, so that no badge shows until a test sets one.</summary>
-    public static GameDriver BootHome(params string[] save)
+    public static GameDriver BootHome(params string[] save) => BootHome(null, save);
+
+    /// <param name="prepare">Runs in the game's session before it starts (what the host sets up front).</param>
+    public static GameDriver BootHome(Action? prepare, params string[] save)
     {
-        var game = Boot(Folder(new[] { "Share.RecordShareTime=" + Ticks(Now) }.Concat(save).ToArray()));
+        var game = Boot(Folder(new[] { "Share.RecordShareTime=" + Ticks(Now) }.Concat(save).ToArray()), prepare);
         game.WaitHome();
         return game;
     }

@@ -25,9 +25,14 @@ internal static class RewardGame
 
     public static GameDriver Boot(params string[] save) => Boot(SdkVariant.Local, save);
 
-    public static GameDriver Boot(SdkVariant sdk, params string[] save)
+    /// <summary>Boots on the platform bridge, the host given to the game before it starts.</summary>
+    public static GameDriver BootWithHost(IHostActivity host, params string[] save) => Boot(SdkVariant.Platform, save, () => HostPlatform.CurrentActivity = host);
+
+    public static GameDriver Boot(SdkVariant sdk, params string[] save) => Boot(sdk, save, null);
+
+    private static GameDriver Boot(SdkVariant sdk, string[] save, Action? prepare)
     {
-        var game = new GameDriver(CampusGame.Folder(save), CampusGame.Now, sdk);
+        var game = new GameDriver(CampusGame.Folder(save), CampusGame.Now, sdk, prepare: prepare);
         if (sdk == SdkVariant.Platform)
         {
             // The host answers the start-up chain before the menu offers its start button.

@@ -147,39 +147,31 @@ public sealed class TimedRewardTests
     public void AnAdvertisementAnsweredTwicePaysOnceAndAFailedOneChangesNothing()
     {
         var host = new RecordingHost();
-        HostPlatform.CurrentActivity = host;
-        try
+        using var game = BootWithHost(host, "TimeReward.Timer=0", "TimeReward.ItemId=2", "TimeReward.ItemNum=12");
+        UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
+        var form = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
+        var answer = (string result) =>
         {
-            using var game = Boot(SdkVariant.Platform, "TimeReward.Timer=0", "TimeReward.ItemId=2", "TimeReward.ItemNum=12");
-            UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
-            var form = game.WaitOpen<TimeRewardForm>(UIFormId.TimeRewardForm);
-            var answer = (string result) =>
-            {
-                game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRewardVedioAd", result);
-                game.Step();
-            };
+            game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRewardVedioAd", result);
+            game.Step();
+        };
 
-            // Not watched to the end: the mask lifts, the reward still waits, nothing is counted.
-            game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
-            Assert.Equal(1, host.Calls.Count(c => c == "PlayRewardVedAd"));
-            Assert.True(form.MaskShown);
-            answer("0");
-            Assert.False(form.MaskShown);
-            Assert.Equal((true, 0f, 0), (Proxy.HaveReward, UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
+        // Not watched to the end: the mask lifts, the reward still waits, nothing is counted.
+        game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
+        Assert.Equal(1, host.Calls.Count(c => c == "PlayRewardVedAd"));
+        Assert.True(form.MaskShown);
+        answer("0");
+        Assert.False(form.MaskShown);
+        Assert.Equal((true, 0f, 0), (Proxy.HaveReward, UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
 
-            game.Step(20);
-            game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
-            answer("1");
-            answer("1");
-            Assert.Equal((12f, 1), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
-            WaitClosed(game, UIFormId.TimeRewardForm);
-            answer("1");
-            Assert.Equal((12f, 1, false), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount, Proxy.HaveReward));
-        }
-        finally
-        {
-            HostPlatform.CurrentActivity = null;
-        }
+        game.Step(20);
+        game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
+        answer("1");
+        answer("1");
+        Assert.Equal((12f, 1), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
+        WaitClosed(game, UIFormId.TimeRewardForm);
+        answer("1");
+        Assert.Equal((12f, 1, false), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount, Proxy.HaveReward));
     }
 
     private static float Wallet(int itemId) => itemId switch

@@ -7,8 +7,9 @@ namespace Corvane.Tests.Save;
 
 public sealed class DataFolderLockTests
 {
+    // Synchronous on purpose: a game runs on one thread, and its session is current on that thread only.
     [Fact]
-    public async Task ASecondCopyOnTheSameFolderIsRefusedAndTheFirstKeepsItsSave()
+    public void ASecondCopyOnTheSameFolderIsRefusedAndTheFirstKeepsItsSave()
     {
         var folder = GameDriver.PrepareFolder("\nGame.Vesrion=1\nUser.Coin=1234");
         float coins;
@@ -23,7 +24,7 @@ public sealed class DataFolderLockTests
             var logText = File.ReadAllText(Path.Combine(folder, "Corvane.log"));
 
             // Another process (the runner) and another game in this process are both turned away.
-            var (code, stderr) = await RunSim(folder);
+            var (code, stderr) = RunSim(folder);
             Assert.Equal(Corvane.Sim.Program.ALREADY_RUNNING, code);
             Assert.Contains("already running", stderr);
             Assert.Throws<GameAlreadyRunningException>(() => CorvaneGame.Start(new EngineOptions { DataFolder = folder, AssetsRoot = GameDriver.ShippedAssets }, SdkVariant.Local));
@@ -43,14 +44,14 @@ public sealed class DataFolderLockTests
             second.BootToHome();
             Assert.True(UserProxy.Instance.Coin >= coins);
             second.Stop();
-            var (code, stderr) = await RunSim(folder);
+            var (code, stderr) = RunSim(folder);
             Assert.True(code == 0, stderr);
         }
 
         Directory.Delete(folder, true);
     }
 
-    private static async Task<(int Code, string Stderr)> RunSim(string folder)
+    private static (int Code, string Stderr) RunSim(string folder)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -65,9 +66,14 @@ public sealed class DataFolderLockTests
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = await process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync(new CancellationTokenSource(120_000).Token);
-        await stdout;
+        var stderr = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(true);
+            throw new TimeoutException("The runner did not end.");
+        }
+
+        stdout.Wait();
         return (process.ExitCode, stderr);
     }
 }

@@ -196,26 +196,8 @@ public sealed class ValueRangeTests
         var shipped = NewConfig();
         Assert.True(new DefaultConfigHelper().ParseData(shipped, File.ReadAllText(Path.Combine(ShippedAssets.Root, "GameMain", "Configs", "DefaultConfig.txt")), null));
         var empty = NewConfig();
-        var warnings = new List<string>();
-        void Listen(LogEntry e)
-        {
-            if (e.Level == LogLevel.Warning)
-            {
-                warnings.Add(e.Message);
-            }
-        }
-
-        Log.MessageLogged += Listen;
-        try
-        {
-            ConfigRanges.Apply(shipped);
-            Assert.Empty(warnings);
-            ConfigRanges.Apply(empty);
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
+        Assert.Empty(LogCapture.Warnings(() => ConfigRanges.Apply(shipped)));
+        var warnings = LogCapture.Warnings(() => ConfigRanges.Apply(empty));
 
         var names = ConfigRanges.Names.ToList();
         Assert.Equal(shipped.Count, names.Count);

@@ -1,9 +1,12 @@
 using System.Text.Json;
 using Corvane.Sim;
+using Corvane.Tests.Driver;
 using Xunit;
 
 namespace Corvane.Tests.Script;
 
+// Swaps the process's Console.Error to read what the runner says.
+[Collection(ProcessWide.NAME)]
 public sealed class RunnerInputTests
 {
     [Fact]

@@ -16,8 +16,7 @@ public sealed class SdkBridgeTests
     private static (GameDriver Game, RecordingHost Host) StartWithHost()
     {
         var host = new RecordingHost();
-        HostPlatform.CurrentActivity = host;
-        var game = new GameDriver(sdk: SdkVariant.Platform);
+        var game = new GameDriver(sdk: SdkVariant.Platform, prepare: () => HostPlatform.CurrentActivity = host);
         game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm) != null);
         return (game, host);
     }
@@ -45,8 +44,6 @@ public sealed class SdkBridgeTests
             game.Step();
             Assert.True(game.Form<MenuForm>(UIFormId.MenuForm)!.StartButtonsShown);
         }
-
-        HostPlatform.CurrentActivity = null;
     }
 
     [Theory]
@@ -75,8 +72,6 @@ public sealed class SdkBridgeTests
                 Assert.Equal(GameEntry.Localization.GetString(tipKey), tip?.Text);
             }
         }
-
-        HostPlatform.CurrentActivity = null;
     }
 
     [Theory]
@@ -95,8 +90,6 @@ public sealed class SdkBridgeTests
             game.Step();
             Assert.Equal(expected, result);
         }
-
-        HostPlatform.CurrentActivity = null;
     }
 
     [Theory]

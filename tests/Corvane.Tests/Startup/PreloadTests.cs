@@ -23,7 +23,7 @@ public sealed class PreloadTests
     [MemberData(nameof(ConfigCases))]
     public void ConfigText(string name, string text, bool ok, string? warning)
     {
-        var warnings = Capture(() =>
+        var warnings = LogCapture.Warnings(() =>
         {
             var config = new ConfigManager(new ResourceManager(Path.GetTempPath()), new EventBus());
             Assert.Equal(ok, new DefaultConfigHelper().ParseData(config, text, null));
@@ -62,7 +62,7 @@ public sealed class PreloadTests
             """;
         var localization = new LocalizationManager(new ResourceManager(Path.GetTempPath()), new EventBus()) { Language = Language.English };
         var helper = new XmlLocalizationHelper();
-        var warnings = Capture(() => Assert.False(helper.ParseData(localization, Xml, null)));
+        var warnings = LogCapture.Warnings(() => Assert.False(helper.ParseData(localization, Xml, null)));
 
         Assert.Equal("Hello", localization.GetString("Hello"));
         Assert.Equal("Bye", localization.GetString("Bye"));
@@ -79,7 +79,7 @@ public sealed class PreloadTests
             <Dictionaries><Dictionary Language="English"><String Key="A" Value="&big;" /></Dictionary></Dictionaries>
             """;
         var localization = new LocalizationManager(new ResourceManager(Path.GetTempPath()), new EventBus()) { Language = Language.English };
-        Capture(() => Assert.False(new XmlLocalizationHelper().ParseData(localization, Xml, null)));
+        LogCapture.Warnings(() => Assert.False(new XmlLocalizationHelper().ParseData(localization, Xml, null)));
         Assert.False(localization.HasRawString("A"));
     }
 
@@ -129,29 +129,5 @@ public sealed class PreloadTests
         {
             Directory.Delete(assets, true);
         }
-    }
-
-    private static List<string> Capture(Action action)
-    {
-        var warnings = new List<string>();
-        void Listen(LogEntry e)
-        {
-            if (e.Level == LogLevel.Warning)
-            {
-                warnings.Add(e.Message);
-            }
-        }
-
-        Log.MessageLogged += Listen;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
-
-        return warnings;
     }
 }

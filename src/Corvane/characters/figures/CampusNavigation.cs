@@ -8,18 +8,6 @@ public static class CampusNavigation
 {
     public const string NODE_NAME = "navigation";
 
-    private static NavMesh? mesh;
-    private static string? meshScene;
-
-    static CampusNavigation()
-    {
-        ProxyRegistry.Register(static () =>
-        {
-            mesh = null;
-            meshScene = null;
-        });
-    }
-
     /// <summary>True when a loaded scene carries a navigation node, so figures have somewhere to walk.</summary>
     public static bool SceneReady => GameEntry.IsReady && GameEntry.World.Find(NODE_NAME) != null;
 
@@ -39,14 +27,22 @@ public static class CampusNavigation
                 return null;
             }
 
-            if (mesh == null || meshScene != scene)
+            var read = GameSession.Current.Get<Read>();
+            if (read.Mesh == null || read.Scene != scene)
             {
                 var template = GameEntry.Scene.TemplateResolver?.Invoke(scene);
-                mesh = template == null ? null : NavMeshReader.Read(template, NODE_NAME);
-                meshScene = scene;
+                read.Mesh = template == null ? null : NavMeshReader.Read(template, NODE_NAME);
+                read.Scene = scene;
             }
 
-            return mesh;
+            return read.Mesh;
         }
+    }
+
+    // The mesh one game read, and the scene it was read from.
+    private sealed class Read
+    {
+        public NavMesh? Mesh;
+        public string? Scene;
     }
 }

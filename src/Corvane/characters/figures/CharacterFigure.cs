@@ -17,22 +17,12 @@ public abstract class CharacterFigure : Entity
     // A canteen without equipment still takes a moment to serve.
     private const float MinEatSeconds = 0.01f;
 
-    // When the door is free again: whole classes are shown in the same frame (a schedule turning, a save loaded),
-    // and without turns they would walk the same path as one stacked figure.
-    private static double doorFreeAt = double.NegativeInfinity;
-
     private NavAgent? agent;
     private GameObject? skin;
     private WorldLabel? servingBar;
     private int canteenQueueIndex = -1;
     private int canteenPosIndex = -1;
     private float canteenTimer;
-
-    static CharacterFigure()
-    {
-        // A new game's clock starts again at 0.
-        ProxyRegistry.Register(static () => doorFreeAt = double.NegativeInfinity);
-    }
 
     private float doorWait;
     private CharacterAnimaEvent? relay;
@@ -90,8 +80,9 @@ public abstract class CharacterFigure : Entity
         servingBar?.GameObject.SetActive(false);
 
         var now = GameEntry.Engine.Time;
-        var turn = Math.Max(now, doorFreeAt);
-        doorFreeAt = turn + DOOR_INTERVAL;
+        var door = GameSession.Current.Get<Door>();
+        var turn = Math.Max(now, door.FreeAt);
+        door.FreeAt = turn + DOOR_INTERVAL;
         doorWait = (float)(turn - now);
         skin?.SetActive(doorWait <= 0f);
     }
@@ -255,4 +246,11 @@ public abstract class CharacterFigure : Entity
     protected override void OnDestroy() => OnDestroyed();
 
     private void OnClamp() => agent?.CompleteOffMeshLink();
+
+    // When one game's door is free again: whole classes are shown in the same frame (a schedule turning, a save
+    // loaded), and without turns they would walk the same path as one stacked figure.
+    private sealed class Door
+    {
+        public double FreeAt = double.NegativeInfinity;
+    }
 }

@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane.Engine;
+
+/// <summary>
+/// One game and everything that lives exactly as long as it: the engine, every proxy, the save store, the entry
+/// point's services and the game's own caches. Code reaches them through the session current on its thread, so two
+/// games in one process (tests, tools) never see each other's state. A session belongs to one thread at a time: its
+/// frames make it current while they run, and a program makes it current where it starts the game.
+/// </summary>
+public sealed class GameSession
+{
+    // A thread-static read is a couple of instructions; every `Instance` of a frame goes through it.
+    [ThreadStatic]
+    private static GameSession? current;
+
+    private static int slotCount;
+
+    private object?[] parts = new object?[64];
+
+    /// <summary>The session of the running code; throws where no game is running.</summary>
+    public static GameSession Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => current ?? throw new InvalidOperationException("No game session is current on this thread.");
+    }
+
+    /// <summary>The current session, or null where no game is running.</summary>
+    public static GameSession? CurrentOrNull => current;
+
+    /// <summary>The engine of this game, once it is made.</summary>
+    public Engine? Engine { get; internal set; }
+
+    /// <summary>This game's log file (lines logged while the session is current go there).</summary>
+    public LogFile LogFile { get; } = new();
+
+    /// <summary>Every message logged while this session was current, without the time and level prefix.</summary>
+    public event Action<LogEntry>? MessageLogged;
+
+    /// <summary>Makes this session current on the calling thread until another one is (or the game ends).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Makes this session current until the returned scope is disposed, then the previous one again.</summary>
+    public Scope Enter()
+    {
+        var previous = current;
+        current = this;
+        return new Scope(previous);
+    }
+
+    /// <summary>Leaves the thread without a current session if this one is current (the game has ended).</summary>
+    public void Leave(GameSession? previous = null)
+    {
+        if (current == this)
+        {
+            current = previous;
+        }
+    }
+
+    /// <summary>This game's object of type <typeparamref name="T"/>, made on first use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T Get<T>() where T : class, new()
+    {
+        var index = Slot<T>.Index;
+        var held = parts;
+        if ((uint)index < (uint)held.Length && held[index] is { } part)
+        {
+            return Unsafe.As<T>(part);
+        }
+
+        return Make<T>(index);
+    }
+
+    /// <summary>True once this game's <typeparamref name="T"/> exists (without making it).</summary>
+    public bool Has<T>() where T : class, new()
+    {
+        var index = Slot<T>.Index;
+        return index < parts.Length && parts[index] != null;
+    }
+
+    /// <summary>Puts <paramref name="part"/> in the place of this game's <typeparamref name="T"/>.</summary>
+    public void Set<T>(T? part) where T : class, new()
+    {
+        var index = Slot<T>.Index;
+        Grow(index);
+        parts[index] = part;
+    }
+
+    /// <summary>Forgets every object of this game, so that the next use makes a fresh one.</summary>
+    public void Clear() => Array.Clear(parts);
+
+    internal void OnLogged(LogEntry entry) => MessageLogged?.Invoke(entry);
+
+    private T Make<T>(int index) where T : class, new()
+    {
+        // The constructor may reach other parts of this game, which may grow the list: index it only afterwards.
+        var made = new T();
+        Grow(index);
+        parts[index] = made;
+        return made;
+    }
+
+    private void Grow(int index)
+    {
+        if (index >= parts.Length)
+        {
+            Array.Resize(ref parts, Math.Max(index + 1, parts.Length * 2));
+        }
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotCount) - 1;
+    }
+
+    /// <summary>Restores the session that was current before <see cref="Enter"/>.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameSession? previous;
+
+        internal Scope(GameSession? previous)
+        {
+            this.previous = previous;
+        }
+
+        public void Dispose() => current = previous;
+    }
+}
+
+/// <summary>A reference one game keeps to an object of its own (a component, a handler): <c>session.Get&lt;SessionRef&lt;T&gt;&gt;().Value</c>.</summary>
+public sealed class SessionRef<T> where T : class
+{
+    public T? Value;
+}
