@@ -3,9 +3,9 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Engine.UI;
 
 /// <summary>
-/// A node of a form's element tree: its place in the tree, its kind and looks and its text. The rectangle and layout
-/// are in UIElement.Layout.cs, the widget behaviour and click in UIElement.Widgets.cs, pointer input in
-/// UIElement.Pointer.cs.
+/// A node of a form's element tree: its place in the tree, its kind and its looks. The other parts: the rectangle
+/// (UIElement.Rect.cs), layout (UIElement.Layout.cs), text (UIElement.Text.cs), the widget behaviour, click and
+/// operation (UIElement.Widgets.cs) and pointer input (UIElement.Pointer.cs).
 /// </summary>
 public sealed partial class UIElement
 {
