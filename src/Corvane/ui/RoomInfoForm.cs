@@ -51,7 +51,6 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
     public void OnClickHiringBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(ENROL_BTN));
         OpenEnrol(-1);
     }
 
@@ -132,16 +131,10 @@ public sealed class RoomInfoForm : ItemKindInfoForm
         students?.UpdateProgress();
     }
 
-    protected override void OnKindPressed(int itemId)
-    {
-        if (itemId == 1 || itemId == 2)
-        {
-            GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(itemId == 1 ? ITEM_BTN1 : ITEM_BTN2));
-        }
-    }
-
     // The upgrade has its own sound when it goes through.
-    protected override void OnLvUpPressed() => GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(LV_UP_BTN));
+    protected override void OnLvUpPressed()
+    {
+    }
 
     protected override void RefreshHeader()
     {
