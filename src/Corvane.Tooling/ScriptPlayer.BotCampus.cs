@@ -153,48 +153,49 @@ public sealed partial class ScriptPlayer
         }
     }
 
-    private IEnumerable<PointerState> FurnishCanteen(int kind)
+    /// <summary>Opens a building's panel by tapping it, selects the item kind's tile and buys its next level.</summary>
+    private IEnumerable<PointerState> FurnishBuilding(int buildType, int kind)
     {
-        const string CANTEEN_FORM = "CanteenInfoForm";
-        foreach (var p in TapBuilding(CanteenKind.NAME, 0).Prepend(Idle))
+        var building = MapProxy.Instance.KindOfBuildType(buildType) as Building ?? throw new ScriptFailure("the campus has no building of type " + buildType);
+        var panelForm = building.ViewTransform(0)?.GameObject.GetComponent<IRoomView>()?.TapTarget.Form.ToString() ?? throw new ScriptFailure("the " + building.Name + " has no view");
+        foreach (var p in TapBuilding(building.Name, 0).Prepend(Idle))
         {
             yield return p;
         }
 
-        foreach (var p in Until(() => FormFadedIn(CANTEEN_FORM), DEFAULT_TIMEOUT, CANTEEN_FORM + " did not open"))
+        foreach (var p in Until(() => FormFadedIn(panelForm), DEFAULT_TIMEOUT, panelForm + " did not open"))
         {
             yield return p;
         }
 
-        // The equipment is on the items tab.
-        if (!CanClick(CANTEEN_FORM, "OnClickLvUpBtn"))
+        // The items are on the items tab.
+        if (!CanClick(panelForm, "OnClickLvUpBtn"))
         {
-            foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickItemTab"))
+            foreach (var p in ClickOperation(panelForm, "OnClickItemTab"))
             {
                 yield return p;
             }
         }
 
-        var form = ScriptPointer.FindForm(CANTEEN_FORM) ?? throw new ScriptFailure(CANTEEN_FORM + " is not open");
-        var tile = ((CanteenInfoForm)form.Logic).Kind(kind)?.Tile ?? throw new ScriptFailure(CANTEEN_FORM + " has no tile for kind " + kind);
-        foreach (var p in Tap(CheckedCentre(form, tile, CANTEEN_FORM + " kind " + kind), tile))
+        var form = ScriptPointer.FindForm(panelForm) ?? throw new ScriptFailure(panelForm + " is not open");
+        var tile = ((ItemKindInfoForm)form.Logic).Kind(kind)?.Tile ?? throw new ScriptFailure(panelForm + " has no tile for kind " + kind);
+        foreach (var p in Tap(CheckedCentre(form, tile, panelForm + " kind " + kind), tile))
         {
             yield return p;
         }
 
-        var canteen = MapProxy.Instance.CanteenModel!;
-        var before = canteen.GetItemLv(kind);
-        foreach (var p in ClickOperation(CANTEEN_FORM, "OnClickLvUpBtn"))
+        var before = building.GetItemLv(kind);
+        foreach (var p in ClickOperation(panelForm, "OnClickLvUpBtn"))
         {
             yield return p;
         }
 
-        if (canteen.GetItemLv(kind) == before)
+        if (building.GetItemLv(kind) == before)
         {
-            throw new ScriptFailure("the canteen's kind " + kind + " upgrade bought nothing");
+            throw new ScriptFailure("the " + building.Name + "'s kind " + kind + " upgrade bought nothing");
         }
 
-        foreach (var p in PressThenWait(CANTEEN_FORM, "Close"))
+        foreach (var p in PressThenWait(panelForm, "Close"))
         {
             yield return p;
         }

@@ -10,7 +10,7 @@ public sealed partial class ScriptPlayer
     /// <summary>
     /// The greedy choice now: enrol an empty classroom, take what is free (tasks, the timed gift, an event's quiz),
     /// build, raise the handbook with flowers, else the furnishing with the most income per coin, and only when none
-    /// is affordable the cheapest canteen level (the canteen pays no coins of its own, so it has no income per coin).
+    /// is affordable the cheapest building level (the buildings pay no coins of their own, so they have no income per coin).
     /// </summary>
     public static BotAction DecideGreedy()
     {
@@ -69,10 +69,14 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        if (map.CanteenModel is { Unlock: false } && !map.CanteenBuild.Running && ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.Canteen)
-            && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(MapProxy.CANTEEN_BUILDING_ID) is { } canteen && coin >= canteen.Cost)
+        // Every building the build menu offers, in its order, once its gate is open and the coins are there.
+        foreach (var kind in map.Kinds)
         {
-            return new BotAction(BotActionKind.BuildCanteen, 0, 0, canteen.Cost);
+            if (kind is Building { Loaded: true, Unlock: false } building && !building.Construction.Running && building.LockText() == null
+                && building.Row is { } row && coin >= row.Cost)
+            {
+                return new BotAction(BotActionKind.BuildBuilding, building.BuildType, 0, row.Cost);
+            }
         }
 
         if (map.CanteenModel is { Unlock: true } open && open.WorkerLv < CanteenModel.WORKER_LV_MAX
@@ -88,8 +92,8 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.RaiseHandbook, 0, entry, 0f);
         }
 
-        // The canteen earns nothing itself, but a task asking for one of its levels pays: chase it as a player would.
-        if (CanteenLevelATaskWants(map.CanteenModel, coin) is { Kind: not BotActionKind.None } wanted)
+        // A building earns nothing itself, but a task asking for one of its levels pays: chase it as a player would.
+        if (BuildingLevelATaskWants(map, coin) is { Kind: not BotActionKind.None } wanted)
         {
             return wanted;
         }
@@ -118,7 +122,7 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        return best.Kind != BotActionKind.None ? best : CheapestCanteenLevel(map.CanteenModel, coin);
+        return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
     }
 
     private static int EnrolPrice()
@@ -163,70 +167,69 @@ public sealed partial class ScriptPlayer
         return 0;
     }
 
-    private static BotAction CanteenLevelATaskWants(CanteenModel? canteen, float coin)
+    private static BotAction BuildingLevelATaskWants(MapProxy map, float coin)
     {
-        var items = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
         var rows = GameEntry.DataTable.GetDataTable<DRTask>();
-        if (canteen is not { Unlock: true } || items == null || rows == null || !TaskProxy.HasInstance)
+        if (rows == null || !TaskProxy.HasInstance)
         {
             return default;
         }
 
-        var seen = GameSession.Current.Get<CanteenTasksSeen>();
+        var seen = GameSession.Current.Get<BuildingTasksSeen>();
         if (!ReferenceEquals(rows, seen.Table))
         {
             seen.Needs.Clear();
             seen.Table = rows;
         }
 
-        var canteenTaskNeeds = seen.Needs;
-
         var tasks = TaskProxy.Instance;
         for (var i = 0; i < tasks.TaskIdList.Count; i++)
         {
             var id = tasks.TaskIdList[i];
-            if (!canteenTaskNeeds.TryGetValue(id, out var need))
+            if (!seen.Needs.TryGetValue(id, out var need))
             {
                 var a = rows.GetDataRow(id)?.Args.Split(',');
-                need = a is { Length: 4 } && a[0] == "5" && a[1] == "1" && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
-                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (k, lv) : (0, 0);
-                canteenTaskNeeds[id] = need;
+                need = a is { Length: 4 } && a[0] == "5" && int.TryParse(a[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var b)
+                    && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
+                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (b, k, lv) : (0, 0, 0);
+                seen.Needs[id] = need;
             }
 
-            if (need.Kind is < 1 or > CanteenModel.ITEM_KIND_COUNT || canteen.GetItemLv(need.Kind) >= need.Lv
-                || items.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, need.Kind, canteen.GetItemLv(need.Kind) + 1)) is not { } q
-                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(need.Kind))
+            if (map.GetBuilding(need.Building) is not { Loaded: true, Unlock: true } building || need.Kind < 1 || need.Kind > building.ItemKindCount
+                || building.GetItemLv(need.Kind) >= need.Lv || building.ItemRow(need.Kind, building.GetItemLv(need.Kind) + 1) is not { } q
+                || q.Cost > coin || !building.MayRaise(need.Kind))
             {
                 continue;
             }
 
-            return new BotAction(BotActionKind.FurnishCanteen, 0, need.Kind, q.Cost);
+            return new BotAction(BotActionKind.FurnishBuilding, building.BuildType, need.Kind, q.Cost);
         }
 
         return default;
     }
 
-    private static BotAction CheapestCanteenLevel(CanteenModel? canteen, float coin)
+    private static BotAction CheapestBuildingLevel(MapProxy map, float coin)
     {
-        var table = GameEntry.DataTable.GetDataTable<DRCanteenItem>();
-        if (canteen is not { Unlock: true } || table == null)
-        {
-            return default;
-        }
-
         var best = default(BotAction);
-        for (var k = 1; k <= CanteenModel.ITEM_KIND_COUNT; k++)
+        foreach (var kind in map.Kinds)
         {
-            var lv = canteen.GetItemLv(k);
-            if (lv >= CanteenModel.ITEM_LV_MAX || table.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, k, lv + 1)) is not { } q
-                || q.Cost > coin || !canteen.HaveEnoughWorkerItemLvUp(k))
+            if (kind is not Building { Loaded: true, Unlock: true } building)
             {
                 continue;
             }
 
-            if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+            for (var k = 1; k <= building.ItemKindCount; k++)
             {
-                best = new BotAction(BotActionKind.FurnishCanteen, 0, k, q.Cost);
+                var lv = building.GetItemLv(k);
+                if (lv >= building.ItemMaxLv || building.ItemRow(k, lv + 1) is not { } q || q.Cost > coin || !building.MayRaise(k))
+                {
+                    continue;
+                }
+
+                if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+                {
+                    best = new BotAction(BotActionKind.FurnishBuilding, building.BuildType, k, q.Cost);
+                }
             }
         }
 
@@ -243,10 +246,10 @@ public sealed partial class ScriptPlayer
         public int Coins = -1;
     }
 
-    // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
-    private sealed class CanteenTasksSeen
+    // Task arguments parsed once per row of the loaded table: "5,building,kind,level" asks for a building item's level.
+    private sealed class BuildingTasksSeen
     {
-        public readonly Dictionary<int, (int Kind, int Lv)> Needs = new();
+        public readonly Dictionary<int, (int Building, int Kind, int Lv)> Needs = new();
         public object? Table;
     }
 }
