@@ -126,22 +126,6 @@ public sealed partial class UIElement
         }
     }
 
-    /// <summary>Moves a child to the given index among its siblings (drawn later = on top).</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent == null)
-        {
-            return;
-        }
-
-        var list = Parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Parent.MarkLayoutDirty();
-    }
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
-
     /// <summary>A descendant by "/"-separated path ("icon/countT").</summary>
     public UIElement? Find(string path)
     {
