@@ -61,12 +61,6 @@ public sealed partial class UIElement
         }
     }
 
-    /// <summary>Clears every pointer event listener.</summary>
-    public void RemoveAllPointerListeners()
-    {
-        PointerDown = PointerUp = PointerClick = PointerEnter = PointerExit = BeginDrag = Drag = EndDrag = null;
-    }
-
     internal void RaisePointerDown(PointerEventData e) => PointerDown?.Invoke(e);
 
     internal void RaisePointerUp(PointerEventData e) => PointerUp?.Invoke(e);

@@ -154,10 +154,6 @@ public sealed partial class UIElement
         return true;
     }
 
-    public void RemoveAllListeners() => Clicked = null;
-
-    public void RemoveAllValueListeners() => ValueChanged = null;
-
     /// <summary>Sets a slider's value without telling the listeners (as the form fills itself).</summary>
     public void SetValueWithoutNotify(float v) => Behaviour<SliderBehaviour>()?.SetWithoutNotify(v);
 

@@ -3,9 +3,9 @@ using Corvane.Engine.Rendering;
 namespace Corvane.Engine.UI;
 
 /// <summary>
-/// A node of a form's element tree: its place in the tree, its kind and looks and its text. The rectangle and layout
-/// are in UIElement.Layout.cs, the widget behaviour and click in UIElement.Widgets.cs, pointer input in
-/// UIElement.Pointer.cs.
+/// A node of a form's element tree: its place in the tree, its kind and its looks. The other parts: the rectangle
+/// (UIElement.Rect.cs), layout (UIElement.Layout.cs), text (UIElement.Text.cs), the widget behaviour, click and
+/// operation (UIElement.Widgets.cs) and pointer input (UIElement.Pointer.cs).
 /// </summary>
 public sealed partial class UIElement
 {
@@ -125,22 +125,6 @@ public sealed partial class UIElement
             MarkLayoutDirty();
         }
     }
-
-    /// <summary>Moves a child to the given index among its siblings (drawn later = on top).</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent == null)
-        {
-            return;
-        }
-
-        var list = Parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Parent.MarkLayoutDirty();
-    }
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>A descendant by "/"-separated path ("icon/countT").</summary>
     public UIElement? Find(string path)

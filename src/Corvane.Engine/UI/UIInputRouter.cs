@@ -152,14 +152,6 @@ public sealed class UIInputRouter
         }
     }
 
-    /// <summary>Hit tests one element tree on its own (tests and tools).</summary>
-    public static void RaycastTree(UIElement root, float x, float y, List<UIElement> results, IImagePixels? pixels = null)
-    {
-        results.Clear();
-        root.EnsureLayout();
-        Raycast(root, x, y, results, pixels, true);
-    }
-
     private UIElement? Topmost(float x, float y)
     {
         RaycastAll(x, y, hits);

@@ -1,6 +1,6 @@
 namespace Corvane.Engine.UI;
 
-/// <summary>How the drawer draws one element this frame: decided from the parent's paint, then by the element's kind.</summary>
+/// <summary>The looks a widget's kind draws one element with this frame: what its state made of them, and where.</summary>
 internal struct UIPaint
 {
     /// <summary>Extra drawing-only transform (pressed buttons): canvas point p is drawn at O + p × S.</summary>
@@ -20,5 +20,3 @@ internal struct UIPaint
     public float W;
     public float H;
 }
-
-internal readonly record struct UITransform(float Ox, float Oy, float S);

@@ -77,10 +77,12 @@ public abstract class WidgetBehaviour
     {
     }
 
+    /// <summary>Draws the widget's state where the element's fill would go (only when <see cref="DrawsBackground"/>).</summary>
     internal virtual void DrawBackground(DrawList list, in UIPaint paint)
     {
     }
 
+    /// <summary>Draws the widget's state where the element's picture would go (only when <see cref="DrawsBody"/>).</summary>
     internal virtual void DrawBody(DrawList list, in UIPaint paint)
     {
     }
