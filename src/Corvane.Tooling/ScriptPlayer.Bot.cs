@@ -203,7 +203,7 @@ public sealed partial class ScriptPlayer
             price.Watch?.Dispose();
             price.Bus = bus;
             price.Map = MapProxy.Instance;
-            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(_ => price.Coins = -1);
+            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(price.Forget);
             price.Coins = -1;
         }
 
@@ -907,6 +907,8 @@ public sealed partial class ScriptPlayer
         public MapProxy? Map;
         public EventSubscription? Watch;
         public int Coins = -1;
+
+        public void Forget(EnrollStudentEventArgs enrolled) => Coins = -1;
     }
 
     // Task arguments parsed once per row of the loaded table: "5,1,kind,level" asks for a canteen item's level.
