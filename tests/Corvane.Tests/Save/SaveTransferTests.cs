@@ -29,6 +29,9 @@ public sealed class SaveTransferTests
         using var game = new GameDriver(folder);
         game.BootToHome();
         var path = make(folder);
+
+        // The boot's own writes may still be on their way to the disk: the file is compared once they are done.
+        Assert.True(LocalSavUtils.Instance.WaitForWrites(TimeSpan.FromSeconds(10)));
         var savBefore = File.ReadAllBytes(game.SavPath);
 
         SaveTransfer.OfferImport(path);
