@@ -93,8 +93,8 @@ internal sealed class DesktopRun
         var audio = new RaylibAudio();
         game.Engine.Sound.SetAudioBackend(audio);
         window.AssetPathResolver = game.Engine.Resource.GetFilePath;
-        window.FileDropped += SaveTransfer.OfferImport;
-        window.FullscreenRequested += place.ToggleFullscreen;
+        using var dropped = window.FileDropped.Subscribe(SaveTransfer.OfferImport);
+        using var fullscreen = window.FullscreenRequested.Subscribe(place.ToggleFullscreen);
         var host = new DesktopHost(game.Engine.Messages);
         HostPlatform.CurrentActivity = host;
 
@@ -144,7 +144,7 @@ internal sealed class DesktopRun
     private int Loop(CorvaneGame game, RaylibWindow window, RaylibAudio audio, DesktopHost host, ScriptPlayer? player, Task<int[]> codepoints)
     {
         var screenshotWanted = false;
-        window.ScreenshotRequested += () => screenshotWanted = true;
+        using var screenshot = window.ScreenshotRequested.Subscribe(() => screenshotWanted = true);
         var activity = new WindowActivity(options.Background);
         var pacer = new FramePacer(activity, new SystemPacingClock(), RaylibWindow.RefreshRate);
         var fade = new BackgroundFade();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Events;
 using Corvane.Engine.Input;
 using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
@@ -95,13 +96,13 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     }
 
     /// <summary>Raised by <see cref="PollInput"/> when F12 was pressed.</summary>
-    public event Action? ScreenshotRequested;
+    public readonly CallbackList<Action> ScreenshotRequested = new();
 
     /// <summary>Raised by <see cref="PollInput"/> with the first of the files dropped onto the window.</summary>
-    public event Action<string>? FileDropped;
+    public readonly CallbackList<Action<string>> FileDropped = new();
 
     /// <summary>Raised by <see cref="PollInput"/> when F11 was pressed.</summary>
-    public event Action? FullscreenRequested;
+    public readonly CallbackList<Action> FullscreenRequested = new();
 
     /// <summary>The refresh rate of the window's monitor; 0 when it is not known.</summary>
     public static int RefreshRate => Math.Max(0, GetMonitorRefreshRate(GetCurrentMonitor()));
@@ -219,7 +220,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     {
         if (GlfwHooks.Installed ? GlfwHooks.TakeF12() : IsKeyPressed(KeyboardKey.F12))
         {
-            ScreenshotRequested?.Invoke();
+            ScreenshotRequested.Invoke();
         }
 
         if (IsFileDropped())
@@ -229,7 +230,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
 
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            FullscreenRequested?.Invoke();
+            FullscreenRequested.Invoke();
         }
 
         Vector2 mouse = GetMousePosition();
@@ -258,7 +259,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             var first = files.Count > 0 ? System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)files.Paths[0]) : null;
             if (!string.IsNullOrEmpty(first))
             {
-                FileDropped?.Invoke(first);
+                FileDropped.Invoke(first);
             }
         }
         finally

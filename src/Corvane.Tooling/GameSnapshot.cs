@@ -207,26 +207,31 @@ public static class GameSnapshot
         }
 
         snapshot["rooms"] = rooms;
-        if (map.CanteenModel is { } canteen)
+        foreach (var kind in map.Kinds)
         {
-            snapshot["canteen"] = new Dictionary<string, object?>
+            if (kind is Building { Loaded: true } building)
             {
-                ["Unlock"] = canteen.Unlock,
-                ["itemLv"] = Enumerable.Range(1, CanteenModel.ITEM_KIND_COUNT).Select(canteen.GetItemLv).ToList(),
-                ["WorkerLv"] = canteen.WorkerLv,
-                ["Score"] = canteen.Score,
-                ["Price"] = canteen.Price,
-                ["Efficiency"] = canteen.Efficiency,
-                ["queueLength"] = canteen.EntityDataQueueList.Count,
-            };
+                var entry = new Dictionary<string, object?>
+                {
+                    ["Unlock"] = building.Unlock,
+                    ["itemLv"] = Enumerable.Range(1, building.ItemKindCount).Select(building.GetItemLv).ToList(),
+                };
+                foreach (var (name, value) in building.Figures())
+                {
+                    entry[name] = value;
+                }
+
+                snapshot[kind.Name] = entry;
+            }
         }
 
-        snapshot["map"] = new Dictionary<string, object?>
+        var mapEntry = new Dictionary<string, object?> { ["BuildClassroomId"] = map.BuildClassroomId };
+        foreach (var kind in map.Kinds)
         {
-            ["BuildClassroomId"] = map.BuildClassroomId,
-            ["buildClassroomLeftTime"] = map.GetBuildClassroomLeftTime(),
-            ["buildCanteenLeftTime"] = map.GetBuildCanteenLeftTime(),
-            ["classroomIncome"] = map.GetClassroomIncome(),
-        };
+            mapEntry["build" + char.ToUpperInvariant(kind.Name[0]) + kind.Name[1..] + "LeftTime"] = kind.BuildLeftTime;
+        }
+
+        mapEntry["classroomIncome"] = map.GetClassroomIncome();
+        snapshot["map"] = mapEntry;
     }
 }

@@ -34,7 +34,7 @@ public sealed class WindowInputTests
         var screenshots = 0;
         using (var window = new RaylibWindow(options))
         {
-            window.ScreenshotRequested += () => screenshots++;
+            using var screenshot = window.ScreenshotRequested.Subscribe(() => screenshots++);
             var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
             for (var i = 0; i < 5; i++)
             {

@@ -9,7 +9,9 @@ namespace Corvane.Engine.Events;
 /// </summary>
 public sealed class CallbackList<THandler> where THandler : Delegate
 {
+    // Side by side: a pass reads only the handlers, removal looks up the handle.
     private Handle?[] handles = Array.Empty<Handle?>();
+    private THandler?[] handlers = Array.Empty<THandler?>();
     private int count;
     private int live;
     private int depth;
@@ -25,11 +27,15 @@ public sealed class CallbackList<THandler> where THandler : Delegate
         ArgumentNullException.ThrowIfNull(handler);
         if (count == handles.Length)
         {
-            Array.Resize(ref handles, Math.Max(4, count * 2));
+            var size = Math.Max(4, count * 2);
+            Array.Resize(ref handles, size);
+            Array.Resize(ref handlers, size);
         }
 
-        var handle = new Handle(this, handler);
-        handles[count++] = handle;
+        var handle = new Handle(this);
+        handles[count] = handle;
+        handlers[count] = handler;
+        count++;
         live++;
         return handle;
     }
@@ -39,12 +45,11 @@ public sealed class CallbackList<THandler> where THandler : Delegate
     {
         for (var i = 0; i < count; i++)
         {
-            if (handles[i] is { } handle)
-            {
-                handle.Detach();
-                handles[i] = null;
-            }
+            handles[i]?.Detach();
         }
+
+        Array.Clear(handles, 0, count);
+        Array.Clear(handlers, 0, count);
 
         live = 0;
         holes = depth > 0;
@@ -64,7 +69,7 @@ public sealed class CallbackList<THandler> where THandler : Delegate
 
     /// <summary>The handler at a position of the pass, or null once it was removed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal THandler? At(int index) => handles[index]?.Handler;
+    internal THandler? At(int index) => handlers[index];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void EndPass()
@@ -88,13 +93,16 @@ public sealed class CallbackList<THandler> where THandler : Delegate
         {
             // Positions stay put while a pass walks them; the gap closes when the last pass ends.
             handles[index] = null;
+            handlers[index] = null;
             holes = true;
             return;
         }
 
         count--;
         Array.Copy(handles, index + 1, handles, index, count - index);
+        Array.Copy(handlers, index + 1, handlers, index, count - index);
         handles[count] = null;
+        handlers[count] = null;
     }
 
     private void Compact()
@@ -104,11 +112,14 @@ public sealed class CallbackList<THandler> where THandler : Delegate
         {
             if (handles[i] is { } handle)
             {
-                handles[kept++] = handle;
+                handles[kept] = handle;
+                handlers[kept] = handlers[i];
+                kept++;
             }
         }
 
         Array.Clear(handles, kept, count - kept);
+        Array.Clear(handlers, kept, count - kept);
         count = kept;
         holes = false;
     }
@@ -117,24 +128,14 @@ public sealed class CallbackList<THandler> where THandler : Delegate
     {
         private CallbackList<THandler>? owner;
 
-        public Handle(CallbackList<THandler> owner, THandler handler)
-        {
-            this.owner = owner;
-            Handler = handler;
-        }
+        public Handle(CallbackList<THandler> owner) => this.owner = owner;
 
-        public THandler? Handler { get; private set; }
-
-        public void Detach()
-        {
-            owner = null;
-            Handler = null;
-        }
+        public void Detach() => owner = null;
 
         public void Dispose()
         {
             var list = owner;
-            Detach();
+            owner = null;
             list?.Remove(this);
         }
     }

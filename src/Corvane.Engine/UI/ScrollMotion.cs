@@ -10,7 +10,7 @@ public static class ScrollMotion
     private const float STOP_SPEED = 8f;
 
     /// <summary>Advances one frame of <paramref name="dt"/> seconds; false once the content is at rest.</summary>
-    public static bool Step(UIElement view, float dt) => view.Behaviour is ScrollViewBehaviour s && Step(s, dt);
+    public static bool Step(UIElement view, float dt) => view.TryGetBehaviour<ScrollViewBehaviour>(out var s) && Step(s, dt);
 
     internal static bool Step(ScrollViewBehaviour view, float dt)
     {

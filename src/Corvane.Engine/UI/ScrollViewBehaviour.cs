@@ -6,22 +6,17 @@ namespace Corvane.Engine.UI;
 /// A masked area whose content (the child named "content", else the first child) moves under a drag or the wheel,
 /// glides on after a release and springs back into its bounds (<see cref="ScrollMotion"/>).
 /// </summary>
-internal sealed class ScrollViewBehaviour : IWidgetBehaviour
+public sealed class ScrollViewBehaviour : WidgetBehaviour
 {
     private const float WHEEL_STEP = 80f;
 
     private readonly UIElement view;
 
-    public ScrollViewBehaviour(UIElement view)
+    internal ScrollViewBehaviour(UIElement view)
+        : base(view)
     {
         this.view = view;
     }
-
-    public bool TakesDrags => true;
-
-    public bool TakesWheel => true;
-
-    public bool ClipsChildren => true;
 
     public bool Horizontal { get; set; }
 
@@ -31,9 +26,15 @@ internal sealed class ScrollViewBehaviour : IWidgetBehaviour
     public Vector2 Origin { get; set; }
 
     /// <summary>Content speed in its parent's units per second, kept for the glide after a release.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity { get; internal set; }
 
     public bool Dragging { get; private set; }
+
+    internal override bool TakesDrags => true;
+
+    internal override bool TakesWheel => true;
+
+    internal override bool ClipsChildren => true;
 
     public UIElement? Content
     {
@@ -66,6 +67,7 @@ internal sealed class ScrollViewBehaviour : IWidgetBehaviour
         }
     }
 
+    /// <summary>Moves the content to an offset from its start, within the content's bounds.</summary>
     public void ScrollTo(Vector2 offset)
     {
         var c = Content;
@@ -89,7 +91,7 @@ internal sealed class ScrollViewBehaviour : IWidgetBehaviour
     /// How far the content must move (in its parent's units) to be inside its bounds: content taller than the view
     /// may not leave a gap at either end; shorter content stays at its start.
     /// </summary>
-    public Vector2 Overflow()
+    internal Vector2 Overflow()
     {
         var c = Content;
         if (c == null)
@@ -103,25 +105,25 @@ internal sealed class ScrollViewBehaviour : IWidgetBehaviour
         return new Vector2(dx, dy);
     }
 
-    public void Press(PointerEventData pointer) => Velocity = Vector2.Zero;
+    internal override void Press(PointerEventData pointer) => Velocity = Vector2.Zero;
 
-    public void BeginDrag(PointerEventData pointer) => Dragging = true;
+    internal override void BeginDrag(PointerEventData pointer) => Dragging = true;
 
-    public void DragStep(PointerEventData pointer) => ScrollBy(pointer.Delta);
+    internal override void DragStep(PointerEventData pointer) => ScrollBy(pointer.Delta);
 
-    public bool EndDrag(PointerEventData pointer)
+    internal override bool EndDrag(PointerEventData pointer)
     {
         Dragging = false;
         return true;
     }
 
-    public void Wheel(float notches)
+    internal override void Wheel(float notches)
     {
         var step = Vertical ? new Vector2(0f, -notches * WHEEL_STEP) : new Vector2(-notches * WHEEL_STEP, 0f);
         ScrollTo(Offset + step);
     }
 
-    public bool Step(float dt) => !Dragging && ScrollMotion.Step(this, dt);
+    internal override bool Step(float dt) => !Dragging && ScrollMotion.Step(this, dt);
 
     internal void RaiseChanged() => view.RaiseScrollChanged();
 

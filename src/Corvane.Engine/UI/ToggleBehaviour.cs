@@ -1,18 +1,20 @@
+using Corvane.Engine.Rendering;
+
 namespace Corvane.Engine.UI;
 
-/// <summary>An on/off switch: a click flips it.</summary>
-internal sealed class ToggleBehaviour : IWidgetBehaviour
+/// <summary>An on/off switch: a click flips it. It draws a rounded track with its knob at the end of its state.</summary>
+public sealed class ToggleBehaviour : WidgetBehaviour
 {
-    private readonly UIElement toggle;
+    private static readonly Color32 knobColor = new(255, 255, 255);
+
     private bool isOn;
 
-    public ToggleBehaviour(UIElement toggle)
+    internal ToggleBehaviour(UIElement toggle)
+        : base(toggle, drawsBody: true)
     {
-        this.toggle = toggle;
     }
 
-    public bool TakesPresses => true;
-
+    /// <summary>Setting another state tells the element's listeners.</summary>
     public bool IsOn
     {
         get => isOn;
@@ -21,16 +23,39 @@ internal sealed class ToggleBehaviour : IWidgetBehaviour
             if (isOn != value)
             {
                 isOn = value;
-                toggle.RaiseToggled(value);
+                Element.RaiseToggled(value);
             }
         }
     }
 
+    internal override bool TakesPresses => true;
+
+    /// <summary>Sets the state without telling the listeners.</summary>
     public void SetWithoutNotify(bool on) => isOn = on;
 
-    public bool Click()
+    internal override bool Click()
     {
         IsOn = !isOn;
         return true;
+    }
+
+    internal override void Style(ref UIPaint paint)
+    {
+        if (!Element.InteractableInHierarchy)
+        {
+            StyleDisabled(ref paint);
+        }
+    }
+
+    internal override void DrawBody(DrawList list, in UIPaint paint)
+    {
+        var e = Element;
+        var (x, y, w, h, alpha) = (paint.X, paint.Y, paint.W, paint.H, paint.Alpha);
+        var trackW = MathF.Min(w, h * 1.8f);
+        var tx = x + w - trackW;
+        list.RoundedRect(tx, y, trackW, h, h * 0.5f, (isOn ? e.BarColor : e.TrackColor).WithAlpha(alpha));
+        var d = h - 8f;
+        var kx = isOn ? tx + trackW - d - 4f : tx + 4f;
+        list.RoundedRect(kx, y + 4f, d, d, d * 0.5f, knobColor.WithAlpha(alpha));
     }
 }

@@ -42,12 +42,14 @@ public static class UIElementReader
     }
 
     /// <summary>The behaviour an element of the kind gets (null for plain kinds); a new widget kind adds its line here.</summary>
-    internal static IWidgetBehaviour? CreateBehaviour(UIElementKind kind, UIElement e) => kind switch
+    internal static WidgetBehaviour? CreateBehaviour(UIElementKind kind, UIElement e) => kind switch
     {
-        UIElementKind.Button => new ButtonBehaviour(),
+        UIElementKind.Button => new ButtonBehaviour(e),
         UIElementKind.Toggle => new ToggleBehaviour(e),
         UIElementKind.Slider => new SliderBehaviour(e),
         UIElementKind.ScrollView => new ScrollViewBehaviour(e),
+        UIElementKind.Polygon => new PolygonBehaviour(e),
+        UIElementKind.HoleMask => new HoleMaskBehaviour(e),
         _ => null,
     };
 

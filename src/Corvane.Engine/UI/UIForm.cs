@@ -3,14 +3,18 @@ namespace Corvane.Engine.UI;
 /// <summary>An open form instance.</summary>
 public sealed class UIForm
 {
-    internal UIForm(int serialId, string assetName, UIGroup group, bool pauseCoveredUIForm, UIElement root, UIFormLogic logic)
+    private readonly UIManager manager;
+
+    internal UIForm(UIManager manager, int serialId, string assetName, UIGroup group, bool pauseCoveredUIForm, UIElement root, UIFormLogic logic)
     {
+        this.manager = manager;
         SerialId = serialId;
         UIFormAssetName = assetName;
         UIGroup = group;
         PauseCoveredUIForm = pauseCoveredUIForm;
         Root = root;
         Logic = logic;
+        root.OwnerForm = this;
     }
 
     public int SerialId { get; }
@@ -37,4 +41,6 @@ public sealed class UIForm
 
     /// <summary>False while the form ignores pointer input (during fades or when a group blocks it).</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    internal void RaiseOperationInvoked(UIElement element, string operation) => manager.RaiseOperationInvoked(this, element, operation);
 }

@@ -51,7 +51,7 @@ public sealed class UIInputRouter
         Over = top;
         UpdateHover(top);
         // Buttons and toggles only: a catcher of raw presses (the campus under the forms) is no button.
-        OverClickable = PressHandler(top) is { Behaviour.TakesPresses: true, InteractableInHierarchy: true };
+        OverClickable = PressHandler(top) is { Widget.TakesPresses: true, InteractableInHierarchy: true };
 
         if (pointer.Pressed)
         {
@@ -69,7 +69,7 @@ public sealed class UIInputRouter
                 pressed.RaisePointerDown(data);
             }
 
-            if (dragTarget?.Behaviour is { } widget)
+            if (dragTarget?.Widget is { } widget)
             {
                 if (widget.DragsFromPress)
                 {
@@ -88,7 +88,7 @@ public sealed class UIInputRouter
 
             if (dragging && dragTarget != null && data.Delta != Vector2.Zero)
             {
-                dragTarget.Behaviour?.DragStep(data);
+                dragTarget.Widget?.DragStep(data);
                 dragTarget.RaiseDrag(data);
             }
         }
@@ -105,7 +105,7 @@ public sealed class UIInputRouter
 
         if (pointer.Wheel != 0f && pointer.Inside && !dragging)
         {
-            if (Nearest(top, static e => e.Behaviour is { TakesWheel: true } && e.InteractableInHierarchy) is { Behaviour: { } widget })
+            if (Nearest(top, static e => e.Widget is { TakesWheel: true } && e.InteractableInHierarchy) is { Widget: { } widget })
             {
                 widget.Wheel(pointer.Wheel);
             }
@@ -150,14 +150,6 @@ public sealed class UIInputRouter
 
             Raycast(layer.Element, x, y, results, ui.ImagePixels, true);
         }
-    }
-
-    /// <summary>Hit tests one element tree on its own (tests and tools).</summary>
-    public static void RaycastTree(UIElement root, float x, float y, List<UIElement> results, IImagePixels? pixels = null)
-    {
-        results.Clear();
-        root.EnsureLayout();
-        Raycast(root, x, y, results, pixels, true);
     }
 
     private UIElement? Topmost(float x, float y)
@@ -216,10 +208,10 @@ public sealed class UIInputRouter
     }
 
     private static UIElement? PressHandler(UIElement? top) =>
-        Nearest(top, static e => e.HasPressHandlers || (e.Behaviour is { TakesPresses: true } && e.InteractableInHierarchy));
+        Nearest(top, static e => e.HasPressHandlers || (e.Widget is { TakesPresses: true } && e.InteractableInHierarchy));
 
     private static UIElement? DragHandler(UIElement? top) =>
-        Nearest(top, static e => e.HasDragHandlers || (e.Behaviour is { TakesDrags: true } && e.InteractableInHierarchy));
+        Nearest(top, static e => e.HasDragHandlers || (e.Widget is { TakesDrags: true } && e.InteractableInHierarchy));
 
     private static UIElement? Nearest(UIElement? e, Func<UIElement, bool> takes)
     {
@@ -247,7 +239,7 @@ public sealed class UIInputRouter
             data.PointerPress = null;
         }
 
-        dragTarget!.Behaviour?.BeginDrag(data);
+        dragTarget!.Widget?.BeginDrag(data);
         dragTarget.RaiseBeginDrag(data);
     }
 
@@ -262,7 +254,7 @@ public sealed class UIInputRouter
             if (!dragging && IsAncestorOrSelf(target, top))
             {
                 target.RaisePointerClick(data);
-                if (target.Behaviour is { TakesPresses: true })
+                if (target.Widget is { TakesPresses: true })
                 {
                     target.Click();
                 }
@@ -271,7 +263,7 @@ public sealed class UIInputRouter
 
         if (dragging && dragTarget != null)
         {
-            if (dragTarget.Behaviour?.EndDrag(data) == true)
+            if (dragTarget.Widget?.EndDrag(data) == true)
             {
                 ui.StartMotion(dragTarget);
             }
@@ -288,7 +280,7 @@ public sealed class UIInputRouter
 
     private void UpdateHover(UIElement? top)
     {
-        var next = Nearest(top, static e => e.HasHoverHandlers || e.Behaviour is { TakesPresses: true });
+        var next = Nearest(top, static e => e.HasHoverHandlers || e.Widget is { TakesPresses: true });
         if (next == hovered)
         {
             return;

@@ -65,6 +65,13 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>
+    /// A bound button of an open form runs its operation: <see cref="OperationInvokedEventArgs"/> is delivered at once,
+    /// before the operation itself, so whoever watches presses hears of it in the order they happen.
+    /// </summary>
+    internal void RaiseOperationInvoked(UIForm form, UIElement element, string operation) =>
+        events.FireNow(this, OperationInvokedEventArgs.Create(form, element, operation));
+
     /// <summary>Fills localized texts of a new form's elements.</summary>
     public Func<string, string>? TextResolver { get; set; }
 
@@ -307,7 +314,7 @@ public sealed class UIManager
                 FillTexts(root, TextResolver);
             }
 
-            form = new UIForm(id, info.AssetName, groups[info.Group], info.Pause, root, logic);
+            form = new UIForm(this, id, info.AssetName, groups[info.Group], info.Pause, root, logic);
             logic.UIForm = form;
             UIOperations.Bind(root, logic, info.AssetName);
             logic.OnInit(info.UserData);
@@ -347,7 +354,7 @@ public sealed class UIManager
         for (var i = moving.Count - 1; i >= 0; i--)
         {
             var w = moving[i];
-            if (!w.ActiveInHierarchy || w.Behaviour is not { } b || !b.Step(dt))
+            if (!w.ActiveInHierarchy || w.Widget is not { } b || !b.Step(dt))
             {
                 moving.RemoveAt(i);
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Corvane.Engine;
 using Corvane.Engine.Events;
 
@@ -28,8 +29,39 @@ public abstract class Building : RoomKind
     /// <summary>What the building is worth to the player (the canteen's meal price).</summary>
     public abstract float Value { get; }
 
+    /// <summary>Where the camera looks to show it; none without a view.</summary>
+    public abstract Vector3? FocusCenterPos { get; }
+
+    /// <summary>Its item kinds, 1 to this.</summary>
+    public abstract int ItemKindCount { get; }
+
+    /// <summary>What the runner's snapshot reports of it besides its lock and levels, in a fixed order.</summary>
+    public virtual IEnumerable<(string Name, object? Value)> Figures()
+    {
+        yield return ("Value", Value);
+        yield return ("CurProgress", CurProgress);
+    }
+
+    /// <summary>The highest level of its item kinds.</summary>
+    public abstract int ItemMaxLv { get; }
+
+    /// <summary>Whether its own rules let the kind go a level up now (coins aside); false at the top.</summary>
+    public abstract bool MayRaise(int itemId);
+
+    /// <summary>The level of one of its item kinds; 0 for a kind it does not have.</summary>
+    public abstract int GetItemLv(int itemId);
+
+    /// <summary>The row of one of its item kinds at a level; none past its table.</summary>
+    public abstract DRCanteenItem? ItemRow(int itemId, int lv);
+
     /// <summary>Dictionary key of its description in the build forms.</summary>
     public abstract string DescKey { get; }
+
+    /// <summary>The operation of its build button in the build forms ("OnClickBuildCanteen"), which scripts click.</summary>
+    public string BuildOperation => "OnClickBuild" + char.ToUpperInvariant(Name[0]) + Name[1..];
+
+    /// <summary>The operation of its complete button in the build forms.</summary>
+    public string CompleteOperation => "OnClickComplete" + char.ToUpperInvariant(Name[0]) + Name[1..];
 
     /// <summary>The build button's tutorial name, none when the tutorial never points at it.</summary>
     public virtual string? GuideBuildBtn => null;

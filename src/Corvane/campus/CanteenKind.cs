@@ -43,6 +43,33 @@ public sealed class CanteenKind : Building
 
     public override Transform? ViewTransform(int roomIndex) => View?.Transform;
 
+    public override Vector3? FocusCenterPos => View?.FocusCenterPos;
+
+    public override int ItemKindCount => CanteenModel.ITEM_KIND_COUNT;
+
+    public override int ItemMaxLv => CanteenModel.ITEM_LV_MAX;
+
+    /// <summary>Equipment needs enough workers.</summary>
+    public override bool MayRaise(int itemId) => Model is { } canteen && canteen.GetItemLv(itemId) < ItemMaxLv && canteen.HaveEnoughWorkerItemLvUp(itemId);
+
+    public override int GetItemLv(int itemId) => Model?.GetItemLv(itemId) ?? 0;
+
+    public override IEnumerable<(string Name, object? Value)> Figures()
+    {
+        if (Model is not { } canteen)
+        {
+            yield break;
+        }
+
+        yield return ("WorkerLv", canteen.WorkerLv);
+        yield return ("Score", canteen.Score);
+        yield return ("Price", canteen.Price);
+        yield return ("Efficiency", canteen.Efficiency);
+        yield return ("queueLength", canteen.EntityDataQueueList.Count);
+    }
+
+    public override DRCanteenItem? ItemRow(int itemId, int lv) => CanteenItemKinds.Row(itemId, lv);
+
     public override string? LockText() =>
         ModuleProxy.Instance.ModuleIsUnlock(ModuleProxy.Canteen) ? null : GameEntry.Localization.GetString("BuildForm.LockT");
 

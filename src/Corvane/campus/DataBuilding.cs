@@ -51,9 +51,12 @@ public sealed class DataBuilding : Building
     public string NameKey => Row?.Name ?? string.Empty;
 
     /// <summary>The number of item kinds (the rows of level 0 in its item table).</summary>
-    public int ItemKindCount => levels?.Count ?? 0;
+    public override int ItemKindCount => levels?.Count ?? 0;
 
-    public int MaxLv => levels?.MaxLv ?? 0;
+    public override int ItemMaxLv => levels?.MaxLv ?? 0;
+
+    public override bool MayRaise(int itemId) =>
+        levels != null && levels.IsKind(itemId) && !levels.IsTop(itemId) && levels.Next(itemId) is { } next && rules.Refuse(this, itemId, next) == null;
 
     public BuildingCpt? View => viewGo?.GetComponent<BuildingCpt>();
 
@@ -61,10 +64,11 @@ public sealed class DataBuilding : Building
 
     private bool UnlockState { get; set; }
 
-    public int GetItemLv(int itemId) => levels?.Get(itemId) ?? 0;
+    public override Vector3? FocusCenterPos => View?.FocusCenterPos;
 
-    /// <summary>The item row of a kind at a level; none past the table.</summary>
-    public DRCanteenItem? ItemRow(int itemId, int lv) => levels?.Row(itemId, lv);
+    public override int GetItemLv(int itemId) => levels?.Get(itemId) ?? 0;
+
+    public override DRCanteenItem? ItemRow(int itemId, int lv) => levels?.Row(itemId, lv);
 
     public DRCanteenItem? NextRow(int itemId) => levels?.Next(itemId);
 
@@ -113,7 +117,13 @@ public sealed class DataBuilding : Building
         return ItemPurchase.Bought;
     }
 
-    protected override void OnBuildStarted() => View?.ShowBuildTime();
+    /// <summary>Adds its texts in the current language; the reason when they can not be read.</summary>
+    public string? LoadTexts() => RoomKinds.LoadTexts(description.Dictionary);
+
+    // Its view follows the construction slot itself.
+    protected override void OnBuildStarted()
+    {
+    }
 
     protected internal override string? Load(World world)
     {
@@ -152,7 +162,7 @@ public sealed class DataBuilding : Building
             return "its table '" + description.ItemTable + "' has no item at level 0";
         }
 
-        if (RoomKinds.LoadTexts(description.Dictionary) is { } textFailure)
+        if (LoadTexts() is { } textFailure)
         {
             return textFailure;
         }
@@ -195,7 +205,6 @@ public sealed class DataBuilding : Building
         UserProxy.Instance.AddExp(Row?.Exp ?? 0f);
         LocalSavUtils.Instance.Save(unlockKey, true, true);
         GameEntry.Event.Fire(this, BuildingUnlockEventArgs.Create(Name));
-        View?.HideBuildTime();
     }
 }
 

@@ -130,6 +130,10 @@ public sealed class MapProxy : Proxy<MapProxy>
                 Log.Warning("Room kind '{0}' is left off the campus: {1}", kind.Name, failure);
                 kinds.Remove(kind);
             }
+            else
+            {
+                kind.Loaded = true;
+            }
         }
 
         foreach (var kind in kinds)
@@ -154,7 +158,24 @@ public sealed class MapProxy : Proxy<MapProxy>
         foreach (var kind in kinds)
         {
             kind.Dispose();
+            kind.Loaded = false;
         }
+    }
+
+    /// <summary>Reads again the texts of every kind that brings its own, in the current language; false when one fails.</summary>
+    public bool LoadKindTexts()
+    {
+        var loaded = true;
+        foreach (var kind in kinds)
+        {
+            if (kind is DataBuilding building && building.LoadTexts() is { } failure)
+            {
+                Log.Warning("Room kind '{0}' has no texts in this language: {1}", kind.Name, failure);
+                loaded = false;
+            }
+        }
+
+        return loaded;
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)

@@ -26,6 +26,9 @@ public abstract class RoomKind
     /// <summary>The scene layer of its views, which a tap on the campus is cast against.</summary>
     public string Layer { get; }
 
+    /// <summary>Its models and views are on the campus (between the map's building of the campus and its end).</summary>
+    public bool Loaded { get; internal set; }
+
     /// <summary>Its construction on the game clock.</summary>
     public abstract ConstructionSlot Construction { get; }
 

@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// The buttons of one form that the tutorial may point at: registered while the form is open, de-registered when it
-/// closes, and announced when a click reaches them (a forwarded click from the tutorial's overlay included).
+/// closes. A press on a registered button is announced by <see cref="GuideProxy"/>.
 /// </summary>
 public sealed class GuideButtons
 {
@@ -21,14 +21,7 @@ public sealed class GuideButtons
     public int Count => buttons.Count;
 
     /// <summary>Adds a button by its tutorial name; a missing button is registered as null so the step can tell.</summary>
-    public void Add(string name, UIElement? button)
-    {
-        buttons.Add((name, button));
-        if (button != null)
-        {
-            button.PointerClick += _ => Announce(name);
-        }
-    }
+    public void Add(string name, UIElement? button) => buttons.Add((name, button));
 
     public void Register()
     {
@@ -50,14 +43,6 @@ public sealed class GuideButtons
         foreach (var (name, _) in buttons)
         {
             GameEntry.Event.Fire(sender, GuideBtnDeRegisterEventArgs.Create(name));
-        }
-    }
-
-    private void Announce(string name)
-    {
-        if (registered)
-        {
-            GameEntry.Event.Fire(sender, GuideBtnClickEventArgs.Create(name));
         }
     }
 }

@@ -5,7 +5,8 @@ using Corvane.Engine.UI;
 namespace Corvane;
 
 /// <summary>
-/// The tutorial's host: the registry of highlightable buttons, the once-per-second state poll and the script runners.
+/// The tutorial's host: the registry of highlightable buttons (a press on one is announced as its click), the
+/// once-per-second state poll and the script runners.
 /// The runners only start when the configuration turns the tutorial on.
 /// </summary>
 public sealed class GuideProxy : Proxy<GuideProxy>
@@ -45,6 +46,7 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         Disposed();
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnRegisterEventArgs>(OnGuideBtnRegister));
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnDeRegisterEventArgs>(e => guideBtnDic.Remove(e.GuideBtnName)));
+        subscriptions.Add(GameEntry.Event.Subscribe<OperationInvokedEventArgs>(OnOperationInvoked));
         if (!Enabled)
         {
             return;
@@ -107,6 +109,18 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     /// <summary>Does nothing: the script moves only by its own steps ("goto" included), never from outside.</summary>
     public void SetGotoGuide(int guideId)
     {
+    }
+
+    // Every form's registered buttons are announced here, from the press itself, before the button's operation runs.
+    private void OnOperationInvoked(OperationInvokedEventArgs e)
+    {
+        foreach (var (name, button) in guideBtnDic)
+        {
+            if (button == e.Element)
+            {
+                GameEntry.Event.Fire(e.UIForm.Logic, GuideBtnClickEventArgs.Create(name));
+            }
+        }
     }
 
     private void OnGuideBtnRegister(GuideBtnRegisterEventArgs e)

@@ -105,11 +105,6 @@ public sealed class HandbookForm : UGuiForm
     private void OnClickItem(int studentId)
     {
         PlayClickSound();
-        if (studentId == GuideEntryId)
-        {
-            GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_ITEM1));
-        }
-
         UIExtension.OpenUIForm(UIFormId.HandbookLvForm, new object[] { studentId });
     }
 

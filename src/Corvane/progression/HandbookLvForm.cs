@@ -46,7 +46,6 @@ public sealed class HandbookLvForm : UGuiForm
 
     public void OnClickLvUpBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_LV_UP_BTN));
         if (row == null)
         {
             return;

@@ -75,6 +75,8 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(OnRoomUnlock));
         subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelItemLvUpEventArgs>(OnCanteenItemLvUp));
         subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(OnCanteenUnlock));
+        subscriptions.Add(GameEntry.Event.Subscribe<BuildingUnlockEventArgs>(OnBuildingUnlock));
+        subscriptions.Add(GameEntry.Event.Subscribe<BuildingItemLvUpEventArgs>(OnBuildingItemLvUp));
         subscriptions.Add(GameProxy.Instance.onUpdate.Subscribe(OnUpdate));
     }
 
@@ -215,23 +217,23 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 FocusCanteen();
                 return true;
             case KIND_BUILDING:
-                if (info.Arg1 == MapProxy.CANTEEN_BUILDING_ID)
+                if (map.GetBuilding(info.Arg1) is { } toBuild)
                 {
-                    FocusCanteen();
-                    UIExtension.OpenUIForm(UIFormId.BuildOneForm, new object[] { 2 });
+                    Focus(toBuild);
+                    UIExtension.OpenUIForm(UIFormId.BuildOneForm, new object[] { toBuild.BuildType });
                 }
 
                 return true;
             case KIND_CANTEEN_ITEM:
-                if (info.Arg1 == MapProxy.CANTEEN_BUILDING_ID)
+                if (map.GetBuilding(info.Arg1) is { } building)
                 {
-                    if (map.BuildingIsUnlock(MapProxy.CANTEEN_BUILDING_ID))
+                    if (building.Unlock)
                     {
-                        UIExtension.OpenUIForm(UIFormId.CanteenInfoForm);
+                        building.ShowInfo();
                     }
                     else
                     {
-                        FocusCanteen();
+                        Focus(building);
                     }
                 }
 
@@ -263,9 +265,9 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 return loc.GetString(row.Desc, info.Arg1);
             case KIND_BUILDING:
                 return loc.GetString(row.Desc, Name(tables.GetDataTable<DRBuilding>()?.GetDataRow(info.Arg1)?.Name));
-            case KIND_CANTEEN_ITEM when info.Arg1 == MapProxy.CANTEEN_BUILDING_ID:
-                var item = tables.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, info.Arg2, 1));
-                return loc.GetString(row.Desc, Name(tables.GetDataTable<DRBuilding>()?.GetDataRow(info.Arg1)?.Name),
+            case KIND_CANTEEN_ITEM when MapProxy.Instance.GetBuilding(info.Arg1) is { } building:
+                var item = building.ItemRow(info.Arg2, 1);
+                return loc.GetString(row.Desc, Name(building.Row?.Name),
                     Name(item == null ? null : tables.GetDataTable<DRItemTag>()?.GetDataRow(item.Tag)?.Name), info.Arg3);
             default:
                 return string.Empty;
@@ -323,15 +325,15 @@ public sealed class TaskProxy : Proxy<TaskProxy>
             case KIND_ROOM:
                 return map.GetRoomModel(info.Arg1) is { Unlock: true };
             case KIND_BUILDING:
-                return info.Arg1 == MapProxy.CANTEEN_BUILDING_ID && map.BuildingIsUnlock(MapProxy.CANTEEN_BUILDING_ID);
+                return map.BuildingIsUnlock(info.Arg1);
             case KIND_CANTEEN_ITEM:
-                if (info.Arg1 != MapProxy.CANTEEN_BUILDING_ID || map.CanteenModel is not { } canteen)
+                // The workers are kind 4 of the canteen's items, but their level is the worker count.
+                if (info.IsWorkerTask)
                 {
-                    return false;
+                    return map.CanteenModel is { } canteen && canteen.WorkerLv >= info.Arg3;
                 }
 
-                // The workers are kind 4 of the canteen's items, but their level is the worker count.
-                return (info.IsWorkerTask ? canteen.WorkerLv : canteen.GetItemLv(info.Arg2)) >= info.Arg3;
+                return map.GetBuilding(info.Arg1) is { } building && building.GetItemLv(info.Arg2) >= info.Arg3;
             default:
                 return false;
         }
@@ -408,16 +410,47 @@ public sealed class TaskProxy : Proxy<TaskProxy>
 
     internal void OnCanteenUnlock(CanteenModelUnlockEventArgs e)
     {
+        FinishBuildingTasks(MapProxy.CANTEEN_BUILDING_ID);
+
+        // The unlock brings the first worker.
+        watchWorkers |= HasWaitingWorkerTask();
+    }
+
+    /// <summary>A building described by data opened or went a level up: the same tasks as the canteen's.</summary>
+    internal void OnBuildingUnlock(BuildingUnlockEventArgs e)
+    {
+        if (MapProxy.Instance.Kind(e.Kind) is Building building)
+        {
+            FinishBuildingTasks(building.BuildingId);
+        }
+    }
+
+    internal void OnBuildingItemLvUp(BuildingItemLvUpEventArgs e)
+    {
+        if (MapProxy.Instance.Kind(e.Kind) is not Building building)
+        {
+            return;
+        }
+
         for (var i = 0; i < taskIdList.Count; i++)
         {
-            if (slotInfo[i].Kind == KIND_BUILDING && slotInfo[i].Arg1 == MapProxy.CANTEEN_BUILDING_ID)
+            ref readonly var info = ref slotInfo[i];
+            if (info.Kind == KIND_CANTEEN_ITEM && info.Arg1 == building.BuildingId && info.Arg2 == e.ItemId && info.Arg3 <= e.ItemLv)
             {
                 Finish(i);
             }
         }
+    }
 
-        // The unlock brings the first worker.
-        watchWorkers |= HasWaitingWorkerTask();
+    private void FinishBuildingTasks(int buildingId)
+    {
+        for (var i = 0; i < taskIdList.Count; i++)
+        {
+            if (slotInfo[i].Kind == KIND_BUILDING && slotInfo[i].Arg1 == buildingId)
+            {
+                Finish(i);
+            }
+        }
     }
 
     /// <summary>Every frame: only a slot waiting for a worker level has anything to look at.</summary>
@@ -471,11 +504,13 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         }
     }
 
-    private static void FocusCanteen()
+    private static void FocusCanteen() => Focus(MapProxy.Instance.Canteen);
+
+    private static void Focus(Building building)
     {
-        if (MapProxy.Instance.CanteenCpt is { } view && CameraProxy.HasInstance)
+        if (building.FocusCenterPos is { } focus && CameraProxy.HasInstance)
         {
-            CameraProxy.Instance.SetFocusCenterPos(view.FocusCenterPos, CameraProxy.ZOOM_ROOM);
+            CameraProxy.Instance.SetFocusCenterPos(focus, CameraProxy.ZOOM_ROOM);
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class BuildingCpt : Component, IRoomView
     private readonly Subscriptions subscriptions = new();
     private readonly BuildPanel buildPanel;
     private DataBuilding? building;
+    private bool panelShown;
 
     public BuildingCpt() => buildPanel = new BuildPanel(() => building!.Construction);
 
@@ -56,21 +57,18 @@ public sealed class BuildingCpt : Component, IRoomView
             subscriptions.Add(GameEntry.Event.Subscribe<BuildingUnlockEventArgs>(OnUnlock));
             subscriptions.Add(GameEntry.Event.Subscribe<BuildingItemLvUpEventArgs>(OnItemLvUp));
         }
-
-        if (owner.Construction.Running)
-        {
-            ShowBuildTime();
-        }
     }
 
-    public void ShowBuildTime()
+    private void ShowBuildTime()
     {
+        panelShown = true;
         canvasGo?.SetActive(true);
         buildPanel.Show(this, () => building is { } b && b.BuildLeftTime > 0f, ref buildTimeText, ref buildTimeSliderValue);
     }
 
-    public void HideBuildTime()
+    private void HideBuildTime()
     {
+        panelShown = false;
         buildPanel.Hide();
         canvasGo?.SetActive(false);
     }
@@ -92,12 +90,27 @@ public sealed class BuildingCpt : Component, IRoomView
         FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
     }
 
+    /// <summary>The panel follows the building's construction slot: the building never calls its view.</summary>
     protected override void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (building != null)
+        if (building == null)
         {
-            buildPanel.Update(ref buildTimeText, ref buildTimeSliderValue);
+            return;
         }
+
+        if (building.Construction.Running != panelShown)
+        {
+            if (panelShown)
+            {
+                HideBuildTime();
+            }
+            else
+            {
+                ShowBuildTime();
+            }
+        }
+
+        buildPanel.Update(ref buildTimeText, ref buildTimeSliderValue);
     }
 
     protected override void OnDestroy()

@@ -200,8 +200,8 @@ public abstract class BuildFormBase : UGuiForm
             {
                 items[i] = BuildItem.Find(this, ItemPath(i));
                 var path = ItemPath(i);
-                BindButton(path + "/buildBtn", "OnClickBuild" + Capitalised(building.Name), () => PressBuild(building));
-                BindButton(path + "/completeBtn", "OnClickComplete" + Capitalised(building.Name), () => PressComplete(building));
+                BindButton(path + "/buildBtn", building.BuildOperation, () => PressBuild(building));
+                BindButton(path + "/completeBtn", building.CompleteOperation, () => PressComplete(building));
             }
         }
     }
@@ -244,8 +244,6 @@ public abstract class BuildFormBase : UGuiForm
 
         return item;
     }
-
-    private static string Capitalised(string name) => name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
 
     private void PressBuild(Building building)
     {

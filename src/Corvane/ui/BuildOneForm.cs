@@ -13,18 +13,6 @@ public sealed class BuildOneForm : BuildFormBase
     /// <summary>1 classroom, 2 canteen, then the further kinds' building types; any other value shows nothing.</summary>
     public int BuildingType => buildingType;
 
-    public override void OnClickBuildClassroom1()
-    {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_BUILD_CLASSROOM1_BTN));
-        base.OnClickBuildClassroom1();
-    }
-
-    public override void OnClickBuildCanteen()
-    {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_BUILD_CANTEEN_BTN));
-        base.OnClickBuildCanteen();
-    }
-
     protected override bool ShowsItem(int index) => index == buildingType - 1;
 
     protected override void OnOpen(object? userData)

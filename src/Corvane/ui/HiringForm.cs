@@ -90,7 +90,6 @@ public sealed class HiringForm : UGuiForm
 
     public void OnClickNormalBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_BTN_NAME));
         if (IsBusy || roomModel == null)
         {
             return;

@@ -137,16 +137,10 @@ public sealed class HomeForm : UGuiForm
 
     public void OnClickTaskBtn() => FormAvailability.OpenIfAvailable(UIFormId.TaskForm);
 
-    public void OnClickHandbookBtn()
-    {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_HANDBOOK));
-        FormAvailability.OpenIfAvailable(UIFormId.HandbookForm);
-    }
+    public void OnClickHandbookBtn() => FormAvailability.OpenIfAvailable(UIFormId.HandbookForm);
 
     public void OnClickEventListBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(GUIDE_EVENT_LIST));
-
         // A pending event: the camera follows its student and the prompt opens; otherwise the log of results.
         var events = EventProxy.Instance;
         if (events.HaveEvent)
@@ -236,8 +230,9 @@ public sealed class HomeForm : UGuiForm
             }
         }
 
-        // Scripts click the speed-up picture by this name; the press itself comes through its pointer relay.
-        speedUpBtn?.Operation = nameof(OnClickTimeSpeedUpBtn);
+        // The speed-up picture is no button (it keeps its own looks): its pointer relay clicks it, which runs the
+        // operation scripts and the tutorial know it by.
+        BindButton("speedUp/speedUpBtn", OnClickTimeSpeedUpBtn);
 
         // Keep the top bar clear of a notch.
         var inset = ScreenSafeArea.TopInset;
@@ -393,7 +388,7 @@ public sealed class HomeForm : UGuiForm
         energyBar?.SetValueWithoutNotify(gameProxy.GetTimeSpeedUpValue);
     }
 
-    private void OnSpeedUpPointerClick(PointerEventData eventData) => OnClickTimeSpeedUpBtn();
+    private void OnSpeedUpPointerClick(PointerEventData eventData) => speedUpBtn?.Click();
 
     private void OnUserValueChange(int id, double value)
     {

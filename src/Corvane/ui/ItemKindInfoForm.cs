@@ -61,7 +61,6 @@ public class ItemKindInfoForm : UGuiForm
     public void OnClickItemId(int itemId)
     {
         PlayClickSound();
-        OnKindPressed(itemId);
         if (provider == null)
         {
             return;
@@ -163,11 +162,6 @@ public class ItemKindInfoForm : UGuiForm
         }
 
         return found;
-    }
-
-    /// <summary>A tile was pressed, before its level rule is checked.</summary>
-    protected virtual void OnKindPressed(int itemId)
-    {
     }
 
     /// <summary>The upgrade button was pressed, before anything is checked.</summary>

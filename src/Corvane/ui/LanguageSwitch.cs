@@ -81,7 +81,8 @@ public static class LanguageSwitch
         GameEntry.BuiltinData.InitDefaultDictionary();
         try
         {
-            return localization.ParseData(text);
+            // The kinds described by data bring their own dictionaries beside the default one.
+            return localization.ParseData(text) && (!MapProxy.HasInstance || MapProxy.Instance.LoadKindTexts());
         }
         catch (Exception ex)
         {

@@ -16,16 +16,11 @@ public sealed class RoomInfoForm : ItemKindInfoForm
     public const string LV_UP_BTN = GuideBtnName.ROOM_LV_UP;
     public const string ENROL_BTN = GuideBtnName.ROOM_ENROL;
 
-    private const float LIST_SPACE = 10f;
-
-    private readonly List<StudentData?> showList = new();
-    private readonly Dictionary<int, StudentRowView> rowViews = new();
-    private readonly Dictionary<int, StudentRowView> progressRows = new();
     private UIElement? incomeText;
     private UIElement? limitText;
     private UIElement? hiringBtn;
     private UIElement? fireBtn;
-    private InfiniteScrollView? listView;
+    private StudentListView? students;
     private ClassroomModel? roomModel;
     private int roomIndex;
 
@@ -56,7 +51,6 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
     public void OnClickHiringBtn()
     {
-        GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(ENROL_BTN));
         OpenEnrol(-1);
     }
 
@@ -85,17 +79,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
         limitText = Find("panel/header/limitT");
         hiringBtn = Find("panel/header/hiringBtn");
         fireBtn = Find("panel/header/fireBtn");
-        var list = Find("panel/peoplePanel/list");
-        if (list?.Content is { Children.Count: > 0 } content)
-        {
-            listView = new InfiniteScrollView(list, content.Children[0].Height, LIST_SPACE);
-            for (var i = 0; i < content.Children.Count; i++)
-            {
-                var item = content.Children[i];
-                rowViews[i] = new StudentRowView(item);
-                BindButton(string.Format(CultureInfo.InvariantCulture, "panel/peoplePanel/list/content/{0}/Empty/HiringBtn", item.Name), nameof(OnClickRowEnrolBtn), () => OnClickRowEnrolBtn(RowIndexOf(item)));
-            }
-        }
+        students = new StudentListView(this, BindButton, nameof(OnClickRowEnrolBtn), OnClickRowEnrolBtn);
     }
 
     protected override IItemKindProvider? OpenProvider(object? userData)
@@ -119,11 +103,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
             return;
         }
 
-        if (listView != null)
-        {
-            listView.onItemUpdate = OnItemUpdate;
-        }
-
+        students?.Attach();
         RegisterGuide(ITEM_BTN1, Kind(1)?.Tile);
         RegisterGuide(ITEM_BTN2, Kind(2)?.Tile);
         RegisterGuide(LV_UP_BTN, LvUpBtn);
@@ -140,13 +120,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
             }
         }
 
-        if (listView != null)
-        {
-            listView.onItemUpdate = null;
-        }
-
-        progressRows.Clear();
-        showList.Clear();
+        students?.Detach();
         roomModel = null;
         base.OnClose(isShutdown, userData);
     }
@@ -154,25 +128,13 @@ public sealed class RoomInfoForm : ItemKindInfoForm
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        for (var i = 0; i < showList.Count; i++)
-        {
-            if (showList[i] is { } student && progressRows.TryGetValue(i, out var row))
-            {
-                row.ShowProgress(StudentRowView.StudyProgress(student));
-            }
-        }
-    }
-
-    protected override void OnKindPressed(int itemId)
-    {
-        if (itemId == 1 || itemId == 2)
-        {
-            GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(itemId == 1 ? ITEM_BTN1 : ITEM_BTN2));
-        }
+        students?.UpdateProgress();
     }
 
     // The upgrade has its own sound when it goes through.
-    protected override void OnLvUpPressed() => GameEntry.Event.Fire(this, GuideBtnClickEventArgs.Create(LV_UP_BTN));
+    protected override void OnLvUpPressed()
+    {
+    }
 
     protected override void RefreshHeader()
     {
@@ -199,20 +161,10 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
     protected override void RefreshPeople()
     {
-        showList.Clear();
         if (roomModel != null)
         {
-            showList.AddRange(roomModel.StudentArray);
+            students?.Show(roomModel.StudentArray);
         }
-
-        if (listView == null)
-        {
-            return;
-        }
-
-        listView.Init();
-        listView.MaxItemCount = showList.Count;
-        listView.ShowFirstIndex(0);
     }
 
     private void RegisterGuide(string name, UIElement? button) => GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(name, button));
@@ -226,63 +178,5 @@ public sealed class RoomInfoForm : ItemKindInfoForm
 
         InputManager.Instance.OpenWorldForm(UIFormId.HiringForm, new object[] { roomModel, slotIndex });
         Close();
-    }
-
-    private int RowIndexOf(UIElement item)
-    {
-        var top = listView?.CurTopIndex ?? 0;
-        var pool = listView?.Items;
-        if (pool == null)
-        {
-            return top;
-        }
-
-        for (var i = 0; i < pool.Count; i++)
-        {
-            if (ReferenceEquals(pool[i], item))
-            {
-                return top + i;
-            }
-        }
-
-        return top;
-    }
-
-    private void OnItemUpdate(int index, UIElement item)
-    {
-        var row = RowOf(item);
-        if (row == null)
-        {
-            return;
-        }
-
-        if (index < 0 || index >= showList.Count)
-        {
-            progressRows.Remove(index);
-            item.Active = false;
-        }
-        else if (showList[index] is { } student)
-        {
-            row.ShowStudent(student);
-            progressRows[index] = row;
-        }
-        else
-        {
-            progressRows.Remove(index);
-            row.ShowEmpty();
-        }
-    }
-
-    private StudentRowView? RowOf(UIElement item)
-    {
-        foreach (var row in rowViews.Values)
-        {
-            if (ReferenceEquals(row.Item, item))
-            {
-                return row;
-            }
-        }
-
-        return null;
     }
 }

@@ -16,7 +16,7 @@ internal sealed class UIFormHarness : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "GameMain", "UI", "UIForms"));
         File.WriteAllText(Path.Combine(folder, "GameMain", "UI", "UIForms", "Test.prefab"), templateJson);
         resources = new ResourceManager(folder);
-        UI = new UIManager(resources, new EventBus());
+        UI = new UIManager(resources, Events);
         UI.AddUIGroup("Default", 0);
         UI.OpenUIForm("Assets/GameMain/UI/UIForms/Test.prefab", "Default", 0, false, null);
         for (var i = 0; i < 5 && UI.GetUIForm("Assets/GameMain/UI/UIForms/Test.prefab") == null; i++)
@@ -27,6 +27,8 @@ internal sealed class UIFormHarness : IDisposable
         Form = UI.GetUIForm("Assets/GameMain/UI/UIForms/Test.prefab") ?? throw new InvalidOperationException("the form did not open");
         Router = new UIInputRouter(UI);
     }
+
+    public EventBus Events { get; } = new();
 
     public UIManager UI { get; }
 

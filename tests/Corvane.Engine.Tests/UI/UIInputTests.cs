@@ -220,6 +220,8 @@ public sealed class UIInputTests
             """);
         Assert.Equal(0.25f, h["s"].Value);
         Assert.True(h["t"].IsOn);
+        Assert.True(h["t"].TryGetBehaviour<ToggleBehaviour>(out var state) && state.IsOn);
+        Assert.Null(h["t"].Behaviour<SliderBehaviour>());
         h.Pointer(200, 550, false, -1f);
         Assert.Equal(new Vector2(80, 0), h["v"].ScrollOffset);
 

@@ -22,8 +22,8 @@ public sealed class PlayerBotTests
 
     // The canteen earns no coins, so only a task asking for one of its levels puts it ahead of the furnishing.
     [Theory]
-    [InlineData("Task.DoId0=23", BotActionKind.FurnishCanteen, 1)]
-    [InlineData("Task.DoId0=25", BotActionKind.FurnishCanteen, 2)]
+    [InlineData("Task.DoId0=23", BotActionKind.FurnishBuilding, 1)]
+    [InlineData("Task.DoId0=25", BotActionKind.FurnishBuilding, 2)]
     [InlineData("Task.DoId0=2", BotActionKind.Furnish, 0)]
     public void AnOpenTaskForACanteenLevelComesBeforeTheFurnishing(string task, BotActionKind expected, int kind)
     {

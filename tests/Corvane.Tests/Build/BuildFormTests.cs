@@ -107,7 +107,7 @@ public sealed class BuildFormTests
         UserProxy.Instance.AddCoin(fee);
         Open(game, UIFormId.BuildForm);
         game.Press(UIFormId.BuildForm, CLASSROOM + "/lockTeachingLvBtn");
-        game.StepUntil(() => game.Form<TeachingLvQuestForm>(UIFormId.TeachingLvQuestForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.TeachingLvQuestForm);
         Assert.Equal(400f, UserProxy.Instance.Coin);
         Assert.Null(TimeRewardProxy.Instance.RewardRow);
 
@@ -158,7 +158,7 @@ public sealed class BuildFormTests
 
         // The shortfall offers a coin timed reward over the form; closing it leaves the build form as it was.
         Assert.Equal(ItemIDConst.Coin, TimeRewardProxy.Instance.RewardRow?.Type);
-        game.StepUntil(() => game.Form<TimeRewardForm>(UIFormId.TimeRewardForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.TimeRewardForm);
         game.Press(UIFormId.TimeRewardForm, "panel/closeBtn");
         game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TimeRewardForm));
 

@@ -49,7 +49,7 @@ public sealed class BuildOneFormTests
         var canteen = Map.CanteenCpt!.Transform.Position + new Vector3(0f, 1.2f, 0f);
         LookAt(game, canteen.X, Math.Clamp(canteen.Y, 0f, 2.5f));
         Tap(game, ScreenOf(canteen));
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.BuildOneForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.BuildOneForm);
         Assert.Equal(3, Map.BuildClassroomId);
         Assert.Equal(new[] { BuildOneForm.GUIDE_BUILD_CLASSROOM1_BTN }, clicks);
         // The tutorial's buttons (its close button too) are dropped as the form closes and offered again when it opens.

@@ -111,6 +111,12 @@ public sealed class LibraryKindTests
                 Assert.True(Map.BuildingIsUnlock(library.BuildingId));
                 var menu = Open(again, UIFormId.BuildForm);
                 Assert.Equal("Complete", Action(menu, LIBRARY));
+                CloseAll(again, UIFormId.BuildForm);
+
+                // Its texts follow the language as the shipped ones do.
+                Assert.True(LanguageSwitch.Apply(Corvane.Engine.Localization.Language.ChineseSimplified));
+                Assert.Equal("图书馆", L("Library.Name"));
+                Assert.Equal("安静的书架，学生课间来这里读书。", Text(Open(again, UIFormId.BuildForm), LIBRARY, "descT"));
             }
         }
         finally
@@ -163,6 +169,50 @@ public sealed class LibraryKindTests
             var menu = Open(game, UIFormId.BuildForm);
             Assert.Null(menu.Find(LIBRARY));
             Assert.Equal("buildBtn", Action(menu, CLASSROOM));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
+
+    [Fact]
+    public void TheBotBuildsTheLibraryFromTheBuildMenuAndFurnishesItThroughItsPanel()
+    {
+        var assets = LibraryAssets();
+        try
+        {
+            // Three classrooms with students, the fourth waiting for level 2, the canteen done: the library is what is left to buy.
+            using var game = new GameDriver(Folder("Guide.IdKey1=100", "User.Coin=450", "Canteen.Unlock=True", "Canteen.WorkerLv=4", "Room.Unlock300000=True",
+                "Room.StudentIdArray100000.0=20001", "Room.StudentIdArray200000.0=20002", "Room.StudentIdArray300000.0=20003"), Now, assetsRoot: assets);
+            game.BootToHome();
+            var library = Assert.IsType<DataBuilding>(Map.Kind("library"));
+            var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
+            for (var t = 0f; t < 60f && !bot.Done && !library.Construction.Running; t += GameDriver.FRAME)
+            {
+                game.Step(bot.Next(GameDriver.FRAME));
+            }
+
+            Assert.Null(bot.Failure);
+            Assert.True(library.Construction.Running, "the bot did not build the library");
+
+            // Built, with coins for one of its levels and nothing else, the bot furnishes it as it does the canteen.
+            UserProxy.Instance.AddDiamond(10000f);
+            Assert.True(library.CompleteBuild());
+
+            UserProxy.Instance.ReduceCoin(UserProxy.Instance.Coin);
+            for (var t = 0f; t < 120f && !bot.Done && library.CurProgress == 0f; t += GameDriver.FRAME)
+            {
+                if (UserProxy.Instance.Coin < 100f && !UIExtension.HasUIForm(UIFormId.BuildingInfoForm))
+                {
+                    UserProxy.Instance.AddCoin(100f - UserProxy.Instance.Coin);
+                }
+
+                game.Step(bot.Next(GameDriver.FRAME));
+            }
+
+            Assert.Null(bot.Failure);
+            Assert.Equal(1, library.GetItemLv(LibraryRules.SHELVES));
         }
         finally
         {

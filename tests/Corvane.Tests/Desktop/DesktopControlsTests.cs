@@ -116,7 +116,7 @@ public sealed class DesktopControlsTests
         game.Step(ScriptPointer.Rest(new Vector2(over.X, 140f)));
         Assert.False(game.Game.Engine.DrawList.HandCursor);
         UIExtension.OpenUIForm(UIFormId.SettingForm);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.SettingForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.SettingForm);
         game.Step(ScriptPointer.Rest(over + new Vector2(0f, 1f)));
         Assert.False(game.Game.Engine.DrawList.HandCursor && !game.Game.Engine.UIInput.OverClickable);
     }

@@ -94,10 +94,20 @@ public sealed class GuideStepTests
         GameEntry.Event.Fire(null, TaskGetRewardEventArgs.Create(99));
         game.Seconds(2.5f);
         Assert.Equal(2, game.GuideId);
+        Assert.Equal(type is "lv" or "flower" or "coin" ? 1 : 0, Polls());
 
         trigger();
         game.Seconds(1.5f);
         Assert.Equal(3, game.GuideId);
+
+        // The finished step no longer polls: a check left behind would complete later steps on its own.
+        Assert.Equal(0, Polls());
+    }
+
+    private static int Polls()
+    {
+        var guide = GuideProxy.Instance;
+        return guide.onCoinUpdate.Count + guide.onLvUpdate.Count + guide.onFlowerUpdate.Count;
     }
 
     [Fact]

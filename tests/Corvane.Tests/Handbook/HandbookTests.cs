@@ -44,7 +44,7 @@ public sealed class HandbookTests
     private static GameDriver BootHome(string folder)
     {
         var game = CampusGame.Boot(folder);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.HomeForm);
         return game;
     }
 

@@ -218,12 +218,12 @@ public sealed class HomeFormTests
     {
         // The start offers them; closed unpaid, the home screen's button offers them again.
         using var game = BootHome("User.OfflineCoin=42.7");
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.OfflineForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.OfflineForm);
         game.Press(UIFormId.OfflineForm, "panel/closeBtn");
         game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.OfflineForm));
         Assert.Equal("42", Text("offlineBtn/offlineT"));
         game.Press(UIFormId.HomeForm, "offlineBtn");
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.OfflineForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.OfflineForm);
         var offline = game.Form<OfflineForm>(UIFormId.OfflineForm)!;
         Assert.Equal((0f, 0f), (offline.OfflineGameSeconds, offline.OfflineRealSeconds));
 

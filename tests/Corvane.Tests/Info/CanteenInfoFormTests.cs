@@ -1,5 +1,6 @@
 using Corvane.Tests.Campus;
 using Xunit;
+using static Corvane.Tests.Driver.FormLooks;
 using static Corvane.Tests.Info.InfoGame;
 
 namespace Corvane.Tests.Info;

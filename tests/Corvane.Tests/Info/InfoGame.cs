@@ -34,13 +34,13 @@ internal static class InfoGame
     public static RoomInfoForm OpenRoom(GameDriver game, int roomIndex)
     {
         TapBuilding(game, roomIndex);
-        return WaitOpen<RoomInfoForm>(game, UIFormId.RoomInfoForm);
+        return game.WaitOpen<RoomInfoForm>(UIFormId.RoomInfoForm, 120);
     }
 
     public static CanteenInfoForm OpenCanteen(GameDriver game)
     {
         TapBuilding(game, 0);
-        return WaitOpen<CanteenInfoForm>(game, UIFormId.CanteenInfoForm);
+        return game.WaitOpen<CanteenInfoForm>(UIFormId.CanteenInfoForm, 120);
     }
 
     public const string ROOM = "room";
@@ -54,11 +54,4 @@ internal static class InfoGame
     /// <summary>The cost of a row of the panel's item table.</summary>
     public static int Cost(string panel, int rowId) =>
         panel == ROOM ? CampusGame.Row<DRClassroomItem>(rowId).Cost : CampusGame.Row<DRCanteenItem>(rowId).Cost;
-
-    /// <summary>Steps until the form is open and its fade is over, so its buttons take presses.</summary>
-    public static T WaitOpen<T>(GameDriver game, UIFormId id) where T : UGuiForm => game.WaitOpen<T>(id, 120);
-
-    public static string Text(UGuiForm form, string path) => FormLooks.Text(form, path);
-
-    public static bool Shown(UGuiForm form, string path) => FormLooks.Shown(form, path);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Engine;
 using Corvane.Tests.Campus;
 using Xunit;
+using static Corvane.Tests.Driver.FormLooks;
 using static Corvane.Tests.Info.InfoGame;
 
 namespace Corvane.Tests.Info;

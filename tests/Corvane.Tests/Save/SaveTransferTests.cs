@@ -73,7 +73,7 @@ public sealed class SaveTransferTests
 
         // The newest file of "Imports/" is offered, with what it holds.
         SaveTransfer.OfferImport(null);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.DialogForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.DialogForm);
         var dialog = game.Form<DialogForm>(UIFormId.DialogForm)!;
         Assert.Equal(GameEntry.Localization.GetString("SaveTransfer.ImportConfirm", "friend.txt", 4567, 7, 4), dialog.Message);
         Assert.True(dialog.CancelShown);
@@ -110,7 +110,7 @@ public sealed class SaveTransferTests
         using var game = new GameDriver(folder);
         game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
         SaveTransfer.OfferImport(Write(folder, "friend.txt", FRIEND));
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.DialogForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.DialogForm);
         game.Press(UIFormId.DialogForm, DialogForm.CONFIRM_BUTTON);
         game.StepUntil(() => game.Procedure == nameof(ProcedureHome) && UIExtension.HasUIForm(UIFormId.HomeForm));
         Assert.Equal((4567f, 7), (UserProxy.Instance.Coin, UserProxy.Instance.Lv));
@@ -140,7 +140,7 @@ public sealed class SaveTransferTests
             game.BootToHome();
             UserProxy.Instance.AddCoin(77);
             SaveTransfer.ExportFromSettings();
-            game.StepUntil(() => UIExtension.GetUIForm(UIFormId.DialogForm) is { UIForm.Alpha: >= 1f });
+            game.WaitOpen(UIFormId.DialogForm);
             var files = Directory.GetFiles(Path.Combine(folder, SaveTransfer.EXPORTS_FOLDER));
             exported = Assert.Single(files);
             Assert.Equal(GameEntry.Localization.GetString("SaveTransfer.Exported", exported), game.Form<DialogForm>(UIFormId.DialogForm)!.Message);

@@ -34,7 +34,7 @@ public sealed class WelcomeBackTests
         var folder = GameDriver.PrepareFolder("\nSetting.Language=English\nGame.Vesrion=1\nUser.Lv=9\nRoom.StudentIdArray100000.0=20004\nGame.LastTime=" + lastTime);
         using var game = new GameDriver(folder, now);
         game.BootToHome();
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.OfflineForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.OfflineForm);
         var form = game.Form<OfflineForm>(UIFormId.OfflineForm)!;
         var earned = (int)UserProxy.Instance.OfflineCoin;
         Assert.True(earned > 0);
@@ -43,7 +43,7 @@ public sealed class WelcomeBackTests
         game.Press(UIFormId.OfflineForm, "panel/closeBtn");
         game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.OfflineForm));
         game.Press(UIFormId.HomeForm, "offlineBtn");
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.OfflineForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.OfflineForm);
         Assert.Equal(string.Empty, game.Form<OfflineForm>(UIFormId.OfflineForm)!.WelcomeBack);
     }
 }

@@ -19,7 +19,7 @@ public sealed class DesktopRecordingTests : IDisposable
     {
         game = new GameDriver(folder, Now, SdkVariant.Desktop);
         game.BootToHome();
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.HomeForm);
         game.Game.Engine.CanvasCapture = canvas;
     }
 

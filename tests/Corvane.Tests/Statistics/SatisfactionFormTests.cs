@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Tests.Campus;
+using Corvane.Tests.Driver;
 using Xunit;
 using static Corvane.Tests.Statistics.StatisticsGame;
 
@@ -23,7 +24,7 @@ public sealed class SatisfactionFormTests
         yield return "Satisfaction.EndPointer=" + msgIds.Length.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string Shown(SatisfactionForm form, int row, string child) => form.Find(LIST + "item" + row + "/" + child)!.Text ?? string.Empty;
+    private static string RowText(SatisfactionForm form, int row, string child) => FormLooks.Text(form, LIST + "item" + row + "/" + child);
 
     private static string Message(int msgId) => Localized(CampusGame.Row<DRStudentSatisfactionMsg>(msgId).Content);
 
@@ -33,7 +34,7 @@ public sealed class SatisfactionFormTests
         using var game = Boot(Student(1, 20001).Concat(Messages(1, 6, 11, 16, 7)));
         var form = Open<SatisfactionForm>(game, SATISFACTION_BTN, UIFormId.SatisfactionForm);
         Assert.Equal(new[] { 1, 6, 11, 16, 7 }, form.ShowList.Select(i => i.msgId));
-        Assert.Equal((StudentName(20001), Message(1)), (Shown(form, 0, "nameT"), Shown(form, 0, "msgT")));
+        Assert.Equal((StudentName(20001), Message(1)), (RowText(form, 0, "nameT"), RowText(form, 0, "msgT")));
         Assert.False(form.FilterShown);
         Assert.False(form.Find("panel/listBg/emptyT")!.Active);
 
@@ -45,7 +46,7 @@ public sealed class SatisfactionFormTests
         game.Press(UIFormId.SatisfactionForm, "panel/filterGo/option1");
         Assert.Equal((SatisfactionForm.FILTER_PRAISE, false), (form.FilterIndex, form.FilterShown));
         Assert.Equal(new[] { 1, 11 }, form.ShowList.Select(i => i.msgId));
-        Assert.Equal((StudentName(20003), Message(11)), (Shown(form, 1, "nameT"), Shown(form, 1, "msgT")));
+        Assert.Equal((StudentName(20003), Message(11)), (RowText(form, 1, "nameT"), RowText(form, 1, "msgT")));
         Assert.False(form.Find(LIST + "item2")!.Active);
         Assert.Equal("Praise", form.Find("panel/filterBtn/labelT")!.Text);
 
@@ -73,7 +74,7 @@ public sealed class SatisfactionFormTests
         {
             var form = Open<SatisfactionForm>(game, SATISFACTION_BTN, UIFormId.SatisfactionForm);
             Assert.Equal(new[] { 999, 1 }, form.ShowList.Select(i => i.msgId));
-            Assert.Equal((StudentName(20001), string.Empty), (Shown(form, 0, "nameT"), Shown(form, 0, "msgT")));
+            Assert.Equal((StudentName(20001), string.Empty), (RowText(form, 0, "nameT"), RowText(form, 0, "msgT")));
             game.Press(UIFormId.SatisfactionForm, "panel/filterBtn");
             game.Press(UIFormId.SatisfactionForm, "panel/filterGo/option2");
             Assert.Empty(form.ShowList);

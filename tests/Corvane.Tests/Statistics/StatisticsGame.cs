@@ -61,7 +61,7 @@ internal static class StatisticsGame
     /// <summary>Presses the home screen's button and waits until the form is open and has faded in.</summary>
     public static T Open<T>(GameDriver game, string button, UIFormId id) where T : UGuiForm
     {
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.HomeForm) is { UIForm.Alpha: >= 1f }, 120);
+        game.WaitOpen(UIFormId.HomeForm, 120);
         game.Press(UIFormId.HomeForm, button);
         return game.WaitOpen<T>(id);
     }

@@ -1,0 +1,258 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Engine.Events;
+
+namespace Corvane;
+
+/// <summary>What the greedy bot buys next, read from the game without pressing anything.</summary>
+public sealed partial class ScriptPlayer
+{
+    /// <summary>
+    /// The greedy choice now: enrol an empty classroom, take what is free (tasks, the timed gift, an event's quiz),
+    /// build, raise the handbook with flowers, else the furnishing with the most income per coin, and only when none
+    /// is affordable the cheapest building level (the buildings pay no coins of their own, so they have no income per coin).
+    /// </summary>
+    public static BotAction DecideGreedy()
+    {
+        var map = MapProxy.Instance;
+        var user = UserProxy.Instance;
+        var coin = user.Coin;
+        var items = GameEntry.DataTable.GetDataTable<DRClassroomItem>();
+        var home = HomeNow();
+
+        // An empty classroom earns nothing: a student first.
+        var built = 0;
+        for (var i = 1; i <= MapProxy.CLASSROOM_COUNT && map.GetRoomModel(i) is { Unlock: true } room; i++)
+        {
+            built = i;
+            if (room.IsEmpty && EnrolPrice() is var price && coin >= price)
+            {
+                return new BotAction(BotActionKind.Enrol, i, 0, price);
+            }
+        }
+
+        if (TaskProxy.HasInstance && CanClick(home, "OnClickTaskBtn"))
+        {
+            var tasks = TaskProxy.Instance;
+            for (var i = 0; i < tasks.TaskIdList.Count; i++)
+            {
+                if (tasks.IsFinished(i))
+                {
+                    return new BotAction(BotActionKind.ClaimTask, 0, i, 0f);
+                }
+            }
+        }
+
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && CanClick(home, "OnClickTimeRewardBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
+        }
+
+        if (EventProxy.HasInstance && EventProxy.Instance.HaveEvent && CanClick(home, "OnClickEventListBtn"))
+        {
+            return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);
+        }
+
+        if (!map.ClassroomBuild.Running && built < MapProxy.CLASSROOM_COUNT
+            && GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(built + 1) is { } next && user.Lv >= next.NeedLv)
+        {
+            if (user.TeachingLv >= next.TeachingLv && coin >= next.Cost)
+            {
+                return new BotAction(BotActionKind.BuildClassroom, built + 1, 0, next.Cost);
+            }
+
+            // The next classroom waits for a teaching level: its quiz is the next buy.
+            if (user.TeachingLv < next.TeachingLv && GameEntry.DataTable.GetDataTable<DRTeachingLv>()?.GetDataRow(user.TeachingLv + 1) is { } teaching
+                && coin >= teaching.Cost && TeachingLvQuestProxy.Instance.CanDraw(GameEntry.Config.GetInt("TeachingLvQuest.Count")))
+            {
+                return new BotAction(BotActionKind.TeachingLevel, 0, user.TeachingLv + 1, teaching.Cost);
+            }
+        }
+
+        // Every building the build menu offers, in its order, once its gate is open and the coins are there.
+        foreach (var kind in map.Kinds)
+        {
+            if (kind is Building { Loaded: true, Unlock: false } building && !building.Construction.Running && building.LockText() == null
+                && building.Row is { } row && coin >= row.Cost)
+            {
+                return new BotAction(BotActionKind.BuildBuilding, building.BuildType, 0, row.Cost);
+            }
+        }
+
+        if (map.CanteenModel is { Unlock: true } open && open.WorkerLv < CanteenModel.WORKER_LV_MAX
+            && GameEntry.DataTable.GetDataTable<DRCanteenItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, CanteenModel.WORKER_ITEM_ID, open.WorkerLv + 1)) is { } worker
+            && coin >= worker.Cost)
+        {
+            return new BotAction(BotActionKind.HireWorker, 0, open.WorkerLv + 1, worker.Cost);
+        }
+
+        // Flowers buy nothing else, so an affordable entry never waits for coins.
+        if (HandbookEntryToRaise() is var entry and > 0 && CanClick(home, "OnClickHandbookBtn"))
+        {
+            return new BotAction(BotActionKind.RaiseHandbook, 0, entry, 0f);
+        }
+
+        // A building earns nothing itself, but a task asking for one of its levels pays: chase it as a player would.
+        if (BuildingLevelATaskWants(map, coin) is { Kind: not BotActionKind.None } wanted)
+        {
+            return wanted;
+        }
+
+        var best = default(BotAction);
+        var bestRatio = -1f;
+        for (var i = 1; i <= built; i++)
+        {
+            var room = map.GetRoomModel(i)!;
+            for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
+            {
+                var lv = room.GetItemLv(k);
+                var q = items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1));
+                if (q == null || q.Cost > coin || !room.HaveEnoughLv(k, out _))
+                {
+                    continue;
+                }
+
+                var gain = q.Income - (items!.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv))?.Income ?? 0f);
+                var ratio = gain / MathF.Max(1f, q.Cost);
+                if (ratio > bestRatio)
+                {
+                    bestRatio = ratio;
+                    best = new BotAction(BotActionKind.Furnish, i, k, q.Cost);
+                }
+            }
+        }
+
+        return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
+    }
+
+    private static int EnrolPrice()
+    {
+        var price = GameSession.Current.Get<EnrolPriceSeen>();
+        var bus = GameEntry.Event;
+        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map))
+        {
+            price.Watch?.Dispose();
+            price.Bus = bus;
+            price.Map = MapProxy.Instance;
+            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(price.Forget);
+            price.Coins = -1;
+        }
+
+        if (price.Coins < 0)
+        {
+            price.Coins = HiringForm.Price;
+        }
+
+        return price.Coins;
+    }
+
+    /// <summary>The handbook entry whose next level the flowers at hand pay, or 0.</summary>
+    private static int HandbookEntryToRaise()
+    {
+        if (!HandbookProxy.HasInstance)
+        {
+            return 0;
+        }
+
+        // Entries are numbered from the base on, one per student kind, as the handbook's cards are.
+        var book = HandbookProxy.Instance;
+        for (var id = HandbookProxy.ENTRY_ID_BASE + 1; book.StudentHandbookLvDic.ContainsKey(id); id++)
+        {
+            if (book.CanAffordLvUp(id))
+            {
+                return id;
+            }
+        }
+
+        return 0;
+    }
+
+    private static BotAction BuildingLevelATaskWants(MapProxy map, float coin)
+    {
+        var rows = GameEntry.DataTable.GetDataTable<DRTask>();
+        if (rows == null || !TaskProxy.HasInstance)
+        {
+            return default;
+        }
+
+        var seen = GameSession.Current.Get<BuildingTasksSeen>();
+        if (!ReferenceEquals(rows, seen.Table))
+        {
+            seen.Needs.Clear();
+            seen.Table = rows;
+        }
+
+        var tasks = TaskProxy.Instance;
+        for (var i = 0; i < tasks.TaskIdList.Count; i++)
+        {
+            var id = tasks.TaskIdList[i];
+            if (!seen.Needs.TryGetValue(id, out var need))
+            {
+                var a = rows.GetDataRow(id)?.Args.Split(',');
+                need = a is { Length: 4 } && a[0] == "5" && int.TryParse(a[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var b)
+                    && int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)
+                    && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? (b, k, lv) : (0, 0, 0);
+                seen.Needs[id] = need;
+            }
+
+            if (map.GetBuilding(need.Building) is not { Loaded: true, Unlock: true } building || need.Kind < 1 || need.Kind > building.ItemKindCount
+                || building.GetItemLv(need.Kind) >= need.Lv || building.ItemRow(need.Kind, building.GetItemLv(need.Kind) + 1) is not { } q
+                || q.Cost > coin || !building.MayRaise(need.Kind))
+            {
+                continue;
+            }
+
+            return new BotAction(BotActionKind.FurnishBuilding, building.BuildType, need.Kind, q.Cost);
+        }
+
+        return default;
+    }
+
+    private static BotAction CheapestBuildingLevel(MapProxy map, float coin)
+    {
+        var best = default(BotAction);
+        foreach (var kind in map.Kinds)
+        {
+            if (kind is not Building { Loaded: true, Unlock: true } building)
+            {
+                continue;
+            }
+
+            for (var k = 1; k <= building.ItemKindCount; k++)
+            {
+                var lv = building.GetItemLv(k);
+                if (lv >= building.ItemMaxLv || building.ItemRow(k, lv + 1) is not { } q || q.Cost > coin || !building.MayRaise(k))
+                {
+                    continue;
+                }
+
+                if (best.Kind == BotActionKind.None || q.Cost < best.Cost)
+                {
+                    best = new BotAction(BotActionKind.FurnishBuilding, building.BuildType, k, q.Cost);
+                }
+            }
+        }
+
+        return best;
+    }
+
+    // The enrolment price sums a saved count per student row, which builds a key per row: worked out again only
+    // after an enrolment, or on another campus. One per game.
+    private sealed class EnrolPriceSeen
+    {
+        public EventBus? Bus;
+        public MapProxy? Map;
+        public EventSubscription? Watch;
+        public int Coins = -1;
+
+        // A method, not a lambda over the local: that would put the local in an object made on every call.
+        public void Forget(EnrollStudentEventArgs enrolled) => Coins = -1;
+    }
+
+    // Task arguments parsed once per row of the loaded table: "5,building,kind,level" asks for a building item's level.
+    private sealed class BuildingTasksSeen
+    {
+        public readonly Dictionary<int, (int Building, int Kind, int Lv)> Needs = new();
+        public object? Table;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Corvane.Engine.Input;
+
+namespace Corvane;
+
+/// <summary>
+/// The bot's actions through the home screen's buttons: tasks, the teaching-level quiz, events, the handbook, the timed
+/// gift.
+/// </summary>
+public sealed partial class ScriptPlayer
+{
+    private IEnumerable<PointerState> ClaimTask(int index)
+    {
+        const string TASK_FORM = "TaskForm";
+        var claim = "OnClickGetReward" + index.ToString(CultureInfo.InvariantCulture);
+        return OpenFrom(HOME_FORM, "OnClickTaskBtn", TASK_FORM)
+            .Concat(Wait(0.2f))
+            .Concat(Deferred(() => ClickOperation(TASK_FORM, claim)))
+            .Concat(Wait(0.2f))
+            .Concat(Deferred(() => PressThenWait(TASK_FORM, "Close")));
+    }
+
+    /// <summary>Buys the teaching-level quiz from the build menu and answers it as one who knows the answers.</summary>
+    private IEnumerable<PointerState> TeachingLevel()
+    {
+        const string QUIZ_FORM = "TeachingLvQuestForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickBuildBtn", BUILD_FORM).Concat(Deferred(() => OpenFrom(BUILD_FORM, "OnClickTeachingLvBtn", QUIZ_FORM))))
+        {
+            yield return p;
+        }
+
+        var limit = 120f;
+        for (var t = 0f; ScriptPointer.FindForm(QUIZ_FORM) is { } f && f.Root.Active; t += dt)
+        {
+            if (t > limit)
+            {
+                throw new ScriptFailure("the teaching-level quiz did not end within 120 s");
+            }
+
+            var quiz = (TeachingLvQuestForm)f.Logic;
+            var answer = "OnClickAnswerBtn" + quiz.RightButton.ToString(CultureInfo.InvariantCulture);
+            IEnumerable<PointerState>? press = !FadedIn(f) ? null
+                : quiz.CurQuestId != 0 && quiz.RightButton >= 0 && CanClick(QUIZ_FORM, answer) ? ClickOperation(QUIZ_FORM, answer).Concat(Wait(0.5f))
+                : CanClick(QUIZ_FORM, "OnClickOkBtn") ? ClickOperation(QUIZ_FORM, "OnClickOkBtn").Concat(Wait(0.5f))
+                : null;
+            if (press == null)
+            {
+                yield return Idle;
+                continue;
+            }
+
+            foreach (var p in press)
+            {
+                t += dt;
+                yield return p;
+            }
+        }
+
+        if (FormFadedIn(BUILD_FORM))
+        {
+            foreach (var p in PressThenWait(BUILD_FORM, "Close"))
+            {
+                yield return p;
+            }
+        }
+    }
+
+    /// <summary>Opens the event's prompt from the home screen and answers its quiz, the first answer each time, to its end.</summary>
+    private IEnumerable<PointerState> AnswerEvent()
+    {
+        const string EVENT_FORM = "EventForm";
+        const string QUEST_FORM = "EventQuestForm";
+        var events = EventProxy.Instance;
+        var done = events.doneEventIdList.Count;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickEventListBtn", EVENT_FORM).Concat(Deferred(() => OpenFrom(EVENT_FORM, "OnClickOkBtn", QUEST_FORM))))
+        {
+            yield return p;
+        }
+
+        // Each answer shows the next question or the end text, whose OK closes the quiz.
+        const float LIMIT = 120f;
+        for (var t = 0f; ScriptPointer.FindForm(QUEST_FORM) is { } f && f.Root.Active; t += dt)
+        {
+            if (t > LIMIT)
+            {
+                throw new ScriptFailure("the event's quiz did not end within 120 s");
+            }
+
+            if (!FadedIn(f))
+            {
+                yield return Idle;
+                continue;
+            }
+
+            // The OK shows only with the end text; a covered button fails the press as it would a player's.
+            var operation = ((EventQuestForm)f.Logic).QuestId == 0 ? "OnClickOkBtn" : "OnClickAnswerBtn0";
+
+            foreach (var p in ClickOperation(QUEST_FORM, operation).Concat(Wait(0.3f)))
+            {
+                t += dt;
+                yield return p;
+            }
+        }
+
+        if (events.HaveEvent && events.doneEventIdList.Count == done)
+        {
+            throw new ScriptFailure("the event's quiz closed with the event still open");
+        }
+    }
+
+    /// <summary>Opens the handbook, takes a collection reward that waits, and raises the entry with the flowers.</summary>
+    private IEnumerable<PointerState> RaiseHandbook(int entry)
+    {
+        const string BOOK_FORM = "HandbookForm";
+        const string LV_FORM = "HandbookLvForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickHandbookBtn", BOOK_FORM))
+        {
+            yield return p;
+        }
+
+        foreach (var reward in handbookRewards)
+        {
+            if (CanClick(BOOK_FORM, reward))
+            {
+                foreach (var p in ClickOperation(BOOK_FORM, reward).Concat(Wait(0.2f)))
+                {
+                    yield return p;
+                }
+            }
+        }
+
+        var book = HandbookProxy.Instance;
+        var before = book.GetStudentHandbookLv(entry);
+        foreach (var p in OpenFrom(BOOK_FORM, "OnClickItem" + entry.ToString(CultureInfo.InvariantCulture), LV_FORM).Concat(Deferred(() => ClickOperation(LV_FORM, "OnClickLvUpBtn"))))
+        {
+            yield return p;
+        }
+
+        if (book.GetStudentHandbookLv(entry) == before)
+        {
+            throw new ScriptFailure("raising handbook entry " + entry + " bought nothing");
+        }
+
+        foreach (var p in PressThenWait(LV_FORM, "Close").Concat(Deferred(() => PressThenWait(BOOK_FORM, "Close"))))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
+    private IEnumerable<PointerState> ClaimTimeReward()
+    {
+        const string GIFT_FORM = "TimeRewardForm";
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickTimeRewardBtn", GIFT_FORM).Concat(Deferred(() => ClickOperation(GIFT_FORM, "OnClickAdBtn"))))
+        {
+            yield return p;
+        }
+
+        if (TimeRewardProxy.Instance.HaveReward)
+        {
+            throw new ScriptFailure("collecting the timed gift paid nothing");
+        }
+
+        foreach (var p in Until(() => ScriptPointer.FindForm(GIFT_FORM) is not { } f || !f.Root.Active, DEFAULT_TIMEOUT, GIFT_FORM + " did not close"))
+        {
+            yield return p;
+        }
+    }
+}
