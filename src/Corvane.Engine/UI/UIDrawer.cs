@@ -132,7 +132,7 @@ public static class UIDrawer
         }
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static UIPaint Style(WidgetBehaviour widget, UITransform t, float alpha, bool gray)
     {
         var paint = new UIPaint { Transform = t, Alpha = alpha, Shade = 1f, Gray = gray };

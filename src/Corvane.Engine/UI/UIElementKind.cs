@@ -1,6 +1,9 @@
 namespace Corvane.Engine.UI;
 
-/// <summary>What an element is; widget kinds get their state and pointer handling from <see cref="UIElementReader.CreateBehaviour"/>.</summary>
+/// <summary>
+/// What an element is; a kind with a behaviour gets its state, pointer handling and drawing from
+/// <see cref="UIElementReader.CreateBehaviour"/>.
+/// </summary>
 public enum UIElementKind : byte
 {
     Panel,

@@ -196,12 +196,17 @@ public abstract class BuildFormBase : UGuiForm
         for (var i = items.Count; i < count; i++)
         {
             items.Add(BuildItem.Find(this, ItemPath(i)));
-            if (items[i]?.Root == null && MapProxy.Instance.KindOfBuildType(i + 1) is Building building && AddBuildingItem(i) != null)
+            if (items[i]?.Root == null && MapProxy.Instance.KindOfBuildType(i + 1) is Building building && AddBuildingItem(i) is { } added)
             {
+                FillTexts(added);
                 items[i] = BuildItem.Find(this, ItemPath(i));
                 var path = ItemPath(i);
                 BindButton(path + "/buildBtn", building.BuildOperation, () => PressBuild(building));
                 BindButton(path + "/completeBtn", building.CompleteOperation, () => PressComplete(building));
+                if (building.BuildIcon is { } icon && items[i]?.Icon is { } picture)
+                {
+                    picture.Sprite = UIElementReader.SpriteAssetName(icon);
+                }
             }
         }
     }
@@ -243,6 +248,20 @@ public abstract class BuildFormBase : UGuiForm
         }
 
         return item;
+    }
+
+    /// <summary>A copy made after the form opened has its keyed texts still to read.</summary>
+    private static void FillTexts(UIElement element)
+    {
+        if (!string.IsNullOrEmpty(element.TextKey))
+        {
+            element.Text = L(element.TextKey);
+        }
+
+        foreach (var child in element.Children)
+        {
+            FillTexts(child);
+        }
     }
 
     private void PressBuild(Building building)
