@@ -22,8 +22,6 @@ public sealed partial class GuideDialogForm : GuideOverlayForm
     /// <summary>The page shown now (0-based) and the page count.</summary>
     public int CurIndex => curIndex;
 
-    public int PageCount => contentArray.Length;
-
     public string Content => content;
 
     public string Text => contentT?.Text ?? string.Empty;

@@ -30,8 +30,8 @@ public sealed class SaveTransferTests
         game.BootToHome();
         var path = make(folder);
 
-        // The boot's own writes may still be on their way to the disk: the file is compared once they are done.
-        Assert.True(LocalSavUtils.Instance.WaitForWrites(TimeSpan.FromSeconds(10)));
+        // The boot's own writes land first, or one still on its way would look like the import's.
+        Assert.True(LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)));
         var savBefore = File.ReadAllBytes(game.SavPath);
 
         SaveTransfer.OfferImport(path);
