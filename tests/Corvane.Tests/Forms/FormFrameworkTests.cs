@@ -73,6 +73,23 @@ public sealed class FormFrameworkTests
     }
 
     [Fact]
+    public void AFadingCloseEndsEvenWhenAFormPausesAndResumesItMeanwhile()
+    {
+        using var game = AtHome();
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        game.Step(15);
+        game.Form<SettingForm>(UIFormId.SettingForm)!.Close();
+
+        // The loading screen pauses the forms under it; this one is gone again before the fade is over.
+        UIExtension.OpenUIForm(UIFormId.LoadingForm, new ProcedureChangeScene());
+        game.Step(3);
+        Assert.True(game.Form<SettingForm>(UIFormId.SettingForm)!.UIForm.Paused);
+        game.Form<LoadingForm>(UIFormId.LoadingForm)!.Close(true);
+        game.Step(15);
+        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms());
+    }
+
+    [Fact]
     public void SettingSlidersChangeAndStoreTheVolumes()
     {
         using var game = AtHome();
