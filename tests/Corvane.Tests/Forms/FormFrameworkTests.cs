@@ -90,6 +90,26 @@ public sealed class FormFrameworkTests
     }
 
     [Fact]
+    public void TheFormsOfTheMenuGoWhenTheCampusLoadsButTheTipsStay()
+    {
+        using var game = new GameDriver();
+        game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        UIExtension.OpenUIForm(UIFormId.AgeForm);
+        game.Step(3);
+        game.Form<AgeForm>(UIFormId.AgeForm)!.Close();
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        UIExtension.ShowTips("a");
+
+        // Open, fading out and still loading when the scene changes: none of them reaches the campus.
+        game.Form<MenuForm>(UIFormId.MenuForm)!.OnStartButtonClick();
+        game.StepUntil(() => game.Procedure == nameof(ProcedureHome));
+        game.Step(2);
+        Assert.Equal(new[] { "HomeForm", "TipsFloatForm" }, game.OpenForms().Where(f => f != "HomeOverForm"));
+        game.Step(90);
+        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms());
+    }
+
+    [Fact]
     public void SettingSlidersChangeAndStoreTheVolumes()
     {
         using var game = AtHome();

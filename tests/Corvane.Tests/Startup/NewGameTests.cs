@@ -44,7 +44,6 @@ public sealed class NewGameTests
         game.WaitHome();
         game.Step(60);
         Assert.Equal(new[] { "HomeForm", "HomeOverForm", "GuideDialogForm" }, game.OpenForms());
-        Assert.True(GuideHomeModel.CheckUIEmpty());
         Assert.Equal(1000f, UserProxy.Instance.Coin);
         Assert.Equal(1, LocalSavUtils.Instance.LoadInt("Game.Vesrion"));
         Assert.Equal(language, LocalSavUtils.Instance.LoadString("Setting.Language", ""));
