@@ -95,7 +95,7 @@ public class SDKInterface : Component
 
     protected override void OnDestroy()
     {
-        if (GameSession.CurrentOrNull?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
+        if (GameSession.Running?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
         {
             held.Value = null;
         }
