@@ -24,6 +24,9 @@ public sealed class ClassroomModel
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
     public readonly CallbackList<Action<int>> onPosChange = new();
 
+    /// <summary>Invoked when what the classroom's view shows changed (built, a student came or left); its view listens.</summary>
+    public readonly CallbackList<Action> onShownChange = new();
+
     public ClassroomModel(int roomIndex)
     {
         this.roomIndex = roomIndex;
@@ -141,7 +144,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, RoomModelUnlockEventArgs.Create(roomIndex));
         ItemLvUp(1, true);
         teacher ??= TeacherData.Create(this, TeacherData.TEACHER_ID);
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return true;
     }
 
@@ -217,7 +220,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, EnrollStudentEventArgs.Create(row.Id));
         StatisticsProxy.Instance.AddStudentEnrollCount(row.Id);
         RefreshIncome();
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return row.Id;
     }
 
@@ -254,7 +257,7 @@ public sealed class ClassroomModel
 
         GameEntry.Event.FireNow(this, FireStudentEventArgs.Create(this, studentIndex, student.StudentId));
         RefreshIncome();
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return true;
     }
 

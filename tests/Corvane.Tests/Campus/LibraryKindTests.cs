@@ -94,6 +94,13 @@ public sealed class LibraryKindTests
                 Assert.Equal("Reading desks", FormLooks.Text(panel, "panel/itemPanel/detail/nameT"));
                 Assert.Equal("10+10", FormLooks.Text(panel, "panel/itemPanel/detail/incomeT"));
                 Assert.NotNull(library.View.GetItemGo(1));
+
+                // The runner's snapshot reports it beside the canteen.
+                var snapshot = GameSnapshot.Take();
+                var entry = Assert.IsType<Dictionary<string, object?>>(snapshot["library"]);
+                Assert.Equal(true, entry["Unlock"]);
+                Assert.Equal(new List<int> { 1, 1 }, entry["itemLv"]);
+                Assert.Equal(0f, Assert.IsType<Dictionary<string, object?>>(snapshot["map"])["buildLibraryLeftTime"]);
             }
 
             var sav = File.ReadAllText(Path.Combine(folder, "sav.txt"));
