@@ -226,6 +226,28 @@ public sealed class UIManager
         }
     }
 
+    /// <summary>Closes every open form and cancels every loading one, at once, but those in the groups kept.</summary>
+    public void CloseAllUIForms(Predicate<UIGroup> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var (id, info) in loading.ToArray())
+        {
+            if (!keep(groups[info.Group]))
+            {
+                loading.Remove(id);
+                cancelled.Add(id);
+            }
+        }
+
+        foreach (var f in GetAllLoadedUIForms())
+        {
+            if (!keep(f.UIGroup))
+            {
+                CloseUIForm(f);
+            }
+        }
+    }
+
     public void RefocusUIForm(UIForm form, object? userData = null)
     {
         form.UIGroup.BringToTop(form);

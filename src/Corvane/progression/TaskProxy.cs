@@ -264,7 +264,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
             case KIND_MEAL:
                 return loc.GetString(row.Desc, info.Arg1);
             case KIND_BUILDING:
-                return loc.GetString(row.Desc, Name(tables.GetDataTable<DRBuilding>()?.GetDataRow(info.Arg1)?.Name));
+                return loc.GetString(row.Desc, Name(MapProxy.Instance.GetBuilding(info.Arg1)?.Row?.Name));
             case KIND_BUILDING_ITEM when MapProxy.Instance.GetBuilding(info.Arg1) is { } building:
                 var item = building.ItemRow(info.Arg2, 1);
                 return loc.GetString(row.Desc, Name(building.Row?.Name),

@@ -241,7 +241,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     }
 
     /// <summary>The game clock as the machine culture's short time.</summary>
-    public string GetDayTime()
+    public string GetDayTime() => GetDayTimeAt((int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute));
+
+    /// <summary>A time of day (minutes after midnight) written as the clock writes it, for texts that name an hour.</summary>
+    public string GetDayTimeAt(int minuteOfDay)
     {
         // The clock shows a new minute each game minute: its texts are made once per culture, not every minute.
         var culture = CultureInfo.CurrentCulture;
@@ -255,7 +258,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             }
         }
 
-        return dayTimeTexts[(int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute)];
+        return dayTimeTexts[((minuteOfDay % MinutesPerDay) + MinutesPerDay) % MinutesPerDay];
     }
 
     /// <summary>The localized weekday of the game clock; 0001-01-01 is a Monday.</summary>

@@ -11,6 +11,7 @@ public abstract class UGuiForm : UIFormLogic
     public const float FadeTime = 0.3f;
 
     private GuideButtons? guideButtons;
+    private bool closing;
 
     public int OriginalDepth { get; private set; }
 
@@ -57,6 +58,7 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
 
+        closing = true;
         UIForm.BlocksRaycasts = false;
         routines.Start(CloseCo(FadeTime), this);
     }
@@ -133,11 +135,17 @@ public abstract class UGuiForm : UIFormLogic
     protected override void OnResume()
     {
         base.OnResume();
-        FadeIn();
+
+        // A form covered while it faded out goes on closing; fading it in again would keep it open for good.
+        if (!closing)
+        {
+            FadeIn();
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
+        closing = false;
         Subscriptions.Dispose();
         guideButtons?.Deregister();
         if (GameEntry.IsReady)
@@ -156,6 +164,7 @@ public abstract class UGuiForm : UIFormLogic
 
     private void FadeIn()
     {
+        closing = false;
         UIForm.BlocksRaycasts = true;
         UIForm.Alpha = 0f;
         var routines = GameEntry.Engine.Routines;

@@ -228,6 +228,40 @@ public sealed class LibraryKindTests
     }
 
     [Fact]
+    public void TheTaskKindsOfABuildingAskForTheLibraryToo()
+    {
+        var assets = LibraryAssets();
+        var tasks = Path.Combine(assets, "GameMain", "DataTables", "Task.txt");
+        File.AppendAllText(tasks, "\t901\tTask.DescBuilding\t4,2\t10\t0\t0\n\t902\tTask.DescCanteenItem\t5,2,1,1\t10\t0\t0\n");
+        try
+        {
+            using var game = new GameDriver(Folder("Setting.Language=English", "User.Coin=5000", "Task.DoId0=901", "Task.DoId1=902"), Now, assetsRoot: assets);
+            game.BootToHome();
+            var library = Assert.IsType<DataBuilding>(Map.Kind("library"));
+            var task = TaskProxy.Instance;
+            Assert.Equal(new[] { 901, 902 }, task.TaskIdList.Take(2));
+            Assert.Contains("Library", task.GetTaskDesc(0), StringComparison.Ordinal);
+            Assert.Contains("Library", task.GetTaskDesc(1), StringComparison.Ordinal);
+            Assert.False(task.IsFinished(0));
+
+            Assert.True(library.Build());
+            UserProxy.Instance.AddDiamond(10000f);
+            Assert.True(library.CompleteBuild());
+            game.Step(2);
+            Assert.True(task.IsFinished(0));
+            Assert.False(task.IsFinished(1));
+
+            Assert.Equal(PurchaseOutcome.Bought, library.Buy(LibraryRules.SHELVES).Outcome);
+            game.Step(2);
+            Assert.True(task.IsFinished(1));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
+
+    [Fact]
     public void TheShippedGameHasNoLibrary()
     {
         using var game = new GameDriver(Folder());

@@ -213,6 +213,9 @@ public sealed class ShippedContentTests
                 case "lv" or "unlockMode":
                     Assert.True(int.TryParse(s.Args, CultureInfo.InvariantCulture, out _), "step " + s.Id);
                     break;
+                case "roomBuilt":
+                    Assert.NotNull(data.Row<DRClassroom1>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
+                    break;
                 case "mainTaskId":
                     Assert.NotNull(data.Row<DRTask>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
                     break;
