@@ -208,24 +208,6 @@ public sealed class UIManager
         events.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, userData));
     }
 
-    public void CloseAllLoadingUIForms()
-    {
-        foreach (var id in loading.Keys)
-        {
-            cancelled.Add(id);
-        }
-
-        loading.Clear();
-    }
-
-    public void CloseAllLoadedUIForms()
-    {
-        foreach (var f in GetAllLoadedUIForms())
-        {
-            CloseUIForm(f);
-        }
-    }
-
     /// <summary>Closes every open form and cancels every loading one, at once, but those in the groups kept.</summary>
     public void CloseAllUIForms(Predicate<UIGroup> keep)
     {
