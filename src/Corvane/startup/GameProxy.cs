@@ -31,6 +31,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     private float timeSpeedUpTimeRecover;
     private int lastIncomeHour;
     private bool frameRefused;
+
+    // A form stopped the speed-up the player had on: it runs again once no form holds it. Not saved, as the speed
+    // itself is not: a start always runs at normal speed.
+    private bool resumeAfterForms;
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgPraiseDic = new();
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgCriticizeDic = new();
     private readonly List<int> realNameList_male = new();
@@ -77,6 +81,24 @@ public sealed class GameProxy : Proxy<GameProxy>
     }
 
     public bool CanTimeSpeedUp => timeSpeedUpTimer > 0f;
+
+    /// <summary>Whether the speed-up a form stopped comes back when the last form holding it closes.</summary>
+    public bool ResumesAfterForms => resumeAfterForms;
+
+    /// <summary>Real seconds the energy lasts at triple speed.</summary>
+    public float TimeSpeedUpRealSecondsLeft => GameTimeSpeed > 0f ? timeSpeedUpTimer / (GameTimeSpeed * SPEED_UP_SCALE) : 0f;
+
+    /// <summary>The player's switch: flips only while there is energy, and wins over a speed-up waiting for forms.</summary>
+    public void SwitchTimeSpeedUp()
+    {
+        if (!CanTimeSpeedUp)
+        {
+            return;
+        }
+
+        resumeAfterForms = false;
+        GameTimeSpeedUp = !GameTimeSpeedUp;
+    }
 
     /// <summary>The energy bar's fill, 0 to 1.</summary>
     public float GetTimeSpeedUpValue => timeSpeedUpTimeMax > 0f ? timeSpeedUpTimer / timeSpeedUpTimeMax : 0f;
@@ -174,6 +196,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         CameraProxy.Instance.Init();
         GameEntry.Event.Fire(this, GameTimeEventArgs.Create(lastIncomeHour));
+        resumeAfterForms = false;
         speedUpStop?.Dispose();
         speedUpStop = GameEntry.Event.Subscribe<GameTimeSpeedUpStopEventArgs>(_ => OnGameTimeSpeedUpStop());
     }
@@ -213,6 +236,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         var sav = LocalSavUtils.Instance;
         sav.SaveTicks(SaveKeys.GAME_TIME, GameTime.Ticks);
 
+        ResumeAfterForms();
         UpdateEnergy(dt);
         sav.Save(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimer);
 
@@ -226,6 +250,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     {
         speedUpStop?.Dispose();
         speedUpStop = null;
+        resumeAfterForms = false;
         mapProxy.Disposed();
         GuideProxy.Instance.Disposed();
         TaskProxy.Instance.Disposed();
@@ -312,6 +337,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             {
                 GameEntry.Event.Fire(this, GameTimeSpeedUpEnergyEmptyEventArgs.Create());
                 timeSpeedUpTimer = 0f;
+                resumeAfterForms = false;
                 GameTimeSpeedUp = false;
                 UIExtension.OpenUIForm(UIFormId.RecoverEnergyForm);
             }
@@ -326,8 +352,43 @@ public sealed class GameProxy : Proxy<GameProxy>
     {
         if (GameTimeSpeedUp)
         {
+            resumeAfterForms = true;
             GameTimeSpeedUp = false;
         }
+    }
+
+    private void ResumeAfterForms()
+    {
+        if (!resumeAfterForms || FormHoldsSpeedUpStop())
+        {
+            return;
+        }
+
+        resumeAfterForms = false;
+        if (CanTimeSpeedUp)
+        {
+            GameTimeSpeedUp = true;
+        }
+    }
+
+    // A form still loading counts: a panel that opens the next one on closing does not let the speed-up run between.
+    private static bool FormHoldsSpeedUpStop()
+    {
+        var ui = GameEntry.UI;
+        if (ui.IsLoadingAny)
+        {
+            return true;
+        }
+
+        foreach (var form in ui.GetAllLoadedUIForms())
+        {
+            if (form.Logic is UGuiForm { HoldsSpeedUpStop: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

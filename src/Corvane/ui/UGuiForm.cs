@@ -27,6 +27,9 @@ public abstract class UGuiForm : UIFormLogic
 
     public virtual bool StopGameSpeedUp => true;
 
+    /// <summary>Whether the speed-up this form stopped waits for it to close; the screens open all along do not hold it.</summary>
+    public virtual bool HoldsSpeedUpStop => StopGameSpeedUp;
+
     /// <summary>The font every form's texts use (its asset name).</summary>
     public static string? MainFont => GameSession.Current.Get<Font>().AssetName;
 
