@@ -307,7 +307,8 @@ internal static class RichTextLayout
             return true;
         }
 
-        return prev is '/' or '\\' or '-' or '_' && char.IsLetterOrDigit(c);
+        // A separator that opens the word ("/tmp") is not a place to break.
+        return prev is '/' or '\\' or '-' or '_' && char.IsLetterOrDigit(c) && i >= 2 && char.IsLetterOrDigit(chars[i - 2]);
     }
 
     private static bool IsClosingPunctuation(char c) =>

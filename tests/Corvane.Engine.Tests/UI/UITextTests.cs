@@ -44,6 +44,7 @@ public sealed class UITextTests
         // and a path breaks after its separators, its extension kept with the name.
         { "天天天：abcdef", 80, new[] { "天天天：", "abcdef" } },
         { "ab/cd/ef.gif", 70, new[] { "ab/cd/", "ef.gif" } },
+        { "天天 /ab/cd", 60, new[] { "天天", "/ab/cd" } },
         { "天天ab.gif天", 60, new[] { "天天", "ab.gif", "天" } },
         // A word longer than the line is still cut where it overflows.
         { "abcdefgh", 40, new[] { "abcd", "efgh" } },
