@@ -80,6 +80,9 @@ public sealed class ShippedContentTests
         Assert.All(new[] { 10001, 90001, 90002 }, id => Assert.NotNull(data.Row<DREntity>(id)));
         Assert.Equal(Enumerable.Range(1, 5), data.Rows<DRHiringArea>().Select(a => a.Id));
 
+        // Enrolment draws only from unlocked areas: a new player (level 1) must have one to draw from.
+        Assert.Contains(students, s => data.Row<DRHiringArea>(s.Area)!.Lv <= 1);
+
         var names = data.Rows<DRRealName>();
         Assert.True(names.Count(n => n.Sex == 1) >= 40 && names.Count(n => n.Sex != 1) >= 40);
 
