@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Events;
+using Corvane.Engine.Localization;
 
 namespace Corvane;
 
@@ -14,7 +15,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     public const int NIGHT_LIGHT_OFF_TIME = 6;
     private const int MinutesPerDay = 24 * 60;
     private string[]? dayTimeTexts;
-    private CultureInfo? dayTimeCulture;
+    private Language dayTimeLanguage;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
     private const float SPEED_UP_SCALE = 3f;
     private const double CALENDAR_SECONDS = 315_537_897_600d; // 0001-01-01 to 10000-01-01
@@ -265,21 +266,21 @@ public sealed class GameProxy : Proxy<GameProxy>
         CameraProxy.Instance.Disposed();
     }
 
-    /// <summary>The game clock as the machine culture's short time.</summary>
+    /// <summary>The game clock in the game's language.</summary>
     public string GetDayTime() => GetDayTimeAt((int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute));
 
     /// <summary>A time of day (minutes after midnight) written as the clock writes it, for texts that name an hour.</summary>
     public string GetDayTimeAt(int minuteOfDay)
     {
-        // The clock shows a new minute each game minute: its texts are made once per culture, not every minute.
-        var culture = CultureInfo.CurrentCulture;
-        if (dayTimeTexts == null || !ReferenceEquals(culture, dayTimeCulture))
+        // The clock shows a new minute each game minute: its texts are made once per language, not every minute.
+        var language = GameEntry.IsReady ? GameEntry.Localization.Language : Language.ChineseSimplified;
+        if (dayTimeTexts == null || language != dayTimeLanguage)
         {
-            dayTimeCulture = culture;
+            dayTimeLanguage = language;
             dayTimeTexts = new string[MinutesPerDay];
             for (var m = 0; m < MinutesPerDay; m++)
             {
-                dayTimeTexts[m] = new DateTime(1, 1, 1).AddMinutes(m).ToString("t", culture);
+                dayTimeTexts[m] = GameFormat.Clock(m, language);
             }
         }
 
