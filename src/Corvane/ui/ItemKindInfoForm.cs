@@ -13,14 +13,10 @@ namespace Corvane;
 /// </summary>
 public class ItemKindInfoForm : UGuiForm
 {
-    /// <summary>Presses of an upgrade button closer together than this are one double click and buy one level.</summary>
-    public const float LV_UP_INTERVAL = 0.3f;
-
     private ItemKindPanel? panel;
     private UIElement? titleText;
     private IItemKindProvider? provider;
     private int tagId;
-    private double pressAllowedAt;
     private bool dirty;
 
     public int SelectItemId => panel?.SelectItemId ?? 0;
@@ -36,9 +32,6 @@ public class ItemKindInfoForm : UGuiForm
     protected IItemKindProvider? Provider => provider;
 
     protected UIElement? LvUpBtn => panel?.LvUpBtn;
-
-    /// <summary>False for a moment after a purchase, so a double click buys once.</summary>
-    protected bool PressAllowed => GameEntry.Engine.RealTime >= pressAllowedAt;
 
     public void SetTag(int tag)
     {
@@ -80,7 +73,7 @@ public class ItemKindInfoForm : UGuiForm
     {
         OnLvUpPressed();
         var selectItemId = SelectItemId;
-        if (provider == null || selectItemId == 0 || !PressAllowed)
+        if (provider == null || selectItemId == 0)
         {
             return;
         }
@@ -120,7 +113,6 @@ public class ItemKindInfoForm : UGuiForm
 
         panel?.ClearSelection();
         tagId = 0;
-        pressAllowedAt = 0d;
         Redraws = 0;
         Redraw();
         panel?.Select(provider, 1, UserProxy.Instance.Coin);
@@ -177,12 +169,9 @@ public class ItemKindInfoForm : UGuiForm
     {
     }
 
-    /// <summary>A purchase went through: the next press waits a moment and the panel is drawn again.</summary>
-    protected void Purchased()
-    {
-        pressAllowedAt = GameEntry.Engine.RealTime + LV_UP_INTERVAL;
-        RequestRedraw();
-    }
+    /// <summary>A purchase went through: the panel is drawn again. Every press that can pay buys; a press meant for
+    /// something that has just replaced the button is refused by the input router, not here.</summary>
+    protected void Purchased() => RequestRedraw();
 
     /// <summary>Draws the whole panel in this frame's form step.</summary>
     protected void RequestRedraw() => dirty = true;
