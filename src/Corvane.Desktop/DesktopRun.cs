@@ -41,9 +41,12 @@ internal sealed class DesktopRun
         // opens; the window's first frame is the empty canvas. The menu's characters are rasterised as its texts first
         // need them, and the rest of the atlas once the menu is up.
         var codepoints = Task.Run(() => FontAtlas.CodepointsOf(GameTexts.All(engineOptions.AssetsRoot)));
+        // The window's lines (its font) belong to the game too: its session is current here while the worker starts it.
+        var session = new GameSession();
+        session.MakeCurrent();
         var starting = Task.Run(() =>
         {
-            var booted = CorvaneGame.Start(engineOptions, SdkVariant.Desktop);
+            var booted = CorvaneGame.Start(engineOptions, SdkVariant.Desktop, session);
             booted.RunUntilMenu(1f / 60f, 60);
             return booted;
         });
@@ -84,8 +87,7 @@ internal sealed class DesktopRun
             return Program.ALREADY_RUNNING;
         }
 
-        // Started on a worker while the window opened; from here on the game runs on this thread.
-        game.Session.MakeCurrent();
+        // Started on a worker while the window opened; from here on the game runs on this thread alone.
         game.Engine.UI.TextMeasurer = window.Font;
         game.Engine.CanvasCapture = window;
         var audio = new RaylibAudio();

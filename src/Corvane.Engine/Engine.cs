@@ -26,6 +26,7 @@ public sealed class Engine
     // The frame order, built once so that a frame allocates nothing.
     private readonly (string Name, Action Step)[] frameSteps;
     private readonly DataFolderLock folderLock;
+    private readonly bool ownsSession;
 
     /// <param name="session">The game this engine runs; a session of its own when none is given.</param>
     public Engine(EngineOptions options, GameSession? session = null)
@@ -35,6 +36,7 @@ public sealed class Engine
 
         // Taken before the log file opens: a refused copy touches nothing in the folder (nor the session).
         folderLock = DataFolderLock.Acquire(options.DataFolder);
+        ownsSession = session == null;
         Session = session ?? new GameSession();
         if (Session.Engine != null)
         {
@@ -222,6 +224,10 @@ public sealed class Engine
         Session.LogFile.Close();
         Session.Engine = null;
         folderLock.Dispose();
+        if (ownsSession)
+        {
+            Session.Dispose();
+        }
     }
 
     private void DeliverMessages()

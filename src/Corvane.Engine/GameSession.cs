@@ -6,26 +6,47 @@ namespace Corvane.Engine;
 /// One game and everything that lives exactly as long as it: the engine, every proxy, the save store, the entry
 /// point's services and the game's own caches. Code reaches them through the session current on its thread, so two
 /// games in one process (tests, tools) never see each other's state. A session belongs to one thread at a time: its
-/// frames make it current while they run, and a program makes it current where it starts the game.
+/// frames make it current while they run, and a program makes it current where it starts the game. Disposing it
+/// ends the game's state.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
-    // A thread-static read is a couple of instructions; every `Instance` of a frame goes through it.
+    private static readonly object gate = new();
+    private static readonly List<WeakReference<GameSession>> alive = new();
+
+    // While the process holds one session only (the desktop, the runner, a benchmark), that one is current everywhere:
+    // a plain static read, as cheap as the process-wide proxies it replaced. With two or more, each thread's own
+    // current session decides; a thread-static read costs about a nanosecond, and per-frame code reads it often.
+    private static GameSession? only;
+
     [ThreadStatic]
     private static GameSession? current;
 
     private static int slotCount;
 
     private object?[] parts = new object?[64];
+    private bool disposed;
+
+    public GameSession()
+    {
+        lock (gate)
+        {
+            alive.Add(new WeakReference<GameSession>(this));
+            CountAliveLocked();
+        }
+    }
 
     /// <summary>The session of the running code; throws where no game is running.</summary>
     public static GameSession Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => current ?? throw new InvalidOperationException("No game session is current on this thread.");
+        get => only ?? current ?? NoSession();
     }
 
-    /// <summary>The current session, or null where no game is running.</summary>
+    /// <summary>The session <see cref="Current"/> gives, or null where no game is running.</summary>
+    public static GameSession? Running => only ?? current;
+
+    /// <summary>The session made current on this thread, or null: what the log goes by, so a line never changes file.</summary>
     public static GameSession? CurrentOrNull => current;
 
     /// <summary>The engine of this game, once it is made.</summary>
@@ -89,7 +110,47 @@ public sealed class GameSession
     /// <summary>Forgets every object of this game, so that the next use makes a fresh one.</summary>
     public void Clear() => Array.Clear(parts);
 
+    /// <summary>Ends the game's state: its objects are forgotten and it no longer counts as a running game.</summary>
+    public void Dispose()
+    {
+        Clear();
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        lock (gate)
+        {
+            alive.RemoveAll(w => !w.TryGetTarget(out var s) || s == this);
+            CountAliveLocked();
+        }
+    }
+
     internal void OnLogged(LogEntry entry) => MessageLogged?.Invoke(entry);
+
+    private static GameSession NoSession() => throw new InvalidOperationException("No game session is current on this thread.");
+
+    // Sessions dropped without being disposed count until they are collected: the cheap path only ever waits longer.
+    private static void CountAliveLocked()
+    {
+        GameSession? last = null;
+        var count = 0;
+        for (var i = alive.Count - 1; i >= 0; i--)
+        {
+            if (alive[i].TryGetTarget(out var s))
+            {
+                last = s;
+                count++;
+            }
+            else
+            {
+                alive.RemoveAt(i);
+            }
+        }
+
+        only = count == 1 ? last : null;
+    }
 
     private T Make<T>(int index) where T : class, new()
     {

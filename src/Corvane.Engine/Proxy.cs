@@ -7,7 +7,7 @@ public abstract class Proxy<T> where T : Proxy<T>, new()
     public static T Instance => GameSession.Current.Get<T>();
 
     /// <summary>True once the current game's instance exists (without creating it).</summary>
-    public static bool HasInstance => GameSession.CurrentOrNull?.Has<T>() == true;
+    public static bool HasInstance => GameSession.Running?.Has<T>() == true;
 
     public virtual void Init()
     {

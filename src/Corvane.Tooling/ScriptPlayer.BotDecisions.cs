@@ -134,7 +134,7 @@ public sealed partial class ScriptPlayer
             price.Watch?.Dispose();
             price.Bus = bus;
             price.Map = MapProxy.Instance;
-            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(_ => price.Coins = -1);
+            price.Watch = bus.Subscribe<EnrollStudentEventArgs>(price.Forget);
             price.Coins = -1;
         }
 
@@ -244,6 +244,9 @@ public sealed partial class ScriptPlayer
         public MapProxy? Map;
         public EventSubscription? Watch;
         public int Coins = -1;
+
+        // A method, not a lambda over the local: that would put the local in an object made on every call.
+        public void Forget(EnrollStudentEventArgs enrolled) => Coins = -1;
     }
 
     // Task arguments parsed once per row of the loaded table: "5,building,kind,level" asks for a building item's level.

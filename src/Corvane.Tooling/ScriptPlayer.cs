@@ -7,7 +7,7 @@ namespace Corvane;
 
 /// <summary>
 /// Plays a script against the running game, one frame at a time: before every frame the program asks for the
-/// pointer that frame sees. The script first starts the game from the menu (start, or restart and confirm), waits
+/// pointer that frame sees. The script first starts the game from the menu (start, or restart and confirm when asked), waits
 /// for the home screen, then runs its lines in order. Presses and taps go through the real input path.
 /// </summary>
 public sealed partial class ScriptPlayer
@@ -132,13 +132,15 @@ public sealed partial class ScriptPlayer
 
         if (menuButton == RESTART_BUTTON)
         {
-            // Restarting destroys progress, so the game asks first; the runner's restart says yes.
-            foreach (var p in Until(() => FormFadedIn(DIALOG_FORM), DEFAULT_TIMEOUT, "the restart was not asked for confirmation"))
+            // Restarting destroys progress, so the game asks first and the runner's restart says yes; with no
+            // progress to lose (a first launch) it starts without asking.
+            foreach (var p in Until(() => FormFadedIn(DIALOG_FORM) || GameEntry.Procedure.CurrentProcedure is not ProcedureMenu, DEFAULT_TIMEOUT,
+                "the restart neither asked for confirmation nor started"))
             {
                 yield return p;
             }
 
-            foreach (var p in ClickOperation(DIALOG_FORM, CONFIRM_OPERATION))
+            foreach (var p in FormFadedIn(DIALOG_FORM) ? ClickOperation(DIALOG_FORM, CONFIRM_OPERATION) : Array.Empty<PointerState>())
             {
                 yield return p;
             }

@@ -2,8 +2,8 @@
 # Builds assets/GameMain/Fonts/MainFont.ttf and its licence files beside it.
 #
 # The game needs one font with Latin and Chinese glyphs. Droid Sans Fallback has the Chinese but no ASCII, so:
-#   1. DejaVu Sans is cut down to U+0020-007E plus common punctuation (… · — “ ” ‘ ’ × ...) and its
-#      units-per-em is scaled to Droid's;
+#   1. DejaVu Sans is cut down to U+0020-007E plus common punctuation (… · — “ ” ‘ ’ × ...), spaces of every
+#      width (U+00A0, U+2000-200A, U+202F) and the minus sign U+2212, and its units-per-em is scaled to Droid's;
 #   2. Droid Sans Fallback is cut down to the Chinese and full-width characters: every character found at run
 #      time in assets/GameMain/Localization/**/*.xml, DataTables/*.txt and Configs/*.txt, plus the 3,755
 #      level-1 characters of GB2312 (rows 16-55) so that new texts are covered, plus CJK punctuation;

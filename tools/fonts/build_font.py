@@ -25,6 +25,8 @@ LATIN_EXTRAS = (
     "\u00a0\u00a9\u00ae\u00b0\u00b1\u00b7\u00d7\u00f7"
     "\u2013\u2014\u2018\u2019\u201c\u201d\u2022\u2026\u2030"
     "\u2190\u2191\u2192\u2193\u2605\u2606\u2665\u2713\u2715\u20ac"
+    # Spaces of every width and the minus sign: number and time formats of any culture may write them.
+    "\u2000\u2001\u2002\u2003\u2004\u2005\u2006\u2007\u2008\u2009\u200a\u202f\u205f\u2212"
 )
 
 

@@ -13,10 +13,10 @@ steps = [
  ("dialog", "Guide.Campus2,Guide.TapLot", S),
  ("clickArea", LOT3, S),
  ("clickBtn", "BuildOneForm.BuildClassroom1Btn", S),
- ("dialog", "Guide.Building1", S, "built3"),
- ("save", "", 0),
- ("focusArea", "-10.2,1.2", 0),
- ("dialog", "Guide.TapClassroom", S),
+ ("dialog", "Guide.Building1", S),
+ ("save", "", 0, "built3"),
+ ("goto", "@speedUp", 0),
+ ("dialog", "Guide.TapClassroom", S, "tapClassroom"),
  ("clickArea", ROOM1, S),
  ("if", "5,>furnished", 0),
  ("dialog", "Guide.Furnish1,Guide.Furnish2", S),
@@ -33,13 +33,13 @@ steps = [
  ("clickBtn", "RoomInfoForm.CloseBtn", S, "enrolled"),
  ("save", "", 0, "enrolSaved"),
  ("uiEmpty", "", 0),
- ("dialog", "Guide.SpeedUp1", S),
- ("clickBtn", "HomeForm.SpeedUpBtn", S),
- ("dialog", "Guide.SpeedUp2", S),
+ # "Finished" waits for the construction itself (the level comes from furnishing as well).
  ("if", "1,>building3", 0),
  ("goto", "@waited3", 0),
- ("lv", "2", 0, "building3"),
+ ("roomBuilt", "3", 0, "building3"),
  ("dialog", "Guide.Built", S),
+ ("goto", "@waited3", 0),
+ ("=", 35),
  ("save", "", 0, "waited3"),
  ("dialog", "Guide.Task1", S),
  ("clickBtn", "HomeForm.TaskBtn", S),
@@ -85,17 +85,33 @@ steps = [
  ("dialog", "Guide.End1,Guide.End2", 0),
  ("save", "@over", 0),
 ]
+# The speed-up is taught while the builders are still at work; out of line, so the restart points keep their ids.
+speed_up = [
+ ("if", "6,>speedUpLesson", 0, "speedUp"),
+ ("goto", "@focusClassroom", 0),
+ ("dialog", "Guide.SpeedUp1", S, "speedUpLesson"),
+ ("clickBtn", "HomeForm.SpeedUpBtn", S),
+ ("dialog", "Guide.SpeedUp2", S),
+ ("focusArea", "-10.2,1.2", 0, "focusClassroom"),
+ ("goto", "@tapClassroom", 0),
+]
+SPEED_UP_ID = 80
 tail = [("unlockMode", "1", 0, "tail"), ("unlockMode", "2", 0), ("unlockMode", "3", 0), ("unlockMode", "4", 0), ("save", "@over", 0)]
 TAIL_ID, OVER = 90, 100
 ids = {}
 numbered = []
-for i, st in enumerate(steps, 1):
-    numbered.append((i, st))
-    if len(st) > 3: ids[st[3]] = i
-for j, st in enumerate(tail):
-    numbered.append((TAIL_ID + j, st))
-    if len(st) > 3: ids[st[3]] = TAIL_ID + j
-assert len(steps) < TAIL_ID
+# ("=", N) gives the next step id N: a saved restart point keeps its id when steps before it change.
+for first, part, end in ((1, steps, SPEED_UP_ID), (SPEED_UP_ID, speed_up, TAIL_ID), (TAIL_ID, tail, OVER)):
+    i = first
+    for st in part:
+        if st[0] == "=":
+            assert st[1] >= i, st
+            i = st[1]
+            continue
+        numbered.append((i, st))
+        if len(st) > 3: ids[st[3]] = i
+        i += 1
+    assert i <= end, (first, i)
 ids["over"] = OVER
 def ref(v):
     # "@label" is the label's id; ">label" in an if is the id before it (the if goes on after its target).

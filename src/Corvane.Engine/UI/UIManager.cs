@@ -208,21 +208,25 @@ public sealed class UIManager
         events.Fire(this, CloseUIFormCompleteEventArgs.Create(form.SerialId, form.UIFormAssetName, userData));
     }
 
-    public void CloseAllLoadingUIForms()
+    /// <summary>Closes every open form and cancels every loading one, at once, but those in the groups kept.</summary>
+    public void CloseAllUIForms(Predicate<UIGroup> keep)
     {
-        foreach (var id in loading.Keys)
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var (id, info) in loading.ToArray())
         {
-            cancelled.Add(id);
+            if (!keep(groups[info.Group]))
+            {
+                loading.Remove(id);
+                cancelled.Add(id);
+            }
         }
 
-        loading.Clear();
-    }
-
-    public void CloseAllLoadedUIForms()
-    {
         foreach (var f in GetAllLoadedUIForms())
         {
-            CloseUIForm(f);
+            if (!keep(f.UIGroup))
+            {
+                CloseUIForm(f);
+            }
         }
     }
 

@@ -63,6 +63,9 @@ public abstract class Building : RoomKind
     /// <summary>The operation of its complete button in the build forms.</summary>
     public string CompleteOperation => "OnClickComplete" + char.ToUpperInvariant(Name[0]) + Name[1..];
 
+    /// <summary>Its picture in the build forms, none for the one their template carries.</summary>
+    public virtual string? BuildIcon => null;
+
     /// <summary>The build button's tutorial name, none when the tutorial never points at it.</summary>
     public virtual string? GuideBuildBtn => null;
 

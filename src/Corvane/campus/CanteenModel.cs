@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Engine.Events;
 
 namespace Corvane;
 
@@ -60,7 +61,10 @@ public sealed class CanteenModel
 
     public bool IsBuyPosOccupied(int index) => index >= 0 && index < BUY_POS_COUNT && buyOccupyArray[index];
 
-    public void StartBuild() => MapProxy.Instance.CanteenCpt?.ShowBuildTime();
+    /// <summary>Invoked with true when the construction display is to show, false when it is to go; the view listens.</summary>
+    public readonly CallbackList<Action<bool>> onBuildShown = new();
+
+    public void StartBuild() => onBuildShown.Invoke(true);
 
     public bool HaveCoinUnlockRoom() => UserProxy.Instance.Coin >= (BuildingRow?.Cost ?? 0f);
 
@@ -82,7 +86,7 @@ public sealed class CanteenModel
         LocalSavUtils.Instance.Save(SaveKeys.CANTEEN_UNLOCK, true, true);
         GameEntry.Event.Fire(this, CanteenModelUnlockEventArgs.Create());
         RefreshValues();
-        MapProxy.Instance.CanteenCpt?.HideBuildTime();
+        onBuildShown.Invoke(false);
         LvUpWorker();
         return true;
     }

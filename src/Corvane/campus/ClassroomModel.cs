@@ -24,6 +24,9 @@ public sealed class ClassroomModel
     /// <summary>Invoked with the kind after every furnishing upgrade (the shown teacher moves with kind 2).</summary>
     public readonly CallbackList<Action<int>> onPosChange = new();
 
+    /// <summary>Invoked when what the classroom's view shows changed (built, a student came or left); its view listens.</summary>
+    public readonly CallbackList<Action> onShownChange = new();
+
     public ClassroomModel(int roomIndex)
     {
         this.roomIndex = roomIndex;
@@ -141,7 +144,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, RoomModelUnlockEventArgs.Create(roomIndex));
         ItemLvUp(1, true);
         teacher ??= TeacherData.Create(this, TeacherData.TEACHER_ID);
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return true;
     }
 
@@ -217,7 +220,7 @@ public sealed class ClassroomModel
         GameEntry.Event.Fire(this, EnrollStudentEventArgs.Create(row.Id));
         StatisticsProxy.Instance.AddStudentEnrollCount(row.Id);
         RefreshIncome();
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return row.Id;
     }
 
@@ -254,9 +257,14 @@ public sealed class ClassroomModel
 
         GameEntry.Event.FireNow(this, FireStudentEventArgs.Create(this, studentIndex, student.StudentId));
         RefreshIncome();
-        MapProxy.Instance.GetClassRoomCpt(roomIndex)?.CheckUI();
+        onShownChange.Invoke();
         return true;
     }
+
+    /// <summary>The player level that opens a hiring area; an area without a row opens at once.</summary>
+    public static int AreaLv(int areaId) => GameEntry.DataTable.GetDataTable<DRHiringArea>()?.GetDataRow(areaId)?.Lv ?? 1;
+
+    public static bool IsAreaUnlocked(int areaId, int playerLv) => playerLv >= AreaLv(areaId);
 
     private static DRStudent? DrawStudentKind()
     {
@@ -266,20 +274,61 @@ public sealed class ClassroomModel
             return null;
         }
 
+        var lv = UserProxy.Instance.Lv;
+        var row = DrawStudentKind(rows, lv, AreaLv, GameEntry.Random.NextDouble(), out var everyArea);
+        if (everyArea && row != null)
+        {
+            Log.Warning("No student kind of an unlocked area can be drawn at level {0}; drawing from every area.", lv);
+        }
+
+        return row;
+    }
+
+    /// <summary>
+    /// The weighted draw for <paramref name="r"/> in [0, 1) among the kinds of the areas open at
+    /// <paramref name="playerLv"/>, in table order. When none of them can be drawn, every kind takes part
+    /// (<paramref name="everyArea"/>); null when no kind has a weight.
+    /// </summary>
+    internal static DRStudent? DrawStudentKind(IReadOnlyList<DRStudent> rows, int playerLv, Func<int, int> areaLv, double r, out bool everyArea)
+    {
+        // A locked area's kind would come with a roll that stops on a padlocked tile.
+        everyArea = false;
+        var row = Draw(rows, playerLv, areaLv, r);
+        if (row == null)
+        {
+            everyArea = true;
+            row = Draw(rows, int.MaxValue, areaLv, r);
+        }
+
+        return row;
+    }
+
+    private static DRStudent? Draw(IReadOnlyList<DRStudent> rows, int playerLv, Func<int, int> areaLv, double r)
+    {
         var total = 0f;
         DRStudent? lastPositive = null;
         foreach (var row in rows)
         {
-            total += row.Weight;
-            if (row.Weight > 0f)
+            if (row.Weight > 0f && playerLv >= areaLv(row.Area))
             {
+                total += row.Weight;
                 lastPositive = row;
             }
         }
 
-        var target = total * (float)GameEntry.Random.NextDouble();
+        if (lastPositive == null)
+        {
+            return null;
+        }
+
+        var target = total * (float)r;
         foreach (var row in rows)
         {
+            if (row.Weight <= 0f || playerLv < areaLv(row.Area))
+            {
+                continue;
+            }
+
             if (target < row.Weight)
             {
                 return row;

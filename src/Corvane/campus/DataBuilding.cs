@@ -44,6 +44,8 @@ public sealed class DataBuilding : Building
 
     public override string DescKey => description.DescKey;
 
+    public override string? BuildIcon => description.BuildIcon.Length > 0 ? description.BuildIcon : null;
+
     /// <summary>What its panel shows and asks of it.</summary>
     public BuildingItemKinds ItemKinds { get; }
 
@@ -208,14 +210,26 @@ public sealed class DataBuilding : Building
     }
 }
 
-/// <summary>The rules a building described by data brings in code: what it is worth and what may refuse a level.</summary>
-public abstract class BuildingRules
+/// <summary>
+/// The rules a building described by data may bring in code: what it is worth and what may refuse a level. A kind
+/// whose file names none has these: worth the sum of its items' values, and every level may be bought.
+/// </summary>
+public class BuildingRules
 {
     /// <summary>The level every item kind starts at.</summary>
     public virtual int StartLv => 0;
 
     /// <summary>What the building is worth to the player, shown by the build forms.</summary>
-    public abstract float Value(DataBuilding building);
+    public virtual float Value(DataBuilding building)
+    {
+        var sum = 0f;
+        for (var k = 1; k <= building.ItemKindCount; k++)
+        {
+            sum += building.ItemRow(k, building.GetItemLv(k))?.Value ?? 0f;
+        }
+
+        return sum;
+    }
 
     /// <summary>The tip's text key when a rule refuses the next level of a kind; none when it may be bought.</summary>
     public virtual string? Refuse(DataBuilding building, int itemId, DRCanteenItem next) => null;

@@ -8,8 +8,8 @@ using Corvane.Engine.Scenes;
 namespace Corvane;
 
 /// <summary>
-/// Finds the kinds of room described by data: one JSON file per kind under <see cref="FOLDER"/>, naming its rules
-/// class, its tables, its template, its texts and its save key. A kind whose file, rules, tables, texts or template
+/// Finds the kinds of room described by data: one JSON file per kind under <see cref="FOLDER"/>, naming its tables,
+/// its template, its texts, its save key and, when it has rules of its own, their class. A kind whose file, rules, tables, texts or template
 /// are missing or broken is left off the campus with one warning naming it; the others load.
 /// </summary>
 public static class RoomKinds
@@ -180,7 +180,7 @@ public static class RoomKinds
             return (null, problem);
         }
 
-        return FindRules(description.Rules) is { } rules
+        return (description.Rules.Length == 0 ? new BuildingRules() : FindRules(description.Rules)) is { } rules
             ? (new DataBuilding(description, rules), null)
             : (null, "its rules '" + description.Rules + "' are not a rules class of the game");
     }
@@ -213,7 +213,7 @@ public sealed class RoomKindDescription
     /// <summary>The kind's name ("library"), also the name of its object on the campus.</summary>
     public string Name { get; set; } = string.Empty;
 
-    /// <summary>The full name of its <see cref="BuildingRules"/> class.</summary>
+    /// <summary>The full name of its <see cref="BuildingRules"/> class; none takes the plain rules.</summary>
     public string Rules { get; set; } = string.Empty;
 
     public int BuildType { get; set; }
@@ -238,6 +238,9 @@ public sealed class RoomKindDescription
 
     public string DescKey { get; set; } = string.Empty;
 
+    /// <summary>Its picture in the build forms ("UI1/icon_handbook"); none keeps the building item's.</summary>
+    public string BuildIcon { get; set; } = string.Empty;
+
     /// <summary>The prefix of its save keys ("Library": "Library.Unlock", "Library.ItemLv1", "Map.BuildLibraryTime").</summary>
     public string SaveKey { get; set; } = string.Empty;
 
@@ -246,10 +249,10 @@ public sealed class RoomKindDescription
 
     internal string? Problem(IEnumerable<RoomKind> known)
     {
-        if (Name.Length == 0 || Rules.Length == 0 || Layer.Length == 0 || SaveKey.Length == 0 || BuildingTable.Length == 0 || ItemTable.Length == 0
+        if (Name.Length == 0 || Layer.Length == 0 || SaveKey.Length == 0 || BuildingTable.Length == 0 || ItemTable.Length == 0
             || Template.Length == 0)
         {
-            return "its description lacks a name, rules, layer, save key, table or template";
+            return "its description lacks a name, layer, save key, table or template";
         }
 
         if (RoomKinds.TableName(BuildingTable).Length == 0 || RoomKinds.TableName(BuildingTable) != TableName)

@@ -9,6 +9,11 @@ public sealed class CanteenWorkerData : EntityData
 
     private static readonly float[] scheduleTimeArray = { 0f, 36000f, 50400f };
 
+    /// <summary>Seconds after midnight the workers come to the counter and leave it: the canteen's serving hours.</summary>
+    public static float ServeFrom => scheduleTimeArray[1];
+
+    public static float ServeUntil => scheduleTimeArray[2];
+
     // For a worker "Learing" means being at work behind the counter.
     private static readonly NpcBehaviour[] scheduleBehaviourArray = { NpcBehaviour.GoBack, NpcBehaviour.Learing, NpcBehaviour.GoBack };
 

@@ -19,4 +19,7 @@ public static class GuideCondition
 
     /// <summary>The first classroom's podium is furnished.</summary>
     public const int PODIUM_FURNISHED = 5;
+
+    /// <summary>A classroom is under construction now (one already open does not count).</summary>
+    public const int CLASSROOM_BUILDING = 6;
 }

@@ -22,8 +22,6 @@ public sealed partial class GuideDialogForm : GuideOverlayForm
     /// <summary>The page shown now (0-based) and the page count.</summary>
     public int CurIndex => curIndex;
 
-    public int PageCount => contentArray.Length;
-
     public string Content => content;
 
     public string Text => contentT?.Text ?? string.Empty;
@@ -46,12 +44,26 @@ public sealed partial class GuideDialogForm : GuideOverlayForm
         Complete();
     }
 
-    /// <summary>The localized page with the script's [tag] written as the text's own &lt;tag&gt;; tags the text can not draw are dropped.</summary>
+    /// <summary>
+    /// The localized page with the script's [tag] written as the text's own &lt;tag&gt;; tags the text can not draw are
+    /// dropped. The hours a page names are the game's own, written as the clock writes them.
+    /// </summary>
     public static string PageText(string key)
     {
         var text = GameEntry.Localization.GetString(key).Replace('[', '<').Replace(']', '>');
+        if (text.Contains('{', StringComparison.Ordinal) && GameProxy.HasInstance)
+        {
+            text = text.Replace(CANTEEN_OPENS, HourText(CanteenWorkerData.ServeFrom), StringComparison.Ordinal)
+                .Replace(CANTEEN_CLOSES, HourText(CanteenWorkerData.ServeUntil), StringComparison.Ordinal);
+        }
+
         return UnknownTag().Replace(text, string.Empty);
     }
+
+    public const string CANTEEN_OPENS = "{CanteenOpens}";
+    public const string CANTEEN_CLOSES = "{CanteenCloses}";
+
+    private static string HourText(float secondsOfDay) => GameProxy.Instance.GetDayTimeAt((int)(secondsOfDay / 60f));
 
     protected override void OnInit(object? userData)
     {

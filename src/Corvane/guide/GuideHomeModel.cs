@@ -29,12 +29,14 @@ public sealed class GuideHomeModel : GuideModel
     private float needCoin;
     private int needLv;
     private float needFlower;
+    private int needRoom;
     private int taskId;
     private bool randomEvent;
     private bool checkUIEmpty;
     private IDisposable? coinWait;
     private IDisposable? lvWait;
     private IDisposable? flowerWait;
+    private IDisposable? roomWait;
     private float btnFallbackTimer = -1f;
     private EventSubscription? taskGetReward;
     private EventSubscription? focusComplete;
@@ -250,6 +252,24 @@ public sealed class GuideHomeModel : GuideModel
                 }
 
                 break;
+            case "roomBuilt":
+                // Waits for the construction of that classroom to end; the screen must be clear to say so.
+                if (!TryInt(args, out needRoom))
+                {
+                    Malformed(row);
+                    return;
+                }
+
+                if (CheckUIEmpty() && RoomBuilt(needRoom))
+                {
+                    CompleteGuide();
+                }
+                else
+                {
+                    roomWait ??= guideProxy.onBuildUpdate.Subscribe(RoomCheck);
+                }
+
+                break;
             case "mainTaskId":
                 if (!TryInt(args, out taskId))
                 {
@@ -356,6 +376,7 @@ public sealed class GuideHomeModel : GuideModel
             GuideCondition.FIRST_STUDENT => map.GetRoomModel(1) is { IsEmpty: false },
             GuideCondition.FIRST_TASK_CLAIMED => TaskProxy.HaveGetReward(1),
             GuideCondition.PODIUM_FURNISHED => map.GetRoomModel(1) is { } room && room.GetItemLv(2) >= 1,
+            GuideCondition.CLASSROOM_BUILDING => map.ClassroomBuild.Running,
             _ => false,
         };
         GameEntry.Event.Fire(this, GuideCompeleteEventArgs.Create(guideConfigKey, holds ? target : guideId));
@@ -457,6 +478,17 @@ public sealed class GuideHomeModel : GuideModel
         }
     }
 
+    private void RoomCheck()
+    {
+        if (CheckUIEmpty() && RoomBuilt(needRoom))
+        {
+            Release(ref roomWait);
+            CompleteGuide();
+        }
+    }
+
+    private static bool RoomBuilt(int roomIndex) => MapProxy.Instance.GetRoomModel(roomIndex) is { Unlock: true };
+
     /// <summary>The home screen alone is open; tips and the top layer do not count.</summary>
     public static bool CheckUIEmpty()
     {
@@ -523,6 +555,7 @@ public sealed class GuideHomeModel : GuideModel
         Release(ref coinWait);
         Release(ref lvWait);
         Release(ref flowerWait);
+        Release(ref roomWait);
     }
 
     private static void Release(ref IDisposable? wait)

@@ -17,12 +17,15 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     private readonly List<GuideModel> guideModelList = new();
     private readonly Subscriptions subscriptions = new();
     private float secondTimer;
+    private bool tourless;
 
     public readonly CallbackList<Action> onCoinUpdate = new();
 
     public readonly CallbackList<Action> onLvUpdate = new();
 
     public readonly CallbackList<Action> onFlowerUpdate = new();
+
+    public readonly CallbackList<Action> onBuildUpdate = new();
 
     /// <summary>The names of the registered buttons.</summary>
     public IEnumerable<string> BtnNames => guideBtnDic.Keys;
@@ -47,7 +50,8 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnRegisterEventArgs>(OnGuideBtnRegister));
         subscriptions.Add(GameEntry.Event.Subscribe<GuideBtnDeRegisterEventArgs>(e => guideBtnDic.Remove(e.GuideBtnName)));
         subscriptions.Add(GameEntry.Event.Subscribe<OperationInvokedEventArgs>(OnOperationInvoked));
-        if (!Enabled)
+        tourless = !Enabled;
+        if (tourless)
         {
             return;
         }
@@ -72,7 +76,9 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         onCoinUpdate.Clear();
         onLvUpdate.Clear();
         onFlowerUpdate.Clear();
+        onBuildUpdate.Clear();
         secondTimer = 0f;
+        tourless = false;
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -92,6 +98,11 @@ public sealed class GuideProxy : Proxy<GuideProxy>
         onCoinUpdate.Invoke();
         onLvUpdate.Invoke();
         onFlowerUpdate.Invoke();
+        onBuildUpdate.Invoke();
+        if (tourless)
+        {
+            TourlessModules.Check();
+        }
     }
 
     public const string GUIDE_GROUP = "Guide";

@@ -30,8 +30,6 @@ public sealed class HandbookForm : UGuiForm
     /// <summary>The entry id the tutorial points at (the first unlocked one), 0 when none is unlocked.</summary>
     public int GuideEntryId { get; private set; }
 
-    public int EntryCount => entries.Count;
-
     /// <summary>The path of the card standing for the entry id, or null when the form has none.</summary>
     public string? EntryPath(int studentId)
     {

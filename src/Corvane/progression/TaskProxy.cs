@@ -15,7 +15,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
     public const int KIND_ROOM = 2;
     public const int KIND_MEAL = 3;
     public const int KIND_BUILDING = 4;
-    public const int KIND_CANTEEN_ITEM = 5;
+    public const int KIND_BUILDING_ITEM = 5;
 
     // The slot keys are made once: progress is saved on every meal and must not build its key each time.
     private static readonly string[] doIdKeys = SlotKeys(SaveKeys.TASK_DO_ID);
@@ -224,7 +224,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 }
 
                 return true;
-            case KIND_CANTEEN_ITEM:
+            case KIND_BUILDING_ITEM:
                 if (map.GetBuilding(info.Arg1) is { } building)
                 {
                     if (building.Unlock)
@@ -264,8 +264,8 @@ public sealed class TaskProxy : Proxy<TaskProxy>
             case KIND_MEAL:
                 return loc.GetString(row.Desc, info.Arg1);
             case KIND_BUILDING:
-                return loc.GetString(row.Desc, Name(tables.GetDataTable<DRBuilding>()?.GetDataRow(info.Arg1)?.Name));
-            case KIND_CANTEEN_ITEM when MapProxy.Instance.GetBuilding(info.Arg1) is { } building:
+                return loc.GetString(row.Desc, Name(MapProxy.Instance.GetBuilding(info.Arg1)?.Row?.Name));
+            case KIND_BUILDING_ITEM when MapProxy.Instance.GetBuilding(info.Arg1) is { } building:
                 var item = building.ItemRow(info.Arg2, 1);
                 return loc.GetString(row.Desc, Name(building.Row?.Name),
                     Name(item == null ? null : tables.GetDataTable<DRItemTag>()?.GetDataRow(item.Tag)?.Name), info.Arg3);
@@ -326,7 +326,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 return map.GetRoomModel(info.Arg1) is { Unlock: true };
             case KIND_BUILDING:
                 return map.BuildingIsUnlock(info.Arg1);
-            case KIND_CANTEEN_ITEM:
+            case KIND_BUILDING_ITEM:
                 // The workers are kind 4 of the canteen's items, but their level is the worker count.
                 if (info.IsWorkerTask)
                 {
@@ -401,7 +401,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         for (var i = 0; i < taskIdList.Count; i++)
         {
             ref readonly var info = ref slotInfo[i];
-            if (info.Kind == KIND_CANTEEN_ITEM && info.Arg1 == MapProxy.CANTEEN_BUILDING_ID && info.Arg2 == e.ItemId && info.Arg3 <= e.ItemLv)
+            if (info.Kind == KIND_BUILDING_ITEM && info.Arg1 == MapProxy.CANTEEN_BUILDING_ID && info.Arg2 == e.ItemId && info.Arg3 <= e.ItemLv)
             {
                 Finish(i);
             }
@@ -435,7 +435,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         for (var i = 0; i < taskIdList.Count; i++)
         {
             ref readonly var info = ref slotInfo[i];
-            if (info.Kind == KIND_CANTEEN_ITEM && info.Arg1 == building.BuildingId && info.Arg2 == e.ItemId && info.Arg3 <= e.ItemLv)
+            if (info.Kind == KIND_BUILDING_ITEM && info.Arg1 == building.BuildingId && info.Arg2 == e.ItemId && info.Arg3 <= e.ItemLv)
             {
                 Finish(i);
             }
@@ -565,7 +565,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
             _ => 1,
         };
 
-        public bool IsWorkerTask => Kind == KIND_CANTEEN_ITEM && Arg1 == MapProxy.CANTEEN_BUILDING_ID && Arg2 == CanteenModel.WORKER_ITEM_ID;
+        public bool IsWorkerTask => Kind == KIND_BUILDING_ITEM && Arg1 == MapProxy.CANTEEN_BUILDING_ID && Arg2 == CanteenModel.WORKER_ITEM_ID;
 
         public static TaskInfo Parse(DRTask? row)
         {
@@ -581,7 +581,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 "2" => KIND_ROOM,
                 "3" => KIND_MEAL,
                 "4" => KIND_BUILDING,
-                "5" => KIND_CANTEEN_ITEM,
+                "5" => KIND_BUILDING_ITEM,
                 _ => 0,
             };
             if (kind == 0)
@@ -590,7 +590,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 return default;
             }
 
-            var count = kind is KIND_ITEM or KIND_CANTEEN_ITEM ? 4 : 2;
+            var count = kind is KIND_ITEM or KIND_BUILDING_ITEM ? 4 : 2;
             var args = new int[3];
             var valid = fields.Length == count;
             for (var i = 1; valid && i < count; i++)
@@ -603,7 +603,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 KIND_ITEM => MapProxy.IsClassroom(args[0]) && args[1] is >= 1 and <= ClassroomModel.ITEM_KIND_COUNT && args[2] >= 1,
                 KIND_ROOM => MapProxy.IsClassroom(args[0]),
                 KIND_MEAL => args[0] >= 1,
-                KIND_CANTEEN_ITEM => args[1] is >= 1 and <= CanteenModel.WORKER_ITEM_ID && args[2] >= 1,
+                KIND_BUILDING_ITEM => args[1] is >= 1 and <= CanteenModel.WORKER_ITEM_ID && args[2] >= 1,
                 _ => true,
             };
             if (!valid)

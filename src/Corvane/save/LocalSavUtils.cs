@@ -308,7 +308,7 @@ public sealed partial class LocalSavUtils : Component
     {
         writer?.Dispose();
         writer = null;
-        if (GameSession.CurrentOrNull?.Get<SessionRef<LocalSavUtils>>() is { } held && held.Value == this)
+        if (GameSession.Running?.Get<SessionRef<LocalSavUtils>>() is { } held && held.Value == this)
         {
             held.Value = null;
         }

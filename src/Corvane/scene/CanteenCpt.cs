@@ -46,6 +46,7 @@ public sealed class CanteenCpt : Component, IRoomView
     private CanteenModel? canteenModel;
     private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.CanteenBuild);
     private readonly Subscriptions subscriptions = new();
+    private IDisposable? modelLink;
 
     public Vector3 FocusCenterPos { get; private set; }
 
@@ -59,6 +60,20 @@ public sealed class CanteenCpt : Component, IRoomView
     public void Init()
     {
         canteenModel = MapProxy.Instance.CanteenModel;
+
+        // The model says when its construction display is to show or go; it never calls its view.
+        modelLink?.Dispose();
+        modelLink = canteenModel?.onBuildShown.Subscribe(shown =>
+        {
+            if (shown)
+            {
+                ShowBuildTime();
+            }
+            else
+            {
+                HideBuildTime();
+            }
+        });
         if (signGo?.GetComponent<WorldLabel>() is { } sign
             && GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(BUILDING_ID) is { } building)
         {
@@ -141,6 +156,7 @@ public sealed class CanteenCpt : Component, IRoomView
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
+        modelLink?.Dispose();
         HideBuildTime();
     }
 

@@ -44,6 +44,7 @@ public sealed class ClassRoomCpt : Component, IRoomView
     private ClassroomModel? roomModel;
     private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.ClassroomBuild);
     private readonly Subscriptions subscriptions = new();
+    private IDisposable? modelLink;
 
     public Vector3 FocusCenterPos { get; private set; }
 
@@ -81,6 +82,10 @@ public sealed class ClassRoomCpt : Component, IRoomView
         }
 
         roomModel = MapProxy.Instance.GetRoomModel(roomIndex);
+
+        // The model says when what it shows changed; it never calls its view.
+        modelLink?.Dispose();
+        modelLink = roomModel?.onShownChange.Subscribe(CheckUI);
         if (roomModel is { Unlock: true })
         {
             door?.SetActive(false);
@@ -154,6 +159,7 @@ public sealed class ClassRoomCpt : Component, IRoomView
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
+        modelLink?.Dispose();
         buildPanel.Hide();
     }
 

@@ -56,7 +56,7 @@ public sealed class InputManager : Component
 
     /// <summary>True when the input object exists in the running game's world (without creating it).</summary>
     public static bool HasInstance =>
-        GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>().Value is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
+        GameSession.Running?.Get<SessionRef<InputManager>>().Value is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
 
     public bool IsDrag => isDrag;
 
@@ -219,7 +219,7 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (GameSession.CurrentOrNull?.Get<SessionRef<InputManager>>() is { } held && held.Value == this)
+        if (GameSession.Running?.Get<SessionRef<InputManager>>() is { } held && held.Value == this)
         {
             held.Value = null;
         }

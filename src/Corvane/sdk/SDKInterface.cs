@@ -10,6 +10,7 @@ public class SDKInterface : Component
 {
     public const string OBJECT_NAME = "SDKInterface";
 
+    // Nothing in the game listens: the start-up chain goes on to the login either way, and the menu hears that.
     public readonly CallbackList<Action<bool>> onSdkInitCallback = new();
     public readonly CallbackList<Action<bool>> onLoginCallback = new();
     protected Action? onRecordSuccessCallback;
@@ -94,7 +95,7 @@ public class SDKInterface : Component
 
     protected override void OnDestroy()
     {
-        if (GameSession.CurrentOrNull?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
+        if (GameSession.Running?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
         {
             held.Value = null;
         }

@@ -156,7 +156,7 @@ public sealed class CorvaneGame
         }
 
         // What the game kept goes with it; the thread goes back to the game it ran before this one.
-        Session.Clear();
+        Session.Dispose();
         Session.Leave(previous);
     }
 

@@ -18,9 +18,9 @@ namespace Corvane;
 /// </summary>
 public sealed class GameEntry : Component
 {
-    public static Engine.Engine Engine => GameSession.CurrentOrNull?.Engine ?? throw new InvalidOperationException("The game is not running.");
+    public static Engine.Engine Engine => GameSession.Running?.Engine ?? throw new InvalidOperationException("The game is not running.");
 
-    public static bool IsReady => GameSession.CurrentOrNull?.Engine != null;
+    public static bool IsReady => GameSession.Running?.Engine != null;
 
     public static BaseManager Base => Engine.Base;
 

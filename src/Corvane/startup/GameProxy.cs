@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Events;
+using Corvane.Engine.Localization;
 
 namespace Corvane;
 
@@ -14,7 +15,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     public const int NIGHT_LIGHT_OFF_TIME = 6;
     private const int MinutesPerDay = 24 * 60;
     private string[]? dayTimeTexts;
-    private CultureInfo? dayTimeCulture;
+    private Language dayTimeLanguage;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
     private const float SPEED_UP_SCALE = 3f;
     private const double CALENDAR_SECONDS = 315_537_897_600d; // 0001-01-01 to 10000-01-01
@@ -31,6 +32,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     private float timeSpeedUpTimeRecover;
     private int lastIncomeHour;
     private bool frameRefused;
+
+    // A form stopped the speed-up the player had on: it runs again once no form holds it. Not saved, as the speed
+    // itself is not: a start always runs at normal speed.
+    private bool resumeAfterForms;
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgPraiseDic = new();
     private readonly Dictionary<NpcBehaviour, List<int>> studentSatisfactionMsgCriticizeDic = new();
     private readonly List<int> realNameList_male = new();
@@ -77,6 +82,24 @@ public sealed class GameProxy : Proxy<GameProxy>
     }
 
     public bool CanTimeSpeedUp => timeSpeedUpTimer > 0f;
+
+    /// <summary>Whether the speed-up a form stopped comes back when the last form holding it closes.</summary>
+    public bool ResumesAfterForms => resumeAfterForms;
+
+    /// <summary>Real seconds the energy lasts at triple speed.</summary>
+    public float TimeSpeedUpRealSecondsLeft => GameTimeSpeed > 0f ? timeSpeedUpTimer / (GameTimeSpeed * SPEED_UP_SCALE) : 0f;
+
+    /// <summary>The player's switch: flips only while there is energy, and wins over a speed-up waiting for forms.</summary>
+    public void SwitchTimeSpeedUp()
+    {
+        if (!CanTimeSpeedUp)
+        {
+            return;
+        }
+
+        resumeAfterForms = false;
+        GameTimeSpeedUp = !GameTimeSpeedUp;
+    }
 
     /// <summary>The energy bar's fill, 0 to 1.</summary>
     public float GetTimeSpeedUpValue => timeSpeedUpTimeMax > 0f ? timeSpeedUpTimer / timeSpeedUpTimeMax : 0f;
@@ -174,6 +197,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         CameraProxy.Instance.Init();
         GameEntry.Event.Fire(this, GameTimeEventArgs.Create(lastIncomeHour));
+        resumeAfterForms = false;
         speedUpStop?.Dispose();
         speedUpStop = GameEntry.Event.Subscribe<GameTimeSpeedUpStopEventArgs>(_ => OnGameTimeSpeedUpStop());
     }
@@ -213,6 +237,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         var sav = LocalSavUtils.Instance;
         sav.SaveTicks(SaveKeys.GAME_TIME, GameTime.Ticks);
 
+        ResumeAfterForms();
         UpdateEnergy(dt);
         sav.Save(SaveKeys.GAME_TIME_SPEED_UP_TIMER, timeSpeedUpTimer);
 
@@ -226,6 +251,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     {
         speedUpStop?.Dispose();
         speedUpStop = null;
+        resumeAfterForms = false;
         mapProxy.Disposed();
         GuideProxy.Instance.Disposed();
         TaskProxy.Instance.Disposed();
@@ -240,22 +266,25 @@ public sealed class GameProxy : Proxy<GameProxy>
         CameraProxy.Instance.Disposed();
     }
 
-    /// <summary>The game clock as the machine culture's short time.</summary>
-    public string GetDayTime()
+    /// <summary>The game clock in the game's language.</summary>
+    public string GetDayTime() => GetDayTimeAt((int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute));
+
+    /// <summary>A time of day (minutes after midnight) written as the clock writes it, for texts that name an hour.</summary>
+    public string GetDayTimeAt(int minuteOfDay)
     {
-        // The clock shows a new minute each game minute: its texts are made once per culture, not every minute.
-        var culture = CultureInfo.CurrentCulture;
-        if (dayTimeTexts == null || !ReferenceEquals(culture, dayTimeCulture))
+        // The clock shows a new minute each game minute: its texts are made once per language, not every minute.
+        var language = GameEntry.IsReady ? GameEntry.Localization.Language : Language.ChineseSimplified;
+        if (dayTimeTexts == null || language != dayTimeLanguage)
         {
-            dayTimeCulture = culture;
+            dayTimeLanguage = language;
             dayTimeTexts = new string[MinutesPerDay];
             for (var m = 0; m < MinutesPerDay; m++)
             {
-                dayTimeTexts[m] = new DateTime(1, 1, 1).AddMinutes(m).ToString("t", culture);
+                dayTimeTexts[m] = GameFormat.Clock(m, language);
             }
         }
 
-        return dayTimeTexts[(int)(GameTime.TimeOfDay.Ticks / TimeSpan.TicksPerMinute)];
+        return dayTimeTexts[((minuteOfDay % MinutesPerDay) + MinutesPerDay) % MinutesPerDay];
     }
 
     /// <summary>The localized weekday of the game clock; 0001-01-01 is a Monday.</summary>
@@ -309,6 +338,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             {
                 GameEntry.Event.Fire(this, GameTimeSpeedUpEnergyEmptyEventArgs.Create());
                 timeSpeedUpTimer = 0f;
+                resumeAfterForms = false;
                 GameTimeSpeedUp = false;
                 UIExtension.OpenUIForm(UIFormId.RecoverEnergyForm);
             }
@@ -323,8 +353,43 @@ public sealed class GameProxy : Proxy<GameProxy>
     {
         if (GameTimeSpeedUp)
         {
+            resumeAfterForms = true;
             GameTimeSpeedUp = false;
         }
+    }
+
+    private void ResumeAfterForms()
+    {
+        if (!resumeAfterForms || FormHoldsSpeedUpStop())
+        {
+            return;
+        }
+
+        resumeAfterForms = false;
+        if (CanTimeSpeedUp)
+        {
+            GameTimeSpeedUp = true;
+        }
+    }
+
+    // A form still loading counts: a panel that opens the next one on closing does not let the speed-up run between.
+    private static bool FormHoldsSpeedUpStop()
+    {
+        var ui = GameEntry.UI;
+        if (ui.IsLoadingAny)
+        {
+            return true;
+        }
+
+        foreach (var form in ui.GetAllLoadedUIForms())
+        {
+            if (form.Logic is UGuiForm { HoldsSpeedUpStop: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public sealed class ProcedureChangeScene : ProcedureBase
         GameEntry.Entity.HideAllLoadedEntities();
         GameEntry.Scene.UnloadAllScenes();
         GameEntry.Base.ResetNormalGameSpeed();
+        UIExtension.CloseSceneForms();
 
         sceneId = procedureOwner.GetData<int>(Constant.ProcedureData.NEXT_SCENE_ID);
         var row = GameEntry.DataTable.GetDataTable<DRScene>()?.GetDataRow(sceneId);

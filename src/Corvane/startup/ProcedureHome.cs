@@ -40,9 +40,8 @@ public sealed class ProcedureHome : ProcedureBase
         {
             reload = null;
 
-            // Forms of the old campus would show its numbers over the new one.
-            GameEntry.UI.CloseAllLoadingUIForms();
-            GameEntry.UI.CloseAllLoadedUIForms();
+            // Forms of the old campus would show its numbers over the new one; they go while its proxies still stand.
+            UIExtension.CloseSceneForms();
             procedureOwner.SetData(Constant.ProcedureData.NEXT_SCENE_ID, GameEntry.Config.GetInt("Scene.Home"));
             ChangeState<ProcedureChangeScene>(procedureOwner);
             beforeLoad();

@@ -13,8 +13,6 @@ public sealed class AboutForm : UGuiForm
 
     private UIElement? content;
 
-    public float ContentPosition => content?.Y ?? 0f;
-
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);

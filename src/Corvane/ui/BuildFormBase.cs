@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Engine.Rendering;
-using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 
 namespace Corvane;
@@ -26,7 +25,7 @@ public abstract class BuildFormBase : UGuiForm
     private static readonly Color32 openTime = new(36, 36, 36);
 
     private readonly List<BuildItem?> items = new();
-    private readonly List<Countdown> countdowns = new();
+    private readonly BuildCountdowns countdowns = new();
     private float completeDiamondCost;
 
     /// <summary>Diamonds per game second of construction left, read when the form opens.</summary>
@@ -146,26 +145,10 @@ public abstract class BuildFormBase : UGuiForm
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (countdowns.Count == 0)
+        if (countdowns.Count > 0)
         {
-            return;
-        }
-
-        // The map counts game seconds; each real second is worth the clock's speed of them.
-        var step = realElapseSeconds * GameSecondsPerRealSecond();
-        for (var i = countdowns.Count - 1; i >= 0; i--)
-        {
-            var c = countdowns[i];
-            c.Left -= step;
-            if (c.Left <= 0f)
-            {
-                // The unlock event refreshes the item; until then the texts keep their last values.
-                countdowns.RemoveAt(i);
-                continue;
-            }
-
-            Show(ref c);
-            countdowns[i] = c;
+            // The map counts game seconds; each real second is worth the clock's speed of them.
+            countdowns.Step(realElapseSeconds * GameSecondsPerRealSecond(), completeDiamondCost);
         }
     }
 
@@ -196,53 +179,18 @@ public abstract class BuildFormBase : UGuiForm
         for (var i = items.Count; i < count; i++)
         {
             items.Add(BuildItem.Find(this, ItemPath(i)));
-            if (items[i]?.Root == null && MapProxy.Instance.KindOfBuildType(i + 1) is Building building && AddBuildingItem(i) != null)
+            if (items[i]?.Root == null && MapProxy.Instance.KindOfBuildType(i + 1) is Building building && BuildItem.AddCopy(this, Find(ItemPath(CLASSROOM_ITEM)), Find(ItemPath(CANTEEN_ITEM)), i) != null)
             {
                 items[i] = BuildItem.Find(this, ItemPath(i));
                 var path = ItemPath(i);
                 BindButton(path + "/buildBtn", building.BuildOperation, () => PressBuild(building));
                 BindButton(path + "/completeBtn", building.CompleteOperation, () => PressComplete(building));
+                if (building.BuildIcon is { } icon && items[i]?.Icon is { } picture)
+                {
+                    picture.Sprite = UIElementReader.SpriteAssetName(icon);
+                }
             }
         }
-    }
-
-    private UIElement? AddBuildingItem(int index)
-    {
-        var template = Find(ItemPath(CANTEEN_ITEM));
-        var first = Find(ItemPath(CLASSROOM_ITEM));
-        var bytes = GameEntry.Resource.LoadAssetNow(UIForm.UIFormAssetName);
-        if (template?.Parent is not { } list || first == null || bytes == null)
-        {
-            return null;
-        }
-
-        var node = TemplateReader.Parse(bytes);
-        foreach (var part in ("panel/items/" + template.Name).Split('/'))
-        {
-            node = node?.Children.Find(c => c.Name == part);
-        }
-
-        if (node == null)
-        {
-            return null;
-        }
-
-        node.Name = "item" + index.ToString(CultureInfo.InvariantCulture);
-        var item = UIElementReader.Build(node);
-        list.Add(item);
-        var step = template.Y - first.Y;
-        item.Y = template.Y + step * (index - CANTEEN_ITEM);
-        if (step > 0f)
-        {
-            list.Height += step;
-            if (list.Parent is { } panel)
-            {
-                panel.Height += step;
-                panel.Y -= step / 2f;
-            }
-        }
-
-        return item;
     }
 
     private void PressBuild(Building building)
@@ -305,7 +253,7 @@ public abstract class BuildFormBase : UGuiForm
 
         if (!ShowsItem(index))
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             BuildItem.Show(item.Root, false);
             return;
         }
@@ -346,7 +294,7 @@ public abstract class BuildFormBase : UGuiForm
             var last = table?.GetDataRow(built);
             BuildItem.SetText(item.NameT, last != null ? L(last.Name) : string.Empty);
             ShowState(item, State.Complete);
-            Untrack(item);
+            countdowns.Untrack(item);
             return;
         }
 
@@ -356,18 +304,18 @@ public abstract class BuildFormBase : UGuiForm
         var left = map.GetBuildClassroomLeftTime();
         if (left > 0f)
         {
-            Track(item, left);
+            countdowns.Track(item, left, completeDiamondCost);
             ShowState(item, State.Building);
         }
         else if (user.Lv < row.NeedLv)
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             ShowLocked(item, string.Format(CultureInfo.InvariantCulture, Markup(L("BuildForm.UnlockT")), row.NeedLv));
         }
         else if (user.TeachingLv < row.TeachingLv)
         {
             // Colours and grey state stay as they were: the teaching level is the only thing missing.
-            Untrack(item);
+            countdowns.Untrack(item);
             var next = GameEntry.DataTable.GetDataTable<DRTeachingLv>()?.GetDataRow(user.TeachingLv + 1);
             if (next != null)
             {
@@ -384,7 +332,7 @@ public abstract class BuildFormBase : UGuiForm
         }
         else
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             ShowOpen(item);
         }
     }
@@ -399,7 +347,7 @@ public abstract class BuildFormBase : UGuiForm
         BuildItem.Show(item.Root, true);
         if (building.Unlock)
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             ShowState(item, State.Complete);
             return;
         }
@@ -409,17 +357,17 @@ public abstract class BuildFormBase : UGuiForm
         var left = building.BuildLeftTime;
         if (left > 0f)
         {
-            Track(item, left);
+            countdowns.Track(item, left, completeDiamondCost);
             ShowState(item, State.Building);
         }
         else if (building.LockText() is { } lockText)
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             ShowLocked(item, lockText);
         }
         else
         {
-            Untrack(item);
+            countdowns.Untrack(item);
             ShowOpen(item);
         }
     }
@@ -455,59 +403,6 @@ public abstract class BuildFormBase : UGuiForm
         BuildItem.Show(item.BuildTime, state is not (State.Building or State.Complete));
     }
 
-    private void Track(BuildItem item, float left)
-    {
-        if (item.BuildLeftTimeT is not { } text)
-        {
-            return;
-        }
-
-        var c = new Countdown { Text = text, Diamond = item.DiamonT, Left = left, ShownMinutes = -1, ShownPrice = -1 };
-        Show(ref c);
-        for (var i = 0; i < countdowns.Count; i++)
-        {
-            if (ReferenceEquals(countdowns[i].Text, text))
-            {
-                countdowns[i] = c;
-                return;
-            }
-        }
-
-        countdowns.Add(c);
-    }
-
-    private void Untrack(BuildItem item)
-    {
-        for (var i = countdowns.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(countdowns[i].Text, item.BuildLeftTimeT))
-            {
-                countdowns.RemoveAt(i);
-            }
-        }
-    }
-
-    /// <summary>Writes the texts only when the minute or the price they show changes.</summary>
-    private void Show(ref Countdown c)
-    {
-        var minutes = (int)(c.Left / 60f);
-        if (minutes != c.ShownMinutes)
-        {
-            c.ShownMinutes = minutes;
-            c.Text.Text = StringUtility.ToTimeHourMin(c.Left);
-        }
-
-        var price = (int)Math.Floor(c.Left * completeDiamondCost);
-        if (price != c.ShownPrice)
-        {
-            c.ShownPrice = price;
-            if (c.Diamond != null)
-            {
-                c.Diamond.Text = price.ToString(CultureInfo.InvariantCulture);
-            }
-        }
-    }
-
     private enum State
     {
         None,
@@ -516,14 +411,5 @@ public abstract class BuildFormBase : UGuiForm
         TeachingLocked,
         Building,
         Complete,
-    }
-
-    private struct Countdown
-    {
-        public UIElement Text;
-        public UIElement? Diamond;
-        public float Left;
-        public int ShownMinutes;
-        public int ShownPrice;
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
 using Corvane.Engine.UI;
 
 namespace Corvane;
@@ -81,6 +83,50 @@ internal sealed class BuildItem
 
     public static BuildItem Find(UGuiForm form, string path) => new(form, path);
 
+    /// <summary>
+    /// Adds "item{index}" to the form: a copy of the <paramref name="template"/> item as its template has it, placed
+    /// as far past it as it is past the <paramref name="first"/> item (the list and its panel grow to hold it), with
+    /// its keyed texts read. None when the form's template can not be read again.
+    /// </summary>
+    public static UIElement? AddCopy(UGuiForm form, UIElement? first, UIElement? template, int index)
+    {
+        var bytes = GameEntry.Resource.LoadAssetNow(form.UIForm.UIFormAssetName);
+        if (template?.Parent is not { } list || first == null || bytes == null)
+        {
+            return null;
+        }
+
+        var node = TemplateReader.Parse(bytes);
+        foreach (var part in PathOf(template).Split('/'))
+        {
+            node = node?.Children.Find(c => c.Name == part);
+        }
+
+        if (node == null)
+        {
+            return null;
+        }
+
+        node.Name = "item" + index.ToString(CultureInfo.InvariantCulture);
+        var item = UIElementReader.Build(node);
+        list.Add(item);
+        var step = template.Y - first.Y;
+        var steps = index - list.Children.ToList().IndexOf(template);
+        item.Y = template.Y + step * steps;
+        if (step > 0f)
+        {
+            list.Height += step;
+            if (list.Parent is { } panel)
+            {
+                panel.Height += step;
+                panel.Y -= step / 2f;
+            }
+        }
+
+        FillTexts(item);
+        return item;
+    }
+
     public static void Show(UIElement? element, bool shown)
     {
         if (element != null)
@@ -109,6 +155,32 @@ internal sealed class BuildItem
     {
         UIGray.SetImgGary(Root, gray);
         UIGray.SetImgGary(Icon, gray);
+    }
+
+    /// <summary>The element's path under the form's root.</summary>
+    private static string PathOf(UIElement element)
+    {
+        var path = element.Name;
+        for (var p = element.Parent; p?.Parent != null; p = p.Parent)
+        {
+            path = p.Name + "/" + path;
+        }
+
+        return path;
+    }
+
+    /// <summary>A copy made after the form opened has its keyed texts still to read.</summary>
+    private static void FillTexts(UIElement element)
+    {
+        if (!string.IsNullOrEmpty(element.TextKey))
+        {
+            element.Text = GameEntry.Localization.GetString(element.TextKey);
+        }
+
+        foreach (var child in element.Children)
+        {
+            FillTexts(child);
+        }
     }
 
     private static void SetColour(UIElement? element, Color32 colour)

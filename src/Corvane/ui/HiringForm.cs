@@ -72,7 +72,8 @@ public sealed class HiringForm : UGuiForm
 
     public void OnClickArea(int areaId)
     {
-        if (areaId < 1 || areaId > AREA_COUNT || areaId == selectAreaId)
+        // A press during the roll would move the highlight off its count and stop it on another area.
+        if (IsBusy || areaId < 1 || areaId > AREA_COUNT || areaId == selectAreaId)
         {
             return;
         }
@@ -334,7 +335,7 @@ public sealed class HiringForm : UGuiForm
         for (var i = 1; i <= AREA_COUNT; i++)
         {
             var row = areas?.GetDataRow(i);
-            areaLv[i] = row?.Lv ?? 1;
+            areaLv[i] = ClassroomModel.AreaLv(i);
             var name = row != null ? localization.GetString(row.Name) : string.Empty;
             var area = areaImgs[i];
             SetText(Child(area, "nameT"), name);
@@ -383,10 +384,12 @@ public sealed class HiringForm : UGuiForm
         for (var i = 1; i <= AREA_COUNT; i++)
         {
             var locked = lv < areaLv[i];
+            var selected = i == selectAreaId;
             if (areaImgs[i] is { } img)
             {
-                img.Sprite = i == selectAreaId ? highlightSprites[i] : normalSprites[i];
-                UIGray.SetImgGary(img, locked);
+                // The highlight's glow in grey is lost on a grey tile: a locked area shows it in colour, its padlock on top.
+                img.Sprite = selected ? highlightSprites[i] : normalSprites[i];
+                UIGray.SetImgGary(img, locked && !selected);
             }
 
             if (areaLocks[i] is { } mark)

@@ -38,10 +38,10 @@ public sealed class HomeForm : UGuiForm
     private static readonly string[] entryButtonPaths =
     {
         "buildBtn", "speedUp/speedUpBtn", "offlineBtn",
-        "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
-        "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
-        "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/timeRewardBtn",
-        "topRight/rightColumn/recordBtn", "topRight/rightColumn/buildModeBtn",
+        "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
+        "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
+        "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
+        "topRight/rightColumn/buildModeBtn", "topRight/rightColumn/timeRewardBtn",
     };
 
     private readonly UIElement?[] hintBadges = new UIElement?[HintProxy.RecordId + 1];
@@ -63,6 +63,7 @@ public sealed class HomeForm : UGuiForm
     private UIElement? speedUpPicture;
     private UIElement? speedUpRing;
     private UIElement? speedUpText;
+    private UIElement? speedUpBadge;
     private UIElement? energyBar;
     private UIElement? offlineBtn;
     private UIElement? offlineText;
@@ -81,11 +82,17 @@ public sealed class HomeForm : UGuiForm
     private bool recording;
     private string speedUpLabelKey = SPEED_UP_ON_KEY;
 
+    // The energy left is written again only when its whole second changes.
+    private int shownEnergySeconds = -1;
+
     // The clock text is rebuilt only when its minute changes, so a quiet frame allocates nothing.
     private long shownMinute = -1;
     private int shownDay = -1;
 
     public override bool FlipSound => false;
+
+    // Open the whole run: a speed-up it stopped when the campus loaded never waits for it.
+    public override bool HoldsSpeedUpStop => false;
 
     public bool Recording => recording;
 
@@ -176,7 +183,7 @@ public sealed class HomeForm : UGuiForm
             return;
         }
 
-        game.GameTimeSpeedUp = !game.GameTimeSpeedUp;
+        game.SwitchTimeSpeedUp();
         RefreshSpeedUp();
     }
 
@@ -207,6 +214,7 @@ public sealed class HomeForm : UGuiForm
         speedUpPicture = Find("speedUp/speedUpBtn/picture");
         speedUpRing = Find("speedUp/speedUpBtn/ring");
         speedUpText = Find("speedUp/speedUpT");
+        speedUpBadge = Find("speedUp/speedUpBtn/badge");
         energyBar = Find("speedUp/energyBar");
         offlineBtn = Find("offlineBtn");
         offlineText = Find("offlineBtn/offlineT");
@@ -354,6 +362,7 @@ public sealed class HomeForm : UGuiForm
     {
         base.OnLanguageChanged();
         RefreshLv();
+        RefreshSpeedUp();
 
         // The clock texts are set again on the next frame.
         shownMinute = -1;
@@ -386,6 +395,10 @@ public sealed class HomeForm : UGuiForm
         }
 
         energyBar?.SetValueWithoutNotify(gameProxy.GetTimeSpeedUpValue);
+        if (gameProxy.GameTimeSpeedUp)
+        {
+            RefreshEnergyLeft();
+        }
     }
 
     private void OnSpeedUpPointerClick(PointerEventData eventData) => speedUpBtn?.Click();
@@ -472,11 +485,46 @@ public sealed class HomeForm : UGuiForm
 
     private void RefreshSpeedUp()
     {
+        // While it runs the label says how long the energy lasts, never what a press would switch to.
         var on = GameProxy.Instance.GameTimeSpeedUp;
         speedUpLabelKey = on ? SPEED_UP_OFF_KEY : SPEED_UP_ON_KEY;
         speedUpText?.TextKey = speedUpLabelKey;
-        speedUpText?.Text = GameEntry.Localization.GetString(speedUpLabelKey);
+        speedUpBadge?.Active = on;
+        shownEnergySeconds = -1;
+        if (on)
+        {
+            RefreshEnergyLeft();
+        }
+        else
+        {
+            speedUpText?.Text = GameEntry.Localization.GetString(speedUpLabelKey);
+        }
+
         speedUpAnimator?.Play(on ? STATE_START : STATE_STOP);
+    }
+
+    private void RefreshEnergyLeft()
+    {
+        var seconds = (int)MathF.Ceiling(GameProxy.Instance.TimeSpeedUpRealSecondsLeft);
+        if (seconds == shownEnergySeconds)
+        {
+            return;
+        }
+
+        shownEnergySeconds = seconds;
+        speedUpText?.Text = GameEntry.Localization.GetString(SPEED_UP_OFF_KEY, EnergyTime(seconds));
+    }
+
+    /// <summary>Real seconds as "m:ss", or "h:mm:ss" from an hour on.</summary>
+    public static string EnergyTime(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        var h = seconds / 3600;
+        var m = seconds / 60 % 60;
+        var s = seconds % 60;
+        return h > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", h, m, s)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", m, s);
     }
 
     private void OnRecordBegin()

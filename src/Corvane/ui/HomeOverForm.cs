@@ -28,6 +28,8 @@ public sealed class HomeOverForm : UGuiForm
 
     public override bool FlipSound => false;
 
+    public override bool HoldsSpeedUpStop => false;
+
     /// <summary>Icons on their way to the wallet now.</summary>
     public int FlyingCount => flying;
 

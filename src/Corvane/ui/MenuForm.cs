@@ -11,6 +11,9 @@ public sealed class MenuForm : UGuiForm
     private UIElement? startButton;
     private UIElement? restartButton;
 
+    /// <summary>Whether starting would keep a save: the one the restart's question warns about.</summary>
+    private static bool HasProgress => LocalSavUtils.Instance.LoadInt(SaveKeys.GAME_VESRION, 0) != 0;
+
     public bool StartButtonsShown => startButton?.Active == true && restartButton?.Active == true;
 
     public void OnStartButtonClick()
@@ -22,7 +25,7 @@ public sealed class MenuForm : UGuiForm
 
         // A store from before the version mark (or none at all) is not a current save: start clean, but keep the
         // player's settings.
-        if (LocalSavUtils.Instance.LoadInt(SaveKeys.GAME_VESRION, 0) == 0)
+        if (!HasProgress)
         {
             LocalSavUtils.Instance.DeleteAllButSettings();
         }
@@ -30,11 +33,20 @@ public sealed class MenuForm : UGuiForm
         procedureMenu.StartGame();
     }
 
-    /// <summary>Restarting destroys the progress, so it asks first; only a confirmation erases and starts.</summary>
+    /// <summary>
+    /// Restarting destroys the progress, so it asks first; only a confirmation erases and starts. Without a current
+    /// save (a first launch) there is nothing to lose, and it starts at once.
+    /// </summary>
     public void OnResetStartButtonClick()
     {
         if (procedureMenu == null)
         {
+            return;
+        }
+
+        if (!HasProgress)
+        {
+            RestartGame();
             return;
         }
 

@@ -11,6 +11,7 @@ public abstract class UGuiForm : UIFormLogic
     public const float FadeTime = 0.3f;
 
     private GuideButtons? guideButtons;
+    private bool closing;
 
     public int OriginalDepth { get; private set; }
 
@@ -25,6 +26,9 @@ public abstract class UGuiForm : UIFormLogic
     public virtual bool FlipSound => true;
 
     public virtual bool StopGameSpeedUp => true;
+
+    /// <summary>Whether the speed-up this form stopped waits for it to close; the screens open all along do not hold it.</summary>
+    public virtual bool HoldsSpeedUpStop => StopGameSpeedUp;
 
     /// <summary>The font every form's texts use (its asset name).</summary>
     public static string? MainFont => GameSession.Current.Get<Font>().AssetName;
@@ -57,6 +61,7 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
 
+        closing = true;
         UIForm.BlocksRaycasts = false;
         routines.Start(CloseCo(FadeTime), this);
     }
@@ -133,11 +138,17 @@ public abstract class UGuiForm : UIFormLogic
     protected override void OnResume()
     {
         base.OnResume();
-        FadeIn();
+
+        // A form covered while it faded out goes on closing; fading it in again would keep it open for good.
+        if (!closing)
+        {
+            FadeIn();
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
+        closing = false;
         Subscriptions.Dispose();
         guideButtons?.Deregister();
         if (GameEntry.IsReady)
@@ -156,6 +167,7 @@ public abstract class UGuiForm : UIFormLogic
 
     private void FadeIn()
     {
+        closing = false;
         UIForm.BlocksRaycasts = true;
         UIForm.Alpha = 0f;
         var routines = GameEntry.Engine.Routines;

@@ -42,6 +42,16 @@ public static class UIExtension
 
     public static void CloseUIForm(UGuiForm uiForm) => GameEntry.UI.CloseUIForm(uiForm.UIForm);
 
+    /// <summary>The group of the floating tips: above every scene, they outlive a change of scene.</summary>
+    public const string TIPS_GROUP = "Tips";
+
+    /// <summary>
+    /// The scene is changing: the forms of the old one go at once, fading out or not, and so do those still loading;
+    /// left open, they would stay over the next scene (a dialog under the home screen that nothing closes). Only the
+    /// tips stay, above everything, and end by themselves.
+    /// </summary>
+    public static void CloseSceneForms() => GameEntry.UI.CloseAllUIForms(static g => g.Name == TIPS_GROUP);
+
     /// <summary>
     /// A dialog: while the start-up still has no forms, the confirm action runs at once (there is no system dialog
     /// to show); afterwards the dialog form opens with the parameters.

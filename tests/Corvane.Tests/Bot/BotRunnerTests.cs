@@ -58,7 +58,7 @@ public sealed class BotRunnerTests
         var report = Path.Combine(folder, "pacing.csv");
         try
         {
-            // One absence pays for a student and furnishings; the next classroom takes what a second one piles up.
+            // Two absences; with the tour's speed-up running on between its panels, the first already pays for a classroom.
             const float BACK = 2f * ScriptPlayer.CASUAL_EVERY_SECONDS;
             var seconds = BACK + ScriptPlayer.CASUAL_SESSION_SECONDS;
             var options = SimOptions.Parse(new[] { "--data-dir", folder, "--bot", "casual", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--utc", "2026-12-23T09:00:00Z", "--report", report });
@@ -68,8 +68,8 @@ public sealed class BotRunnerTests
             var user = (Dictionary<string, object?>)result.Snapshot["user"]!;
             Assert.Equal(0f, Convert.ToSingle(user["OfflineCoin"], System.Globalization.CultureInfo.InvariantCulture));
 
-            // What piled up while away pays for buys the few minutes of each visit could not.
-            var after = File.ReadAllLines(report).Skip(1).Select(l => l.Split(',')).Where(c => double.Parse(c[1], System.Globalization.CultureInfo.InvariantCulture) >= BACK).ToList();
+            // What piled up while away pays for buys the few minutes of each visit could not: a classroom on a return.
+            var after = File.ReadAllLines(report).Skip(1).Select(l => l.Split(',')).Where(c => double.Parse(c[1], System.Globalization.CultureInfo.InvariantCulture) >= ScriptPlayer.CASUAL_EVERY_SECONDS).ToList();
             Assert.Contains(after, c => c[0].StartsWith("classroom", StringComparison.Ordinal));
         }
         finally

@@ -94,6 +94,13 @@ public sealed class LibraryKindTests
                 Assert.Equal("Reading desks", FormLooks.Text(panel, "panel/itemPanel/detail/nameT"));
                 Assert.Equal("10+10", FormLooks.Text(panel, "panel/itemPanel/detail/incomeT"));
                 Assert.NotNull(library.View.GetItemGo(1));
+
+                // The runner's snapshot reports it beside the canteen.
+                var snapshot = GameSnapshot.Take();
+                var entry = Assert.IsType<Dictionary<string, object?>>(snapshot["library"]);
+                Assert.Equal(true, entry["Unlock"]);
+                Assert.Equal(new List<int> { 1, 1 }, entry["itemLv"]);
+                Assert.Equal(0f, Assert.IsType<Dictionary<string, object?>>(snapshot["map"])["buildLibraryLeftTime"]);
             }
 
             var sav = File.ReadAllText(Path.Combine(folder, "sav.txt"));
@@ -213,6 +220,40 @@ public sealed class LibraryKindTests
 
             Assert.Null(bot.Failure);
             Assert.Equal(1, library.GetItemLv(LibraryRules.SHELVES));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
+
+    [Fact]
+    public void TheTaskKindsOfABuildingAskForTheLibraryToo()
+    {
+        var assets = LibraryAssets();
+        var tasks = Path.Combine(assets, "GameMain", "DataTables", "Task.txt");
+        File.AppendAllText(tasks, "\t901\tTask.DescBuilding\t4,2\t10\t0\t0\n\t902\tTask.DescCanteenItem\t5,2,1,1\t10\t0\t0\n");
+        try
+        {
+            using var game = new GameDriver(Folder("Setting.Language=English", "User.Coin=5000", "Task.DoId0=901", "Task.DoId1=902"), Now, assetsRoot: assets);
+            game.BootToHome();
+            var library = Assert.IsType<DataBuilding>(Map.Kind("library"));
+            var task = TaskProxy.Instance;
+            Assert.Equal(new[] { 901, 902 }, task.TaskIdList.Take(2));
+            Assert.Contains("Library", task.GetTaskDesc(0), StringComparison.Ordinal);
+            Assert.Contains("Library", task.GetTaskDesc(1), StringComparison.Ordinal);
+            Assert.False(task.IsFinished(0));
+
+            Assert.True(library.Build());
+            UserProxy.Instance.AddDiamond(10000f);
+            Assert.True(library.CompleteBuild());
+            game.Step(2);
+            Assert.True(task.IsFinished(0));
+            Assert.False(task.IsFinished(1));
+
+            Assert.Equal(PurchaseOutcome.Bought, library.Buy(LibraryRules.SHELVES).Outcome);
+            game.Step(2);
+            Assert.True(task.IsFinished(1));
         }
         finally
         {

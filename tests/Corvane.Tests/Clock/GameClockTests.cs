@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Engine.Events;
+using Corvane.Engine.Localization;
 using Corvane.Tests.Driver;
 using Xunit;
 
@@ -62,21 +63,32 @@ public sealed class GameClockTests
         Assert.Equal(GameEntry.Config.GetFloat("Game.FirstDayTime"), clock.GetTimeOfDay);
         Assert.Equal(DayOfWeek.Monday, clock.GameTime.DayOfWeek);
         Assert.Equal(GameEntry.Localization.GetString("Monday"), clock.GetDay());
-        Assert.Equal(clock.GameTime.ToString("t", CultureInfo.CurrentCulture), clock.GetDayTime());
+        var minute = (int)clock.GameTime.TimeOfDay.TotalMinutes;
 
-        // The clock's texts are made ahead per culture: switching the culture must not keep the old ones.
+        // The clock follows the game's language, never the machine's culture; its texts are made ahead per language.
         var culture = CultureInfo.CurrentCulture;
+        var language = GameEntry.Localization.Language;
         try
         {
             foreach (var name in new[] { "en-US", "zh-CN", "de-DE" })
             {
                 CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
-                Assert.Equal(clock.GameTime.ToString("t", CultureInfo.CurrentCulture), clock.GetDayTime());
+                foreach (var l in new[] { Language.English, Language.ChineseSimplified })
+                {
+                    GameEntry.Localization.Language = l;
+                    Assert.Equal(GameFormat.Clock(minute, l), clock.GetDayTime());
+                }
             }
+
+            GameEntry.Localization.Language = Language.English;
+            Assert.Equal("8:05 PM", clock.GetDayTimeAt(20 * 60 + 5));
+            GameEntry.Localization.Language = Language.ChineseSimplified;
+            Assert.Equal("20:05", clock.GetDayTimeAt(20 * 60 + 5));
         }
         finally
         {
             CultureInfo.CurrentCulture = culture;
+            GameEntry.Localization.Language = language;
         }
 
         // Three times faster at triple speed.

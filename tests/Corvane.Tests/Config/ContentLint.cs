@@ -77,7 +77,7 @@ internal static class ContentLint
             }
         }
 
-        var count = numbers[0] is TaskProxy.KIND_ITEM or TaskProxy.KIND_CANTEEN_ITEM ? 4 : 2;
+        var count = numbers[0] is TaskProxy.KIND_ITEM or TaskProxy.KIND_BUILDING_ITEM ? 4 : 2;
         if (numbers.Length != count)
         {
             return "kind " + numbers[0] + " takes " + (count - 1) + " arguments, not " + (numbers.Length - 1);

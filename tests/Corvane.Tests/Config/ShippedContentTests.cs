@@ -80,6 +80,9 @@ public sealed class ShippedContentTests
         Assert.All(new[] { 10001, 90001, 90002 }, id => Assert.NotNull(data.Row<DREntity>(id)));
         Assert.Equal(Enumerable.Range(1, 5), data.Rows<DRHiringArea>().Select(a => a.Id));
 
+        // Enrolment draws only from unlocked areas: a new player (level 1) must have one to draw from.
+        Assert.Contains(students, s => data.Row<DRHiringArea>(s.Area)!.Lv <= 1);
+
         var names = data.Rows<DRRealName>();
         Assert.True(names.Count(n => n.Sex == 1) >= 40 && names.Count(n => n.Sex != 1) >= 40);
 
@@ -212,6 +215,9 @@ public sealed class ShippedContentTests
                     break;
                 case "lv" or "unlockMode":
                     Assert.True(int.TryParse(s.Args, CultureInfo.InvariantCulture, out _), "step " + s.Id);
+                    break;
+                case "roomBuilt":
+                    Assert.NotNull(data.Row<DRClassroom1>(int.Parse(s.Args, CultureInfo.InvariantCulture)));
                     break;
                 case "mainTaskId":
                     Assert.NotNull(data.Row<DRTask>(int.Parse(s.Args, CultureInfo.InvariantCulture)));

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Corvane.Engine.Localization;
 using Corvane.Engine.Scenes;
 using Corvane.Tests.Architecture;
 using Xunit;
@@ -180,6 +181,37 @@ public sealed class GameContentTests
                     missing.Add(rune.ToString() + " U+" + rune.Value.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
                 }
             }
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void TheShippedFontHasEveryCharacterTheNumberAndTimeFormatsWrite()
+    {
+        var font = TrueTypeCmap.Codepoints(File.ReadAllBytes(Path.Combine(assets, "Fonts", "MainFont.ttf")));
+        var values = new List<double> { 0, 0.04, 0.05, 0.5, 1, 7.700001, 15.4, 28.6, 999.95, 9_999, 10_000, 12_345, 99_999.9, 999_999,
+            29_000_000, 123_456_789, 9.9e9, 1.5e12, 8.8e15, double.NaN, double.PositiveInfinity };
+        values.AddRange(values.ToArray().Select(v => -v));
+        var missing = new SortedSet<string>();
+        foreach (var language in new[] { Language.ChineseSimplified, Language.English })
+        {
+            var texts = Enumerable.Range(0, 24 * 60).Select(m => GameFormat.Clock(m, language))
+                .Concat(Enumerable.Range(0, 12).Select(m => GameFormat.Date(new DateTime(2027, m + 1, 28 - m * 2), language)))
+                .Concat(values.SelectMany(v => new[] { GameFormat.Value(v, language), GameFormat.Short(v, language) }));
+            foreach (var rune in texts.SelectMany(t => t.EnumerateRunes()))
+            {
+                if (!font.Contains(rune.Value))
+                {
+                    missing.Add(language + ": U+" + rune.Value.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        // Spaces and the minus a culture's own formats write (the clock once wrote U+202F before "AM").
+        foreach (var c in new[] { 0x00A0, 0x2002, 0x2007, 0x2009, 0x200A, 0x202F, 0x2212, 0x3000 }.Where(c => !font.Contains(c)))
+        {
+            missing.Add("U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
         }
 
         Assert.Empty(missing);

@@ -11,7 +11,7 @@ internal static class LogCapture
     public static List<string> Warnings(Action action)
     {
         var warnings = new List<string>();
-        var session = new GameSession();
+        using var session = new GameSession();
         session.MessageLogged += e =>
         {
             if (e.Level == LogLevel.Warning)

@@ -73,6 +73,43 @@ public sealed class FormFrameworkTests
     }
 
     [Fact]
+    public void AFadingCloseEndsEvenWhenAFormPausesAndResumesItMeanwhile()
+    {
+        using var game = AtHome();
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        game.Step(15);
+        game.Form<SettingForm>(UIFormId.SettingForm)!.Close();
+
+        // The loading screen pauses the forms under it; this one is gone again before the fade is over.
+        UIExtension.OpenUIForm(UIFormId.LoadingForm, new ProcedureChangeScene());
+        game.Step(3);
+        Assert.True(game.Form<SettingForm>(UIFormId.SettingForm)!.UIForm.Paused);
+        game.Form<LoadingForm>(UIFormId.LoadingForm)!.Close(true);
+        game.Step(15);
+        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms());
+    }
+
+    [Fact]
+    public void TheFormsOfTheMenuGoWhenTheCampusLoadsButTheTipsStay()
+    {
+        using var game = new GameDriver();
+        game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        UIExtension.OpenUIForm(UIFormId.AgeForm);
+        game.Step(3);
+        game.Form<AgeForm>(UIFormId.AgeForm)!.Close();
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        UIExtension.ShowTips("a");
+
+        // Open, fading out and still loading when the scene changes: none of them reaches the campus.
+        game.Form<MenuForm>(UIFormId.MenuForm)!.OnStartButtonClick();
+        game.StepUntil(() => game.Procedure == nameof(ProcedureHome));
+        game.Step(2);
+        Assert.Equal(new[] { "HomeForm", "TipsFloatForm" }, game.OpenForms().Where(f => f != "HomeOverForm"));
+        game.Step(90);
+        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms());
+    }
+
+    [Fact]
     public void SettingSlidersChangeAndStoreTheVolumes()
     {
         using var game = AtHome();

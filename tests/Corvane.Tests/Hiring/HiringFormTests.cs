@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Tests.Campus;
 using Corvane.Tests.Driver;
 using Xunit;
@@ -110,6 +111,77 @@ public sealed class HiringFormTests
         Assert.Equal(2, EnrollCount);
     }
 
+    // Player levels where areas open (4, 8, 14, 20) and just below; seeds give other draws.
+    public static TheoryData<int, int> LevelsAndSeeds
+    {
+        get
+        {
+            var data = new TheoryData<int, int>();
+            foreach (var lv in new[] { 1, 3, 4, 8, 13, 20 })
+            {
+                foreach (var seed in new[] { 1, 2, 3 })
+                {
+                    data.Add(lv, seed);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void EveryRollDrawsAnUnlockedAreaAndStopsOnItsTileWhateverIsPressedOnTheMap(int lv, int seed)
+    {
+        using var game = new GameDriver(CampusGame.Folder("User.Coin=100000", "User.Lv=" + lv), CampusGame.Now, seed: seed);
+        game.BootToHome();
+        var room = Map.GetRoomModel(1)!;
+        for (var roll = 0; roll < 3; roll++)
+        {
+            var form = Open(game);
+            game.WaitOpen(UIFormId.HiringForm);
+            game.Press(UIFormId.HiringForm, "panel/normalBtn");
+            var id = room.StudentArray[0]!.StudentId;
+            var area = CampusGame.Row<DRStudent>(id).Area;
+            Assert.True(lv >= CampusGame.Row<DRHiringArea>(area).Lv, "kind " + id + " of area " + area + " drawn at level " + lv);
+
+            // Presses on the map while the roll passes (Town Centre is always open, area 4 is locked below 14)
+            // neither move the highlight off its count nor show a tip.
+            var pressed = false;
+            while (game.Form<HiringResultForm>(UIFormId.HiringResultForm) == null)
+            {
+                if (!pressed && form.SelectAreaId == 3)
+                {
+                    game.Press(UIFormId.HiringForm, "panel/map/area1");
+                    game.Press(UIFormId.HiringForm, "panel/map/area4");
+                    Assert.Null(Tip(game));
+                    pressed = true;
+                }
+
+                // The highlight shows on a locked tile too: in colour, under its padlock.
+                for (var a = 1; a <= 5; a++)
+                {
+                    var tile = form.Find("panel/map/area" + a)!;
+                    var locked = form.Find("panel/map/area" + a + "/lock")!.Active;
+                    Assert.Equal(lv < CampusGame.Row<DRHiringArea>(a).Lv, locked);
+                    Assert.Equal(locked && a != form.SelectAreaId, tile.Gray);
+                }
+
+                game.Step();
+            }
+
+            Assert.True(pressed);
+            Assert.Equal(area, form.SelectAreaId);
+            Assert.False(form.Find("panel/map/area" + area + "/lock")!.Active);
+            Assert.Equal(id, game.Form<HiringResultForm>(UIFormId.HiringResultForm)!.StudentId);
+            game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
+            game.WaitOpen(UIFormId.HiringResultForm);
+            game.Press(UIFormId.HiringResultForm, "panel/okBtn");
+            game.StepUntil(() => game.Form<HiringResultForm>(UIFormId.HiringResultForm) == null);
+            Assert.True(room.FireStudent());
+        }
+    }
+
     [Fact]
     public void PressesDuringTheOpeningFadeAndDuringTheRollPayOnce()
     {
@@ -187,13 +259,22 @@ public sealed class HiringFormTests
         game.StepUntil(() => game.Form<HiringForm>(UIFormId.HiringForm) == null);
     }
 
-    [Fact]
-    public void AKindThatCanNotBeDrawnGivesTheCoinsBack()
+    public static TheoryData<string, string, bool, string> UndrawableTables => new()
     {
-        // Every weight 0: the draw finds nobody after the coins were taken.
+        // Every weight 0: the draw finds nobody after the coins were taken, and gives them back.
+        { "Student.txt", "weight 0", false, "No student kind can be enrolled." },
+
+        // Town Centre opening only at level 2: a level-1 player draws from every area rather than from none.
+        { "HiringArea.txt", "area 1 at level 2", true, "No student kind of an unlocked area can be drawn at level 1; drawing from every area." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndrawableTables))]
+    public void WhenNoKindOfAnUnlockedAreaCanBeDrawnOneWarningSaysWhatTheDrawDid(string file, string edit, bool enrolled, string warning)
+    {
         var assets = GameDriver.CopyAssets();
-        var table = Path.Combine(assets, "GameMain", "DataTables", "Student.txt");
-        File.WriteAllLines(table, File.ReadAllLines(table).Select(l => l.StartsWith('#') ? l : ZeroWeight(l)));
+        var table = Path.Combine(assets, "GameMain", "DataTables", file);
+        File.WriteAllLines(table, File.ReadAllLines(table).Select(l => l.StartsWith('#') ? l : Edit(l, edit)));
         try
         {
             using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, assetsRoot: assets);
@@ -202,11 +283,15 @@ public sealed class HiringFormTests
             game.WaitOpen(UIFormId.HiringForm);
             game.Press(UIFormId.HiringForm, "panel/normalBtn");
 
-            Assert.Equal(1000f, Coins);
-            Assert.Equal(0, EnrollCount);
-            Assert.False(form.IsBusy);
-            Assert.True(Map.GetRoomModel(1)!.IsEmpty);
-            Assert.Equal(GameEntry.Localization.GetString("HiringForm.ClassroomFull"), Tip(game));
+            Assert.Equal(enrolled ? 900f : 1000f, Coins);
+            Assert.Equal(enrolled ? 1 : 0, EnrollCount);
+            Assert.Equal(enrolled, form.IsBusy);
+            Assert.Equal(!enrolled, Map.GetRoomModel(1)!.IsEmpty);
+            Assert.Equal(warning, Assert.Single(game.Messages(LogLevel.Warning), m => m.StartsWith("No student kind", StringComparison.Ordinal)));
+            if (!enrolled)
+            {
+                Assert.Equal(GameEntry.Localization.GetString("HiringForm.ClassroomFull"), Tip(game));
+            }
         }
         finally
         {
@@ -214,10 +299,18 @@ public sealed class HiringFormTests
         }
     }
 
-    private static string ZeroWeight(string line)
+    private static string Edit(string line, string edit)
     {
         var cells = line.Split('\t');
-        cells[^2] = "0";
+        if (edit == "weight 0")
+        {
+            cells[^2] = "0";
+        }
+        else if (cells[1] == "1")
+        {
+            cells[^1] = "2";
+        }
+
         return string.Join('\t', cells);
     }
 

@@ -22,24 +22,32 @@ public sealed class HomeFormTests
         var texts = GameEntry.Localization;
         Assert.Equal((HomeForm.STATE_STOP, HomeForm.SPEED_UP_ON_KEY, texts.GetString(HomeForm.SPEED_UP_ON_KEY)), (Screen.SpeedUpState, Screen.SpeedUpLabelKey, Text("speedUp/speedUpT")));
         Assert.False(Shown(SPEED_UP + "/ring"));
+        Assert.False(Shown(SPEED_UP + "/badge"));
 
+        // Running: the 3× badge, and the label says how long the energy lasts (full: 18000 game seconds at 60 a
+        // second, thrice as fast, 100 real seconds), not what a press would switch to.
         game.Press(UIFormId.HomeForm, SPEED_UP);
         Assert.True(GameProxy.Instance.GameTimeSpeedUp);
-        Assert.Equal((HomeForm.STATE_START, HomeForm.SPEED_UP_OFF_KEY, texts.GetString(HomeForm.SPEED_UP_OFF_KEY)), (Screen.SpeedUpState, Screen.SpeedUpLabelKey, Text("speedUp/speedUpT")));
+        Assert.Equal((HomeForm.STATE_START, HomeForm.SPEED_UP_OFF_KEY, texts.GetString(HomeForm.SPEED_UP_OFF_KEY, "1:40")), (Screen.SpeedUpState, Screen.SpeedUpLabelKey, Text("speedUp/speedUpT")));
         Assert.EndsWith("speedup_on.png", Screen.Find(SPEED_UP + "/picture")!.Sprite);
         Assert.True(Shown(SPEED_UP + "/ring"));
+        Assert.True(Shown(SPEED_UP + "/badge"));
+        Assert.Equal("3×", Text(SPEED_UP + "/badge/badgeT"));
 
-        // The energy bar drains while the game runs fast.
+        // The energy bar and the time left drain while the game runs fast.
         var bar = Screen.Find("speedUp/energyBar")!;
         var full = bar.Value;
         game.Step(30);
         Assert.True(bar.Value < full);
         Assert.Equal(GameProxy.Instance.GetTimeSpeedUpValue, bar.Value);
+        Assert.Equal(texts.GetString(HomeForm.SPEED_UP_OFF_KEY, "1:39"), Text("speedUp/speedUpT"));
 
         game.Press(UIFormId.HomeForm, SPEED_UP);
         Assert.False(GameProxy.Instance.GameTimeSpeedUp);
         Assert.Equal((HomeForm.STATE_STOP, HomeForm.SPEED_UP_ON_KEY), (Screen.SpeedUpState, Screen.SpeedUpLabelKey));
         Assert.EndsWith("speedup_off.png", Screen.Find(SPEED_UP + "/picture")!.Sprite);
+        Assert.Equal(texts.GetString(HomeForm.SPEED_UP_ON_KEY), Text("speedUp/speedUpT"));
+        Assert.False(Shown(SPEED_UP + "/badge"));
 
         // A form that stops the speed-up turns the display back as well.
         game.Press(UIFormId.HomeForm, SPEED_UP);
@@ -49,6 +57,14 @@ public sealed class HomeFormTests
         Assert.False(GameProxy.Instance.GameTimeSpeedUp);
         Assert.Equal((HomeForm.STATE_STOP, HomeForm.SPEED_UP_ON_KEY), (Screen.SpeedUpState, Screen.SpeedUpLabelKey));
     }
+
+    [Theory]
+    [InlineData(0, "0:00")]
+    [InlineData(9, "0:09")]
+    [InlineData(100, "1:40")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3725, "1:02:05")]
+    public void TheEnergyLeftReadsAsMinutesAndSeconds(int seconds, string text) => Assert.Equal(text, HomeForm.EnergyTime(seconds));
 
     [Fact]
     public void EnergyRunningOutTurnsTheButtonBackAndOffersTheRefill()
@@ -187,11 +203,11 @@ public sealed class HomeFormTests
         },
         {
             new[] { "Module.Unlock2=True", "User.OfflineCoin=42.7" },
-            new[] { "buildBtn", "speedUpBtn", "offlineBtn", "taskBtn", "handbookBtn", "statisticsBtn", "satisfactionBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
+            new[] { "buildBtn", "speedUpBtn", "offlineBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "handbookBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
         },
         {
             new[] { "Module.Unlock3=True", "User.OfflineCoin=0.9" },
-            new[] { "buildBtn", "speedUpBtn", "taskBtn", "eventListBtn", "statisticsBtn", "satisfactionBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
+            new[] { "buildBtn", "speedUpBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "eventListBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
         },
     };
 

@@ -29,6 +29,9 @@ public sealed class SaveTransferTests
         using var game = new GameDriver(folder);
         game.BootToHome();
         var path = make(folder);
+
+        // The boot's own writes land first, or one still on its way would look like the import's.
+        Assert.True(LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)));
         var savBefore = File.ReadAllBytes(game.SavPath);
 
         SaveTransfer.OfferImport(path);

@@ -6,9 +6,9 @@ namespace Corvane.Tests.Script;
 
 public sealed class ScriptPlayerTests
 {
-    private static string? Play(GameDriver game, string text, int maxFrames = 20000)
+    private static string? Play(GameDriver game, string text, int maxFrames = 20000, string menuButton = ScriptPlayer.START_BUTTON)
     {
-        var player = new ScriptPlayer("test.txt", ScriptPlayer.Parse("test.txt", text)) { Report = _ => { } };
+        var player = new ScriptPlayer("test.txt", ScriptPlayer.Parse("test.txt", text), menuButton) { Report = _ => { } };
         for (var i = 0; !player.Done && i < maxFrames; i++)
         {
             game.Step(player.Next(GameDriver.FRAME));
@@ -42,6 +42,22 @@ public sealed class ScriptPlayerTests
         Assert.Equal(1250f, UserProxy.Instance.Coin);
         Assert.Equal(3, UserProxy.Instance.Lv);
         Assert.Equal((UIFormId.BuildOneForm, 1), (InputManager.Instance.LastFormRequest?.Id, (InputManager.Instance.LastFormRequest?.UserData as object[])?[0]));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("\nGame.Vesrion=1\nUser.Coin=1234")]
+    public void ARestartingScriptStartsOverWhetherOrNotTheGameAsks(string? sav)
+    {
+        var folder = sav == null ? null : GameDriver.PrepareFolder(sav);
+        using var game = new GameDriver(folder);
+        Assert.Null(Play(game, "expect-no-form DialogForm", menuButton: ScriptPlayer.RESTART_BUTTON));
+        Assert.Equal(1000f, UserProxy.Instance.Coin);
+        game.Stop();
+        if (folder != null)
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Theory]

@@ -30,8 +30,6 @@ public abstract class CharacterFigure : Entity
 
     public NavAgent? Agent => agent;
 
-    public CharacterAnimaEvent? Relay => relay;
-
     /// <summary>Place in the canteen queue: 0 the front, -1 none yet, -2 at a buy position.</summary>
     public int CanteenQueueIndex => canteenQueueIndex;
 
@@ -41,8 +39,6 @@ public abstract class CharacterFigure : Entity
     public float CanteenTimer => canteenTimer;
 
     public bool ServingBarShown => servingBar?.GameObject.ActiveSelf ?? false;
-
-    public float ServingBarValue => servingBar?.Value ?? 0f;
 
     /// <summary>Seconds until this figure's turn at the door; it is not drawn and does not walk until then.</summary>
     public float DoorWait => doorWait;

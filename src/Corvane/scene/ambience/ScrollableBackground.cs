@@ -24,8 +24,6 @@ public sealed class ScrollableBackground : Component
 
     public BoxCollider? EnemySpawnBoundary { get; private set; }
 
-    public Vector3 StartPosition => startPosition;
-
     /// <summary>The scroll offset after <paramref name="time"/> seconds.</summary>
     public float OffsetAt(double time)
     {
