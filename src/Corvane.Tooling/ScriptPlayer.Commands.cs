@@ -55,6 +55,8 @@ public sealed partial class ScriptPlayer
                 return Array.Empty<PointerState>();
             case "follow-guide":
                 return FollowGuide(w.Length > 1 ? Seconds(w[1]) : null);
+            case "guide-shots":
+                return FollowGuide(null, w[1]);
             default:
                 throw new ScriptFailure("unknown command");
         }

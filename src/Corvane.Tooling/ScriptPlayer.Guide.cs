@@ -19,10 +19,12 @@ public sealed partial class ScriptPlayer
     private const float GUIDE_STILL_TIME = 0.25f;
     private const float GUIDE_STILL_DISTANCE = 2f;
 
-    private IEnumerable<PointerState> FollowGuide(float? seconds)
+    /// <param name="shots">A folder that gets a picture of every overlay page as it is about to be pressed ("guide-shots").</param>
+    private IEnumerable<PointerState> FollowGuide(float? seconds, string? shots = null)
     {
         var limit = seconds ?? GUIDE_TIMEOUT;
         var guide = GuideProxy.Instance;
+        var shot = new HashSet<string>(StringComparer.Ordinal);
         Vector2? still = null;
         var stillFor = 0f;
         for (var t = 0f; !guide.IsOver; t += dt)
@@ -59,6 +61,16 @@ public sealed partial class ScriptPlayer
 
             still = null;
             stillFor = 0f;
+            if (shots != null)
+            {
+                var name = string.Format(CultureInfo.InvariantCulture, "{0:000}-{1}.png", step, (form.Logic as GuideDialogForm)?.CurIndex ?? 0);
+                if (shot.Add(name))
+                {
+                    Directory.CreateDirectory(shots);
+                    TakeShot(Path.Combine(shots, name));
+                }
+            }
+
             var taps = OverlayTap(form, overlay);
             if (taps == null)
             {

@@ -27,6 +27,7 @@ public sealed partial class ScriptPlayer
         ["dump"] = (2, 2, "dump FILE"),
         ["shot"] = (2, 2, "shot FILE"),
         ["follow-guide"] = (1, 2, "follow-guide [S]"),
+        ["guide-shots"] = (2, 2, "guide-shots DIR"),
     };
 
     /// <summary>Reads and checks a script file; an unreadable file or a line that can never run fails here.</summary>
