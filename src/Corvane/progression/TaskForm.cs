@@ -125,7 +125,7 @@ public sealed class TaskForm : UGuiForm
 
         var row = TaskProxy.Row(proxy.TaskIdList[i]);
         UIUtility.SetText(taskDescTArray[i], proxy.GetTaskDesc(i));
-        UIUtility.SetText(taskCoinTArray[i], "+" + ((int)(row?.Coin ?? 0f)).ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(taskCoinTArray[i], "+" + GameFormat.Short((int)(row?.Coin ?? 0f)));
         if (taskIconArray[i] is { } icon)
         {
             UIUtility.SetImg(icon, "UI1", KindIcon(row));
@@ -140,7 +140,7 @@ public sealed class TaskForm : UGuiForm
                 UIUtility.SetImg(secondIcon, "UI1", secondItem.Icon);
             }
 
-            UIUtility.SetText(taskSecondRewardTArray[i], "+" + ((int)row!.SecondNum).ToString(CultureInfo.InvariantCulture));
+            UIUtility.SetText(taskSecondRewardTArray[i], "+" + GameFormat.Short((int)row!.SecondNum));
         }
 
         var progress = proxy.TaskProgressList[i];

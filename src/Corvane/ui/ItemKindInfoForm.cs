@@ -78,6 +78,13 @@ public class ItemKindInfoForm : UGuiForm
             return;
         }
 
+        // A kind opened by a task may still wait for a level: the press says so, as a tap on its tile does.
+        if (!provider.HaveEnoughLv(selectItemId, out var needLv))
+        {
+            UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
+            return;
+        }
+
         var purchase = provider.Buy(selectItemId);
         switch (purchase.Outcome)
         {
@@ -115,7 +122,8 @@ public class ItemKindInfoForm : UGuiForm
         tagId = 0;
         Redraws = 0;
         Redraw();
-        panel?.Select(provider, 1, UserProxy.Instance.Coin);
+        var show = ItemKindToShow.In(userData);
+        panel?.Select(provider, show >= 1 && show <= provider.KindCount ? show : 1, UserProxy.Instance.Coin);
         provider.Watch(Subscriptions, RequestRedraw);
         Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
         if (provider.FocusCenterPos is { } focus && CameraProxy.HasInstance)
