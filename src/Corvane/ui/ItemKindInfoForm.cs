@@ -13,9 +13,6 @@ namespace Corvane;
 /// </summary>
 public class ItemKindInfoForm : UGuiForm
 {
-    /// <summary>Presses of an upgrade button closer together than this are one double click and buy one level.</summary>
-    public const float LV_UP_INTERVAL = 0.3f;
-
     private ItemKindPanel? panel;
     private UIElement? titleText;
     private IItemKindProvider? provider;
@@ -23,7 +20,6 @@ public class ItemKindInfoForm : UGuiForm
 
     // A kind selected by the open argument that a tap could not have selected yet (it waits for a level).
     private bool shownBeforeItsLevel;
-    private double pressAllowedAt;
     private bool dirty;
 
     public int SelectItemId => panel?.SelectItemId ?? 0;
@@ -39,9 +35,6 @@ public class ItemKindInfoForm : UGuiForm
     protected IItemKindProvider? Provider => provider;
 
     protected UIElement? LvUpBtn => panel?.LvUpBtn;
-
-    /// <summary>False for a moment after a purchase, so a double click buys once.</summary>
-    protected bool PressAllowed => GameEntry.Engine.RealTime >= pressAllowedAt;
 
     public void SetTag(int tag)
     {
@@ -84,7 +77,7 @@ public class ItemKindInfoForm : UGuiForm
     {
         OnLvUpPressed();
         var selectItemId = SelectItemId;
-        if (provider == null || selectItemId == 0 || !PressAllowed)
+        if (provider == null || selectItemId == 0)
         {
             return;
         }
@@ -136,7 +129,6 @@ public class ItemKindInfoForm : UGuiForm
 
         panel?.ClearSelection();
         tagId = 0;
-        pressAllowedAt = 0d;
         Redraws = 0;
         Redraw();
         var show = ItemKindToShow.In(userData);
@@ -197,12 +189,9 @@ public class ItemKindInfoForm : UGuiForm
     {
     }
 
-    /// <summary>A purchase went through: the next press waits a moment and the panel is drawn again.</summary>
-    protected void Purchased()
-    {
-        pressAllowedAt = GameEntry.Engine.RealTime + LV_UP_INTERVAL;
-        RequestRedraw();
-    }
+    /// <summary>A purchase went through: the panel is drawn again. Every press that can pay buys; a press meant for
+    /// something that has just replaced the button is refused by the input router, not here.</summary>
+    protected void Purchased() => RequestRedraw();
 
     /// <summary>Draws the whole panel in this frame's form step.</summary>
     protected void RequestRedraw() => dirty = true;
