@@ -19,12 +19,17 @@ public sealed class GameSession : IDisposable
     // current session decides; a thread-static read costs about a nanosecond, and per-frame code reads it often.
     private static GameSession? only;
 
+    // The parts and the engine of `only`, so that reaching them while one game runs reads one static field.
+    private static object?[]? onlyParts;
+    private static Engine? onlyEngine;
+
     [ThreadStatic]
     private static GameSession? current;
 
     private static int slotCount;
 
     private object?[] parts = new object?[64];
+    private Engine? engine;
     private bool disposed;
 
     public GameSession()
@@ -49,8 +54,25 @@ public sealed class GameSession : IDisposable
     /// <summary>The session made current on this thread, or null: what the log goes by, so a line never changes file.</summary>
     public static GameSession? CurrentOrNull => current;
 
+    /// <summary>The engine of the running code's game, or null where none runs: <c>Running?.Engine</c>.</summary>
+    public static Engine? RunningEngine => onlyEngine ?? Running?.Engine;
+
     /// <summary>The engine of this game, once it is made.</summary>
-    public Engine? Engine { get; internal set; }
+    public Engine? Engine
+    {
+        get => engine;
+        internal set
+        {
+            engine = value;
+            lock (gate)
+            {
+                if (only == this)
+                {
+                    onlyEngine = value;
+                }
+            }
+        }
+    }
 
     /// <summary>This game's log file (lines logged while the session is current go there).</summary>
     public LogFile LogFile { get; } = new();
@@ -78,6 +100,49 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The current game's object of type <typeparamref name="T"/>, made on first use: <c>Current.Get&lt;T&gt;()</c>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Part<T>() where T : class, new()
+    {
+        var index = Slot<T>.Index;
+        var held = onlyParts;
+        if (held != null && (uint)index < (uint)held.Length && held[index] is { } part)
+        {
+            return Unsafe.As<T>(part);
+        }
+
+        return Current.Get<T>();
+    }
+
+    /// <summary>What the current game was given to hold as its <typeparamref name="T"/> (a component, a handler), or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T? Held<T>() where T : class
+    {
+        var index = Slot<T>.Index;
+        var held = onlyParts;
+        if (held != null && (uint)index < (uint)held.Length && held[index] is { } part)
+        {
+            return Unsafe.As<T>(part);
+        }
+
+        return Current.Find<T>();
+    }
+
+    /// <summary>What this game holds as its <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class
+    {
+        var index = Slot<T>.Index;
+        return index < parts.Length ? Unsafe.As<T>(parts[index]) : null;
+    }
+
+    /// <summary>Gives this game <paramref name="value"/> to hold as its <typeparamref name="T"/> (null lets go of it).</summary>
+    public void Hold<T>(T? value) where T : class
+    {
+        var index = Slot<T>.Index;
+        Grow(index);
+        parts[index] = value;
+    }
+
     /// <summary>This game's object of type <typeparamref name="T"/>, made on first use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Get<T>() where T : class, new()
@@ -99,21 +164,10 @@ public sealed class GameSession : IDisposable
         return index < parts.Length && parts[index] != null;
     }
 
-    /// <summary>Puts <paramref name="part"/> in the place of this game's <typeparamref name="T"/>.</summary>
-    public void Set<T>(T? part) where T : class, new()
-    {
-        var index = Slot<T>.Index;
-        Grow(index);
-        parts[index] = part;
-    }
-
-    /// <summary>Forgets every object of this game, so that the next use makes a fresh one.</summary>
-    public void Clear() => Array.Clear(parts);
-
     /// <summary>Ends the game's state: its objects are forgotten and it no longer counts as a running game.</summary>
     public void Dispose()
     {
-        Clear();
+        Array.Clear(parts);
         if (disposed)
         {
             return;
@@ -150,6 +204,8 @@ public sealed class GameSession : IDisposable
         }
 
         only = count == 1 ? last : null;
+        onlyParts = only?.parts;
+        onlyEngine = only?.engine;
     }
 
     private T Make<T>(int index) where T : class, new()
@@ -166,6 +222,13 @@ public sealed class GameSession : IDisposable
         if (index >= parts.Length)
         {
             Array.Resize(ref parts, Math.Max(index + 1, parts.Length * 2));
+            lock (gate)
+            {
+                if (only == this)
+                {
+                    onlyParts = parts;
+                }
+            }
         }
     }
 
@@ -186,10 +249,4 @@ public sealed class GameSession : IDisposable
 
         public void Dispose() => current = previous;
     }
-}
-
-/// <summary>A reference one game keeps to an object of its own (a component, a handler): <c>session.Get&lt;SessionRef&lt;T&gt;&gt;().Value</c>.</summary>
-public sealed class SessionRef<T> where T : class
-{
-    public T? Value;
 }

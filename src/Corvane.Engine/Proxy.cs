@@ -4,7 +4,7 @@ namespace Corvane.Engine;
 public abstract class Proxy<T> where T : Proxy<T>, new()
 {
     /// <summary>The current game's instance, made on first use.</summary>
-    public static T Instance => GameSession.Current.Get<T>();
+    public static T Instance => GameSession.Part<T>();
 
     /// <summary>True once the current game's instance exists (without creating it).</summary>
     public static bool HasInstance => GameSession.Running?.Has<T>() == true;

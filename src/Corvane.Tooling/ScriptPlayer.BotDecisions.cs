@@ -127,7 +127,7 @@ public sealed partial class ScriptPlayer
 
     private static int EnrolPrice()
     {
-        var price = GameSession.Current.Get<EnrolPriceSeen>();
+        var price = GameSession.Part<EnrolPriceSeen>();
         var bus = GameEntry.Event;
         if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map))
         {
@@ -175,7 +175,7 @@ public sealed partial class ScriptPlayer
             return default;
         }
 
-        var seen = GameSession.Current.Get<BuildingTasksSeen>();
+        var seen = GameSession.Part<BuildingTasksSeen>();
         if (!ReferenceEquals(rows, seen.Table))
         {
             seen.Needs.Clear();

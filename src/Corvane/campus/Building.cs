@@ -83,7 +83,10 @@ public abstract class Building : RoomKind
     public abstract void WatchUnlock(Subscriptions subscriptions, Action unlocked);
 
     /// <summary>Opens its panel; false when it has none.</summary>
-    public abstract bool ShowInfo();
+    public bool ShowInfo() => ShowInfo(0);
+
+    /// <summary>Opens its panel with kind <paramref name="itemId"/> shown (0: the first); false when it has none.</summary>
+    public abstract bool ShowInfo(int itemId);
 
     public override bool Build()
     {

@@ -76,9 +76,9 @@ public sealed class CanteenKind : Building
     public override void WatchUnlock(Subscriptions subscriptions, Action unlocked) =>
         subscriptions.Add(GameEntry.Event.Subscribe<CanteenModelUnlockEventArgs>(_ => unlocked()));
 
-    public override bool ShowInfo()
+    public override bool ShowInfo(int itemId)
     {
-        FormAvailability.OpenIfAvailable(UIFormId.CanteenInfoForm);
+        FormAvailability.OpenIfAvailable(UIFormId.CanteenInfoForm, itemId == 0 ? null : new ItemKindToShow(itemId));
         return true;
     }
 

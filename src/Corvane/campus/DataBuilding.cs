@@ -84,9 +84,9 @@ public sealed class DataBuilding : Building
         }));
 
     /// <summary>Its panel: the shared one, fed by its item kinds.</summary>
-    public override bool ShowInfo()
+    public override bool ShowInfo(int itemId)
     {
-        FormAvailability.OpenIfAvailable(UIFormId.BuildingInfoForm, ItemKinds);
+        FormAvailability.OpenIfAvailable(UIFormId.BuildingInfoForm, itemId == 0 ? ItemKinds : new object[] { ItemKinds, new ItemKindToShow(itemId) });
         return true;
     }
 

@@ -14,7 +14,7 @@ public static class EntityExtension
     /// <summary>Requests whose figure is not shown; shown figures and disposed records leave no entry.</summary>
     public static IReadOnlyList<EntityShowRequest> ShowRequests => State.ShowRequests;
 
-    private static Shown State => GameSession.Current.Get<Shown>();
+    private static Shown State => GameSession.Part<Shown>();
 
     /// <summary>The next entity id: -1, -2, -3, ...</summary>
     public static int GenerateSerialId() => --State.SerialId;

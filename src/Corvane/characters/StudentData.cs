@@ -138,13 +138,9 @@ public sealed class StudentData : EntityData
     /// <summary>Praise or criticism for a behaviour that the student has a need for; returns the message id, 0 for none.</summary>
     public int DoBehaviour(NpcBehaviour behaviour)
     {
-        if (HaveEvent)
-        {
-            return 0;
-        }
-
+        // No message while an event is pending; the meal still counts for the task chain.
         var msgId = 0;
-        if (behaviourNeedScoreDic.TryGetValue(behaviour, out var need))
+        if (!HaveEvent && behaviourNeedScoreDic.TryGetValue(behaviour, out var need))
         {
             var score = behaviourScoreDic.TryGetValue(behaviour, out var s) ? s : 0f;
             var msgType = score < need ? 2 : 1;

@@ -50,8 +50,8 @@ public sealed class GuideHomeModel : GuideModel
     /// <summary>Where the test fixtures catch the overlays; null opens the real forms.</summary>
     internal static Action<UIFormId, object[]>? OverlayOpener
     {
-        get => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value;
-        set => GameSession.Current.Get<SessionRef<Action<UIFormId, object[]>>>().Value = value;
+        get => GameSession.Held<Action<UIFormId, object[]>>();
+        set => GameSession.Current.Hold(value);
     }
 
     public int GuideKey => guideConfigKey;

@@ -192,15 +192,16 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
         var upper = y + (h * 0.5f) < DrawList.REFERENCE_HEIGHT * 0.5f;
         var (near, far) = upper ? (ArrowSide.Below, ArrowSide.Above) : (ArrowSide.Above, ArrowSide.Below);
         // A wide target (an answer, a list row) can also be pointed at from above or below one of its ends.
-        var ends = w > aw * 3f ? 2 : 0;
+        var wide = w > aw * 3f;
+        var (left, right) = ((aw * 0.5f) + ARROW_GAP, w - (aw * 0.5f) - ARROW_GAP);
         Span<(ArrowSide Side, float Along)> places = stackalloc (ArrowSide, float)[]
         {
-            (near, 0.5f), (far, 0.5f), (ArrowSide.Left, 0.5f), (ArrowSide.Right, 0.5f),
-            (near, 0.2f), (near, 0.8f), (far, 0.2f), (far, 0.8f),
+            (near, w * 0.5f), (far, w * 0.5f), (ArrowSide.Left, 0f), (ArrowSide.Right, 0f),
+            (near, left), (near, right), (far, left), (far, right),
         };
         var chosen = places[0];
         var best = float.MaxValue;
-        foreach (var place in places[..(4 + (ends * 2))])
+        foreach (var place in places[..(wide ? 8 : 4)])
         {
             // The whole reach of the bob counts, so the arrow does not hop from side to side as it moves.
             var box = ArrowBox(place.Side, place.Along, hole, aw, ah, BOB_HEIGHT * 0.5f, BOB_HEIGHT);
@@ -235,7 +236,7 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
     }
 
     /// <summary>
-    /// The canvas box the arrow takes on that side of the hole (above or below at <paramref name="along"/> of its width),
+    /// The canvas box the arrow takes on that side of the hole (above or below, <paramref name="along"/> from its left edge),
     /// <paramref name="bob"/> further out, kept on the canvas.
     /// </summary>
     private static Box ArrowBox(ArrowSide side, float along, Box hole, float aw, float ah, float bob, float reach)
@@ -245,12 +246,12 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
         {
             case ArrowSide.Below:
                 (bw, bh) = (aw, ah + reach);
-                bx = hole.X + (hole.W * along) - (aw * 0.5f);
+                bx = hole.X + along - (aw * 0.5f);
                 by = hole.Y + hole.H + ARROW_GAP + bob - (reach * 0.5f);
                 break;
             case ArrowSide.Above:
                 (bw, bh) = (aw, ah + reach);
-                bx = hole.X + (hole.W * along) - (aw * 0.5f);
+                bx = hole.X + along - (aw * 0.5f);
                 by = hole.Y - ARROW_GAP - ah - bob - (reach * 0.5f);
                 break;
             case ArrowSide.Left:
@@ -313,13 +314,15 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
         skipGo.AnchoredPosition = skipPosition + (chosen - skipTopLeft);
     }
 
-    /// <summary>The drawn boxes of the texts of every open form under the tutorial's own, and of their titles.</summary>
+    /// <summary>The drawn boxes of the texts a player can read under the tutorial's forms, and of their titles.</summary>
     private void CollectTexts()
     {
         texts.Clear();
         titles.Clear();
         var groups = GameEntry.UI.Groups;
-        for (var g = 0; g < groups.Count; g++)
+
+        // From the top down to the first form that dims the screen: what lies under that one is not read now.
+        for (var g = groups.Count - 1; g >= 0; g--)
         {
             if (groups[g].Name == GuideProxy.GUIDE_GROUP)
             {
@@ -327,11 +330,17 @@ public abstract class GuideOverlayForm : UGuiForm, IGuideOverlay
             }
 
             var forms = groups[g].Forms;
-            for (var f = 0; f < forms.Count; f++)
+            for (var f = forms.Count - 1; f >= 0; f--)
             {
-                if (forms[f].Alpha > 0f)
+                if (forms[f].Alpha <= 0f)
                 {
-                    AddTexts(forms[f].Root);
+                    continue;
+                }
+
+                AddTexts(forms[f].Root);
+                if (forms[f].Root.Fill.A > 0)
+                {
+                    return;
                 }
             }
         }

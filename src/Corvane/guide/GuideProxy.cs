@@ -40,8 +40,8 @@ public sealed class GuideProxy : Proxy<GuideProxy>
     /// <summary>Set by test fixtures that play other parts of the game without the tour; null follows the configuration.</summary>
     internal static bool? EnabledOverride
     {
-        get => GameSession.Current.Get<Override>().Enabled;
-        set => GameSession.Current.Get<Override>().Enabled = value;
+        get => GameSession.Part<Override>().Enabled;
+        set => GameSession.Part<Override>().Enabled = value;
     }
 
     public override void Init()

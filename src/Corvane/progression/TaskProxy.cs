@@ -201,7 +201,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
             case KIND_ITEM:
                 if (map.GetRoomModel(info.Arg1) is { Unlock: true })
                 {
-                    UIExtension.OpenUIForm(UIFormId.RoomInfoForm, new object[] { map.GetClassRoomCpt(info.Arg1)?.roomIndex ?? info.Arg1 });
+                    UIExtension.OpenUIForm(UIFormId.RoomInfoForm, new object[] { map.GetClassRoomCpt(info.Arg1)?.roomIndex ?? info.Arg1, new ItemKindToShow(info.Arg2) });
                 }
                 else
                 {
@@ -229,7 +229,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 {
                     if (building.Unlock)
                     {
-                        building.ShowInfo();
+                        building.ShowInfo(info.Arg2);
                     }
                     else
                     {
@@ -280,7 +280,6 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         while (taskIdList.Count < TASK_COUNT)
         {
             var candidate = newTaskId + 1;
-            Log.Info("Task Id = {0}", candidate);
             if (Row(candidate) == null)
             {
                 break;
@@ -293,6 +292,8 @@ public sealed class TaskProxy : Proxy<TaskProxy>
                 continue;
             }
 
+            // Said only for a task that takes a slot: a chain claimed to its end would repeat every id at each start.
+            Log.Info("Task Id = {0}", candidate);
             slotInfo[taskIdList.Count] = Info(candidate);
             taskIdList.Add(candidate);
             taskProgressList.Add(0);

@@ -40,14 +40,15 @@ public sealed partial class LocalSavUtils : Component
     {
         get
         {
-            var held = GameSession.Current.Get<SessionRef<LocalSavUtils>>();
-            if (held.Value == null || held.Value.Destroyed)
+            var held = GameSession.Held<LocalSavUtils>();
+            if (held == null || held.Destroyed)
             {
                 var go = GameEntry.World.CreateObject("LocalSavUtils");
-                held.Value = go.AddComponent<LocalSavUtils>();
+                held = go.AddComponent<LocalSavUtils>();
+                GameSession.Current.Hold(held);
             }
 
-            return held.Value!;
+            return held;
         }
     }
 
@@ -265,7 +266,10 @@ public sealed partial class LocalSavUtils : Component
 
     protected override void Awake()
     {
-        GameSession.Current.Get<SessionRef<LocalSavUtils>>().Value ??= this;
+        if (GameSession.Held<LocalSavUtils>() == null)
+        {
+            GameSession.Current.Hold(this);
+        }
         GameEntry.World.DontDestroyOnLoad(GameObject);
         filePath = GameEntry.Engine.PersistentDataPath + SAVFILENAME;
         files = new DurableFileSet(filePath);
@@ -308,9 +312,9 @@ public sealed partial class LocalSavUtils : Component
     {
         writer?.Dispose();
         writer = null;
-        if (GameSession.Running?.Get<SessionRef<LocalSavUtils>>() is { } held && held.Value == this)
+        if (GameSession.Running is { } game && game.Find<LocalSavUtils>() == this)
         {
-            held.Value = null;
+            game.Hold<LocalSavUtils>(null);
         }
     }
 

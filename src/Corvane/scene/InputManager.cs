@@ -41,22 +41,21 @@ public sealed class InputManager : Component
     {
         get
         {
-            var held = GameSession.Current.Get<SessionRef<InputManager>>();
             if (!HasInstance)
             {
                 var world = GameEntry.World;
                 var go = world.CreateObject(OBJECT_NAME);
                 world.DontDestroyOnLoad(go);
-                held.Value = go.AddComponent<InputManager>();
+                GameSession.Current.Hold(go.AddComponent<InputManager>());
             }
 
-            return held.Value!;
+            return GameSession.Held<InputManager>()!;
         }
     }
 
     /// <summary>True when the input object exists in the running game's world (without creating it).</summary>
     public static bool HasInstance =>
-        GameSession.Running?.Get<SessionRef<InputManager>>().Value is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
+        GameSession.Running?.Find<InputManager>() is { Destroyed: false } live && GameEntry.IsReady && live.GameObject.World == GameEntry.World;
 
     public bool IsDrag => isDrag;
 
@@ -219,9 +218,9 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (GameSession.Running?.Get<SessionRef<InputManager>>() is { } held && held.Value == this)
+        if (GameSession.Running is { } game && game.Find<InputManager>() == this)
         {
-            held.Value = null;
+            game.Hold<InputManager>(null);
         }
     }
 

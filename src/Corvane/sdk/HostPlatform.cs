@@ -8,7 +8,7 @@ public static class HostPlatform
     /// <summary>Set by the program that hosts the game (the desktop host on a computer); null when there is none. One per game.</summary>
     public static IHostActivity? CurrentActivity
     {
-        get => GameSession.Current.Get<SessionRef<IHostActivity>>().Value;
-        set => GameSession.Current.Get<SessionRef<IHostActivity>>().Value = value;
+        get => GameSession.Held<IHostActivity>();
+        set => GameSession.Current.Hold(value);
     }
 }

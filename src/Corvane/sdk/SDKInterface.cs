@@ -24,13 +24,8 @@ public class SDKInterface : Component
     {
         get
         {
-            var held = GameSession.Current.Get<SessionRef<SDKInterface>>();
-            if (held.Value == null || held.Value.Destroyed)
-            {
-                Create<SDKInterface_TiktokApp>();
-            }
-
-            return held.Value!;
+            var held = GameSession.Held<SDKInterface>();
+            return held == null || held.Destroyed ? Create<SDKInterface_TiktokApp>() : held;
         }
     }
 
@@ -46,7 +41,7 @@ public class SDKInterface : Component
         var go = GameEntry.World.CreateObject(OBJECT_NAME);
         GameEntry.World.DontDestroyOnLoad(go);
         var bridge = go.AddComponent<T>();
-        GameSession.Current.Get<SessionRef<SDKInterface>>().Value = bridge;
+        GameSession.Current.Hold<SDKInterface>(bridge);
         return bridge;
     }
 
@@ -95,9 +90,9 @@ public class SDKInterface : Component
 
     protected override void OnDestroy()
     {
-        if (GameSession.Running?.Get<SessionRef<SDKInterface>>() is { } held && held.Value == this)
+        if (GameSession.Running is { } game && game.Find<SDKInterface>() == this)
         {
-            held.Value = null;
+            game.Hold<SDKInterface>(null);
         }
     }
 

@@ -18,9 +18,9 @@ namespace Corvane;
 /// </summary>
 public sealed class GameEntry : Component
 {
-    public static Engine.Engine Engine => GameSession.Running?.Engine ?? throw new InvalidOperationException("The game is not running.");
+    public static Engine.Engine Engine => GameSession.RunningEngine ?? throw new InvalidOperationException("The game is not running.");
 
-    public static bool IsReady => GameSession.Running?.Engine != null;
+    public static bool IsReady => GameSession.RunningEngine != null;
 
     public static BaseManager Base => Engine.Base;
 
@@ -52,16 +52,16 @@ public sealed class GameEntry : Component
 
     public static IRandomSource Random => Engine.Random;
 
-    public static BuiltinDataComponent BuiltinData => GameSession.Current.Get<Entry>().BuiltinData!;
+    public static BuiltinDataComponent BuiltinData => GameSession.Part<Entry>().BuiltinData!;
 
     /// <summary>How the packaged resources are reached; only the package mode ships.</summary>
     public static ResourceMode ResourceMode
     {
-        get => GameSession.Current.Get<Entry>().ResourceMode;
-        set => GameSession.Current.Get<Entry>().ResourceMode = value;
+        get => GameSession.Part<Entry>().ResourceMode;
+        set => GameSession.Part<Entry>().ResourceMode = value;
     }
 
-    internal static void Attach(BuiltinDataComponent builtinData) => GameSession.Current.Get<Entry>().BuiltinData = builtinData;
+    internal static void Attach(BuiltinDataComponent builtinData) => GameSession.Part<Entry>().BuiltinData = builtinData;
 
     private sealed class Entry
     {

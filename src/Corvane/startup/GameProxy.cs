@@ -321,7 +321,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         if (userProxy.OfflineCoin >= 1f)
         {
             var graduates = graduatesBefore < 0 ? 0 : OfflineForm.GraduatesSoFar() - graduatesBefore;
-            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away, graduates, offline });
+            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away, graduates });
         }
     }
 

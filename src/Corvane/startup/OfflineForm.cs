@@ -18,7 +18,6 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? rewardText;
     private UIElement? awayText;
     private int graduatesAway;
-    private float coinsEarnedAway;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -28,8 +27,14 @@ public sealed class OfflineForm : UGuiForm
 
     public float OfflineRealSeconds => offlineRealSeconds;
 
-    /// <summary>What happened while the player was away; empty when the form shows earnings kept from before.</summary>
-    public string WelcomeBack => awayText?.Text ?? string.Empty;
+    /// <summary>The time away and the coins waiting (only the coins when reopened later).</summary>
+    public string WelcomeBack => timeText?.Text ?? string.Empty;
+
+    /// <summary>The whole coins in the box.</summary>
+    public string RewardText => rewardText?.Text ?? string.Empty;
+
+    /// <summary>The graduates of the time away; empty when there were none or the form was reopened.</summary>
+    public string GraduatesText => awayText?.Text ?? string.Empty;
 
     /// <summary>Students graduated so far, over every kind of student.</summary>
     public static int GraduatesSoFar()
@@ -51,8 +56,7 @@ public sealed class OfflineForm : UGuiForm
 
     public void OnClickCollect()
     {
-        var amount = (int)userProxy.OfflineCoin;
-        Pay(amount);
+        Pay(WholeCoins(userProxy.OfflineCoin));
     }
 
     public void OnClickAdCollect()
@@ -85,44 +89,59 @@ public sealed class OfflineForm : UGuiForm
         offlineGameSeconds = 0f;
         offlineRealSeconds = 0f;
         graduatesAway = 0;
-        coinsEarnedAway = userProxy.OfflineCoin;
         if (userData is object[] { Length: >= 2 } args)
         {
             offlineGameSeconds = Convert.ToSingle(args[0], CultureInfo.InvariantCulture);
             offlineRealSeconds = Convert.ToSingle(args[1], CultureInfo.InvariantCulture);
         }
 
-        if (userData is object[] { Length: >= 4 } more)
+        if (userData is object[] { Length: >= 3 } more)
         {
             graduatesAway = Convert.ToInt32(more[2], CultureInfo.InvariantCulture);
-            coinsEarnedAway = Convert.ToSingle(more[3], CultureInfo.InvariantCulture);
         }
 
         offlineRealMinutes = offlineRealSeconds / 60f;
         realSecondsLimit = GameEntry.Config.GetFloat("Game.OfflineRealTimeLimit");
         realMinutesLimit = realSecondsLimit / 60f;
-        SetText(timeText, GameEntry.Localization.GetString("OfflineForm.TimeT", (int)offlineRealMinutes));
+
+        // The box, the line and the collect button all use the whole coins waiting, so they never disagree.
+        var coins = CoinText(userProxy.OfflineCoin);
+        var returning = offlineRealMinutes >= 1f;
+        SetText(timeText, TimeLine(offlineRealSeconds, coins));
         SetText(descText, GameEntry.Localization.GetString("OfflineForm.DescT", (int)realMinutesLimit));
-        SetText(rewardText, ((int)userProxy.OfflineCoin).ToString(CultureInfo.InvariantCulture));
-        SetText(awayText, WelcomeBackText(offlineRealSeconds, (int)coinsEarnedAway, graduatesAway));
+        SetActive(descText, returning);
+        SetText(rewardText, coins);
+        SetText(awayText, returning ? GraduatesLine(graduatesAway) : string.Empty);
     }
 
-    /// <summary>One line of time away and coins earned, and one of graduates when there were any; empty with no time away.</summary>
-    internal static string WelcomeBackText(float awaySeconds, int coins, int graduates)
+    /// <summary>The whole coins waiting, as the box and the line say them and as collecting pays them.</summary>
+    internal static string CoinText(float offlineCoin) => WholeCoins(offlineCoin).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Collecting pays whole coins and drops the fraction.</summary>
+    internal static int WholeCoins(float offlineCoin) => (int)offlineCoin;
+
+    /// <summary>
+    /// The time away and the coins waiting, each said once; reopened later (or back within a minute) only the coins
+    /// still waiting, with no time.
+    /// </summary>
+    internal static string TimeLine(float awaySeconds, string coins)
     {
+        var texts = GameEntry.Localization;
         if (!(awaySeconds >= 60f))
         {
-            return string.Empty;
+            return texts.GetString("OfflineForm.LeftT", coins);
         }
 
-        var texts = GameEntry.Localization;
         var minutes = (long)(awaySeconds / 60f);
         var away = minutes >= 60
             ? texts.GetString("OfflineForm.AwayHours", minutes / 60, minutes % 60)
             : texts.GetString("OfflineForm.AwayMinutes", minutes);
-        var line = texts.GetString("OfflineForm.AwayT", away, Math.Max(coins, 0));
-        return graduates > 0 ? line + "\n" + texts.GetString("OfflineForm.AwayGraduatesT", graduates) : line;
+        return texts.GetString("OfflineForm.TimeT", away, coins);
     }
+
+    /// <summary>The graduates of the time away; empty when there were none.</summary>
+    internal static string GraduatesLine(int graduates) =>
+        graduates > 0 ? GameEntry.Localization.GetString("OfflineForm.AwayGraduatesT", graduates) : string.Empty;
 
     private void Pay(int amount)
     {
@@ -143,6 +162,14 @@ public sealed class OfflineForm : UGuiForm
         if (element != null)
         {
             element.Text = text;
+        }
+    }
+
+    private static void SetActive(UIElement? element, bool active)
+    {
+        if (element != null)
+        {
+            element.Active = active;
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
     public void OnClickWorkerLvUp()
     {
         PlayClickSound();
-        if (kinds != null && PressAllowed && kinds.Model.BuyWorker())
+        if (kinds != null && kinds.Model.BuyWorker())
         {
             Purchased();
         }
@@ -77,6 +77,12 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
         SetText(timeText, GameEntry.Localization.GetString("CanteenInfoForm.TimeT").Replace('[', '<').Replace(']', '>'));
         work = false;
         SetText(stateText, GameEntry.Localization.GetString("CanteenInfoForm.NotWork"));
+
+        // The workers are hired on the people tab.
+        if (ItemKindToShow.In(userData) == CanteenModel.WORKER_ITEM_ID)
+        {
+            SetTag(1);
+        }
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -14,7 +14,7 @@ public static class LanguageSwitch
     private const string DEFAULT_DICTIONARY = "Default";
 
     /// <summary>Counts the switches, so that a view caching a text it built can tell it is of an old language.</summary>
-    public static int Generation => GameSession.Current.Get<Switches>().Count;
+    public static int Generation => GameSession.Part<Switches>().Count;
 
     /// <summary>Switches to the language; false (and nothing changed) when its dictionary can not be read.</summary>
     public static bool Apply(Language language)
@@ -50,7 +50,7 @@ public static class LanguageSwitch
             GameEntry.Resource.CurrentVariant = ProcedureLaunch.VariantOf(language);
         }
 
-        GameSession.Current.Get<Switches>().Count++;
+        GameSession.Part<Switches>().Count++;
         GameEntry.UI.RefreshTexts();
         RefreshWorldLabels();
         GameEntry.Event.FireNow(null, LanguageChangedEventArgs.Create());

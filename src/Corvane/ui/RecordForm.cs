@@ -74,7 +74,7 @@ public sealed class RecordForm : UGuiForm
         }
 
         rewardCount = ShareProxy.Instance.GetRecordReward();
-        UIUtility.SetText(countT, rewardCount.ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(countT, GameFormat.Short(rewardCount));
         UIUtility.SetActive(shareBtn, false);
         var paid = rewardCount;
         Fade(0f, SHOW_TIME).OnComplete(() =>

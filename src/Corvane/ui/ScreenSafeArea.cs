@@ -31,7 +31,7 @@ public static class ScreenSafeArea
     /// <summary>How far the top of the safe area lies below the top of the screen.</summary>
     public static float TopInset => ScreenHeight - (Height + Y);
 
-    private static Safe Area => GameSession.Current.Get<Safe>();
+    private static Safe Area => GameSession.Part<Safe>();
 
     private sealed class Safe
     {

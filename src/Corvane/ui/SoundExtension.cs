@@ -9,7 +9,7 @@ public static class SoundExtension
     private const float FADE_VOLUME_DURATION = 1f;
     private const int MUSIC_PRIORITY = 64;
 
-    private static Playing State => GameSession.Current.Get<Playing>();
+    private static Playing State => GameSession.Part<Playing>();
 
     public static int? PlayMusic(int musicId)
     {

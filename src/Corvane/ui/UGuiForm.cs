@@ -31,7 +31,7 @@ public abstract class UGuiForm : UIFormLogic
     public virtual bool HoldsSpeedUpStop => StopGameSpeedUp;
 
     /// <summary>The font every form's texts use (its asset name).</summary>
-    public static string? MainFont => GameSession.Current.Get<Font>().AssetName;
+    public static string? MainFont => GameSession.Part<Font>().AssetName;
 
     public static void SetMainFont(string? fontAssetName)
     {
@@ -41,7 +41,7 @@ public abstract class UGuiForm : UIFormLogic
             return;
         }
 
-        GameSession.Current.Get<Font>().AssetName = fontAssetName;
+        GameSession.Part<Font>().AssetName = fontAssetName;
     }
 
     public void Close() => Close(false);

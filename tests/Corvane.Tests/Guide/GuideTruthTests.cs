@@ -56,6 +56,107 @@ public sealed class GuideTruthTests
         }
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    public void OnEveryHighlightOfTheTourTheSkipPillLeavesTitlesAndTheArrowLeavesTextsFree(string language)
+    {
+        var folder = GameDriver.PrepareFolder("Setting.Language=" + language + "\n");
+        try
+        {
+            using var game = new GameDriver(folder, guide: true);
+            var player = new ScriptPlayer("tour", ScriptPlayer.Parse("tour", "follow-guide")) { Report = _ => { } };
+            var covered = new SortedSet<string>(StringComparer.Ordinal);
+            var looked = new HashSet<int>();
+            for (var i = 0; !player.Done && i < 100_000; i++)
+            {
+                game.Step(player.Next(GameDriver.FRAME));
+                if (GuideProxy.OpenOverlay() is not { Alpha: >= 1f, Logic: GuideOverlayForm overlay } form)
+                {
+                    continue;
+                }
+
+                looked.Add(overlay.GuideId);
+                var texts = OpenTexts();
+                if (form.Root.Find(GuideOverlayForm.SKIP_BUTTON) is { ActiveInHierarchy: true } pill)
+                {
+                    var box = (pill.AbsoluteX, pill.AbsoluteY, pill.AbsoluteWidth, pill.AbsoluteHeight);
+                    covered.UnionWith(texts.Where(t => t.Title && Overlaps(box, t.Box)).Select(t => overlay.GuideId + " pill on " + t.Text));
+                }
+
+                if (overlay.TryGetHole(out _, out _, out _, out _) && form.Root.Find("arrow") is { ActiveInHierarchy: true } arrow)
+                {
+                    // Placed by its centre; turned across, its box turns too.
+                    var across = MathF.Abs(arrow.Rotation % 180f) > 1f;
+                    var (w, h) = across ? (arrow.SizeDelta.Y, arrow.SizeDelta.X) : (arrow.SizeDelta.X, arrow.SizeDelta.Y);
+                    var box = (arrow.AnchoredPosition.X - (w * 0.5f), arrow.AnchoredPosition.Y - (h * 0.5f), w, h);
+                    covered.UnionWith(texts.Where(t => Overlaps(box, t.Box)).Select(t => overlay.GuideId + " arrow on " + t.Text));
+                }
+            }
+
+            Assert.True(player.Failure == null, player.Failure);
+            Assert.True(looked.Count > 40, "overlays seen: " + looked.Count);
+            Assert.Empty(covered);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>
+    /// The texts a player reads under the tour's forms, each with the box it is drawn in: the forms from the top down
+    /// to the first one that dims the screen.
+    /// </summary>
+    private static List<(string Text, bool Title, (float X, float Y, float W, float H) Box)> OpenTexts()
+    {
+        var list = new List<(string, bool, (float, float, float, float))>();
+        foreach (var form in GameEntry.UI.Groups.Where(g => g.Name != GuideProxy.GUIDE_GROUP).Reverse().SelectMany(g => g.Forms.Reverse()).Where(f => f.Alpha > 0f))
+        {
+            Walk(form.Root);
+            if (form.Root.Fill.A > 0)
+            {
+                break;
+            }
+        }
+
+        return list;
+
+        void Walk(Engine.UI.UIElement e)
+        {
+            if (!e.Active)
+            {
+                return;
+            }
+
+            if (!string.IsNullOrEmpty(e.Text) && e.Alpha > 0f)
+            {
+                // Each laid-out line is as wide as its text, placed as it aligns.
+                var runs = e.GetTextRuns(out var height);
+                var spans = runs.Select(r => (Width: e.TextMeasurer.MeasureWidth(r.Text, r.Size), r.X, r.Align))
+                    .Select(r => r.Align == Engine.Rendering.TextAlign.Center ? r.X - (r.Width * 0.5f) : r.Align == Engine.Rendering.TextAlign.Right ? r.X - r.Width : r.X)
+                    .Zip(runs, (start, r) => (start, end: start + e.TextMeasurer.MeasureWidth(r.Text, r.Size))).ToList();
+                var x = spans.Count == 0 ? e.AbsoluteX : e.AbsoluteX + spans.Min(p => p.start);
+                var width = spans.Count == 0 ? 0f : spans.Max(p => p.end) - spans.Min(p => p.start);
+                var y = e.VerticalAlign switch
+                {
+                    Engine.UI.VerticalAlign.Top => e.AbsoluteY,
+                    Engine.UI.VerticalAlign.Bottom => e.AbsoluteY + e.AbsoluteHeight - height,
+                    _ => e.AbsoluteY + ((e.AbsoluteHeight - height) * 0.5f),
+                };
+                list.Add((e.Text, e.Name == GuideOverlayForm.TITLE_TEXT, (x, y, width, height)));
+            }
+
+            foreach (var child in e.Children)
+            {
+                Walk(child);
+            }
+        }
+    }
+
+    private static bool Overlaps((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        MathF.Min(a.X + a.W, b.X + b.W) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.Y + a.H, b.Y + b.H) - MathF.Max(a.Y, b.Y) > 1f;
+
     private const string FURNISH_PODIUM = """
         tap-room 1
         until-form RoomInfoForm

@@ -16,7 +16,7 @@ public sealed class SpeedUpPanelTests
     private static void Open(GameDriver game, string button, UIFormId form)
     {
         game.Press(UIFormId.HomeForm, button);
-        game.StepUntil(() => UIExtension.GetUIForm(form) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(form);
     }
 
     private static void Close(GameDriver game, UIFormId form)
@@ -64,7 +64,7 @@ public sealed class SpeedUpPanelTests
         game.Press(UIFormId.HomeForm, SPEED_UP);
         Open(game, "topRight/rightColumn/settingBtn", UIFormId.SettingForm);
         UIExtension.OpenUIForm(UIFormId.TaskForm);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.TaskForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.TaskForm);
 
         Close(game, UIFormId.TaskForm);
         Assert.False(Fast);
@@ -88,7 +88,7 @@ public sealed class SpeedUpPanelTests
         using var game = BootHome("Game.TimeSpeedUpTimer=30");
         game.Press(UIFormId.HomeForm, SPEED_UP);
         game.StepUntil(() => UIExtension.HasUIForm(UIFormId.RecoverEnergyForm), 30);
-        game.StepUntil(() => UIExtension.GetUIForm(UIFormId.RecoverEnergyForm) is { UIForm.Alpha: >= 1f });
+        game.WaitOpen(UIFormId.RecoverEnergyForm);
         Assert.False(Fast);
 
         // The empty energy stopped it, not the offer: closing the offer starts nothing.

@@ -27,7 +27,7 @@ public static class CampusNavigation
                 return null;
             }
 
-            var read = GameSession.Current.Get<Read>();
+            var read = GameSession.Part<Read>();
             if (read.Mesh == null || read.Scene != scene)
             {
                 var template = GameEntry.Scene.TemplateResolver?.Invoke(scene);

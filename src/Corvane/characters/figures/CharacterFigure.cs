@@ -76,7 +76,7 @@ public abstract class CharacterFigure : Entity
         servingBar?.GameObject.SetActive(false);
 
         var now = GameEntry.Engine.Time;
-        var door = GameSession.Current.Get<Door>();
+        var door = GameSession.Part<Door>();
         var turn = Math.Max(now, door.FreeAt);
         door.FreeAt = turn + DOOR_INTERVAL;
         doorWait = (float)(turn - now);

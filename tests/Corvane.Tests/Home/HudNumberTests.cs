@@ -1,0 +1,41 @@
+using System.Globalization;
+using Corvane.Tests.Driver;
+using Xunit;
+
+namespace Corvane.Tests.Home;
+
+/// <summary>The HUD writes its wallet and clock in the game's language, whatever the machine's culture.</summary>
+public sealed class HudNumberTests
+{
+    private static string? Text(GameDriver game, string path) => game.Form<HomeForm>(UIFormId.HomeForm)!.Find(path)!.Text;
+
+    [Theory]
+    [InlineData("English", "zh-CN", "12.3M", "25.0K", "8:02 AM")]
+    [InlineData("ChineseSimplified", "en-US", "1234万", "2.5万", "08:02")]
+    public void GrantedCoinsShowTheirShortFormAndTheClockFollowsTheLanguage(string language, string culture, string coins, string diamonds, string clock)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            // 08:02 on the game clock, a minute the HUD has not drawn yet.
+            var eight = new DateTime(1, 1, 1, 8, 2, 0).Ticks.ToString(CultureInfo.InvariantCulture);
+            using var game = new GameDriver(GameDriver.PrepareFolder("\nGame.Vesrion=1\nSetting.Language=" + language + "\nGame.Time=" + eight));
+            var player = new ScriptPlayer("hud.txt", ScriptPlayer.Parse("hud.txt", "grant coins 12344678\ngrant diamonds 25000"), ScriptPlayer.START_BUTTON) { Report = _ => { } };
+            for (var i = 0; !player.Done && i < 20000; i++)
+            {
+                game.Step(player.Next(GameDriver.FRAME));
+            }
+
+            Assert.Null(player.Failure);
+            game.Step();
+            Assert.Equal(12_345_678f, UserProxy.Instance.Coin);
+            Assert.Equal((coins, diamonds), (Text(game, "topCenter/coinT"), Text(game, "topCenter/diamondT")));
+            Assert.Equal(clock, Text(game, "topRight/timeT"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}
