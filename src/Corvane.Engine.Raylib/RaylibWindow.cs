@@ -236,7 +236,8 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         Vector2 mouse = GetMousePosition();
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
         var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove(),
-            Keys = (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
+            Keys = GlfwHooks.Installed ? GlfwHooks.TakeKeys()
+                : (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
         if (GlfwHooks.Installed)
         {
             TakeButtonEvents(ref pointer);
