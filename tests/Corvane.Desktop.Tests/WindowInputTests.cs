@@ -65,6 +65,37 @@ public sealed class WindowInputTests
         Assert.Equal(before, ScreenshotsIn(Directory.GetCurrentDirectory()));
     }
 
+    [SkippableFact]
+    public async Task TheTitleFollowsTheGameAndTheWindowKeepsAUsableSize()
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
+        Skip.If(FindOnPath("xdotool") == null, "xdotool is not installed (CI installs it).");
+        var options = new RaylibWindowOptions
+        {
+            Title = Title,
+            Width = 750,
+            Height = 1334,
+            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+            Codepoints = FontAtlas.CodepointsOf(["ok"]),
+            TargetFps = 60,
+        };
+
+        using var window = new RaylibWindow(options);
+        var list = new DrawList();
+        RaylibWindow.Place(0, 0, 200, 150);
+        window.Title = "校园物语";
+        for (var i = 0; i < 5; i++)
+        {
+            window.PollInput();
+            window.Present(list);
+        }
+
+        Assert.Equal(Letterbox.MinimumWindow, RaylibWindow.Size);
+        Assert.Equal((300, 534), Letterbox.MinimumWindow);
+        Assert.Equal("校园物语", window.Title);
+        await Xdotool("search", "--sync", "--name", "校园物语");
+    }
+
     private static string[] ScreenshotsIn(string folder) => Directory.GetFiles(folder, "screenshot*.png").Order().ToArray();
 
     private static async Task Xdotool(params string[] args)
