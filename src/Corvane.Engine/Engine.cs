@@ -172,7 +172,7 @@ public sealed class Engine
         }
     }
 
-    private void ProcessInput() => UIInput.Process(Pointer);
+    private void ProcessInput() => UIInput.Process(Pointer, RealTime);
 
     private void UpdateProcedure() => Procedure.Update(DeltaTime, UnscaledDeltaTime);
 

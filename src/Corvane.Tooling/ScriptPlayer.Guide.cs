@@ -137,7 +137,7 @@ public sealed partial class ScriptPlayer
     /// <summary>Press and release on the overlay's hole: the press must land on the overlay, which hands it on.</summary>
     private static IEnumerable<PointerState> TapOverlay(UIForm form, Vector2 at, int step)
     {
-        yield return ScriptPointer.Press(at);
+        yield return ScriptPointer.PressAimed(at);
         var taker = GameEntry.Engine.UIInput.PressTarget;
         if (taker == null || !ScriptPointer.IsInside(taker, form.Root))
         {

@@ -49,7 +49,7 @@ public sealed partial class ScriptPlayer
     /// <summary>Press and release at a point; the press must have gone to the element (null: to the campus).</summary>
     private static IEnumerable<PointerState> Tap(Vector2 at, UIElement? element)
     {
-        yield return ScriptPointer.Press(at);
+        yield return ScriptPointer.PressAimed(at);
         CheckLanded(element, at);
         yield return ScriptPointer.Release(at);
     }
@@ -92,7 +92,7 @@ public sealed partial class ScriptPlayer
 
     private IEnumerable<PointerState> Stroke(Vector2 from, Vector2 delta, UIElement? element)
     {
-        yield return ScriptPointer.Press(from);
+        yield return ScriptPointer.PressAimed(from);
         CheckLanded(element, from);
         for (var t = dt; t < DRAG_SECONDS; t += dt)
         {

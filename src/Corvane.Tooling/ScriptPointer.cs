@@ -21,6 +21,14 @@ public static class ScriptPointer
 
     public static PointerState Rest(Vector2 at) => new() { X = at.X, Y = at.Y, Inside = true };
 
+    /// <summary>
+    /// A press at the point, aimed: where the button has only just come under the resting pointer, a press there is
+    /// refused as meant for what was there before. A script reads the new screen at once, so its hand comes onto
+    /// the button from a few pixels beside the rest point, as a player who means the new button moves to it.
+    /// </summary>
+    public static PointerState PressAimed(Vector2 at) =>
+        Press(GameEntry.Engine.UIInput.Refuses(at) ? at + new Vector2(UIInputRouter.STILL_DISTANCE + 1f, 0f) : at);
+
     /// <summary>The open form of that asset name ("SettingForm"), or null.</summary>
     public static UIForm? FindForm(string formName) => GameEntry.UI.GetUIForm(AssetUtility.GetUIFormAsset(formName));
 

@@ -31,6 +31,8 @@ public sealed partial class UIElement
     /// <summary>Above 0: a point takes the ray only where the picture's alpha (0..1) reaches this.</summary>
     public float AlphaHitThreshold { get; set; }
 
+    private long arrivals;
+
     // ---- Pointer state, for looks ----
 
     public bool IsPressed { get; internal set; }
@@ -39,6 +41,27 @@ public sealed partial class UIElement
 
     /// <summary>Whether the element itself takes the pointer.</summary>
     public bool TakesRaycast => RaycastTarget ?? (Widget is { TakesRaycast: true } || IsHoleMask || Sprite != null || Fill.A > 0 || HasPressHandlers || HasDragHandlers || HasHoverHandlers);
+
+    /// <summary>
+    /// Says the element (and what lies under it) now stands for something else, as a slot given the next task: to a
+    /// pointer resting on it, it has just arrived, so a press begun or doubled before the change does not click it.
+    /// </summary>
+    public void MarkArrived() => arrivals++;
+
+    /// <summary>Changes whenever this element or a parent is marked as arrived.</summary>
+    internal long ArrivalsInHierarchy
+    {
+        get
+        {
+            long sum = 0;
+            for (var e = this; e != null; e = e.Parent)
+            {
+                sum += e.arrivals;
+            }
+
+            return sum;
+        }
+    }
 
     internal bool HasPressHandlers => PointerDown != null || PointerUp != null || PointerClick != null;
 

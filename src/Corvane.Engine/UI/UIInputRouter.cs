@@ -7,10 +7,30 @@ namespace Corvane.Engine.UI;
 /// Routes the mouse's left button and wheel to the open forms: down, up, click, drag and hover events go to the
 /// topmost element that takes the ray (or the nearest parent that handles them). A press that no form element takes
 /// goes on to the world (<see cref="PointerToWorld"/>).
+/// <para>
+/// A press binds to what is under the pointer when it goes down, and clicks only when it is released over that same
+/// element. Something that came under a resting pointer without the pointer moving (a list that reflowed, a slot given
+/// the next task, a button shown in place of the one just pressed, a form closing onto the campus) takes no press for
+/// <see cref="ARRIVAL_GUARD"/> seconds: such a press was aimed at what was there before. A press after that, or once
+/// the pointer has moved, is aimed at the newcomer and lands.
+/// </para>
 /// </summary>
 public sealed class UIInputRouter
 {
+    /// <summary>
+    /// Seconds for which a newcomer under a resting pointer takes no press. Counted from its arrival, which comes with
+    /// the first click's release, it covers the second press of a double click up to the usual half second from press
+    /// to press, and is shorter than anyone takes to read a new button and click it on purpose.
+    /// </summary>
+    public const float ARRIVAL_GUARD = 0.4f;
+
     private const float DRAG_THRESHOLD = 10f;
+
+    /// <summary>Less movement than this (canvas pixels) between frames is a hand resting on the mouse.</summary>
+    public const float STILL_DISTANCE = 3f;
+
+    // What a press would go to where the campus lies under the forms.
+    private static readonly object campus = new();
 
     private readonly UIManager ui;
     private readonly List<UIElement> hits = new();
@@ -20,6 +40,19 @@ public sealed class UIInputRouter
     private UIElement? hovered;
     private bool dragging;
     private Vector2 last;
+    private long pressedStamp;
+
+    // What a press would go to last frame (a press handler, the campus or null), its stamp and where the pointer was.
+    private object? under;
+    private long underStamp;
+    private Vector2 underAt;
+    private bool underInside;
+
+    // The newcomer under the resting pointer, when it came and where the pointer rested then.
+    private object? arrived;
+    private double arrivedAt;
+    private Vector2 arrivedPos;
+    private double now;
 
     public UIInputRouter(UIManager ui)
     {
@@ -41,8 +74,16 @@ public sealed class UIInputRouter
     /// <summary>The element under the pointer that takes hover events, or null.</summary>
     public UIElement? Hovered => hovered;
 
-    public void Process(in PointerState pointer)
+    /// <summary>True while a press here would be refused: what is under the pointer came there while it rested.</summary>
+    public bool PressGuarded => arrived != null && arrived == under && now - arrivedAt < ARRIVAL_GUARD;
+
+    /// <summary>Whether a press at the point in the next frame would be refused as aimed at what was there before.</summary>
+    public bool Refuses(Vector2 at) => PressGuarded && underInside && Vector2.Distance(at, arrivedPos) < STILL_DISTANCE;
+
+    /// <summary>One frame of the pointer; <paramref name="realTime"/> is the unscaled clock in seconds.</summary>
+    public void Process(in PointerState pointer, double realTime)
     {
+        now = realTime;
         var pos = new Vector2(pointer.X, pointer.Y);
         data.Position = pos;
         data.Delta = pos - last;
@@ -50,13 +91,19 @@ public sealed class UIInputRouter
         var top = pointer.Inside ? Topmost(pointer.X, pointer.Y) : null;
         Over = top;
         UpdateHover(top);
+        var handler = PressHandler(top);
+        TrackArrival(KeyOf(top, pointer.Inside), pos, pointer.Inside);
+
         // Buttons and toggles only: a catcher of raw presses (the campus under the forms) is no button.
-        OverClickable = PressHandler(top) is { Widget.TakesPresses: true, InteractableInHierarchy: true };
+        OverClickable = handler is { Widget.TakesPresses: true, InteractableInHierarchy: true };
 
         if (pointer.Pressed)
         {
-            PointerToWorld = top == null && pointer.Inside;
-            pressed = PressHandler(top);
+            // A refused press still drags: a scroll view scrolls from wherever it is taken.
+            var refused = PressGuarded;
+            PointerToWorld = top == null && pointer.Inside && !refused;
+            pressed = refused ? null : handler;
+            pressedStamp = pressed?.ArrivalsInHierarchy ?? 0;
             dragTarget = DragHandler(top);
             dragging = false;
             data.PressPosition = pos;
@@ -151,6 +198,40 @@ public sealed class UIInputRouter
             Raycast(layer.Element, x, y, results, ui.ImagePixels, true);
         }
     }
+
+    /// <summary>
+    /// Notes a newcomer under a resting pointer: what a press would go to changed (or its element was marked as
+    /// standing for something new) while the pointer stayed put, and what was there before is gone from that point.
+    /// Moving onto something is the player's aim; moving off the newcomer lifts its guard.
+    /// </summary>
+    private void TrackArrival(object? key, Vector2 pos, bool inside)
+    {
+        var stamp = (key as UIElement)?.ArrivalsInHierarchy ?? 0;
+        var changed = key != under;
+        var restamped = !changed && stamp != underStamp;
+        var still = inside && underInside && Vector2.Distance(pos, underAt) < STILL_DISTANCE;
+        if ((changed || restamped) && key != null && still && (restamped || pos == underAt || KeyAt(underAt) != under))
+        {
+            arrived = key;
+            arrivedAt = now;
+            arrivedPos = pos;
+        }
+        else if (changed || (arrived != null && Vector2.Distance(pos, arrivedPos) >= STILL_DISTANCE))
+        {
+            arrived = null;
+        }
+
+        under = key;
+        underStamp = stamp;
+        underAt = pos;
+        underInside = inside;
+    }
+
+    private object? KeyAt(Vector2 at) => KeyOf(Topmost(at.X, at.Y), true);
+
+    // A button greyed out and enabled again where it stands has not come anywhere: the key ignores whether it is usable.
+    private static object? KeyOf(UIElement? top, bool inside) =>
+        Nearest(top, static e => e.HasPressHandlers || e.Widget is { TakesPresses: true }) ?? (top == null && inside ? campus : null);
 
     private UIElement? Topmost(float x, float y)
     {
@@ -251,7 +332,9 @@ public sealed class UIInputRouter
         {
             target.IsPressed = false;
             target.RaisePointerUp(data);
-            if (!dragging && IsAncestorOrSelf(target, top))
+
+            // A button given something new to stand for while held is not the one that was pressed.
+            if (!dragging && IsAncestorOrSelf(target, top) && target.ArrivalsInHierarchy == pressedStamp)
             {
                 target.RaisePointerClick(data);
                 if (target.Widget is { TakesPresses: true })

@@ -178,7 +178,7 @@ public sealed class HandbookForm : UGuiForm
             button.Interactable = reached && !taken;
         }
 
-        UIUtility.SetText(amountT, "+" + ((long)GameEntry.Config.GetFloat(configName)).ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(amountT, "+" + GameFormat.Short((long)GameEntry.Config.GetFloat(configName)));
     }
 
     private void PayOut(float coins, UIElement? button)

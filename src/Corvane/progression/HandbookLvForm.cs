@@ -145,7 +145,7 @@ public sealed class HandbookLvForm : UGuiForm
     private void ShowFlower()
     {
         var flowers = UserProxy.Instance.Flower;
-        UIUtility.SetText(flowerT, ((long)flowers).ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(flowerT, GameFormat.Short((long)flowers));
         if (row == null || lvUpBtnImg?.Active != true)
         {
             return;
@@ -214,7 +214,7 @@ public sealed class HandbookLvForm : UGuiForm
         var top = lv >= max;
         if (!top)
         {
-            UIUtility.SetText(lvUpCostT, HandbookProxy.GetLvCost(row, lv).ToString(CultureInfo.InvariantCulture));
+            UIUtility.SetText(lvUpCostT, GameFormat.Short(HandbookProxy.GetLvCost(row, lv)));
         }
 
         UIUtility.SetActive(lvUpBtnImg, !top);

@@ -23,6 +23,7 @@ public sealed class TaskForm : UGuiForm
     private readonly UIElement?[] taskProgressTArray = new UIElement?[TaskProxy.TASK_COUNT];
     private readonly UIElement?[] taskGetRewardBtnGOArray = new UIElement?[TaskProxy.TASK_COUNT];
     private readonly UIElement?[] taskWayBtnGOArray = new UIElement?[TaskProxy.TASK_COUNT];
+    private readonly int[] shownTaskIds = new int[TaskProxy.TASK_COUNT];
     private UIElement? emptyT;
 
     /// <summary>Whether slot i is shown.</summary>
@@ -89,6 +90,7 @@ public sealed class TaskForm : UGuiForm
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        Array.Clear(shownTaskIds);
         Layout();
     }
 
@@ -108,6 +110,14 @@ public sealed class TaskForm : UGuiForm
     {
         var filled = i < proxy.TaskIdList.Count;
         UIUtility.SetActive(taskGoArray[i], filled);
+        var taskId = filled ? proxy.TaskIdList[i] : 0;
+        if (taskId != shownTaskIds[i])
+        {
+            // The slot holds another task now: a press doubled on the old one's button must not reach the new one's.
+            shownTaskIds[i] = taskId;
+            taskGoArray[i]?.MarkArrived();
+        }
+
         if (!filled)
         {
             return;
@@ -115,7 +125,7 @@ public sealed class TaskForm : UGuiForm
 
         var row = TaskProxy.Row(proxy.TaskIdList[i]);
         UIUtility.SetText(taskDescTArray[i], proxy.GetTaskDesc(i));
-        UIUtility.SetText(taskCoinTArray[i], "+" + ((int)(row?.Coin ?? 0f)).ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(taskCoinTArray[i], "+" + GameFormat.Short((int)(row?.Coin ?? 0f)));
         if (taskIconArray[i] is { } icon)
         {
             UIUtility.SetImg(icon, "UI1", KindIcon(row));
@@ -130,7 +140,7 @@ public sealed class TaskForm : UGuiForm
                 UIUtility.SetImg(secondIcon, "UI1", secondItem.Icon);
             }
 
-            UIUtility.SetText(taskSecondRewardTArray[i], "+" + ((int)row!.SecondNum).ToString(CultureInfo.InvariantCulture));
+            UIUtility.SetText(taskSecondRewardTArray[i], "+" + GameFormat.Short((int)row!.SecondNum));
         }
 
         var progress = proxy.TaskProgressList[i];

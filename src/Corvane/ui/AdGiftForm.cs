@@ -109,7 +109,7 @@ public sealed class AdGiftForm : UGuiForm
 
         var taken = AdProxy.Instance.HaveGetDailyReward(row.Id);
         UIUtility.SetText(countTArray[index], GameEntry.Localization.GetString("AdGiftForm.AdCountT", (int)row.Count));
-        UIUtility.SetText(rewardNumTArray[index], "+" + row.ItemNum.ToString(CultureInfo.InvariantCulture));
+        UIUtility.SetText(rewardNumTArray[index], "+" + GameFormat.Short(row.ItemNum));
         if (itemImgArray[index] is { } img)
         {
             UIUtility.SetImg(img, "UI1", row.Count > dailyAdCount ? IMG_NOT_REACHED : taken ? IMG_TAKEN : IMG_REACHED);

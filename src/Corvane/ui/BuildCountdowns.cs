@@ -83,7 +83,7 @@ internal sealed class BuildCountdowns
             c.ShownPrice = price;
             if (c.Diamond != null)
             {
-                c.Diamond.Text = price.ToString(CultureInfo.InvariantCulture);
+                c.Diamond.Text = GameFormat.Short(price);
             }
         }
     }

@@ -221,7 +221,7 @@ public abstract class BuildFormBase : UGuiForm
     private static string Minutes(float seconds) =>
         ((int)(seconds / 60f)).ToString(CultureInfo.InvariantCulture) + " " + L("Unit_Min");
 
-    private static string Whole(float amount) => ((int)amount).ToString(CultureInfo.InvariantCulture);
+    private static string Whole(float amount) => GameFormat.Short((int)amount);
 
     private void PressBuildClassroom1()
     {
@@ -319,7 +319,7 @@ public abstract class BuildFormBase : UGuiForm
             var next = GameEntry.DataTable.GetDataTable<DRTeachingLv>()?.GetDataRow(user.TeachingLv + 1);
             if (next != null)
             {
-                BuildItem.SetText(item.CostT, next.Cost.ToString(CultureInfo.InvariantCulture));
+                BuildItem.SetText(item.CostT, GameFormat.Short(next.Cost));
                 BuildItem.SetText(item.TeachingLvT, GameEntry.Localization.GetString("BuildForm.TeachingLvT", row.TeachingLv));
                 ShowState(item, State.TeachingLocked);
             }

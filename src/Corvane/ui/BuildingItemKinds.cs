@@ -42,7 +42,7 @@ public sealed class BuildingItemKinds : IItemKindProvider
         }
 
         var q = building.NextRow(kind);
-        var value = p.Value.ToString("0.#", CultureInfo.InvariantCulture) + (q != null ? "+" + (q.Value - p.Value).ToString("0.#", CultureInfo.InvariantCulture) : string.Empty);
+        var value = GameFormat.Value(p.Value) + (q != null ? "+" + GameFormat.Value(q.Value - p.Value) : string.Empty);
         var localization = GameEntry.Localization;
         return new ItemKindDetail(localization.GetString(p.Name), localization.GetString(p.Desc), p.Pic, value, q?.Cost);
     }

@@ -35,7 +35,7 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
     public void OnClickWorkerLvUp()
     {
         PlayClickSound();
-        if (kinds != null && PressAllowed && kinds.Model.BuyWorker())
+        if (kinds != null && kinds.Model.BuyWorker())
         {
             Purchased();
         }

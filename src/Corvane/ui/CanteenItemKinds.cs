@@ -66,7 +66,7 @@ public sealed class CanteenItemKinds : IItemKindProvider
         return kind switch
         {
             1 => string.Format(CultureInfo.InvariantCulture, "{0}{1}", (int)value, localization.GetString("Unit_ManCount")),
-            2 => string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_Efficiency"), value.ToString("F1", CultureInfo.InvariantCulture)),
+            2 => string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_Efficiency"), GameFormat.Value(value)),
             _ => string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_ServiceCount"), (int)value),
         };
     }
@@ -79,7 +79,7 @@ public sealed class CanteenItemKinds : IItemKindProvider
         return kind switch
         {
             1 => string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", (int)value, (int)next - (int)value, localization.GetString("Unit_ManCount")),
-            2 => string.Concat(ValueText(2, value), string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_Efficiency"), step.ToString("F1", CultureInfo.InvariantCulture))),
+            2 => string.Concat(ValueText(2, value), string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_Efficiency"), GameFormat.Value(step))),
             _ => string.Format(CultureInfo.InvariantCulture, "{0}+{1}", ValueText(3, value), string.Format(CultureInfo.InvariantCulture, localization.GetString("Unit_ServiceCount"), (int)step)),
         };
     }

@@ -40,9 +40,9 @@ public sealed class ClassroomItemKinds : IItemKindProvider
         var q = Row(kind, lv + 1);
         var localization = GameEntry.Localization;
         var hour = localization.GetString("Unit_Hour");
-        var income = p.Income.ToString("G7", CultureInfo.InvariantCulture);
+        var income = GameFormat.Value(p.Income);
         var value = q != null
-            ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", income, (q.Income - p.Income).ToString("G7", CultureInfo.InvariantCulture), hour)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", income, GameFormat.Value(q.Income - p.Income), hour)
             : string.Concat(income, hour);
         var name = string.Format(CultureInfo.InvariantCulture, "Lv{0}:{1}", lv, localization.GetString(p.Name));
         return new ItemKindDetail(name, localization.GetString(p.Desc), p.Pic, value, q?.Cost);

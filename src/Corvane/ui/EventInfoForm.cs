@@ -71,7 +71,7 @@ public sealed class EventInfoForm : UGuiForm
         var collected = row == null || EventProxy.Instance.getRewardList.Contains(row.Id);
         if (!collected)
         {
-            UIUtility.SetText(numT, row!.ResultReward.ToString(CultureInfo.InvariantCulture));
+            UIUtility.SetText(numT, GameFormat.Short(row!.ResultReward));
         }
 
         UIUtility.SetActive(rewardGo, !collected);

@@ -7,7 +7,7 @@ namespace Corvane;
 /// Times, dates and numbers on screen, written in the game's language rather than the machine's culture, and only
 /// with characters the font has (ASCII digits, '-', ',', '.', ':', a plain space, 万 and 亿).
 /// <para>Values: whole ones without a decimal, others with one (28, 28.6, never 7.700001); grouped in thousands
-/// ("12,345.5").</para>
+/// from five digits on ("4600", "12,345.5"), as four-digit prices read best solid.</para>
 /// <para>Short forms, for the HUD, prices and rewards: below 10,000 the full value; from 10,000 on, English cuts
 /// to thousands, millions, billions, trillions with one decimal ("12.3K", "29.0M", "1.5B"), Chinese to 万 and 亿
 /// with one decimal while fewer than four digits stand before it and none after ("1.2万", "123.4万", "2900万",
@@ -68,9 +68,8 @@ public static class GameFormat
         }
 
         var tenths = Math.Round(value * 10, MidpointRounding.AwayFromZero);
-        var text = Math.Abs(tenths % 10) < 0.5
-            ? (tenths / 10).ToString("#,0", CultureInfo.InvariantCulture)
-            : (tenths / 10).ToString("#,0.0", CultureInfo.InvariantCulture);
+        var grouped = Math.Abs(tenths) >= SHORT_FROM * 10 ? "#,0" : "0";
+        var text = (tenths / 10).ToString(Math.Abs(tenths % 10) < 0.5 ? grouped : grouped + ".0", CultureInfo.InvariantCulture);
         return text == "-0" ? "0" : text;
     }
 

@@ -413,7 +413,7 @@ public sealed class HiringForm : UGuiForm
         if (price != shownPrice && costText != null)
         {
             shownPrice = price;
-            costText.Text = price.ToString(CultureInfo.InvariantCulture);
+            costText.Text = GameFormat.Short(price);
         }
 
         var grey = userProxy.Coin < price;

@@ -433,9 +433,9 @@ public sealed class HomeForm : UGuiForm
         }
     }
 
-    private void RefreshCoin() => coinText?.Text = ((long)UserProxy.Instance.Coin).ToString(CultureInfo.InvariantCulture);
+    private void RefreshCoin() => coinText?.Text = GameFormat.Short(Math.Floor(UserProxy.Instance.Coin));
 
-    private void RefreshDiamond() => diamondText?.Text = ((long)UserProxy.Instance.Diamond).ToString(CultureInfo.InvariantCulture);
+    private void RefreshDiamond() => diamondText?.Text = GameFormat.Short(Math.Floor(UserProxy.Instance.Diamond));
 
     private void RefreshExp()
     {
@@ -452,7 +452,7 @@ public sealed class HomeForm : UGuiForm
         offlineBtn?.Active = coins > 0;
         if (coins > 0)
         {
-            offlineText?.Text = coins.ToString(CultureInfo.InvariantCulture);
+            offlineText?.Text = GameFormat.Short(coins);
         }
     }
 

@@ -48,7 +48,7 @@ internal sealed class HomeIncomeTip
             return;
         }
 
-        amountText?.Text = "+" + ((int)amount).ToString(CultureInfo.InvariantCulture);
+        amountText?.Text = "+" + GameFormat.Short((int)amount);
         setHeight(startHeight);
         item.Active = true;
 

@@ -162,6 +162,5 @@ public sealed class IncomeChart
     private Vector2 Point(int slot, float amount) =>
         new(width * slot / (IncomeHistory.HOUR_COUNT - 1), height - (height * Math.Clamp(amount / Top, 0f, 1f)));
 
-    private static string Label(float value) =>
-        value.ToString(value == MathF.Floor(value) ? "0" : "0.#", CultureInfo.InvariantCulture);
+    private static string Label(float value) => GameFormat.Short(value);
 }

@@ -13,14 +13,13 @@ namespace Corvane;
 /// </summary>
 public class ItemKindInfoForm : UGuiForm
 {
-    /// <summary>Presses of an upgrade button closer together than this are one double click and buy one level.</summary>
-    public const float LV_UP_INTERVAL = 0.3f;
-
     private ItemKindPanel? panel;
     private UIElement? titleText;
     private IItemKindProvider? provider;
     private int tagId;
-    private double pressAllowedAt;
+
+    // A kind selected by the open argument that a tap could not have selected yet (it waits for a level).
+    private bool shownBeforeItsLevel;
     private bool dirty;
 
     public int SelectItemId => panel?.SelectItemId ?? 0;
@@ -36,9 +35,6 @@ public class ItemKindInfoForm : UGuiForm
     protected IItemKindProvider? Provider => provider;
 
     protected UIElement? LvUpBtn => panel?.LvUpBtn;
-
-    /// <summary>False for a moment after a purchase, so a double click buys once.</summary>
-    protected bool PressAllowed => GameEntry.Engine.RealTime >= pressAllowedAt;
 
     public void SetTag(int tag)
     {
@@ -68,6 +64,7 @@ public class ItemKindInfoForm : UGuiForm
 
         if (provider.HaveEnoughLv(itemId, out var needLv))
         {
+            shownBeforeItsLevel = false;
             panel?.Select(provider, itemId, UserProxy.Instance.Coin);
         }
         else
@@ -80,16 +77,21 @@ public class ItemKindInfoForm : UGuiForm
     {
         OnLvUpPressed();
         var selectItemId = SelectItemId;
-        if (provider == null || selectItemId == 0 || !PressAllowed)
+        if (provider == null || selectItemId == 0)
         {
             return;
         }
 
-        // A kind opened by a task may still wait for a level: the press says so, as a tap on its tile does.
-        if (!provider.HaveEnoughLv(selectItemId, out var needLv))
+        // A kind a task showed before its level: the press says so, as a tap on its tile would have.
+        if (shownBeforeItsLevel)
         {
-            UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
-            return;
+            if (!provider.HaveEnoughLv(selectItemId, out var needLv))
+            {
+                UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
+                return;
+            }
+
+            shownBeforeItsLevel = false;
         }
 
         var purchase = provider.Buy(selectItemId);
@@ -127,11 +129,13 @@ public class ItemKindInfoForm : UGuiForm
 
         panel?.ClearSelection();
         tagId = 0;
-        pressAllowedAt = 0d;
         Redraws = 0;
         Redraw();
         var show = ItemKindToShow.In(userData);
-        panel?.Select(provider, show >= 1 && show <= provider.KindCount ? show : 1, UserProxy.Instance.Coin);
+        var named = show >= 1 && show <= provider.KindCount;
+        show = named ? show : 1;
+        shownBeforeItsLevel = named && !provider.HaveEnoughLv(show, out _);
+        panel?.Select(provider, show, UserProxy.Instance.Coin);
         provider.Watch(Subscriptions, RequestRedraw);
         Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
         if (provider.FocusCenterPos is { } focus && CameraProxy.HasInstance)
@@ -185,12 +189,9 @@ public class ItemKindInfoForm : UGuiForm
     {
     }
 
-    /// <summary>A purchase went through: the next press waits a moment and the panel is drawn again.</summary>
-    protected void Purchased()
-    {
-        pressAllowedAt = GameEntry.Engine.RealTime + LV_UP_INTERVAL;
-        RequestRedraw();
-    }
+    /// <summary>A purchase went through: the panel is drawn again. Every press that can pay buys; a press meant for
+    /// something that has just replaced the button is refused by the input router, not here.</summary>
+    protected void Purchased() => RequestRedraw();
 
     /// <summary>Draws the whole panel in this frame's form step.</summary>
     protected void RequestRedraw() => dirty = true;

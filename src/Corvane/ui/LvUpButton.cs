@@ -33,7 +33,7 @@ public sealed class LvUpButton
     {
         if (cost is { } c)
         {
-            SetText(costText, c.ToString(CultureInfo.InvariantCulture));
+            SetText(costText, GameFormat.Short(c));
             var grey = coin < c;
             foreach (var img in pictures)
             {

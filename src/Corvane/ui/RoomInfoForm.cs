@@ -143,7 +143,7 @@ public sealed class RoomInfoForm : ItemKindInfoForm
             return;
         }
 
-        SetText(incomeText, string.Format(CultureInfo.InvariantCulture, "{0}{1}", (int)roomModel.WillIncom, GameEntry.Localization.GetString("Unit_Hour")));
+        SetText(incomeText, GameFormat.Value(roomModel.WillIncom) + GameEntry.Localization.GetString("Unit_Hour"));
         if (roomModel.IsEmpty)
         {
             SetActive(limitText, false);

@@ -190,7 +190,7 @@ public sealed class StatisticsForm : UGuiForm
 
     private static string Text(string key) => GameEntry.Localization.GetString(key);
 
-    private static string Format(string key, object arg) => string.Format(CultureInfo.InvariantCulture, Text(key), arg);
+    private static string Format(string key, double value) => string.Format(CultureInfo.InvariantCulture, Text(key), GameFormat.Value(value));
 
     private static string Percent(float cur, float max) =>
         string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(Share(cur, max) * 100f));
@@ -386,7 +386,7 @@ public sealed class StatisticsForm : UGuiForm
         var row = GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(model.RoomIndex);
         SetText(item.Find(ITEM_NAME_T), row != null ? Text(row.Name) : string.Empty);
         var incomeT = item.Find(ITEM_LAYOUT_INCOME_T);
-        SetText(incomeT, Format("ClassroomIncome", (int)model.Income));
+        SetText(incomeT, Format("ClassroomIncome", model.Income));
         SetProgress(item, model.CurProgress, model.MaxProgress);
 
         names.Clear();
@@ -426,7 +426,7 @@ public sealed class StatisticsForm : UGuiForm
         var id = buildingShowList[index];
         var row = GameEntry.DataTable.GetDataTable<DRBuilding>()?.GetDataRow(id);
         SetText(item.Find(ITEM_NAME_T), row != null ? Text(row.Name) : string.Empty);
-        SetText(item.Find(ITEM_LAYOUT_INCOME_T), Format("StatisticsForm.CanteenIncom", (int)map.GetBuildingValue(id)));
+        SetText(item.Find(ITEM_LAYOUT_INCOME_T), Format("StatisticsForm.CanteenIncom", map.GetBuildingValue(id)));
         SetProgress(item, map.GetBuildingCurProgress(id), map.GetBuildingMaxProgress(id));
         SetText(item.Find(ITEM_STUDENT_NAME_T), string.Empty);
         SetActive(item.Find(ITEM_INFO_BTN), map.BuildingIsUnlock(id));

@@ -98,7 +98,7 @@ public sealed class TimeRewardForm : UGuiForm
         }
 
         var (min, max) = proxy.GetRewardRange();
-        UIUtility.SetText(rewardT, string.Format(CultureInfo.InvariantCulture, "{0}~{1}", min, max));
+        UIUtility.SetText(rewardT, GameFormat.Short(min) + "~" + GameFormat.Short(max));
         FadeRewardTo(1f, SHOW_TIME);
     }
 
@@ -137,7 +137,7 @@ public sealed class TimeRewardForm : UGuiForm
         var tweens = GameEntry.Engine.Tweens;
         FadeRewardTo(0f, SWAP_TIME).OnComplete(() =>
         {
-            UIUtility.SetText(rewardT, itemNum.ToString(CultureInfo.InvariantCulture));
+            UIUtility.SetText(rewardT, GameFormat.Short(itemNum));
             FadeRewardTo(1f, SWAP_TIME).OnComplete(() =>
             {
                 GameEntry.Event.Fire(this, GetItemFxEventArgs.Create(itemId, itemNum, CentreOf(rewardIcon ?? Root)));

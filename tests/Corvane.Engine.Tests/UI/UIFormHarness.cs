@@ -38,12 +38,16 @@ internal sealed class UIFormHarness : IDisposable
 
     public UIElement this[string path] => Form.Root.Find(path) ?? throw new InvalidOperationException(path);
 
+    /// <summary>The router's clock, seconds; each <see cref="Pointer"/> frame adds a sixtieth.</summary>
+    public double Time { get; set; }
+
     /// <summary>Moves the pointer, pressing or releasing as asked, for one frame.</summary>
     public void Pointer(float x, float y, bool down, float wheel = 0f)
     {
         var state = new Input.PointerState { X = x, Y = y, Inside = true, Down = down, Pressed = down && !wasDown, Released = !down && wasDown, Wheel = wheel };
         wasDown = down;
-        Router.Process(state);
+        Time += 1d / 60d;
+        Router.Process(state, Time);
     }
 
     private bool wasDown;

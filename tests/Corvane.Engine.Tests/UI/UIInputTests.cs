@@ -93,6 +93,137 @@ public sealed class UIInputTests
         Assert.Equal(new[] { "down", "up" }, log.Where(s => s != "exit" && s != "enter"));
     }
 
+    /// <summary>A task row's claim and go buttons in one place, and the row under it that slides up into it.</summary>
+    private const string Rows = """
+        { "name": "Test", "components": [ "TestForm" ], "children": [
+          { "name": "row", "ui": { "rect": [100, 100, 400, 100] }, "children": [
+            { "name": "claim", "ui": { "kind": "Button", "rect": [200, 0, 200, 100] } },
+            { "name": "go", "ui": { "kind": "Button", "rect": [200, 0, 200, 100] } } ] },
+          { "name": "next", "ui": { "kind": "Button", "rect": [300, 200, 200, 100] } } ] }
+        """;
+
+    /// <summary>
+    /// How a press after something changed under the pointer goes: what changes (on a click of claim, or while
+    /// claim is held), how the pointer then moves, the seconds it rests before pressing, and which button clicks.
+    /// </summary>
+    public static TheoryData<string, string, float, string> Arrivals => new()
+    {
+        // The double click: the go that replaced claim takes nothing from the second press...
+        { "claim shows go", "rest", 0f, "claim" },
+        { "claim shows go", "rest", 0.2f, "claim" },
+        // ...but a press once the player has seen it, or has moved onto it, is meant for it.
+        { "claim shows go", "rest", UIInputRouter.ARRIVAL_GUARD + 0.05f, "claim go" },
+        { "claim shows go", "nudge", 0f, "claim go" },
+        // A slot given the next task keeps its button, but that button now stands for another task.
+        { "claim marks the row", "rest", 0f, "claim" },
+        { "claim marks the row", "rest", UIInputRouter.ARRIVAL_GUARD + 0.05f, "claim claim" },
+        // The list reflows: the row below slides up under the resting pointer.
+        { "claim slides next up", "rest", 0f, "claim" },
+        // A button that stays where it is takes every quick press.
+        { "nothing", "rest", 0f, "claim claim" },
+        // Changed while held: the press began on claim, so neither claim's successor nor claim itself clicks.
+        { "held: claim shows go", "none", 0f, "" },
+        { "held: row marked", "none", 0f, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void APressLandsOnlyOnWhatWasUnderThePointerBeforeItCame(string change, string move, float rest, string clicked)
+    {
+        using var h = new UIFormHarness(Rows);
+        var (claim, go, next) = (h["row/claim"], h["row/go"], h["next"]);
+        go.Active = false;
+        var log = new List<string>();
+        claim.Clicked += () => log.Add("claim");
+        go.Clicked += () => log.Add("go");
+        next.Clicked += () => log.Add("next");
+        void Change()
+        {
+            switch (change.Replace("held: ", string.Empty, StringComparison.Ordinal))
+            {
+                case "claim shows go":
+                    claim.Active = false;
+                    go.Active = true;
+                    break;
+                case "claim marks the row":
+                case "row marked":
+                    h["row"].MarkArrived();
+                    break;
+                case "claim slides next up":
+                    claim.Active = false;
+                    next.SetRect(300, 100, 200, 100);
+                    break;
+            }
+        }
+
+        if (!change.StartsWith("held: ", StringComparison.Ordinal))
+        {
+            claim.Clicked += Change;
+        }
+
+        var (x, y) = (400f, 150f);
+        h.Pointer(x, y, false);
+        h.Pointer(x, y, true);
+        if (change.StartsWith("held: ", StringComparison.Ordinal))
+        {
+            Change();
+            h.Pointer(x, y, true);
+        }
+
+        h.Pointer(x, y, false);
+        claim.Clicked -= Change;
+        if (move == "nudge")
+        {
+            x += 5f;
+        }
+
+        for (var t = 0f; t < rest; t += 1f / 60f)
+        {
+            h.Pointer(x, y, false);
+        }
+
+        if (move != "none")
+        {
+            h.Pointer(x, y, true);
+            h.Pointer(x, y, false);
+        }
+
+        Assert.Equal(clicked, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void APointerMovedOntoAButtonPressesItAtOnceAndANewcomerStillDrags()
+    {
+        // Crossing slowly from one button onto the next is aiming at it, however small each step.
+        using var h = new UIFormHarness(Rows);
+        var clicks = new List<string>();
+        h["row/claim"].Clicked += () => clicks.Add("claim");
+        h["next"].Clicked += () => clicks.Add("next");
+        for (var y = 190f; y <= 210f; y += 1f)
+        {
+            h.Pointer(400, y, false);
+        }
+
+        h.Pointer(400, 210, true);
+        h.Pointer(400, 210, false);
+        Assert.Equal(new[] { "next" }, clicks);
+
+        // A scroll view that slid under a resting pointer is refused the click on its item but still scrolls.
+        using var s = new UIFormHarness(Form);
+        var scroll = s["scroll"];
+        scroll.Active = false;
+        s.Pointer(300, 150, false);
+        scroll.Active = true;
+        var item = 0;
+        s["scroll/content/item"].Clicked += () => item++;
+        s.Pointer(300, 150, true);
+        Assert.True(s.Router.PressGuarded);
+        s.Pointer(300, 100, true);
+        s.Pointer(300, 100, false);
+        Assert.Equal(0, item);
+        Assert.Equal(new Vector2(0, 50), scroll.ScrollOffset);
+    }
+
     [Fact]
     public void DraggingAScrollViewMovesItsContentAndCancelsTheClickBelow()
     {

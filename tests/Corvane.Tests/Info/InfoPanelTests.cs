@@ -30,7 +30,7 @@ public sealed class InfoPanelTests
     {
         new Look(
             ROOM, new[] { "User.Lv=1" }, "Class 1-1",
-            new[] { ("panel/header/incomeT", "5/h"), ("panel/header/progressT", "1%") },
+            new[] { ("panel/header/incomeT", "5.5/h"), ("panel/header/progressT", "1%") },
             new[] { false, false, true, true, true, true },
             new[] { new Tile("label_4", "item_desk_1", false, "1"), new Tile("label_3", "item_podium_2", true, null) },
             "Lv1:{ClassroomItem.Name10001}", "Desk_Lv1",
@@ -110,12 +110,13 @@ public sealed class InfoPanelTests
     }
 
     /// <summary>
-    /// A button that buys: its level before, the rows of the next two levels, where the level shows and the texts
-    /// after each purchase; the second purchase may reach the top, which hides the button.
+    /// A button that buys, pressed three times quickly at one resting point: its level before, the rows the presses
+    /// buy (fewer than three where the coins run short or the top is reached), where the level shows and its text
+    /// after, the next level's row (0 at the top) and whether a press found the coins short.
     /// </summary>
     public sealed record Purchase(
         string Name, string Panel, string[] Save, int Kind, string Button, string CostText, Func<int> Level, int LvBefore,
-        int FirstRow, int SecondRow, string LvText, string LvTextAfterFirst, string LvTextAfterSecond, bool TopAfterSecond)
+        int[] Bought, string LvText, string LvTextAfter, int NextRow, bool Short)
     {
         public override string ToString() => Name;
     }
@@ -124,18 +125,22 @@ public sealed class InfoPanelTests
     {
         new Purchase(
             "podium", ROOM, new[] { "User.Coin=1000", "User.Lv=3" }, 2, DETAIL + "lvUpBtn", DETAIL + "lvUpBtn/costT",
-            () => MapProxy.Instance.GetRoomModel(1)!.GetItemLv(2), 0, 20001, 20002, ITEMS + "2/unlock/lvT", "1", "2", false),
+            () => MapProxy.Instance.GetRoomModel(1)!.GetItemLv(2), 0, new[] { 20001, 20002, 20003 }, ITEMS + "2/unlock/lvT", "3", 20004, false),
         new Purchase(
-            "canteen seats", CANTEEN, new[] { "Canteen.ItemLv1=4", "Canteen.WorkerLv=2", "User.Coin=2000" }, 1, DETAIL + "lvUpBtn", DETAIL + "lvUpBtn/costT",
-            () => MapProxy.Instance.CanteenModel!.GetItemLv(1), 4, 10005, 10006, ITEMS + "1/unlock/lvT", "5", "6", false),
+            "podium, coins for two", ROOM, new[] { "User.Coin=223", "User.Lv=3" }, 2, DETAIL + "lvUpBtn", DETAIL + "lvUpBtn/costT",
+            () => MapProxy.Instance.GetRoomModel(1)!.GetItemLv(2), 0, new[] { 20001, 20002 }, ITEMS + "2/unlock/lvT", "2", 20003, true),
         new Purchase(
-            "canteen worker", CANTEEN, new[] { "Canteen.WorkerLv=2", "User.Coin=25000" }, 0, PEOPLE + "workerBtn", PEOPLE + "workerBtn/costT",
-            () => MapProxy.Instance.CanteenModel!.WorkerLv, 2, 40003, 40004, PEOPLE + "workerLvT", "Staff: 3/4", "Staff: 4/4", true),
+            "canteen seats", CANTEEN, new[] { "Canteen.ItemLv1=4", "Canteen.WorkerLv=2", "User.Coin=2100" }, 1, DETAIL + "lvUpBtn", DETAIL + "lvUpBtn/costT",
+            () => MapProxy.Instance.CanteenModel!.GetItemLv(1), 4, new[] { 10005, 10006, 10007 }, ITEMS + "1/unlock/lvT", "7", 10008, false),
+        new Purchase(
+            "canteen worker to the top", CANTEEN, new[] { "Canteen.WorkerLv=2", "User.Coin=25000" }, 0, PEOPLE + "workerBtn", PEOPLE + "workerBtn/costT",
+            () => MapProxy.Instance.CanteenModel!.WorkerLv, 2, new[] { 40003, 40004 }, PEOPLE + "workerLvT", "Staff: 4/4", 0, false),
     };
 
+    /// <summary>Every quick press that can pay buys one level and pays once; none is dropped as a double click.</summary>
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void APurchasePaysOnceForADoubleClickAndAgainForALaterClick(Purchase c)
+    public void EachQuickPressThatCanPayBuysOneLevel(Purchase c)
     {
         using var game = Boot(c.Save);
         var id = PanelId(c.Panel);
@@ -150,24 +155,27 @@ public sealed class InfoPanelTests
             game.Press(id, ITEMS + c.Kind);
         }
 
-        Assert.Equal(Cost(c.Panel, c.FirstRow).ToString(CultureInfo.InvariantCulture), Text(form, c.CostText));
+        Assert.Equal(Cost(c.Panel, c.Bought[0]).ToString(CultureInfo.InvariantCulture), Text(form, c.CostText));
         Assert.False(form.Find(c.Button)!.Gray);
-        game.Press(id, c.Button);
-        game.Press(id, c.Button);
-        game.Step(2);
-        coin -= Cost(c.Panel, c.FirstRow);
-        Assert.Equal((c.LvBefore + 1, coin), (c.Level(), UserProxy.Instance.Coin));
-        Assert.Equal(c.LvTextAfterFirst, Text(form, c.LvText));
-        Assert.Equal(Cost(c.Panel, c.SecondRow).ToString(CultureInfo.InvariantCulture), Text(form, c.CostText));
-        Assert.False(UIExtension.HasUIForm(UIFormId.TipsFloatForm) || UIExtension.HasUIForm(UIFormId.TimeRewardForm));
+        var at = Corvane.ScriptPointer.CentreOf(form.Find(c.Button)!);
+        for (var i = 0; i < 3; i++)
+        {
+            game.Tap(at);
+        }
 
-        game.Step(10);
-        game.Press(id, c.Button);
-        game.Step();
-        Assert.Equal((c.LvBefore + 2, coin - Cost(c.Panel, c.SecondRow)), (c.Level(), UserProxy.Instance.Coin));
-        Assert.Equal(c.LvTextAfterSecond, Text(form, c.LvText));
-        Assert.Equal(!c.TopAfterSecond, Shown(form, c.Button));
-        if (c.TopAfterSecond)
+        game.Step(2);
+        coin -= c.Bought.Sum(row => Cost(c.Panel, row));
+        Assert.Equal((c.LvBefore + c.Bought.Length, coin), (c.Level(), UserProxy.Instance.Coin));
+        Assert.Equal(c.LvTextAfter, Text(form, c.LvText));
+        Assert.Equal(c.Short, UIExtension.HasUIForm(UIFormId.TimeRewardForm));
+        Assert.False(UIExtension.HasUIForm(UIFormId.TipsFloatForm));
+        Assert.Equal(c.NextRow != 0, Shown(form, c.Button));
+        if (c.NextRow != 0)
+        {
+            Assert.Equal(Cost(c.Panel, c.NextRow).ToString(CultureInfo.InvariantCulture), Text(form, c.CostText));
+            Assert.Equal(c.Short, form.Find(c.Button)!.Gray);
+        }
+        else
         {
             Assert.True(Shown(form, PEOPLE + "maxT"));
             Assert.Equal(CanteenModel.WORKER_LV_MAX, MapProxy.Instance.CanteenModel!.WorkerList.Count);
@@ -242,7 +250,7 @@ public sealed class InfoPanelTests
     /// <summary>One purchase, one drawing of the panel: the charge, the experience, the level and the room's announcement all wait for it.</summary>
     [Theory]
     [InlineData(ROOM, new[] { "User.Coin=1000", "User.Lv=3" }, 2, DETAIL + "lvUpBtn",
-        new[] { ITEMS + "2/unlock/lvT", "1", DETAIL + "nameT", "Lv1:{ClassroomItem.Name20001}", DETAIL + "incomeT", "7.7+7.7/h", "panel/header/incomeT", "13/h", "panel/header/progressT", "2%" })]
+        new[] { ITEMS + "2/unlock/lvT", "1", DETAIL + "nameT", "Lv1:{ClassroomItem.Name20001}", DETAIL + "incomeT", "7.7+7.7/h", "panel/header/incomeT", "13.2/h", "panel/header/progressT", "2%" })]
     [InlineData(CANTEEN, new[] { "Canteen.ItemLv1=4", "Canteen.WorkerLv=2", "User.Coin=2000" }, 1, DETAIL + "lvUpBtn",
         new[] { ITEMS + "1/unlock/lvT", "5", DETAIL + "incomeT", "30+5 seats", "panel/header/value1/valueT", "30 seats", "panel/itemPanel/progressT", "15%" })]
     [InlineData(CANTEEN, new[] { "Canteen.WorkerLv=2", "User.Coin=25000" }, 0, PEOPLE + "workerBtn",

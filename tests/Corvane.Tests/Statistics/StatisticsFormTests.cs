@@ -67,7 +67,8 @@ public sealed class StatisticsFormTests
         var first = Row(form, StatisticsForm.TAG_CLASSROOM, 0);
         Assert.Equal(("Class 1-1", StudentName(20002), StatisticsForm.INCOME_COLOR, false),
             (first.Text("nameT"), first.Text("studentNameT"), first.Element("layout/incomeT").TextColor, first.Element("InfoBtn/hint").Active));
-        Assert.Equal((int)map.GetRoomModel(1)!.Income + "/h", first.Text("layout/incomeT"));
+        // One decimal, as the room panel writes it (this list once read "5/h" beside the panel's "5.5/h").
+        Assert.Equal("5.5/h", first.Text("layout/incomeT"));
         var empty = Row(form, StatisticsForm.TAG_CLASSROOM, 3);
         Assert.Equal(("0/h", string.Empty, StatisticsForm.EMPTY_INCOME_COLOR, true),
             (empty.Text("layout/incomeT"), empty.Text("studentNameT"), empty.Element("layout/incomeT").TextColor, empty.Element("InfoBtn/hint").Active));

@@ -121,6 +121,50 @@ public sealed class TaskChainTests
         Assert.Equal(coin + row.Coin, UserProxy.Instance.Coin);
     }
 
+    /// <summary>
+    /// A double click on Claim, both clicks at one resting point: the chain, whether the task that takes the slot
+    /// shows Go (else its own Claim), and the claims made by the double click.
+    /// </summary>
+    public static TheoryData<string, bool> DoubleClaims => new()
+    {
+        { "default", true },    // task 2 slides in unfinished: its Go sits where Claim was
+        { "short", false },     // task 2 is done too: the slot's Claim now stands for another task
+    };
+
+    [Theory]
+    [MemberData(nameof(DoubleClaims))]
+    public void ADoubleClickOnClaimClaimsOnceAndPressesNothingThatSlidIntoItsPlace(string chain, bool goArrives)
+    {
+        using var game = Start(chain == "short" ? ShortAssets.Value : null);
+        if (chain == "default")
+        {
+            Map.GetRoomModel(1)!.ItemLvUp(2, true);
+            game.Step();
+        }
+
+        var claimed = new List<string>();
+        Record<TaskGetRewardEventArgs>(claimed, e => e.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var form = Open(game);
+        var at = ScriptPointer.CentreOf(form.Find(Slot(0, "getRewardBtn"))!);
+        game.Tap(at);
+        game.Tap(at);
+        game.Step(ScriptPointer.Rest(at));
+
+        Assert.Equal(new[] { "1" }, claimed);
+        Assert.True(UIExtension.HasUIForm(UIFormId.TaskForm));
+        var now = form.Find(Slot(0, goArrives ? "wayBtn" : "getRewardBtn"))!;
+        Assert.Same(now, GameEntry.Engine.UIInput.HitTest(at.X, at.Y));
+
+        // Seen a moment later, the newcomer is what the player means, and a press lands on it.
+        game.Step(ScriptPointer.Rest(at), Corvane.Engine.UI.UIInputRouter.ARRIVAL_GUARD);
+        game.Tap(at);
+        Assert.Equal(goArrives ? new[] { "1" } : new[] { "1", "2" }, claimed);
+        if (goArrives)
+        {
+            game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TaskForm), 60);
+        }
+    }
+
     [Fact]
     public void AChainClaimedToItsEndStaysEndedAfterARestart()
     {
@@ -290,6 +334,15 @@ public sealed class TaskChainTests
         game.Step(2);
         Assert.Equal(0, room.GetItemLv(6));
         Assert.Contains("DialogForm", game.OpenForms());
+
+        // Once the player has the level, the same press buys.
+        room.HaveEnoughLv(6, out var needLv);
+        UserProxy.Instance.SetLv(needLv);
+        game.Form<UGuiForm>(UIFormId.DialogForm)!.Close(true);
+        game.StepUntil(() => !game.OpenForms().Contains("DialogForm"));
+        game.Press(UIFormId.RoomInfoForm, "panel/itemPanel/detail/lvUpBtn");
+        game.Step(2);
+        Assert.Equal(1, room.GetItemLv(6));
     }
 
     public static TheoryData<bool> PendingEvents => new() { false, true };

@@ -40,7 +40,7 @@ public sealed class IncomeTip : Entity
         Alpha = 1f;
         if (incomeT != null)
         {
-            incomeT.Text = data == null ? string.Empty : string.Format(CultureInfo.InvariantCulture, "+{0}", data.Income);
+            incomeT.Text = data == null ? string.Empty : "+" + GameFormat.Short(data.Income);
             incomeT.Transform.LocalPosition = Vector3.Zero;
             incomeT.Alpha = 1f;
         }
