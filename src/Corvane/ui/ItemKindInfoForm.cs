@@ -17,6 +17,9 @@ public class ItemKindInfoForm : UGuiForm
     private UIElement? titleText;
     private IItemKindProvider? provider;
     private int tagId;
+
+    // A kind selected by the open argument that a tap could not have selected yet (it waits for a level).
+    private bool shownBeforeItsLevel;
     private bool dirty;
 
     public int SelectItemId => panel?.SelectItemId ?? 0;
@@ -61,6 +64,7 @@ public class ItemKindInfoForm : UGuiForm
 
         if (provider.HaveEnoughLv(itemId, out var needLv))
         {
+            shownBeforeItsLevel = false;
             panel?.Select(provider, itemId, UserProxy.Instance.Coin);
         }
         else
@@ -78,11 +82,16 @@ public class ItemKindInfoForm : UGuiForm
             return;
         }
 
-        // A kind opened by a task may still wait for a level: the press says so, as a tap on its tile does.
-        if (!provider.HaveEnoughLv(selectItemId, out var needLv))
+        // A kind a task showed before its level: the press says so, as a tap on its tile would have.
+        if (shownBeforeItsLevel)
         {
-            UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
-            return;
+            if (!provider.HaveEnoughLv(selectItemId, out var needLv))
+            {
+                UIExtension.OpenUIForm(UIFormId.DialogForm, new object[] { string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("Dialog.NeedLvUnlock"), needLv) });
+                return;
+            }
+
+            shownBeforeItsLevel = false;
         }
 
         var purchase = provider.Buy(selectItemId);
@@ -123,7 +132,10 @@ public class ItemKindInfoForm : UGuiForm
         Redraws = 0;
         Redraw();
         var show = ItemKindToShow.In(userData);
-        panel?.Select(provider, show >= 1 && show <= provider.KindCount ? show : 1, UserProxy.Instance.Coin);
+        var named = show >= 1 && show <= provider.KindCount;
+        show = named ? show : 1;
+        shownBeforeItsLevel = named && !provider.HaveEnoughLv(show, out _);
+        panel?.Select(provider, show, UserProxy.Instance.Coin);
         provider.Watch(Subscriptions, RequestRedraw);
         Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
         if (provider.FocusCenterPos is { } focus && CameraProxy.HasInstance)

@@ -334,6 +334,15 @@ public sealed class TaskChainTests
         game.Step(2);
         Assert.Equal(0, room.GetItemLv(6));
         Assert.Contains("DialogForm", game.OpenForms());
+
+        // Once the player has the level, the same press buys.
+        room.HaveEnoughLv(6, out var needLv);
+        UserProxy.Instance.SetLv(needLv);
+        game.Form<UGuiForm>(UIFormId.DialogForm)!.Close(true);
+        game.StepUntil(() => !game.OpenForms().Contains("DialogForm"));
+        game.Press(UIFormId.RoomInfoForm, "panel/itemPanel/detail/lvUpBtn");
+        game.Step(2);
+        Assert.Equal(1, room.GetItemLv(6));
     }
 
     public static TheoryData<bool> PendingEvents => new() { false, true };
