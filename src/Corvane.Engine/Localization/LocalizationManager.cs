@@ -72,7 +72,9 @@ public sealed class LocalizationManager
 
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, value, args);
+            // Never the machine's culture: a text in the game's language must not take another language's digits,
+            // separators or minus sign; the game formats numbers it shows itself before passing them.
+            return string.Format(CultureInfo.InvariantCulture, value, args);
         }
         catch (FormatException)
         {

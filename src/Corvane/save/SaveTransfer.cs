@@ -67,7 +67,7 @@ public static class SaveTransfer
         {
             Mode = 2,
             Title = texts.GetString("SaveTransfer.ImportTitle"),
-            Message = texts.GetString("SaveTransfer.ImportConfirm", System.IO.Path.GetFileName(path), candidate.Coins, candidate.Level, candidate.Classrooms),
+            Message = texts.GetString("SaveTransfer.ImportConfirm", System.IO.Path.GetFileName(path), GameFormat.Value(candidate.Coins), candidate.Level, candidate.Classrooms),
             ConfirmText = texts.GetString("SaveTransfer.ImportOk"),
             CancelText = texts.GetString("Dialog.Cancel"),
             OnClickConfirm = _ => Replace(candidate),

@@ -433,9 +433,9 @@ public sealed class HomeForm : UGuiForm
         }
     }
 
-    private void RefreshCoin() => coinText?.Text = GameFormat.Short(UserProxy.Instance.Coin);
+    private void RefreshCoin() => coinText?.Text = GameFormat.Short(Math.Floor(UserProxy.Instance.Coin));
 
-    private void RefreshDiamond() => diamondText?.Text = GameFormat.Short(UserProxy.Instance.Diamond);
+    private void RefreshDiamond() => diamondText?.Text = GameFormat.Short(Math.Floor(UserProxy.Instance.Diamond));
 
     private void RefreshExp()
     {

@@ -77,7 +77,7 @@ public sealed class MenuForm : UGuiForm
         base.OnOpen(userData);
         if (versionText != null)
         {
-            versionText.Text = string.Format("version {0}", SDKInterface.Instance.Version);
+            versionText.Text = "version " + SDKInterface.Instance.Version;
         }
 
         if (userData is not ProcedureMenu procedure)

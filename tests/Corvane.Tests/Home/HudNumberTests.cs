@@ -38,4 +38,22 @@ public sealed class HudNumberTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    [Fact]
+    public void TextsWithNumbersNeverTakeTheMachinesSeparatorsOrMinus()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE"); // writes "−1,5" with U+2212
+        try
+        {
+            using var game = new GameDriver();
+            using var here = game.Session.Enter();
+            GameEntry.Localization.AddRawString("Test.Numbers", "{0} / {1}");
+            Assert.Equal("-1.5 / 0.25", GameEntry.Localization.GetString("Test.Numbers", -1.5f, 0.25));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 }
