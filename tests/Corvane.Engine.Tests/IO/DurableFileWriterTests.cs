@@ -127,10 +127,18 @@ public sealed class DurableFileWriterTests : IDisposable
             Assert.Equal(new string(c, length), WholeText(path));
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        writer.Write(4500, 'f', Fill);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.True(writer.Flush());
+        // The runtime itself may allocate on this thread during any one write (a method moving to its faster
+        // compiled form under load); a reused buffer shows as a write that allocates nothing among a few.
+        var allocated = long.MaxValue;
+        for (var i = 0; i < 3 && allocated != 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            writer.Write(4500, 'f', Fill);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(writer.Flush());
+        }
+
+        Assert.Equal(0, allocated);
         Assert.Equal(new string('f', 4500), WholeText(path));
     }
 

@@ -1,14 +1,13 @@
 using System.Globalization;
 using Corvane.Tests.Driver;
 using Xunit;
+using static Corvane.Tests.Home.HomeGame;
 
 namespace Corvane.Tests.Home;
 
 /// <summary>The HUD writes its wallet and clock in the game's language, whatever the machine's culture.</summary>
 public sealed class HudNumberTests
 {
-    private static string? Text(GameDriver game, string path) => game.Form<HomeForm>(UIFormId.HomeForm)!.Find(path)!.Text;
-
     [Theory]
     [InlineData("English", "zh-CN", "12.3M", "25.0K", "8:02 AM")]
     [InlineData("ChineseSimplified", "en-US", "1234万", "2.5万", "08:02")]
@@ -30,8 +29,8 @@ public sealed class HudNumberTests
             Assert.Null(player.Failure);
             game.Step();
             Assert.Equal(12_345_678f, UserProxy.Instance.Coin);
-            Assert.Equal((coins, diamonds), (Text(game, "topCenter/coinT"), Text(game, "topCenter/diamondT")));
-            Assert.Equal(clock, Text(game, "topRight/timeT"));
+            Assert.Equal((coins, diamonds), (Text("topCenter/coinT"), Text("topCenter/diamondT")));
+            Assert.Equal(clock, Text("topRight/timeT"));
         }
         finally
         {
