@@ -67,8 +67,9 @@ internal static class RichTextLayout
 
             if (wrap && maxWidth > 0f && width + widths[i] > maxWidth && i > lineStart)
             {
-                // Break at this glyph when it is a space or a wide glyph, else at the last such place on the line.
-                var cut = c == ' ' || (IsWide(c) && !IsClosingPunctuation(c)) ? i : lastBreak > lineStart ? lastBreak : i;
+                // Break before this glyph when the rules allow it, else at the last such place on the line; a word
+                // longer than the line is cut where it overflows.
+                var cut = CanBreakBefore(chars, i) ? i : lastBreak > lineStart ? lastBreak : i;
                 lines.Add((lineStart, cut));
                 lineStart = cut < n && chars[cut] == ' ' ? cut + 1 : cut;
                 width = 0f;
@@ -81,7 +82,7 @@ internal static class RichTextLayout
             }
 
             width += widths[i];
-            if (c == ' ' || (IsWide(c) && !IsClosingPunctuation(c)))
+            if (i > lineStart && CanBreakBefore(chars, i))
             {
                 lastBreak = i;
             }
@@ -274,7 +275,47 @@ internal static class RichTextLayout
 
     private static bool IsWide(char c) => c >= 0x2E80;
 
-    private static bool IsClosingPunctuation(char c) => c is '，' or '。' or '、' or '；' or '：' or '！' or '？' or '）' or '」' or '』' or '”';
+    // Chinese may break between any two Han characters, but never before a closing mark or after an opening one;
+    // a run of Latin letters, digits and dots (".gif", "12.5") stays whole and breaks from the Han text around it,
+    // and a long path or name breaks after its separators.
+    private static bool CanBreakBefore(string chars, int i)
+    {
+        var c = chars[i];
+        if (c == ' ')
+        {
+            return true;
+        }
+
+        if (i == 0)
+        {
+            return false;
+        }
+
+        var prev = chars[i - 1];
+        if (prev == ' ')
+        {
+            return true;
+        }
+
+        if (IsClosingPunctuation(c) || IsOpeningPunctuation(prev))
+        {
+            return false;
+        }
+
+        if (IsWide(c) || IsWide(prev))
+        {
+            return true;
+        }
+
+        // A separator that opens the word ("/tmp") is not a place to break.
+        return prev is '/' or '\\' or '-' or '_' && char.IsLetterOrDigit(c) && i >= 2 && char.IsLetterOrDigit(chars[i - 2]);
+    }
+
+    private static bool IsClosingPunctuation(char c) =>
+        c is '，' or '。' or '、' or '；' or '：' or '！' or '？' or '）' or '」' or '』' or '”' or '’' or '》' or '…' or '～'
+            or ',' or '.' or ';' or ':' or '!' or '?' or ')' or ']' or '%';
+
+    private static bool IsOpeningPunctuation(char c) => c is '（' or '「' or '『' or '“' or '‘' or '《' or '(' or '[';
 
     private readonly record struct Span(string Text, float Size, Color32 Color, bool Bold);
 

@@ -105,8 +105,17 @@ public sealed class RecordForm : UGuiForm
         base.OnClose(isShutdown, userData);
     }
 
-    /// <summary>A shared recording: the reward view opens (the invitation closed when recording began).</summary>
-    private static void OnRecordShared() => UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { true });
+    /// <summary>
+    /// A shared recording: the reward view opens (the invitation closed when recording began). A recording made
+    /// after today's reward was paid pays nothing, so the window stays shut; the saved-clip tip says enough.
+    /// </summary>
+    private static void OnRecordShared()
+    {
+        if (!ShareProxy.Instance.HaveGetRecordShareReward)
+        {
+            UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { true });
+        }
+    }
 
     private Tween Fade(float alpha, float duration)
     {

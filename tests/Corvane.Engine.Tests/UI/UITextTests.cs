@@ -38,6 +38,16 @@ public sealed class UITextTests
         // A closing mark never starts a line: it takes the glyph before it along.
         { "天天天。", 30, new[] { "天天", "天。" } },
         { "one\ntwo", 500, new[] { "one", "two" } },
+        // An opening mark never ends a line; it goes with the glyph after it.
+        { "天天「天天", 30, new[] { "天天", "「天天" } },
+        // Latin after Han breaks as a word: the break goes after the colon, not inside the Han word before it,
+        // and a path breaks after its separators, its extension kept with the name.
+        { "天天天：abcdef", 80, new[] { "天天天：", "abcdef" } },
+        { "ab/cd/ef.gif", 70, new[] { "ab/cd/", "ef.gif" } },
+        { "天天 /ab/cd", 60, new[] { "天天", "/ab/cd" } },
+        { "天天ab.gif天", 60, new[] { "天天", "ab.gif", "天" } },
+        // A word longer than the line is still cut where it overflows.
+        { "abcdefgh", 40, new[] { "abcd", "efgh" } },
     };
 
     [Theory]

@@ -73,10 +73,10 @@ public sealed class WidgetTests
         game.Step(30);
         Assert.Equal(Vector2.One, window.Scale);
 
-        // 0.2 s in, 1 s staying, 0.2 s out, 0.3 s fade: gone after about 1.7 s.
+        // 0.2 s in, 1.5 s staying (a short text), 0.2 s out, 0.3 s fade: gone after about 2.2 s.
         var frames = game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.TipsFloatForm), maxFrames: 120);
         var total = (frames + 32) * GameDriver.FRAME;
-        Assert.InRange(total, 1.6f, 1.85f);
+        Assert.InRange(total, 2.1f, 2.35f);
     }
 
     [Fact]

@@ -40,13 +40,17 @@ public sealed class ShareRewardTests
         WaitClosed(game, UIFormId.RecordForm, 90);
         Assert.Equal(new[] { (ItemIDConst.Diamond, (float)paid) }, effects);
 
-        // A repeated answer the same day opens the form again, which says today's reward is taken and pays nothing.
-        bridge.OnShareVideoSuccessCallback(null);
+        // A second recording the same day, started and stopped with the button, pays nothing and leaves the share
+        // window shut; opened from the button, the window says today's reward is taken.
+        game.Press(UIFormId.HomeForm, RECORD_BTN);
         var again = game.WaitOpen<RecordForm>(UIFormId.RecordForm);
-        Assert.Equal((0, false, true), (again.RewardCount, again.Find("panel/rewardGo")!.Active, again.Find("panel/haveGetRewardGo")!.Active));
+        Assert.Equal((false, true, true), (again.Find("panel/rewardGo")!.Active, again.Find("panel/haveGetRewardGo")!.Active, again.Find("panel/shareBtn")!.Active));
+        game.Press(UIFormId.RecordForm, "panel/shareBtn");
+        WaitClosed(game, UIFormId.RecordForm);
+        bridge.OnShareVideoSuccessCallback(null);
+        game.Step(30);
+        Assert.False(UIExtension.HasUIForm(UIFormId.RecordForm));
         Assert.Equal((float)paid, UserProxy.Instance.Diamond);
-        again.Close(true);
-        game.Step();
 
         // The next UTC day the reward is there again.
         game.Clock.UtcNow = CampusGame.Now.Date.AddDays(1);
