@@ -42,7 +42,7 @@ public sealed class CanteenCpt : Component, IRoomView
     public string buildTimeText = string.Empty;
     public float buildTimeSliderValue;
 
-    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly ItemObjects items = new();
     private CanteenModel? canteenModel;
     private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.CanteenBuild);
     private readonly Subscriptions subscriptions = new();
@@ -193,13 +193,7 @@ public sealed class CanteenCpt : Component, IRoomView
     }
 
     // The equipment has no objects of its own: an upgrade only clears one that might be shown.
-    private void OnItemLvUp(CanteenModelItemLvUpEventArgs e)
-    {
-        if (itemGoDic.Remove(e.ItemId, out var go) && !go.Destroyed)
-        {
-            go.World.Destroy(go);
-        }
-    }
+    private void OnItemLvUp(CanteenModelItemLvUpEventArgs e) => items.Destroy(e.ItemId);
 
     private void SetLight(int hour) => nightLightGo?.SetActive(NightLight.IsOn(hour));
 }
