@@ -118,11 +118,7 @@ public sealed class BuildingCpt : Component, IRoomView
         buildPanel.Hide();
     }
 
-    private void ShowLock(bool locked)
-    {
-        lockGo?.SetActive(locked);
-        unlockGo?.SetActive(!locked);
-    }
+    private void ShowLock(bool locked) => RoomLook.Show(locked, lockGo, unlockGo, null, null);
 
     private void OnUnlock(BuildingUnlockEventArgs e)
     {

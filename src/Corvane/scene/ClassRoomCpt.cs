@@ -84,16 +84,10 @@ public sealed class ClassRoomCpt : Component, IRoomView
         // The model says when what it shows changed; it never calls its view.
         modelLink?.Dispose();
         modelLink = roomModel?.onShownChange.Subscribe(CheckUI);
+        ShowLock(roomModel is not { Unlock: true });
         if (roomModel is { Unlock: true })
         {
-            door?.SetActive(false);
             UpdateAllItems(false);
-            SetLight(GameProxy.Instance.GameTime.Hour);
-        }
-        else
-        {
-            nightLightGo?.SetActive(false);
-            door?.SetActive(true);
         }
 
         CheckUI();
@@ -168,9 +162,8 @@ public sealed class ClassRoomCpt : Component, IRoomView
             return;
         }
 
-        door?.SetActive(false);
+        ShowLock(false);
         UpdateAllItems(true);
-        SetLight(GameProxy.Instance.GameTime.Hour);
     }
 
     private void OnItemLvUp(RoomModelItemLvUpEventArgs e)
@@ -185,11 +178,11 @@ public sealed class ClassRoomCpt : Component, IRoomView
     {
         if (roomModel is { Unlock: true })
         {
-            SetLight(e.Hour);
+            nightLightGo?.SetActive(NightLight.IsOn(e.Hour));
         }
     }
 
-    private void SetLight(int hour) => nightLightGo?.SetActive(NightLight.IsOn(hour));
+    private void ShowLock(bool locked) => RoomLook.Show(locked, null, null, door, nightLightGo);
 
     private void UpdateAllItems(bool animate)
     {
