@@ -80,13 +80,7 @@ public sealed partial class UIElement
             return width;
         }
 
-        set
-        {
-            var d = value - Width;
-            sizeDelta.X += d;
-            anchoredPosition.X += d * pivot.X;
-            MarkLayoutDirty();
-        }
+        set => Grow(value - Width, ref sizeDelta.X, ref anchoredPosition.X, pivot.X);
     }
 
     public float Height
@@ -97,13 +91,15 @@ public sealed partial class UIElement
             return height;
         }
 
-        set
-        {
-            var d = value - Height;
-            sizeDelta.Y += d;
-            anchoredPosition.Y += d * pivot.Y;
-            MarkLayoutDirty();
-        }
+        set => Grow(value - Height, ref sizeDelta.Y, ref anchoredPosition.Y, pivot.Y);
+    }
+
+    // The pivot's share of the growth moves the position too, so the low edge stays where it was.
+    private void Grow(float by, ref float size, ref float position, float pivotAt)
+    {
+        size += by;
+        position += by * pivotAt;
+        MarkLayoutDirty();
     }
 
     /// <summary>Left edge on the canvas.</summary>

@@ -12,7 +12,7 @@ namespace Corvane.Engine.UI;
 /// element. Something that came under a resting pointer without the pointer moving (a list that reflowed, a slot given
 /// the next task, a button shown in place of the one just pressed, a form closing onto the campus) takes no press for
 /// <see cref="ARRIVAL_GUARD"/> seconds: such a press was aimed at what was there before. A press after that, or once
-/// the pointer has moved, is aimed at the newcomer and lands.
+/// the pointer has moved (or the player scrolled it there with the wheel), is aimed at the newcomer and lands.
 /// </para>
 /// </summary>
 public sealed class UIInputRouter
@@ -53,6 +53,7 @@ public sealed class UIInputRouter
     private double arrivedAt;
     private Vector2 arrivedPos;
     private double now;
+    private double wheeledAt = double.NegativeInfinity;
 
     public UIInputRouter(UIManager ui)
     {
@@ -155,6 +156,7 @@ public sealed class UIInputRouter
             if (Nearest(top, static e => e.Widget is { TakesWheel: true } && e.InteractableInHierarchy) is { Widget: { } widget })
             {
                 widget.Wheel(pointer.Wheel);
+                wheeledAt = now;
             }
         }
 
@@ -209,7 +211,8 @@ public sealed class UIInputRouter
         var stamp = (key as UIElement)?.ArrivalsInHierarchy ?? 0;
         var changed = key != under;
         var restamped = !changed && stamp != underStamp;
-        var still = inside && underInside && Vector2.Distance(pos, underAt) < STILL_DISTANCE;
+        // A list the player scrolls with the wheel brings its rows under the pointer at the player's bidding.
+        var still = inside && underInside && Vector2.Distance(pos, underAt) < STILL_DISTANCE && now - wheeledAt >= ARRIVAL_GUARD;
         if ((changed || restamped) && key != null && still && (restamped || pos == underAt || KeyAt(underAt) != under))
         {
             arrived = key;

@@ -65,7 +65,7 @@ public sealed class GuideClickEventForm : GuideOverlayForm
         }
 
         show = ScreenClear();
-        Subscriptions.Add(GameEntry.Event.Subscribe<OpenUIFormSuccessEventArgs>(_ => show = ScreenClear()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<OpenUIFormSuccessEventArgs>(OnOpenUIFormSuccess));
         Subscriptions.Add(GameEntry.Event.Subscribe<CloseUIFormCompleteEventArgs>(_ => show = ScreenClear()));
         Track();
     }
@@ -113,6 +113,16 @@ public sealed class GuideClickEventForm : GuideOverlayForm
         if (pointerEventImg != null && pointerEventImg.Active != shown)
         {
             pointerEventImg.Active = shown;
+        }
+    }
+
+    private void OnOpenUIFormSuccess(OpenUIFormSuccessEventArgs e)
+    {
+        show = ScreenClear();
+        // The event reached another way (the event button while the highlight gave way): the student was found.
+        if (e.UIForm.Logic is EventForm)
+        {
+            Complete();
         }
     }
 

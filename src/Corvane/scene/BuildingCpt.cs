@@ -11,7 +11,6 @@ namespace Corvane;
 /// </summary>
 public sealed class BuildingCpt : Component, IRoomView
 {
-    private const int PREFAB_PRIORITY = 80;
     private const float FOCUS_DROP = 2f;
 
     public GameObject? lockGo;
@@ -20,7 +19,7 @@ public sealed class BuildingCpt : Component, IRoomView
     public string buildTimeText = string.Empty;
     public float buildTimeSliderValue;
 
-    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly ItemObjects items = new();
     private readonly Subscriptions subscriptions = new();
     private readonly BuildPanel buildPanel;
     private DataBuilding? building;
@@ -38,7 +37,7 @@ public sealed class BuildingCpt : Component, IRoomView
             : (UIFormId.BuildOneForm, new object[] { building?.BuildType ?? 0 });
 
     /// <summary>The item kind's object now shown, if any.</summary>
-    public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
+    public GameObject? GetItemGo(int kind) => items.Get(kind);
 
     public void Init(DataBuilding owner)
     {
@@ -119,11 +118,7 @@ public sealed class BuildingCpt : Component, IRoomView
         buildPanel.Hide();
     }
 
-    private void ShowLock(bool locked)
-    {
-        lockGo?.SetActive(locked);
-        unlockGo?.SetActive(!locked);
-    }
+    private void ShowLock(bool locked) => RoomLook.Show(locked, lockGo, unlockGo, null, null);
 
     private void OnUnlock(BuildingUnlockEventArgs e)
     {
@@ -147,38 +142,6 @@ public sealed class BuildingCpt : Component, IRoomView
         }
     }
 
-    private void UpdateItem(int kind, bool animate)
-    {
-        DestroyItem(kind);
-        if (building?.ItemRow(kind, building.GetItemLv(kind)) is not { } row || string.IsNullOrEmpty(row.TemplateName))
-        {
-            return;
-        }
-
-        var level = building.GetItemLv(kind);
-        PrefabLoader.Load(row.TemplateName, PREFAB_PRIORITY, create =>
-        {
-            // The view may be gone, or the kind a level further, by the time the object arrives.
-            if (Destroyed || building.GetItemLv(kind) != level)
-            {
-                return;
-            }
-
-            DestroyItem(kind);
-            var go = create(unlockGo?.Transform ?? Transform, Vector3.Zero);
-            itemGoDic[kind] = go;
-            if (animate)
-            {
-                go.GetComponent<ItemAnimaCpt>()?.PlayShowAnima();
-            }
-        });
-    }
-
-    private void DestroyItem(int kind)
-    {
-        if (itemGoDic.Remove(kind, out var go) && !go.Destroyed)
-        {
-            go.World.Destroy(go);
-        }
-    }
+    private void UpdateItem(int kind, bool animate) =>
+        items.Place(this, kind, building?.ItemRow(kind, building.GetItemLv(kind))?.TemplateName, unlockGo?.Transform ?? Transform, animate);
 }

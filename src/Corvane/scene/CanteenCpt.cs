@@ -42,7 +42,7 @@ public sealed class CanteenCpt : Component, IRoomView
     public string buildTimeText = string.Empty;
     public float buildTimeSliderValue;
 
-    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly ItemObjects items = new();
     private CanteenModel? canteenModel;
     private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.CanteenBuild);
     private readonly Subscriptions subscriptions = new();
@@ -81,20 +81,7 @@ public sealed class CanteenCpt : Component, IRoomView
             sign.Text = GameEntry.Localization.GetString(building.Name);
         }
 
-        if (canteenModel is { Unlock: true })
-        {
-            door?.SetActive(false);
-            unlockGo?.SetActive(true);
-            lockGo?.SetActive(false);
-            SetLight(GameProxy.Instance.GameTime.Hour);
-        }
-        else
-        {
-            nightLightGo?.SetActive(false);
-            door?.SetActive(true);
-            unlockGo?.SetActive(false);
-            lockGo?.SetActive(true);
-        }
+        ShowLock(canteenModel is not { Unlock: true });
 
         if (subscriptions.Count == 0)
         {
@@ -176,30 +163,18 @@ public sealed class CanteenCpt : Component, IRoomView
         return positions;
     }
 
-    private void OnUnlock(CanteenModelUnlockEventArgs e)
-    {
-        door?.SetActive(false);
-        lockGo?.SetActive(false);
-        unlockGo?.SetActive(true);
-        SetLight(GameProxy.Instance.GameTime.Hour);
-    }
+    private void OnUnlock(CanteenModelUnlockEventArgs e) => ShowLock(false);
+
+    private void ShowLock(bool locked) => RoomLook.Show(locked, lockGo, unlockGo, door, nightLightGo);
 
     private void OnGameTime(GameTimeEventArgs e)
     {
         if (canteenModel is { Unlock: true })
         {
-            SetLight(e.Hour);
+            nightLightGo?.SetActive(NightLight.IsOn(e.Hour));
         }
     }
 
     // The equipment has no objects of its own: an upgrade only clears one that might be shown.
-    private void OnItemLvUp(CanteenModelItemLvUpEventArgs e)
-    {
-        if (itemGoDic.Remove(e.ItemId, out var go) && !go.Destroyed)
-        {
-            go.World.Destroy(go);
-        }
-    }
-
-    private void SetLight(int hour) => nightLightGo?.SetActive(NightLight.IsOn(hour));
+    private void OnItemLvUp(CanteenModelItemLvUpEventArgs e) => items.Destroy(e.ItemId);
 }

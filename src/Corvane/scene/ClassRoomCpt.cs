@@ -12,7 +12,6 @@ namespace Corvane;
 public sealed class ClassRoomCpt : Component, IRoomView
 {
     public const string BUILD_ROOM_FX = "FX/Fx_BuildRoom";
-    private const int PREFAB_PRIORITY = 80;
     private const float FOCUS_DROP = 2.2f;
 
     /// <summary>Dictionary key of the student-empty sign's text.</summary>
@@ -38,9 +37,8 @@ public sealed class ClassRoomCpt : Component, IRoomView
     public string buildTimeText = string.Empty;
     public float buildTimeSliderValue;
 
-    private readonly Dictionary<int, GameObject> itemGoDic = new();
+    private readonly ItemObjects items = new();
     private WorldLabel? studentEmptyLabel;
-    private readonly int[] itemRequestVersion = new int[ClassroomModel.ITEM_KIND_COUNT + 1];
     private ClassroomModel? roomModel;
     private readonly BuildPanel buildPanel = new(static () => MapProxy.Instance.ClassroomBuild);
     private readonly Subscriptions subscriptions = new();
@@ -70,7 +68,7 @@ public sealed class ClassRoomCpt : Component, IRoomView
             : (UIFormId.BuildOneForm, new object[] { BuildOneForm.BUILDING_CLASSROOM });
 
     /// <summary>The furnishing object shown for a kind, if any.</summary>
-    public GameObject? GetItemGo(int kind) => itemGoDic.TryGetValue(kind, out var go) && !go.Destroyed ? go : null;
+    public GameObject? GetItemGo(int kind) => items.Get(kind);
 
     public void Init()
     {
@@ -86,16 +84,10 @@ public sealed class ClassRoomCpt : Component, IRoomView
         // The model says when what it shows changed; it never calls its view.
         modelLink?.Dispose();
         modelLink = roomModel?.onShownChange.Subscribe(CheckUI);
+        ShowLock(roomModel is not { Unlock: true });
         if (roomModel is { Unlock: true })
         {
-            door?.SetActive(false);
             UpdateAllItems(false);
-            SetLight(GameProxy.Instance.GameTime.Hour);
-        }
-        else
-        {
-            nightLightGo?.SetActive(false);
-            door?.SetActive(true);
         }
 
         CheckUI();
@@ -170,9 +162,8 @@ public sealed class ClassRoomCpt : Component, IRoomView
             return;
         }
 
-        door?.SetActive(false);
+        ShowLock(false);
         UpdateAllItems(true);
-        SetLight(GameProxy.Instance.GameTime.Hour);
     }
 
     private void OnItemLvUp(RoomModelItemLvUpEventArgs e)
@@ -187,11 +178,11 @@ public sealed class ClassRoomCpt : Component, IRoomView
     {
         if (roomModel is { Unlock: true })
         {
-            SetLight(e.Hour);
+            nightLightGo?.SetActive(NightLight.IsOn(e.Hour));
         }
     }
 
-    private void SetLight(int hour) => nightLightGo?.SetActive(NightLight.IsOn(hour));
+    private void ShowLock(bool locked) => RoomLook.Show(locked, null, null, door, nightLightGo);
 
     private void UpdateAllItems(bool animate)
     {
@@ -208,38 +199,8 @@ public sealed class ClassRoomCpt : Component, IRoomView
             return;
         }
 
-        DestroyItem(kind);
-        var version = ++itemRequestVersion[kind];
         var row = GameEntry.DataTable.GetDataTable<DRClassroomItem>()?.GetDataRow(
             ItemProxy.GetItemId(RoomTypeConst.Classroom1, kind, roomModel.GetItemLv(kind)));
-        if (row == null || string.IsNullOrEmpty(row.TemplateName))
-        {
-            return;
-        }
-
-        PrefabLoader.Load(row.TemplateName, PREFAB_PRIORITY, create =>
-        {
-            // A later request for the same kind wins; the view may also be gone by now.
-            if (Destroyed || version != itemRequestVersion[kind])
-            {
-                return;
-            }
-
-            DestroyItem(kind);
-            var go = create(Transform, Vector3.Zero);
-            itemGoDic[kind] = go;
-            if (animate)
-            {
-                go.GetComponent<ItemAnimaCpt>()?.PlayShowAnima();
-            }
-        });
-    }
-
-    private void DestroyItem(int kind)
-    {
-        if (itemGoDic.Remove(kind, out var go) && !go.Destroyed)
-        {
-            go.World.Destroy(go);
-        }
+        items.Place(this, kind, row?.TemplateName, Transform, animate);
     }
 }

@@ -20,6 +20,15 @@ public sealed class CallbackListTests
             });
     }
 
+    /// <summary>What a handler does in one pass only.</summary>
+    private static Action<int> On(int pass, Action act) => p =>
+    {
+        if (p == pass)
+        {
+            act();
+        }
+    };
+
     // Each case is arranged, then the list is called with 1 and with 2 ("!" where a pass threw); what was heard and
     // how many are left subscribed follow.
     public static TheoryData<string, Action<Fixture>, string> Rules => new()
@@ -74,13 +83,7 @@ public sealed class CallbackListTests
             f =>
             {
                 f.Add("a");
-                f.Add("b", p =>
-                {
-                    if (p == 1)
-                    {
-                        f.Handles["a"].Dispose();
-                    }
-                });
+                f.Add("b", On(1, () => f.Handles["a"].Dispose()));
                 f.Add("c");
                 f.Add("d");
             },
@@ -90,13 +93,7 @@ public sealed class CallbackListTests
             "a handler added during the pass is first heard in the next",
             f =>
             {
-                f.Add("a", p =>
-                {
-                    if (p == 1)
-                    {
-                        f.Add("n");
-                    }
-                });
+                f.Add("a", On(1, () => f.Add("n")));
                 f.Add("b");
             },
             "a1 b1 a2 b2 n2 | 3"
@@ -105,20 +102,8 @@ public sealed class CallbackListTests
             "a pass inside a pass: the inner removal holds for the rest of both",
             f =>
             {
-                f.Add("a", p =>
-                {
-                    if (p == 1)
-                    {
-                        f.List.Invoke(9);
-                    }
-                });
-                f.Add("b", p =>
-                {
-                    if (p == 9)
-                    {
-                        f.Handles["c"].Dispose();
-                    }
-                });
+                f.Add("a", On(1, () => f.List.Invoke(9)));
+                f.Add("b", On(9, () => f.Handles["c"].Dispose()));
                 f.Add("c");
                 f.Add("d");
             },
@@ -128,20 +113,8 @@ public sealed class CallbackListTests
             "a throwing handler ends its pass as it always did; the list works on",
             f =>
             {
-                f.Add("a", p =>
-                {
-                    if (p == 1)
-                    {
-                        f.Handles["c"].Dispose();
-                    }
-                });
-                f.Add("b", p =>
-                {
-                    if (p == 1)
-                    {
-                        throw new InvalidOperationException();
-                    }
-                });
+                f.Add("a", On(1, () => f.Handles["c"].Dispose()));
+                f.Add("b", On(1, () => throw new InvalidOperationException()));
                 f.Add("c");
                 f.Add("d");
             },
@@ -151,15 +124,12 @@ public sealed class CallbackListTests
             "clearing during the pass: nobody after is heard, the handles have nothing left",
             f =>
             {
-                f.Add("a", p =>
+                f.Add("a", On(1, () =>
                 {
-                    if (p == 1)
-                    {
-                        f.List.Clear();
-                        f.Add("n");
-                        f.Handles["b"].Dispose();
-                    }
-                });
+                    f.List.Clear();
+                    f.Add("n");
+                    f.Handles["b"].Dispose();
+                }));
                 f.Add("b");
             },
             "a1 n2 | 1"

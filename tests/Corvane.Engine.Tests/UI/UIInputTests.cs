@@ -192,7 +192,7 @@ public sealed class UIInputTests
     }
 
     [Fact]
-    public void APointerMovedOntoAButtonPressesItAtOnceAndANewcomerStillDrags()
+    public void APointerMovedOntoAButtonOrAWheeledRowPressesItAtOnceAndANewcomerStillDrags()
     {
         // Crossing slowly from one button onto the next is aiming at it, however small each step.
         using var h = new UIFormHarness(Rows);
@@ -222,6 +222,17 @@ public sealed class UIInputTests
         s.Pointer(300, 100, false);
         Assert.Equal(0, item);
         Assert.Equal(new Vector2(0, 50), scroll.ScrollOffset);
+
+        // Rows the wheel brings under the pointer come at the player's bidding: a press at once lands on them.
+        using var w = new UIFormHarness(Form);
+        var far = 0;
+        w["scroll/content/far"].Clicked += () => far++;
+        w.Pointer(300, 150, false);
+        w.Pointer(300, 150, false, -6f);
+        Assert.Equal(new Vector2(0, 480), w["scroll"].ScrollOffset);
+        w.Pointer(300, 150, true);
+        w.Pointer(300, 150, false);
+        Assert.Equal(1, far);
     }
 
     [Fact]

@@ -186,6 +186,23 @@ public sealed class GuideOverlayTests
     }
 
     [Fact]
+    public void The_student_step_is_done_when_its_event_opens_from_the_event_button()
+    {
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tclickEvent\t\t0", END }, SEATED, "Module.Unlock3=True", At(10, 0),
+            "Event.LastTime=" + Ticks(new DateTime(1, 1, 1, 10, 0, 0)), "Event.StudentEventId=1", "Event.RoomIndex=1");
+        Open<GuideClickEventForm>(game, UIFormId.GuideClickEventForm);
+
+        // While another screen is up the highlight gives way; the player closes it and takes the event button instead.
+        UIExtension.OpenUIForm(UIFormId.SettingForm);
+        game.Driver.StepUntil(() => UIExtension.HasUIForm(UIFormId.SettingForm), 60);
+        Assert.Equal(1, game.GuideId);
+        ((HomeForm)UIExtension.GetUIForm(UIFormId.HomeForm)!).OnClickEventListBtn();
+        game.Driver.StepUntil(() => UIExtension.HasUIForm(UIFormId.EventForm) && game.GuideId == 2, 90);
+        Assert.Equal(2, game.GuideId);
+        game.Driver.StepUntil(() => !UIExtension.HasUIForm(UIFormId.GuideClickEventForm), 60);
+    }
+
+    [Fact]
     public void The_input_mask_blocks_until_its_own_step_is_done()
     {
         using var game = GuideGame.BootWithOverlays(new[] { "1\tfocusArea\t2,0\t0", END });
