@@ -155,7 +155,7 @@ public sealed class GuideFlowTests
     }
 
     [Fact]
-    public void The_shipped_game_keeps_the_tutorial_off()
+    public void A_campus_with_the_tour_switched_off_shows_no_overlay_and_saves_no_step()
     {
         using var game = new GameDriver(Campus.CampusGame.Folder(), Campus.CampusGame.Now);
         game.BootToHome();
