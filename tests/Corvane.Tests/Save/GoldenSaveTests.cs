@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Corvane.Tests.Driver;
 using Xunit;
 
 namespace Corvane.Tests.Save;
@@ -21,25 +21,9 @@ public sealed class GoldenSaveTests
         Directory.CreateDirectory(folder);
         try
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = goldenFolder,
-            };
             var data = Path.Combine(folder, "data");
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Corvane.Sim.dll"), "--data-dir", data, "--utc", "2026-12-23T09:00:00Z", mode, what, "--seconds", seconds })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = await process.StandardError.ReadToEndAsync();
-            await process.WaitForExitAsync(new CancellationTokenSource(120_000).Token);
-            await stdout;
-            Assert.True(process.ExitCode == 0, stderr);
+            var (code, stderr) = await SimProcess.RunAsync(goldenFolder, "--data-dir", data, "--utc", "2026-12-23T09:00:00Z", mode, what, "--seconds", seconds);
+            Assert.True(code == 0, stderr);
             Assert.Equal(File.ReadAllText(Path.Combine(goldenFolder, golden)), File.ReadAllText(Path.Combine(data, "sav.txt")));
             Assert.Equal(File.ReadAllBytes(Path.Combine(goldenFolder, golden)), File.ReadAllBytes(Path.Combine(data, "sav.txt")));
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Tests.Driver;
 using Xunit;
 
@@ -90,24 +89,8 @@ public sealed class ScriptPlayerTests
         {
             var file = Path.Combine(folder, "script.txt");
             File.WriteAllText(file, script);
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = folder,
-            };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Corvane.Sim.dll"), "--data-dir", Path.Combine(folder, "data"), "--script", "script.txt" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = await process.StandardError.ReadToEndAsync();
-            await process.WaitForExitAsync(new CancellationTokenSource(120_000).Token);
-            await stdout;
-            Assert.Equal(3, process.ExitCode);
+            var (code, stderr) = await SimProcess.RunAsync(folder, "--data-dir", Path.Combine(folder, "data"), "--script", "script.txt");
+            Assert.Equal(3, code);
             Assert.Contains(message, stderr);
         }
         finally
