@@ -32,6 +32,8 @@ internal sealed class DesktopRun
     }
 
     /// <returns>The program's exit code.</returns>
+    private const string TITLE_KEY = "Menu.Title";
+
     public static int Play(DesktopOptions options, IReadOnlyList<ScriptCommand>? script, Stopwatch started, Func<bool> stopRequested) =>
         new DesktopRun(options, script, started, stopRequested).Play();
 
@@ -187,6 +189,7 @@ internal sealed class DesktopRun
 
             game.Frame(dt, pointer);
             looks.AfterFrame();
+            window.Title = WindowTitle();
 
             var quiet = activity.InBackground && LocalSavUtils.Instance.LoadBool(SaveKeys.SETTING_MUTE_IN_BACKGROUND, true);
             audio.MasterVolume = fade.Update(dt, quiet);
@@ -220,6 +223,13 @@ internal sealed class DesktopRun
         }
 
         return 0;
+    }
+
+    /// <summary>The window's title in the game's language: the name the menu shows.</summary>
+    public static string WindowTitle()
+    {
+        var name = GameEntry.IsReady ? GameEntry.Localization.GetString(TITLE_KEY) : string.Empty;
+        return string.IsNullOrEmpty(name) || name == TITLE_KEY ? Program.TITLE : name;
     }
 
     private string ElapsedMs() => started.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);

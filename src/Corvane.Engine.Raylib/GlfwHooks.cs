@@ -17,6 +17,8 @@ internal static unsafe class GlfwHooks
     public const int GLFW_PRESS = 1;
     public const int GLFW_RELEASE = 0;
     public const int GLFW_KEY_F12 = 301;
+    public const int GLFW_KEY_ESCAPE = 256;
+    public const int GLFW_KEY_SPACE = 32;
     public const int MOUSE_LEFT = 0;
 
     private const string REFERENCE_EXPORT = "PollInputEvents";
@@ -25,6 +27,7 @@ internal static unsafe class GlfwHooks
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibMouse;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKey;
     private static int f12Presses;
+    private static InputKeysPressed keysPressed;
 
     public static bool Installed { get; private set; }
 
@@ -122,10 +125,19 @@ internal static unsafe class GlfwHooks
         return pressed;
     }
 
+    /// <summary>The game's keys that went down since the last call, however briefly they were held.</summary>
+    public static Input.InputKeys TakeKeys()
+    {
+        var keys = (keysPressed.Escape ? Input.InputKeys.Escape : 0) | (keysPressed.Space ? Input.InputKeys.Space : 0);
+        keysPressed = default;
+        return keys;
+    }
+
     public static void Reset()
     {
         buttons.Clear();
         f12Presses = 0;
+        keysPressed = default;
         Installed = false;
         raylibMouse = null;
         raylibKey = null;
@@ -159,10 +171,26 @@ internal static unsafe class GlfwHooks
             return;
         }
 
+        // raylib keeps only whether a key is down at each poll, so a tap shorter than a frame would be lost.
+        if (action == GLFW_PRESS && key == GLFW_KEY_ESCAPE)
+        {
+            keysPressed.Escape = true;
+        }
+        else if (action == GLFW_PRESS && key == GLFW_KEY_SPACE)
+        {
+            keysPressed.Space = true;
+        }
+
         if (raylibKey != null)
         {
             raylibKey(window, key, scancode, action, mods);
         }
+    }
+
+    private struct InputKeysPressed
+    {
+        public bool Escape;
+        public bool Space;
     }
 
     /// <summary>The file mapped at an address of this process (the loaded library), with the span of all its mappings.</summary>

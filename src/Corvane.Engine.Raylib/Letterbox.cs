@@ -9,6 +9,14 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     private const int MIN_WIDTH = DrawList.REFERENCE_WIDTH / 2;
     private const int MIN_HEIGHT = (DrawList.REFERENCE_HEIGHT + 1) / 2;
 
+    // The smallest window the player can drag it to: the canvas at 0.4 of its size (300 x 534), where the body text
+    // is still about 10 pixels high and the smallest button about 25 pixels across.
+    private const float MIN_WINDOW_SCALE = 0.4f;
+
+    /// <summary>The smallest window, at which the canvas's texts still read and its buttons take clicks.</summary>
+    public static (int Width, int Height) MinimumWindow =>
+        ((int)MathF.Round(DrawList.REFERENCE_WIDTH * MIN_WINDOW_SCALE), (int)MathF.Round(DrawList.REFERENCE_HEIGHT * MIN_WINDOW_SCALE));
+
     /// <summary>Window pixels per canvas pixel.</summary>
     public float Scale => Width / DrawList.REFERENCE_WIDTH;
 

@@ -38,6 +38,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     private bool disposed;
     private bool leftDown;
     private bool handCursor;
+    private string title = string.Empty;
 
     public RaylibWindow(RaylibWindowOptions options)
     {
@@ -66,6 +67,11 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
                 FitToMonitor(monitor);
             }
 
+            // Smaller than this the canvas's texts and buttons are too small to read or hit.
+            (int smallestWidth, int smallestHeight) = Letterbox.MinimumWindow;
+            SetWindowMinSize(smallestWidth, smallestHeight);
+            title = options.Title;
+
             // Esc belongs to the game (a back button), not to quitting.
             SetExitKey(KeyboardKey.Null);
             GlfwHooks.TryInstall();
@@ -92,6 +98,23 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
 
             Volatile.Write(ref openWindows, 0);
             throw;
+        }
+    }
+
+    /// <summary>The window's size in screen pixels.</summary>
+    public static (int Width, int Height) Size => (GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>The window's title bar; set it again when the game's language changes.</summary>
+    public string Title
+    {
+        get => title;
+        set
+        {
+            if (!string.IsNullOrEmpty(value) && value != title)
+            {
+                title = value;
+                SetWindowTitle(value);
+            }
         }
     }
 
@@ -183,10 +206,11 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Moves and sizes the client area (in desktop pixels).</summary>
+    /// <summary>Moves and sizes the client area (in desktop pixels), never below the smallest usable window.</summary>
     public static void Place(int x, int y, int width, int height)
     {
-        SetWindowSize(width, height);
+        (int smallestWidth, int smallestHeight) = Letterbox.MinimumWindow;
+        SetWindowSize(Math.Max(width, smallestWidth), Math.Max(height, smallestHeight));
         SetWindowPosition(x, y);
     }
 
@@ -236,7 +260,8 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         Vector2 mouse = GetMousePosition();
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
         var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove(),
-            Keys = (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
+            Keys = GlfwHooks.Installed ? GlfwHooks.TakeKeys()
+                : (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
         if (GlfwHooks.Installed)
         {
             TakeButtonEvents(ref pointer);

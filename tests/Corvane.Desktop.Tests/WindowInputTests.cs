@@ -14,7 +14,7 @@ public sealed class WindowInputTests
     private const string Title = "Corvane input test";
 
     [SkippableFact]
-    public async Task AQuickTapArrivesAsPressThenReleaseAndF12WritesOnlyTheGamesPicture()
+    public async Task AQuickTapAndQuickKeysArriveAndF12WritesOnlyTheGamesPicture()
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
         Skip.If(FindOnPath("xdotool") == null, "xdotool is not installed (CI installs it).");
@@ -45,7 +45,7 @@ public sealed class WindowInputTests
             Assert.True(RaylibWindow.EventHooksInstalled, "the window's own event callbacks are not installed");
 
             // Press and release land before the next poll, both inside one frame.
-            await Xdotool("search", "--sync", "--name", Title, "mousemove", "--window", "%1", "300", "500", "click", "1", "key", "F12");
+            await Xdotool("search", "--sync", "--name", Title, "mousemove", "--window", "%1", "300", "500", "click", "1", "key", "F12", "key", "Escape", "key", "space");
             for (var i = 0; i < 10; i++)
             {
                 window.Present(list);
@@ -58,7 +58,42 @@ public sealed class WindowInputTests
         Assert.True(press >= 0 && release >= press, "the quick tap was lost: " + string.Join(", ", seen.Select(p => (p.Pressed, p.Released, p.Down))));
         Assert.False(seen[^1].Down);
         Assert.Equal(1, screenshots);
+
+        // Keys tapped faster than a frame arrive too, once each.
+        Assert.Equal(1, seen.Count(p => (p.Keys & InputKeys.Escape) != 0));
+        Assert.Equal(1, seen.Count(p => (p.Keys & InputKeys.Space) != 0));
         Assert.Equal(before, ScreenshotsIn(Directory.GetCurrentDirectory()));
+    }
+
+    [SkippableFact]
+    public async Task TheTitleFollowsTheGameAndTheWindowKeepsAUsableSize()
+    {
+        Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
+        Skip.If(FindOnPath("xdotool") == null, "xdotool is not installed (CI installs it).");
+        var options = new RaylibWindowOptions
+        {
+            Title = Title,
+            Width = 750,
+            Height = 1334,
+            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+            Codepoints = FontAtlas.CodepointsOf(["ok"]),
+            TargetFps = 60,
+        };
+
+        using var window = new RaylibWindow(options);
+        var list = new DrawList();
+        RaylibWindow.Place(0, 0, 200, 150);
+        window.Title = "校园物语";
+        for (var i = 0; i < 5; i++)
+        {
+            window.PollInput();
+            window.Present(list);
+        }
+
+        Assert.Equal(Letterbox.MinimumWindow, RaylibWindow.Size);
+        Assert.Equal((300, 534), Letterbox.MinimumWindow);
+        Assert.Equal("校园物语", window.Title);
+        await Xdotool("search", "--sync", "--name", "校园物语");
     }
 
     private static string[] ScreenshotsIn(string folder) => Directory.GetFiles(folder, "screenshot*.png").Order().ToArray();

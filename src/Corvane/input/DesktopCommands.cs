@@ -57,6 +57,20 @@ public static class DesktopCommands
             return;
         }
 
+        CloseTop(top);
+    }
+
+    /// <summary>On the menu, Esc closes the window over it (the age notice) as it closes forms on the campus.</summary>
+    public static void UpdateMenu(MenuForm menu, in PointerState pointer)
+    {
+        if ((pointer.Keys & InputKeys.Escape) != 0 && TopForm() is { } top && top != menu.UIForm)
+        {
+            CloseTop(top);
+        }
+    }
+
+    private static void CloseTop(UIForm? top)
+    {
         // A form without a close button (a question that wants an answer) keeps Esc from reaching those under it.
         if (top?.Logic is HiringForm { IsBusy: true } || top?.Root.Find(GuideBtnName.CLOSE_BUTTON_PATH) is not { } close
             || !close.ActiveInHierarchy || !close.InteractableInHierarchy)

@@ -22,15 +22,18 @@ public sealed class SDKInterface_Desktop : SDKInterface_TiktokApp
     /// <summary>The clip being captured, if any.</summary>
     public CanvasRecorder? CurrentRecording => recording;
 
+    // The log names this bridge: the desktop starts no phone platform's kit.
     public override void InitSDK()
     {
-        if (HostPlatform.CurrentActivity == null)
+        var host = HostPlatform.CurrentActivity;
+        Log.Info("SDKInterface_Desktop InitSDK: desktop bridge, {0}", host == null ? "no host (offline)" : "host " + host.GetType().Name);
+        if (host == null)
         {
             OnInitSDK(true);
             return;
         }
 
-        base.InitSDK();
+        ConnectHost();
     }
 
     public override void Login()

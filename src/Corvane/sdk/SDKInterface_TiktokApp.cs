@@ -12,6 +12,12 @@ public class SDKInterface_TiktokApp : SDKInterface
     public override void InitSDK()
     {
         Log.Info("SDKInterface_Tiktok InitSDK");
+        ConnectHost();
+    }
+
+    /// <summary>Takes the host activity and asks it to initialise; its answer comes back as a message.</summary>
+    protected void ConnectHost()
+    {
         currentActivity = HostPlatform.CurrentActivity;
         CallHost("OnSdkInit");
     }

@@ -92,6 +92,12 @@ public sealed class MenuForm : UGuiForm
         SDKInterface.Instance.InitSDK();
     }
 
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        DesktopCommands.UpdateMenu(this, GameEntry.Engine.Pointer);
+    }
+
     protected override void OnClose(bool isShutdown, object? userData)
     {
         procedureMenu = null;

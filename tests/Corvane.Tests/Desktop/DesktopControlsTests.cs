@@ -62,6 +62,25 @@ public sealed class DesktopControlsTests
         Assert.Equal(expected, string.Join(",", DefaultForms()));
     }
 
+    [Fact]
+    public void OnTheMenuEscClosesTheAgeNoticeAndLeavesTheMenu()
+    {
+        using var game = new GameDriver();
+        game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm)?.StartButtonsShown == true);
+        game.Press(UIFormId.MenuForm, "ageBtn");
+        game.StepUntil(() => UIExtension.HasUIForm(UIFormId.AgeForm));
+        game.Step(SETTLE_FRAMES);
+
+        game.PressKey(InputKeys.Escape);
+        game.Step(SETTLE_FRAMES);
+        Assert.False(UIExtension.HasUIForm(UIFormId.AgeForm));
+
+        // With nothing over it, the menu stays.
+        game.PressKey(InputKeys.Escape);
+        game.Step(SETTLE_FRAMES);
+        Assert.True(UIExtension.HasUIForm(UIFormId.MenuForm));
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("SettingForm", false)]

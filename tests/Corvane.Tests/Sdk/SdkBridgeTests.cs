@@ -13,6 +13,21 @@ public sealed class SdkBridgeTests
             Calls.Add(args.Length == 0 ? methodName : methodName + "(" + string.Join(",", args) + ")");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDesktopLogNamesTheDesktopBridgeAndNoPhonePlatform(bool withHost)
+    {
+        var host = new RecordingHost();
+        using var game = new GameDriver(sdk: SdkVariant.Desktop, prepare: () => HostPlatform.CurrentActivity = withHost ? host : null);
+        game.StepUntil(() => game.Form<MenuForm>(UIFormId.MenuForm) != null);
+        game.Step(3);
+        var info = game.Messages(Engine.LogLevel.Info).ToList();
+        Assert.Contains(info, m => m.StartsWith("SDKInterface_Desktop InitSDK: desktop bridge", StringComparison.Ordinal));
+        Assert.DoesNotContain(info, m => m.Contains("Tiktok", StringComparison.Ordinal));
+        Assert.Equal(withHost ? new[] { "OnSdkInit" } : Array.Empty<string>(), host.Calls.Take(1));
+    }
+
     private static (GameDriver Game, RecordingHost Host) StartWithHost()
     {
         var host = new RecordingHost();
