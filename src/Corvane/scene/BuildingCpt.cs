@@ -85,8 +85,7 @@ public sealed class BuildingCpt : Component, IRoomView
 
     protected override void Start()
     {
-        var p = Transform.Position;
-        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
+        FocusCenterPos = RoomLook.FocusCenter(Transform.Position, FOCUS_DROP);
     }
 
     /// <summary>The panel follows the building's construction slot: the building never calls its view.</summary>

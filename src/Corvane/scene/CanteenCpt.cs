@@ -132,8 +132,7 @@ public sealed class CanteenCpt : Component, IRoomView
         signGo = GameObject.Find("lock/sign");
         buildPanel.Find(GameObject, "lock/canvas/BuildComplete");
         (buildCompleteGo, buildTimeT, buildTimeSlider, buildCompleteBtn) = (buildPanel.Go, buildPanel.TimeT, buildPanel.Slider, buildPanel.CompleteBtn);
-        var p = Transform.Position;
-        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
+        FocusCenterPos = RoomLook.FocusCenter(Transform.Position, FOCUS_DROP);
         canvasGo?.SetActive(false);
     }
 

@@ -140,8 +140,7 @@ public sealed class ClassRoomCpt : Component, IRoomView
         buildPanel.Find(GameObject, "canvas/BuildComplete");
         (buildCompleteGo, buildTimeT, buildTimeSlider, buildCompleteBtn) = (buildPanel.Go, buildPanel.TimeT, buildPanel.Slider, buildPanel.CompleteBtn);
         studentEmptyGo = GameObject.Find("canvas/StudentEmpty");
-        var p = Transform.Position;
-        FocusCenterPos = new Vector3(p.X, p.Y - FOCUS_DROP * CameraProxy.Instance.ScreenSizeRatio, p.Z);
+        FocusCenterPos = RoomLook.FocusCenter(Transform.Position, FOCUS_DROP);
         canvasGo?.SetActive(true);
     }
 

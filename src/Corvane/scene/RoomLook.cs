@@ -1,11 +1,15 @@
+using System.Numerics;
 using Corvane.Engine.Scenes;
 
 namespace Corvane;
 
-/// <summary>The locked or the built look of a room view; a view without one of the parts passes null for it.</summary>
+/// <summary>What the room views share of their look: locked or built, and where the camera frames them.</summary>
 internal static class RoomLook
 {
-    /// <summary>The site and the door while locked; once built the room, its light on as the game's hour says.</summary>
+    /// <summary>
+    /// The site and the door while locked; once built the room, its light on as the game's hour says. A view without
+    /// one of the parts passes null for it.
+    /// </summary>
     public static void Show(bool locked, GameObject? lockGo, GameObject? unlockGo, GameObject? door, GameObject? nightLight)
     {
         door?.SetActive(locked);
@@ -13,4 +17,8 @@ internal static class RoomLook
         lockGo?.SetActive(locked);
         nightLight?.SetActive(!locked && NightLight.IsOn(GameProxy.Instance.GameTime.Hour));
     }
+
+    /// <summary>Where the camera looks to frame a room: a drop below its origin, scaled to the screen.</summary>
+    public static Vector3 FocusCenter(Vector3 position, float drop) =>
+        new(position.X, position.Y - drop * CameraProxy.Instance.ScreenSizeRatio, position.Z);
 }
