@@ -138,12 +138,22 @@ public static class WorldLabelLayout
         var contentWidth = MathF.Max(rowWidth, hasBar ? label.BarWidth : 0f);
         var boxWidth = contentWidth + (2f * PAD);
         var boxHeight = (2f * PAD) + rowHeight + (rowHeight > 0f && hasBar ? 6f : 0f) + (hasBar ? BAR_HEIGHT : 0f);
+        var x = p.X - (boxWidth * 0.5f);
+        var y = p.Y - boxHeight;
+
+        // A label whose point is on the canvas is drawn whole: it slides in from the edge rather than being cut.
+        if (p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height + boxHeight)
+        {
+            x = Math.Clamp(x, APART_GAP, MathF.Max(APART_GAP, width - APART_GAP - boxWidth));
+            y = Math.Clamp(y, APART_GAP, MathF.Max(APART_GAP, height - APART_GAP - boxHeight));
+        }
+
         box = new Box
         {
             Label = label,
             AnchorX = p.X,
-            X = p.X - (boxWidth * 0.5f),
-            Y = p.Y - boxHeight,
+            X = x,
+            Y = y,
             Width = boxWidth,
             Height = boxHeight,
             RowWidth = rowWidth,

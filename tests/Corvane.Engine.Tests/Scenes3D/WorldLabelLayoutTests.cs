@@ -57,6 +57,36 @@ public sealed class WorldLabelLayoutTests
     }
 
     [Fact]
+    public void ALabelWhosePointIsOnTheCanvasIsNeverCutAtItsEdge()
+    {
+        var world = new World();
+        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
+        var label = world.CreateObject("sign").AddComponent<WorldLabel>();
+        label.Text = "Enrol a student";
+        label.Value = 0.5f;
+        var vp = camera.ViewProjection(750, 1334);
+        var near = 0;
+        for (var x = -20f; x <= 20f; x += 0.25f)
+        {
+            foreach (var y in new[] { -12f, 0f, 12f })
+            {
+                label.Transform.LocalPosition = new Vector3(x, y, 10f);
+                if (!CameraComponent.WorldToScreenPoint(label.WorldAnchor, vp, 750, 1334, out var p) || p.X is < 0f or > 750f || p.Y is < 0f or > 1334f)
+                {
+                    continue;
+                }
+
+                Assert.True(WorldLabelLayout.TryGetBox(label, vp, 750, 1334, (text, size) => text.Length * size * 0.5f, out var box));
+                Assert.InRange(box.X, 0f, 750f - box.W);
+                Assert.InRange(box.Y, 0f, 1334f - box.H);
+                near += p.X < box.W / 2f || p.X > 750f - (box.W / 2f) ? 1 : 0;
+            }
+        }
+
+        Assert.True(near > 0, "no point near the edge was tried");
+    }
+
+    [Fact]
     public void AFadedOutLabelDrawsNothing()
     {
         var (commands, _) = Lay(l =>
