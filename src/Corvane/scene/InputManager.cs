@@ -125,11 +125,38 @@ public sealed class InputManager : Component
             }
 
             isDrag = true;
+
+            // The way travelled before the press became a drag counts too.
+            delta = position - pointerDownPos;
         }
 
-        // The canvas's y grows downwards, the campus's upwards; the minus makes the campus follow the finger.
-        var offset = new Vector2(delta.X, -delta.Y) * (unscaledDeltaTime * -DRAG_SPEED);
+        // The point grabbed stays under the pointer: the focus moves by the distance between the campus points
+        // under the last and the new pointer position. Without a camera to measure with, a fixed rate is used (the
+        // canvas's y grows downwards, the campus's upwards; the minus makes the campus follow the finger).
+        var camera = CameraProxy.Instance.MainCamera;
+        var offset = camera != null && FocusPlanePoint(camera, position - delta, out var from) && FocusPlanePoint(camera, position, out var to)
+            ? from - to
+            : new Vector2(delta.X, -delta.Y) * (unscaledDeltaTime * -DRAG_SPEED);
+
+        // A level camera maps a sideways move to a sideways one; rounding must not creep along the other axis.
+        offset = new Vector2(delta.X == 0f ? 0f : offset.X, delta.Y == 0f ? 0f : offset.Y);
         CameraProxy.Instance.AddFoucsCenterPos(offset);
+    }
+
+    // Where a canvas point's ray meets the plane the camera's focus moves in (z = 0, the buildings' fronts).
+    private static bool FocusPlanePoint(CameraComponent camera, Vector2 position, out Vector2 point)
+    {
+        var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
+        if (MathF.Abs(direction.Z) < 1e-4f)
+        {
+            point = default;
+            return false;
+        }
+
+        var t = -origin.Z / direction.Z;
+        var hit = origin + (direction * t);
+        point = new Vector2(hit.X, hit.Y);
+        return t > 0f;
     }
 
     /// <summary>A pointer went up; the tracked one without a drag is a tap (unless it left the canvas).</summary>

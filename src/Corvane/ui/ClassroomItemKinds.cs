@@ -44,7 +44,7 @@ public sealed class ClassroomItemKinds : IItemKindProvider
         var value = q != null
             ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}{2}", income, GameFormat.Value(q.Income - p.Income), hour)
             : string.Concat(income, hour);
-        var name = string.Format(CultureInfo.InvariantCulture, "Lv{0}:{1}", lv, localization.GetString(p.Name));
+        var name = string.Format(CultureInfo.InvariantCulture, "Lv{0} {1}", lv, localization.GetString(p.Name));
         return new ItemKindDetail(name, localization.GetString(p.Desc), p.Pic, value, q?.Cost);
     }
 

@@ -87,6 +87,7 @@ public sealed class HomeOverForm : UGuiForm
                 Fly(coinTemplate, coinPool, coinText, Math.Clamp((int)(e.ItemNum / COINS_PER_ICON), 1, MAX_COIN_ICONS), at);
                 break;
             case ItemIDConst.Diamond:
+                PlayUISound(Constant.UISoundID.UI_Reward);
                 Fly(diamondTemplate, diamondPool, diamondText, Math.Max(1, (int)e.ItemNum), at);
                 break;
             case ItemIDConst.Flower:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.Scenes;
 using Corvane.Engine.Scenes3D;
 using Corvane.Tests.Driver;
@@ -36,6 +37,24 @@ public sealed class InputManagerTests
         Assert.Equal(float.IsNaN(boundY) ? start.Y : boundY, focus.Y);
         AssertInside(new Vector2(PivotPos.X, PivotPos.Y));
         Assert.Null(InputManager.Instance.LastFormRequest);
+    }
+
+    [Theory]
+    [InlineData(150f, 0f)]
+    [InlineData(-200f, 0f)]
+    [InlineData(40f, 30f)]
+    public void TheCampusPointGrabbedStaysUnderThePointer(float dx, float dy)
+    {
+        using var game = Boot(Folder());
+        LookAt(game, 0f, 1f);
+        var camera = Cam.MainCamera!;
+        var (origin, direction) = camera.ScreenPointToRay(free.X, free.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
+        var grabbed = origin + (direction * (-origin.Z / direction.Z));
+
+        Stroke(game, free, free + new Vector2(dx, dy), steps: 8);
+        game.Step(90);
+        var now = ScreenOf(grabbed);
+        Assert.True(Vector2.Distance(now, free + new Vector2(dx, dy)) < 2f, "the grabbed point is at " + now + ", the pointer at " + (free + new Vector2(dx, dy)));
     }
 
     [Theory]

@@ -42,6 +42,24 @@ public sealed class HomeOverFormTests
     }
 
     [Fact]
+    public void CoinDiamondAndFlowerRewardsPlayTheSameRewardSound()
+    {
+        using var game = BootHome();
+        var heard = new List<string>();
+        foreach (var item in new[] { ItemIDConst.Coin, ItemIDConst.Diamond, ItemIDConst.Flower })
+        {
+            var before = Sounds().ToHashSet();
+            GameEntry.Event.Fire(this, GetItemFxEventArgs.Create(item, 5f, new Vector3(300f, 600f, 0f)));
+            game.Step();
+            heard.Add(Assert.Single(Sounds(), s => !before.Contains(s)).AssetName);
+        }
+
+        Assert.Single(heard.Distinct());
+
+        static IEnumerable<Corvane.Engine.Sound.PlayingSound> Sounds() => GameEntry.Engine.Sound.Playing.Concat(GameEntry.Engine.Sound.Loading);
+    }
+
+    [Fact]
     public void AFlowerPopsAndFadesAndOtherItemsShowNothing()
     {
         using var game = BootHome();

@@ -33,7 +33,7 @@ public sealed class InfoPanelTests
             new[] { ("panel/header/incomeT", "5.5/h"), ("panel/header/progressT", "1%") },
             new[] { false, false, true, true, true, true },
             new[] { new Tile("label_4", "item_desk_1", false, "1"), new Tile("label_3", "item_podium_2", true, null) },
-            "Lv1:{ClassroomItem.Name10001}", "Desk_Lv1",
+            "Lv1 {ClassroomItem.Name10001}", "Desk_Lv1",
             new[] { new Tile("label_5", "item_desk_2", false, "1"), new Tile("label_4", "item_podium_1", true, null) }),
         new Look(
             CANTEEN, new[] { "Canteen.ItemLv2=2", "Canteen.ItemLv3=3" }, "Canteen",
@@ -250,7 +250,7 @@ public sealed class InfoPanelTests
     /// <summary>One purchase, one drawing of the panel: the charge, the experience, the level and the room's announcement all wait for it.</summary>
     [Theory]
     [InlineData(ROOM, new[] { "User.Coin=1000", "User.Lv=3" }, 2, DETAIL + "lvUpBtn",
-        new[] { ITEMS + "2/unlock/lvT", "1", DETAIL + "nameT", "Lv1:{ClassroomItem.Name20001}", DETAIL + "incomeT", "7.7+7.7/h", "panel/header/incomeT", "13.2/h", "panel/header/progressT", "2%" })]
+        new[] { ITEMS + "2/unlock/lvT", "1", DETAIL + "nameT", "Lv1 {ClassroomItem.Name20001}", DETAIL + "incomeT", "7.7+7.7/h", "panel/header/incomeT", "13.2/h", "panel/header/progressT", "2%" })]
     [InlineData(CANTEEN, new[] { "Canteen.ItemLv1=4", "Canteen.WorkerLv=2", "User.Coin=2000" }, 1, DETAIL + "lvUpBtn",
         new[] { ITEMS + "1/unlock/lvT", "5", DETAIL + "incomeT", "30+5 seats", "panel/header/value1/valueT", "30 seats", "panel/itemPanel/progressT", "15%" })]
     [InlineData(CANTEEN, new[] { "Canteen.WorkerLv=2", "User.Coin=25000" }, 0, PEOPLE + "workerBtn",
