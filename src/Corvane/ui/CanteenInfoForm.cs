@@ -35,9 +35,20 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
     public void OnClickWorkerLvUp()
     {
         PlayClickSound();
-        if (kinds != null && kinds.Model.BuyWorker())
+        if (kinds == null)
+        {
+            return;
+        }
+
+        if (kinds.Model.BuyWorker())
         {
             Purchased();
+        }
+        else if (CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, kinds.Model.WorkerLv + 1) is { } next && UserProxy.Instance.Coin < next.Cost)
+        {
+            // The greyed button says why it did nothing, and offers the coins as every short purchase does.
+            TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
+            UIExtension.ShowTipsKey("CoinNotEnough");
         }
     }
 

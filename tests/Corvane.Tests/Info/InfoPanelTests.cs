@@ -210,7 +210,7 @@ public sealed class InfoPanelTests
             () => MapProxy.Instance.CanteenModel!.GetItemLv(1), Refusal.TIP),
         new Refusal(
             "worker short of coins", CANTEEN, new[] { "User.Coin=0" }, true, PEOPLE + "workerBtn", new[] { "workerBtn", "workerBtn/coinIcon" }, 40002, true,
-            () => MapProxy.Instance.CanteenModel!.WorkerLv, Refusal.NOTHING),
+            () => MapProxy.Instance.CanteenModel!.WorkerLv, Refusal.REWARD),
     };
 
     [Theory]
@@ -237,6 +237,11 @@ public sealed class InfoPanelTests
         Assert.Equal((lv, coin), (c.Level(), UserProxy.Instance.Coin));
         Assert.Equal(c.Then == Refusal.REWARD, UIExtension.HasUIForm(UIFormId.TimeRewardForm));
         Assert.Equal(c.Then == Refusal.TIP, game.Form<TipsFloatForm>(UIFormId.TipsFloatForm)?.Text == STAFF_TIP);
+        if (c.PeopleTab)
+        {
+            // The greyed Hire button says why.
+            Assert.Equal(GameEntry.Localization.GetString("CoinNotEnough"), game.Form<TipsFloatForm>(UIFormId.TipsFloatForm)?.Text);
+        }
 
         // The coin count rising past the cost while the panel is open ungreys the button.
         if (c.CoinsShort)
