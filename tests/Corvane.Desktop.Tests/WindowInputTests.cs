@@ -20,19 +20,9 @@ public sealed class WindowInputTests
         Skip.If(FindOnPath("xdotool") == null, "xdotool is not installed (CI installs it).");
 
         var before = ScreenshotsIn(Directory.GetCurrentDirectory());
-        var options = new RaylibWindowOptions
-        {
-            Title = Title,
-            Width = 750,
-            Height = 1334,
-            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
-            Codepoints = FontAtlas.CodepointsOf(["ok"]),
-            TargetFps = 60,
-        };
-
         var seen = new List<PointerState>();
         var screenshots = 0;
-        using (var window = new RaylibWindow(options))
+        using (var window = new RaylibWindow(Options()))
         {
             using var screenshot = window.ScreenshotRequested.Subscribe(() => screenshots++);
             var list = new DrawList { ClearColor = new Color32(30, 34, 48) };
@@ -70,17 +60,7 @@ public sealed class WindowInputTests
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "No display to open a window on.");
         Skip.If(FindOnPath("xdotool") == null, "xdotool is not installed (CI installs it).");
-        var options = new RaylibWindowOptions
-        {
-            Title = Title,
-            Width = 750,
-            Height = 1334,
-            FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
-            Codepoints = FontAtlas.CodepointsOf(["ok"]),
-            TargetFps = 60,
-        };
-
-        using var window = new RaylibWindow(options);
+        using var window = new RaylibWindow(Options());
         var list = new DrawList();
         RaylibWindow.Place(0, 0, 200, 150);
         window.Title = "校园物语";
@@ -95,6 +75,17 @@ public sealed class WindowInputTests
         Assert.Equal("校园物语", window.Title);
         await Xdotool("search", "--sync", "--name", "校园物语");
     }
+
+    // The window both tests open: the phone's size, at the game's frame rate.
+    private static RaylibWindowOptions Options() => new()
+    {
+        Title = Title,
+        Width = 750,
+        Height = 1334,
+        FontPath = RepositoryFile("assets/GameMain/Fonts/MainFont.ttf"),
+        Codepoints = FontAtlas.CodepointsOf(["ok"]),
+        TargetFps = 60,
+    };
 
     private static string[] ScreenshotsIn(string folder) => Directory.GetFiles(folder, "screenshot*.png").Order().ToArray();
 
