@@ -141,8 +141,8 @@ public static class WorldLabelLayout
         var x = p.X - (boxWidth * 0.5f);
         var y = p.Y - boxHeight;
 
-        // A label whose point is on the canvas is drawn whole: it slides in from the edge rather than being cut.
-        if (p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height + boxHeight)
+        // A label that would show at least in part is drawn whole: it slides in from the edge rather than being cut.
+        if (x + boxWidth > 0f && x < width && p.Y >= 0f && p.Y <= height + boxHeight)
         {
             x = Math.Clamp(x, APART_GAP, MathF.Max(APART_GAP, width - APART_GAP - boxWidth));
             y = Math.Clamp(y, APART_GAP, MathF.Max(APART_GAP, height - APART_GAP - boxHeight));

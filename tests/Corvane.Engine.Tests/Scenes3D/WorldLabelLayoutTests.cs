@@ -57,7 +57,7 @@ public sealed class WorldLabelLayoutTests
     }
 
     [Fact]
-    public void ALabelWhosePointIsOnTheCanvasIsNeverCutAtItsEdge()
+    public void ALabelThatWouldShowInPartIsDrawnWholeInsideTheCanvas()
     {
         var world = new World();
         var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
