@@ -1,8 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// The coins the campus was paid at each of the last in-game hours, oldest first. Kept in memory only: a new run
-/// starts with an empty chart, which fills again as the hours turn.
+/// The coins the campus was paid at each of the last in-game hours, oldest first. Written with the game, so the
+/// chart survives a relaunch; a save without it starts with an empty chart.
 /// </summary>
 public sealed class IncomeHistory
 {
@@ -55,6 +55,40 @@ public sealed class IncomeHistory
         amounts[first] = amount;
         hours[first] = hour;
         first = (first + 1) % HOUR_COUNT;
+    }
+
+    /// <summary>The hours as the save keeps them: "hour:coins" pairs, oldest first, separated by ";".</summary>
+    public string Write()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                sb.Append(';');
+            }
+
+            sb.Append(Hour(i).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(':')
+                .Append(Amount(i).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>Reads what <see cref="Write"/> wrote; a damaged pair is skipped, the rest kept.</summary>
+    public void Read(string text)
+    {
+        Clear();
+        foreach (var pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var colon = pair.IndexOf(':');
+            if (colon > 0
+                && int.TryParse(pair.AsSpan(0, colon), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var hour) && hour is >= 0 and < 24
+                && float.TryParse(pair.AsSpan(colon + 1), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var amount))
+            {
+                Add(hour, amount);
+            }
+        }
     }
 
     public void Clear()

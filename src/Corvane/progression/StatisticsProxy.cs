@@ -11,13 +11,13 @@ public sealed class StatisticsProxy : Proxy<StatisticsProxy>
 {
     private readonly Subscriptions subscriptions = new();
 
-    /// <summary>The coins paid at each of the last 24 in-game hours; empty after a start.</summary>
+    /// <summary>The coins paid at each of the last 24 in-game hours, as the save last kept them.</summary>
     public IncomeHistory IncomeHistory { get; } = new();
 
     public override void Init()
     {
         subscriptions.Dispose();
-        IncomeHistory.Clear();
+        IncomeHistory.Read(LocalSavUtils.Instance.LoadString(SaveKeys.STATISTICS_INCOME_HISTORY, string.Empty));
         subscriptions.Add(GameEntry.Event.Subscribe<GraduateStudentEventArgs>(OnGraduateStudent));
         subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnHourlyIncome));
     }
@@ -72,6 +72,9 @@ public sealed class StatisticsProxy : Proxy<StatisticsProxy>
     }
 
     // The hour's payment, coins and satisfaction bonus together, as the player's wallet received it.
-    private void OnHourlyIncome(GetRewardTipsEventArgs e) =>
+    private void OnHourlyIncome(GetRewardTipsEventArgs e)
+    {
         IncomeHistory.Add(GameProxy.Instance.GameTime.Hour, e.CoinIncom + e.SatisfactionIncom);
+        LocalSavUtils.Instance.Save(SaveKeys.STATISTICS_INCOME_HISTORY, IncomeHistory.Write());
+    }
 }

@@ -117,6 +117,9 @@ public static class SaveKeys
     /// <summary>"{0}" is the student kind.</summary>
     public const string STATISTICS_STUDENT_GRADUATE_COUNT = "Statistics.StudentGraduateCount{0}";
 
+    /// <summary>The chart's last hours, "hour:coins" pairs oldest first, separated by ";" (absent in older saves).</summary>
+    public const string STATISTICS_INCOME_HISTORY = "Statistics.IncomeHistory";
+
     /// <summary>"{0}" is the tutorial line key.</summary>
     public const string GUIDE_ID_KEY = "Guide.IdKey{0}";
 

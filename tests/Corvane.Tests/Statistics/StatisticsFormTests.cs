@@ -158,7 +158,7 @@ public sealed class StatisticsFormTests
     }
 
     [Fact]
-    public void TheChartFollowsTheHoursPaidKeepsTheLastDayAndStartsEmptyAfterARestart()
+    public void TheChartFollowsTheHoursPaidKeepsTheLastDayAndSurvivesARestart()
     {
         // Half a minute of game time before ten o'clock, one student earning.
         var game = Boot(Student(1, 20001).Append(CampusGame.At(9, 59, 30)));
@@ -192,12 +192,14 @@ public sealed class StatisticsFormTests
             Assert.True(chart.Top >= history.Max());
             Assert.Equal(chart.Top.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(form, "panel/body/classroomGo/chart/maxT"));
 
-            // Kept in memory only: a new run starts with an empty chart.
+            // Saved with the game: a relaunch shows the same day of hours.
+            var before = Enumerable.Range(0, history.Count).Select(i => (history.Hour(i), history.Amount(i))).ToArray();
             game = Restart(game);
-            Assert.Equal(0, StatisticsProxy.Instance.IncomeHistory.Count);
+            var after = StatisticsProxy.Instance.IncomeHistory;
+            Assert.Equal(before, Enumerable.Range(0, after.Count).Select(i => (after.Hour(i), after.Amount(i))).ToArray());
             form = Open<StatisticsForm>(game, STATISTICS_BTN, UIFormId.StatisticsForm);
-            Assert.Equal(0, form.Chart!.PointCount);
-            Assert.True(form.Find("panel/body/classroomGo/chart/emptyT")!.ActiveInHierarchy);
+            Assert.Equal(24, form.Chart!.PointCount);
+            Assert.False(form.Find("panel/body/classroomGo/chart/emptyT")!.ActiveInHierarchy);
         }
         finally
         {
