@@ -395,7 +395,14 @@ public sealed class HomeForm : UGuiForm
         }
 
         energyBar?.SetValueWithoutNotify(gameProxy.GetTimeSpeedUpValue);
-        if (gameProxy.GameTimeSpeedUp)
+
+        // The change event arrives a frame late; the button follows the speed in the frame it changes.
+        var on = gameProxy.GameTimeSpeedUp;
+        if (on != (speedUpLabelKey == SPEED_UP_OFF_KEY))
+        {
+            RefreshSpeedUp();
+        }
+        else if (on)
         {
             RefreshEnergyLeft();
         }

@@ -45,8 +45,10 @@ public sealed class SpeedUpPanelTests
         Assert.False(Fast);
         Assert.Equal(new[] { "fast", "stop", "normal" }, log);
 
-        Close(game, form);
-        Assert.True(Fast);
+        // The button shows the speed-up from the frame it runs again, not a frame later.
+        game.Press(form, CLOSE);
+        game.StepUntil(() => Fast);
+        Assert.Equal((HomeForm.STATE_START, HomeForm.SPEED_UP_OFF_KEY, true), (Screen.SpeedUpState, Screen.SpeedUpLabelKey, Shown(SPEED_UP + "/badge")));
         game.Step();
         Assert.Equal(new[] { "fast", "stop", "normal", "fast" }, log);
         Assert.Equal(HomeForm.STATE_START, Screen.SpeedUpState);
