@@ -189,7 +189,7 @@ public sealed class EventListForm : UGuiForm
         UIUtility.SetText(row.StateT, GameEntry.Localization.GetString(stateKey));
         if (row.StateT != null)
         {
-            row.StateT.Color = textColor ?? row.StateTextColor;
+            row.StateT.TextColor = textColor ?? row.StateTextColor;
         }
 
         UIUtility.SetActive(row.TimeT, time != null);
@@ -274,7 +274,7 @@ public sealed class EventListForm : UGuiForm
             StateIcon = item.Find(STATE_ICON);
             StateT = item.Find(STATE_T);
             TimeT = item.Find(TIME_T);
-            StateTextColor = StateT?.Color ?? default;
+            StateTextColor = StateT?.TextColor ?? default;
         }
 
         /// <summary>The state text's colour in the template, for the rows that keep it.</summary>

@@ -96,7 +96,7 @@ public sealed class EventFormTests
         Assert.Equal(L(EventListForm.WAITING_KEY), waiting.Find("stateT")!.Text);
         Assert.Equal("00:01", waiting.Find("TimeT")!.Text);
         Assert.Equal((EventListForm.COLLECTED_LABEL, EventListForm.PENDING_LABEL), (Look(collected), Look(waiting)));
-        Assert.NotEqual(Color32.White, collected.Find("stateT")!.Color);
+        Assert.NotEqual(Color32.White, collected.Find("stateT")!.TextColor);
         Assert.Equal(1, list.CountdownCount);
 
         // A waiting row opens nothing.
@@ -121,7 +121,7 @@ public sealed class EventFormTests
         // Ready, in progress and collected each look different; only the collected one is a flat tag with dark text.
         game.Step(2);
         Assert.Equal(EventListForm.READY_LABEL, Look(waiting));
-        Assert.Equal(Color32.White, waiting.Find("stateT")!.Color);
+        Assert.Equal(Color32.White, waiting.Find("stateT")!.TextColor);
         Assert.Equal(3, new[] { EventListForm.READY_LABEL, EventListForm.PENDING_LABEL, EventListForm.COLLECTED_LABEL }.Distinct().Count());
         Assert.Equal(0, list.CountdownCount);
 
@@ -142,7 +142,7 @@ public sealed class EventFormTests
         // The list behind refreshed on the collection.
         game.Step(2);
         Assert.Equal(L(EventListForm.OPEN_KEY), waiting.Find("stateT")!.Text);
-        Assert.Equal((EventListForm.COLLECTED_LABEL, collected.Find("stateT")!.Color), (Look(waiting), waiting.Find("stateT")!.Color));
+        Assert.Equal((EventListForm.COLLECTED_LABEL, collected.Find("stateT")!.TextColor), (Look(waiting), waiting.Find("stateT")!.TextColor));
         game.Press(UIFormId.EventInfoForm, "panel/closeBtn");
         Closed(game, UIFormId.EventInfoForm);
         game.Press(UIFormId.EventListForm, "panel/listBg/list/content/item1/itemBtn");
