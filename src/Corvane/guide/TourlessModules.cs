@@ -12,7 +12,10 @@ public static class TourlessModules
     public const float HANDBOOK_LESSON_FLOWERS = 5f;
 
     /// <summary>Each module with the point it opens at, in the tour's order.</summary>
-    public static readonly IReadOnlyList<(int ModuleId, Func<bool> Reached)> Points = new (int, Func<bool>)[]
+    public static IReadOnlyList<(int ModuleId, Func<bool> Reached)> Points => points;
+
+    // The poll runs every second of play: it walks the array by index and reads a key made once, so it allocates nothing.
+    private static readonly (int ModuleId, Func<bool> Reached)[] points =
     {
         // The task lesson ends with the first reward taken; the timed reward and the canteen open after it.
         (ModuleProxy.TIME_REWARD, FirstTaskClaimed),
@@ -26,8 +29,9 @@ public static class TourlessModules
     /// <summary>Opens every module whose point the school has reached.</summary>
     public static void Check()
     {
-        foreach (var (moduleId, reached) in Points)
+        for (var i = 0; i < points.Length; i++)
         {
+            var (moduleId, reached) = points[i];
             if (!Open(moduleId) && reached())
             {
                 Log.Info("Module {0} opens without the tour.", moduleId);
@@ -38,7 +42,9 @@ public static class TourlessModules
 
     private static bool Open(int moduleId) => ModuleProxy.Instance.ModuleIsUnlock(moduleId);
 
-    private static bool FirstTaskClaimed() => TaskProxy.HaveGetReward(1);
+    private static readonly string firstTaskRewardKey = SaveKeys.Format(SaveKeys.TASK_GET_REWARD, 1);
+
+    private static bool FirstTaskClaimed() => LocalSavUtils.Instance.LoadBool(firstTaskRewardKey);
 
     private static bool CanteenUnderWay()
     {
@@ -46,16 +52,5 @@ public static class TourlessModules
         return map.CanteenBuild.Running || map.CanteenModel is { Unlock: true };
     }
 
-    private static bool PageLevelled()
-    {
-        foreach (var lv in HandbookProxy.Instance.StudentHandbookLvDic.Values)
-        {
-            if (lv >= 2)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool PageLevelled() => HandbookProxy.Instance.AnyEntryAtLeast(2);
 }

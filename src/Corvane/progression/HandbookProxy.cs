@@ -23,6 +23,20 @@ public sealed class HandbookProxy : Proxy<HandbookProxy>
     /// <summary>Entry id to level, in table order; 0 is locked.</summary>
     public IReadOnlyDictionary<int, int> StudentHandbookLvDic => studentHandbookLvDic;
 
+    /// <summary>Whether any entry has reached the level (walks the dictionary itself, so a poll allocates nothing).</summary>
+    public bool AnyEntryAtLeast(int lv)
+    {
+        foreach (var entryLv in studentHandbookLvDic.Values)
+        {
+            if (entryLv >= lv)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The sum of every entry's level.</summary>
     public int Progress
     {
