@@ -36,6 +36,10 @@ public sealed class InputManager : Component
     private Vector2 lastPolledPos;
     private Vector2? hoverPos;
 
+    // What was under the pointer when it went down: the tap goes there, not to what walked in or out meanwhile.
+    private IWorldClickable? pressedStudent;
+    private IRoomView? pressedRoom;
+
     /// <summary>The input object, created (and kept across scene loads) on first access.</summary>
     public static InputManager Instance
     {
@@ -107,6 +111,7 @@ public sealed class InputManager : Component
         firstPointerId = pointerId;
         pointerDownPos = position;
         isDrag = false;
+        (pressedStudent, pressedRoom) = TargetAt(position);
     }
 
     /// <summary>The tracked pointer moved by <paramref name="delta"/> canvas pixels (y down).</summary>
@@ -172,6 +177,8 @@ public sealed class InputManager : Component
             Tap(position);
         }
 
+        pressedStudent = null;
+        pressedRoom = null;
         isDrag = false;
         pointerEventDataList.Remove(pointerId);
         firstPointerId = -1;
@@ -321,26 +328,44 @@ public sealed class InputManager : Component
             return;
         }
 
+        // A student who walked off between press and release still takes the tap, so it never falls to the room behind.
+        if (pressedStudent != null)
+        {
+            if (pressedStudent is not Component { Destroyed: true })
+            {
+                pressedStudent.OnClick();
+            }
+
+            return;
+        }
+
+        if (pressedRoom != null)
+        {
+            var (form, argument) = pressedRoom.TapTarget;
+            OpenWorldForm(form, argument);
+        }
+    }
+
+    /// <summary>The student (in front of any room) or else the room a ray through a canvas point meets.</summary>
+    private (IWorldClickable? Student, IRoomView? Room) TargetAt(Vector2 position)
+    {
+        EnsureMasks();
+        var camera = CameraProxy.HasInstance ? CameraProxy.Instance.MainCamera : null;
+        if (camera == null)
+        {
+            return (null, null);
+        }
+
         var (origin, direction) = camera.ScreenPointToRay(position.X, position.Y, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT);
         var world = GameObject.World;
 
         // A student in front of a room takes the tap, even when it has nothing to show.
         if (Physics.Raycast(world, origin, direction, pointerRayCharacterLayerMask, out var studentHit))
         {
-            FindInParents<IWorldClickable>(studentHit.GameObject)?.OnClick();
-            return;
+            return (FindInParents<IWorldClickable>(studentHit.GameObject), null);
         }
 
-        if (!Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit))
-        {
-            return;
-        }
-
-        if (FindInParents<IRoomView>(hit.GameObject) is { } room)
-        {
-            var (form, argument) = room.TapTarget;
-            OpenWorldForm(form, argument);
-        }
+        return Physics.Raycast(world, origin, direction, pointerRayLayerMask, out var hit) ? (null, FindInParents<IRoomView>(hit.GameObject)) : (null, null);
     }
 
     /// <summary>The layers of every kind of room on the campus; the classrooms' and the canteen's before the map exists.</summary>

@@ -125,6 +125,30 @@ public sealed class InputManagerTests
         Assert.Equal(UIFormId.RoomInfoForm, InputManager.Instance.LastFormRequest?.Id);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTapGoesToWhatWasUnderThePointerWhenItWentDown(bool studentAtPress)
+    {
+        // A student walks off (or into the way) between press and release of a still mouse.
+        using var game = Boot(Folder());
+        var center = RoomCenter(1);
+        var figure = GameEntry.World.CreateObject("figure");
+        figure.Layer = Layers.NameToLayer(InputManager.LAYER_STUDENT);
+        figure.Transform.Position = center + new Vector3(0f, 0f, -2.5f);
+        figure.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.6f, 0.6f);
+        var clicks = figure.AddComponent<ClickCounter>();
+        figure.SetActive(studentAtPress);
+        var at = ScreenOf(center);
+        AssertWorldPoint(at);
+
+        game.Step(ScriptPointer.Press(at));
+        figure.SetActive(!studentAtPress);
+        game.Step(ScriptPointer.Release(at));
+
+        Assert.Equal((studentAtPress ? 1 : 0, studentAtPress ? null : UIFormId.RoomInfoForm), (clicks.Count, InputManager.Instance.LastFormRequest?.Id));
+    }
+
     [Fact]
     public void OnlyTheFirstPointerDownIsTracked()
     {
