@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Engine.Rendering;
 using Corvane.Engine.UI;
 
 namespace Corvane;
@@ -13,9 +14,13 @@ public sealed class EventListForm : UGuiForm
     public const string OPEN_KEY = "EventListForm.Open";
     public const string WAITING_KEY = "EventListForm.Waiting";
     public const string CLOSE_KEY = "EventListForm.Close";
-    public const string COLLECTED_LABEL = "label_23";
+    // Ready is the green call to act, in progress orange; a collected row is a flat tag so it reads as done, not as a button.
+    public const string READY_LABEL = "label_23";
     public const string PENDING_LABEL = "label_24";
+    public const string COLLECTED_LABEL = "label_plain";
     private const float LIST_SPACE = 12f;
+
+    private static readonly Color32 collectedTextColor = new(122, 92, 60);
 
     // The children of one row, found under each pooled row.
     private const string NAME_T = "nameT";
@@ -163,7 +168,7 @@ public sealed class EventListForm : UGuiForm
         if (events.getRewardList.Contains(id))
         {
             DropCountdown(row.TimeT);
-            SetState(row, OPEN_KEY, COLLECTED_LABEL, null);
+            SetState(row, OPEN_KEY, COLLECTED_LABEL, null, collectedTextColor);
             row.Clickable = true;
         }
         else if (remaining > 0f)
@@ -174,14 +179,19 @@ public sealed class EventListForm : UGuiForm
         else
         {
             DropCountdown(row.TimeT);
-            SetState(row, CLOSE_KEY, PENDING_LABEL, null);
+            SetState(row, CLOSE_KEY, READY_LABEL, null);
             row.Clickable = true;
         }
     }
 
-    private static void SetState(Row row, string stateKey, string label, string? time)
+    private static void SetState(Row row, string stateKey, string label, string? time, Color32? textColor = null)
     {
         UIUtility.SetText(row.StateT, GameEntry.Localization.GetString(stateKey));
+        if (row.StateT != null)
+        {
+            row.StateT.TextColor = textColor ?? row.StateTextColor;
+        }
+
         UIUtility.SetActive(row.TimeT, time != null);
         if (time != null)
         {
@@ -264,7 +274,11 @@ public sealed class EventListForm : UGuiForm
             StateIcon = item.Find(STATE_ICON);
             StateT = item.Find(STATE_T);
             TimeT = item.Find(TIME_T);
+            StateTextColor = StateT?.TextColor ?? default;
         }
+
+        /// <summary>The state text's colour in the template, for the rows that keep it.</summary>
+        public Color32 StateTextColor { get; }
 
         public UIElement Item { get; }
 

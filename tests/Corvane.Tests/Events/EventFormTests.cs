@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvane.Engine.Rendering;
+using Corvane.Engine.UI;
 using Corvane.Tests.Camera;
 using Corvane.Tests.Driver;
 using Xunit;
@@ -93,6 +95,8 @@ public sealed class EventFormTests
         Assert.False(collected.Find("TimeT")!.Active);
         Assert.Equal(L(EventListForm.WAITING_KEY), waiting.Find("stateT")!.Text);
         Assert.Equal("00:01", waiting.Find("TimeT")!.Text);
+        Assert.Equal((EventListForm.COLLECTED_LABEL, EventListForm.PENDING_LABEL), (Look(collected), Look(waiting)));
+        Assert.NotEqual(Color32.White, collected.Find("stateT")!.TextColor);
         Assert.Equal(1, list.CountdownCount);
 
         // A waiting row opens nothing.
@@ -113,6 +117,12 @@ public sealed class EventFormTests
         Assert.InRange(seconds, left / GameProxy.Instance.GameTimeSpeed - 0.1, left / GameProxy.Instance.GameTimeSpeed + 0.1);
         Assert.Equal(L(EventListForm.CLOSE_KEY), waiting.Find("stateT")!.Text);
         Assert.False(waiting.Find("TimeT")!.Active);
+
+        // Ready, in progress and collected each look different; only the collected one is a flat tag with dark text.
+        game.Step(2);
+        Assert.Equal(EventListForm.READY_LABEL, Look(waiting));
+        Assert.Equal(Color32.White, waiting.Find("stateT")!.TextColor);
+        Assert.Equal(3, new[] { EventListForm.READY_LABEL, EventListForm.PENDING_LABEL, EventListForm.COLLECTED_LABEL }.Distinct().Count());
         Assert.Equal(0, list.CountdownCount);
 
         game.Press(UIFormId.EventListForm, "panel/listBg/list/content/item1/itemBtn");
@@ -132,6 +142,7 @@ public sealed class EventFormTests
         // The list behind refreshed on the collection.
         game.Step(2);
         Assert.Equal(L(EventListForm.OPEN_KEY), waiting.Find("stateT")!.Text);
+        Assert.Equal((EventListForm.COLLECTED_LABEL, collected.Find("stateT")!.TextColor), (Look(waiting), waiting.Find("stateT")!.TextColor));
         game.Press(UIFormId.EventInfoForm, "panel/closeBtn");
         Closed(game, UIFormId.EventInfoForm);
         game.Press(UIFormId.EventListForm, "panel/listBg/list/content/item1/itemBtn");
@@ -196,4 +207,6 @@ public sealed class EventFormTests
         var quiz = game.WaitOpen<EventQuestForm>(UIFormId.EventQuestForm);
         Assert.Equal(AssetUtility.GetStudentIcon(EventQuestForm.PortraitOf(Proxy)), quiz.Find("panel/studentIcon")!.Sprite);
     }
+
+    private static string Look(UIElement row) => Path.GetFileNameWithoutExtension(row.Find("stateIcon")!.Sprite) ?? string.Empty;
 }
