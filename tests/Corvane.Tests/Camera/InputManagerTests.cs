@@ -103,16 +103,22 @@ public sealed class InputManagerTests
         }
     }
 
+    // A figure on the student layer standing between the camera and the point, counting the taps it takes.
+    private static (GameObject Figure, ClickCounter Clicks) StudentInFrontOf(Vector3 center)
+    {
+        var figure = GameEntry.World.CreateObject("figure");
+        figure.Layer = Layers.NameToLayer(InputManager.LAYER_STUDENT);
+        figure.Transform.Position = center + new Vector3(0f, 0f, -2.5f);
+        figure.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.6f, 0.6f);
+        return (figure, figure.AddComponent<ClickCounter>());
+    }
+
     [Fact]
     public void AStudentInFrontTakesTheTapEvenWithNothingToShow()
     {
         using var game = Boot(Folder());
         var center = RoomCenter(1);
-        var figure = GameEntry.World.CreateObject("figure");
-        figure.Layer = Layers.NameToLayer(InputManager.LAYER_STUDENT);
-        figure.Transform.Position = center + new Vector3(0f, 0f, -2.5f);
-        figure.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.6f, 0.6f);
-        var clicks = figure.AddComponent<ClickCounter>();
+        var (figure, clicks) = StudentInFrontOf(center);
 
         Tap(game, ScreenOf(center));
         Assert.Equal(1, clicks.Count);
@@ -133,11 +139,7 @@ public sealed class InputManagerTests
         // A student walks off (or into the way) between press and release of a still mouse.
         using var game = Boot(Folder());
         var center = RoomCenter(1);
-        var figure = GameEntry.World.CreateObject("figure");
-        figure.Layer = Layers.NameToLayer(InputManager.LAYER_STUDENT);
-        figure.Transform.Position = center + new Vector3(0f, 0f, -2.5f);
-        figure.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.6f, 0.6f);
-        var clicks = figure.AddComponent<ClickCounter>();
+        var (figure, clicks) = StudentInFrontOf(center);
         figure.SetActive(studentAtPress);
         var at = ScreenOf(center);
         AssertWorldPoint(at);
