@@ -162,6 +162,24 @@ public sealed class UIManager
     }
 
     /// <summary>Every open form, bottom group first, bottom form first.</summary>
+    /// <summary>Whether any loaded form matches; walks the groups in place, so a per-frame check allocates nothing.</summary>
+    public bool AnyLoadedUIForm(Func<UIForm, bool> match)
+    {
+        for (var g = 0; g < groupsByDepth.Count; g++)
+        {
+            var forms = groupsByDepth[g].Forms;
+            for (var i = 0; i < forms.Count; i++)
+            {
+                if (match(forms[i]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     public List<UIForm> GetAllLoadedUIForms()
     {
         var list = new List<UIForm>();

@@ -376,20 +376,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     private static bool FormHoldsSpeedUpStop()
     {
         var ui = GameEntry.UI;
-        if (ui.IsLoadingAny)
-        {
-            return true;
-        }
-
-        foreach (var form in ui.GetAllLoadedUIForms())
-        {
-            if (form.Logic is UGuiForm { HoldsSpeedUpStop: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return ui.IsLoadingAny || ui.AnyLoadedUIForm(static form => form.Logic is UGuiForm { HoldsSpeedUpStop: true });
     }
 
     /// <summary>
