@@ -465,7 +465,7 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         {
             // The sky covers the whole canvas.
             scene ??= new SceneRenderer();
-            scene.Render(world, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, measureLabel);
+            scene.Render(world, DrawList.REFERENCE_WIDTH, DrawList.REFERENCE_HEIGHT, measureLabel, list.LabelKeepOut);
         }
         else
         {

@@ -55,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
 
     internal int UploadedGroups => uploaded.Count;
 
-    public void Render(World world, int width, int height, Func<string, float, float>? measure)
+    public void Render(World world, int width, int height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut = default)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Labels.Clear();
@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawSkyBehind(skyTop, skyBottom);
             EndMode3D();
             Rlgl.SetCullFace(CULL_FACE_BACK);
-            WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
+            WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure, keepOut);
             return;
         }
 
@@ -125,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
         Rlgl.SetCullFace(CULL_FACE_BACK);
 
-        WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure);
+        WorldLabelLayout.Append(Labels, scene.Labels, viewProjection, width, height, measure, keepOut);
     }
 
     public void Dispose()

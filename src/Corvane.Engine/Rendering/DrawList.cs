@@ -12,6 +12,8 @@ public sealed class DrawList
     private DrawCommand[] commands = new DrawCommand[256];
     private ClipRect[] clips = new ClipRect[16];
     private int clipDepth;
+    private CanvasRect[] keepOut = new CanvasRect[16];
+    private int keepOutCount;
 
     public int Count { get; private set; }
 
@@ -22,10 +24,24 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
+    /// <summary>Where the interface drawn this frame wants no world label (the HUD's buttons).</summary>
+    public ReadOnlySpan<CanvasRect> LabelKeepOut => keepOut.AsSpan(0, keepOutCount);
+
     public void Clear()
     {
         Count = 0;
         clipDepth = 0;
+        keepOutCount = 0;
+    }
+
+    public void KeepLabelsOut(float x, float y, float width, float height)
+    {
+        if (keepOutCount == keepOut.Length)
+        {
+            Array.Resize(ref keepOut, keepOut.Length * 2);
+        }
+
+        keepOut[keepOutCount++] = new CanvasRect(x, y, width, height);
     }
 
     public void FillRect(float x, float y, float width, float height, Color32 color) =>

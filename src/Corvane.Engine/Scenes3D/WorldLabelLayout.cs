@@ -28,7 +28,11 @@ public static class WorldLabelLayout
     [ThreadStatic]
     private static int[]? apart;
 
-    public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null)
+    /// <summary>
+    /// Lays the labels out on a canvas of the given size; none is left under a rectangle of <paramref name="keepOut"/>
+    /// when there is room beside it.
+    /// </summary>
+    public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null, ReadOnlySpan<CanvasRect> keepOut = default)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(labels);
@@ -49,7 +53,7 @@ public static class WorldLabelLayout
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!Measure(label, viewProjection, width, height, measure, out var box))
+            if (!Measure(label, viewProjection, width, height, measure, keepOut, out var box))
             {
                 continue;
             }
@@ -92,10 +96,14 @@ public static class WorldLabelLayout
     /// The canvas rectangle a label is drawn in before bubbles are kept apart (x, y its top left), for taps on it;
     /// false when it is not drawn.
     /// </summary>
-    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box)
+    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box) =>
+        TryGetBox(label, viewProjection, width, height, measure, default, out box);
+
+    /// <inheritdoc cref="TryGetBox(WorldLabel, Matrix4x4, float, float, Func{string, float, float}?, out (float X, float Y, float W, float H))"/>
+    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut, out (float X, float Y, float W, float H) box)
     {
         ArgumentNullException.ThrowIfNull(label);
-        if (!Measure(label, viewProjection, width, height, measure, out var b))
+        if (!Measure(label, viewProjection, width, height, measure, keepOut, out var b))
         {
             box = default;
             return false;
@@ -106,7 +114,7 @@ public static class WorldLabelLayout
     }
 
     /// <summary>Where a label would go and how big it is; false when it shows nothing.</summary>
-    private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out Box box)
+    private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut, out Box box)
     {
         box = default;
         if (!label.IsActiveAndEnabled || !CameraComponent.WorldToScreenPoint(label.WorldAnchor, viewProjection, width, height, out var p))
@@ -146,6 +154,7 @@ public static class WorldLabelLayout
         {
             x = Math.Clamp(x, APART_GAP, MathF.Max(APART_GAP, width - APART_GAP - boxWidth));
             y = Math.Clamp(y, APART_GAP, MathF.Max(APART_GAP, height - APART_GAP - boxHeight));
+            MoveOutOf(keepOut, ref x, ref y, boxWidth, boxHeight, width, height);
         }
 
         box = new Box
@@ -167,6 +176,55 @@ public static class WorldLabelLayout
             HasBar = hasBar,
         };
         return true;
+    }
+
+    /// <summary>
+    /// Slides a box that covers a rectangle to the nearest place beside one of them that covers none and stays on the
+    /// canvas (a column of buttons is cleared at once, not one button at a time); with no such place it stays.
+    /// </summary>
+    private static void MoveOutOf(ReadOnlySpan<CanvasRect> keepOut, ref float x, ref float y, float w, float h, float width, float height)
+    {
+        if (IsFree(keepOut, x, y, w, h))
+        {
+            return;
+        }
+
+        var best = float.MaxValue;
+        var (bx, by) = (x, y);
+        foreach (var r in keepOut)
+        {
+            Try(keepOut, r.Right + APART_GAP, y, x, y, w, h, width, height, ref best, ref bx, ref by);
+            Try(keepOut, r.X - APART_GAP - w, y, x, y, w, h, width, height, ref best, ref bx, ref by);
+            Try(keepOut, x, r.Bottom + APART_GAP, x, y, w, h, width, height, ref best, ref bx, ref by);
+            Try(keepOut, x, r.Y - APART_GAP - h, x, y, w, h, width, height, ref best, ref bx, ref by);
+        }
+
+        (x, y) = (bx, by);
+    }
+
+    private static bool IsFree(ReadOnlySpan<CanvasRect> keepOut, float x, float y, float w, float h)
+    {
+        foreach (var r in keepOut)
+        {
+            if (x < r.Right && r.X < x + w && y < r.Bottom && r.Y < y + h)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Try(ReadOnlySpan<CanvasRect> keepOut, float toX, float toY, float x, float y, float w, float h, float width, float height, ref float best, ref float bx, ref float by)
+    {
+        var distance = MathF.Abs(toX - x) + MathF.Abs(toY - y);
+        if (distance >= best || toX < APART_GAP - 0.01f || toY < APART_GAP - 0.01f || toX + w > width - APART_GAP + 0.01f
+            || toY + h > height - APART_GAP + 0.01f || !IsFree(keepOut, toX, toY, w, h))
+        {
+            return;
+        }
+
+        (best, bx, by) = (distance, toX, toY);
     }
 
     /// <summary>

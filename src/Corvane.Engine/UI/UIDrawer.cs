@@ -78,6 +78,11 @@ public static class UIDrawer
         var y = t.Oy + (wy * t.S);
         var w = lw * sx * t.S;
         var h = lh * sy * t.S;
+        if (e.KeepsLabelsOut)
+        {
+            list.KeepLabelsOut(x, y, w, h);
+        }
+
         if (widget is { DrawsBackground: true })
         {
             widget.DrawBackground(list, new UIPaint { Transform = t, Alpha = alpha, Shade = shade, Gray = gray, X = x, Y = y, W = w, H = h });

@@ -48,6 +48,9 @@ public sealed partial class UIElement
     /// <summary>Degrees clockwise about the pivot; drawn for pictures only, ignored by layout and hit tests.</summary>
     public float Rotation { get; set; }
 
+    /// <summary>World labels drawn on the canvas move out of this element's rectangle while it is drawn (HUD buttons).</summary>
+    public bool KeepsLabelsOut { get; set; }
+
     /// <summary>Left edge relative to the parent (unscaled); setting it moves the element.</summary>
     public float X
     {

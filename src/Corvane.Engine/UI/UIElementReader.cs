@@ -293,6 +293,9 @@ public static class UIElementReader
                 case "raycast":
                     e.RaycastTarget = v.GetBoolean();
                     break;
+                case "keepsLabelsOut":
+                    e.KeepsLabelsOut = v.GetBoolean();
+                    break;
                 case "alpha":
                     e.Alpha = v.GetSingle();
                     break;

@@ -73,7 +73,7 @@ internal sealed class BuildPanel
     public bool Hit(Vector2 at, Matrix4x4 viewProjection, float width, float height)
     {
         if (Go is not { ActiveInHierarchy: true } || Label is not { } label
-            || !WorldLabelLayout.TryGetBox(label, viewProjection, width, height, MeasureLabel, out var box))
+            || !WorldLabelLayout.TryGetBox(label, viewProjection, width, height, MeasureLabel, GameEntry.Engine.DrawList.LabelKeepOut, out var box))
         {
             return false;
         }

@@ -178,4 +178,53 @@ public sealed class WorldLabelLayoutTests
 
         Assert.Equal(lines.Count, commands.Count(c => c.Kind == DrawCommandKind.Text));
     }
+
+    // HUD buttons down the left and right edges and a bar across the top: a sign whose point falls under one of them
+    // slides out the shortest way, its tap box with it; a rectangle that leaves no room beside it changes nothing.
+    [Theory]
+    [InlineData(60f, 500f, 8f, 150f, 124f, 740f, "right")]
+    [InlineData(700f, 500f, 626f, 150f, 124f, 740f, "left")]
+    [InlineData(375f, 60f, 0f, 0f, 750f, 120f, "down")]
+    [InlineData(375f, 700f, 0f, 0f, 750f, 1334f, "stays")]
+    public void ALabelUnderAHudRectangleMovesOutOfIt(float px, float py, float rx, float ry, float rw, float rh, string expected)
+    {
+        var world = new World();
+        var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
+        var label = world.CreateObject("sign").AddComponent<WorldLabel>();
+        label.Text = "Enrol a student";
+        label.Value = 0.5f;
+        var vp = camera.ViewProjection(750, 1334);
+        Assert.True(Matrix4x4.Invert(vp, out var inverse));
+        var ndc = new Vector4((px / 375f) - 1f, 1f - (py / 667f), 0.5f, 1f);
+        var at = Vector4.Transform(ndc, inverse);
+        label.Transform.LocalPosition = new Vector3(at.X, at.Y, at.Z) / at.W;
+        Func<string, float, float> measure = (text, size) => text.Length * size * 0.5f;
+        CanvasRect[] keepOut = [new CanvasRect(rx, ry, rw, rh)];
+
+        Assert.True(WorldLabelLayout.TryGetBox(label, vp, 750, 1334, measure, out var free));
+        Assert.True(WorldLabelLayout.TryGetBox(label, vp, 750, 1334, measure, keepOut, out var box));
+        var list = new DrawList();
+        WorldLabelLayout.Append(list, new[] { label }, vp, 750, 1334, measure, keepOut);
+        var panel = Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawCommandKind.RoundedRect && c.Width == box.W);
+        Assert.Equal((box.X, box.Y), (panel.X, panel.Y));
+
+        var r = keepOut[0];
+        var covers = box.X < r.Right && r.X < box.X + box.W && box.Y < r.Bottom && r.Y < box.Y + box.H;
+        Assert.Equal(expected == "stays", covers);
+        switch (expected)
+        {
+            case "right":
+                Assert.True(box.X >= r.Right && box.Y == free.Y, "not moved right: " + box);
+                break;
+            case "left":
+                Assert.True(box.X + box.W <= r.X && box.Y == free.Y, "not moved left: " + box);
+                break;
+            case "down":
+                Assert.True(box.Y >= r.Bottom && box.X == free.X, "not moved down: " + box);
+                break;
+            default:
+                Assert.Equal(free, box);
+                break;
+        }
+    }
 }

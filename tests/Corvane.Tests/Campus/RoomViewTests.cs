@@ -68,6 +68,55 @@ public sealed class RoomViewTests
         Assert.False(canteenSign.IsActiveAndEnabled);
     }
 
+    // Panned from one end of the campus to the other, the signs and countdowns never sit under the HUD's buttons:
+    // the buttons drawn this frame hand their rectangles to the labels, and a tap on a build countdown follows it.
+    [Fact]
+    public void PannedAcrossTheCampusNoLabelHidesUnderTheHud()
+    {
+        using var game = Boot(Folder("Canteen.Unlock=True", "User.Coin=100000", At(9, 0)));
+        Assert.True(Map.GetRoomModel(3)!.UnlockRoom());
+        var moved = 0;
+        for (var x = CameraProxy.ZOOM_POSX_MIN; x <= CameraProxy.ZOOM_POSX_MAX; x += 1f)
+        {
+            CameraProxy.Instance.SetFocusCenterPos(x, 1f, CameraProxy.ZOOM_ROOM);
+            game.Step(40);
+            var keepOut = GameEntry.Engine.DrawList.LabelKeepOut.ToArray();
+            Assert.True(keepOut.Length >= 10, "the HUD handed over " + keepOut.Length + " rectangles");
+            var vp = CameraProxy.Instance.MainCamera!.ViewProjection(750, 1334);
+            var labels = new List<WorldLabel>();
+            foreach (var root in GameEntry.World.Roots)
+            {
+                labels.AddRange(Labels(root));
+            }
+
+            var free = new DrawList();
+            WorldLabelLayout.Append(free, labels, vp, 750, 1334, Measure);
+            var kept = new DrawList();
+            WorldLabelLayout.Append(kept, labels, vp, 750, 1334, Measure, keepOut);
+            moved += Panels(free).Count(p => Covered(p, keepOut));
+            foreach (var p in Panels(kept))
+            {
+                Assert.False(Covered(p, keepOut), "a label at " + (p.X, p.Y, p.Width, p.Height) + " hides under the HUD with the camera at " + x + ": " + string.Join(" ", keepOut));
+            }
+
+            var countdown = Labels(Map.GetClassRoomCpt(3)!.GameObject).Find(l => l.Value >= 0f);
+            if (countdown != null && WorldLabelLayout.TryGetBox(countdown, vp, 750, 1334, Measure, keepOut, out var box))
+            {
+                var centre = new Vector2(box.X + (box.W / 2f), box.Y + (box.H / 2f));
+                Assert.True(Map.GetClassRoomCpt(3)!.HitBuildPanel(centre, vp, 750, 1334), "the countdown's tap box is not where it is drawn");
+            }
+        }
+
+        Assert.True(moved > 0, "no pan put a label under the HUD");
+    }
+
+    private static float Measure(string text, float size) => HeadlessTextMeasurer.Instance.MeasureWidth(text, size);
+
+    private static IEnumerable<DrawCommand> Panels(DrawList list) => list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect && c.Radius == 12f);
+
+    private static bool Covered(DrawCommand p, CanvasRect[] keepOut) =>
+        keepOut.Any(r => p.X < r.Right && r.X < p.X + p.Width && p.Y < r.Bottom && r.Y < p.Y + p.Height);
+
     private static List<WorldLabel> Labels(Corvane.Engine.Scenes.GameObject root)
     {
         var labels = new List<WorldLabel>();
