@@ -39,6 +39,10 @@ public static class SaveKeys
     /// <summary>bool, default false; "{0}" is the module id 1-4.</summary>
     public const string MODULE_UNLOCK = "Module.Unlock{0}";
 
+    // School years: kept through a new school year.
+    public const string SCHOOL_YEAR = "School.Year";
+    public const string SCHOOL_STARS = "School.Stars";
+
     // Campus.
     public const string MAP_BUILD_CLASSROOM_ID = "Map.BuildClassroomId";
     public const string MAP_BUILD_CLASSROOM_TIME = "Map.BuildClassroomTime";

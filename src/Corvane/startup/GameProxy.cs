@@ -119,6 +119,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         userProxy = UserProxy.Instance;
 
         HintProxy.Instance.Init();
+        SchoolYearProxy.Instance.Init();
         StatisticsProxy.Instance.Init();
         GlobalValueProxy.Instance.Init();
         EventProxy.Instance.Init();

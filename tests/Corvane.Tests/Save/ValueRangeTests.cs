@@ -63,6 +63,9 @@ public sealed class ValueRangeTests
         { "Setting.MusicVolume", "7", [], () => SoundExtension.GetVolume("Music"), 1f },
         { "Setting.SoundVolume", "NaN", [], () => SoundExtension.GetVolume("Sound"), 1f },
         { "Statistics.StudentEnrollCount20001", "-4", [], () => StatisticsProxy.Instance.GetEnrollCount(), 0 },
+        { "School.Year", "0", [], () => SchoolYearProxy.Instance.Year, 1 },
+        { "School.Year", "2147483647", [], () => SchoolYearProxy.Instance.Year, SchoolYearProxy.MAX_YEAR },
+        { "School.Stars", "-2", [], () => SchoolYearProxy.Instance.Stars, 0 },
         { "Ad.DailyCount", "-3", ["Ad.CheckTime=" + TicksText(Now.Ticks)], () => AdProxy.Instance.AdDailyCount, 0 },
     };
 
