@@ -65,7 +65,9 @@ public sealed class HiringForm : UGuiForm
         {
             // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
             var config = GameEntry.Config;
-            var price = config.GetInt("Rolls.InitCost") + ((long)StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
+            // A new school year starts the rolls' price over; the count of every year stays in the statistics.
+            var count = Math.Max(0L, (long)StatisticsProxy.Instance.GetEnrollCount() - SchoolYearProxy.Instance.EnrollsBefore);
+            var price = config.GetInt("Rolls.InitCost") + (count * config.GetInt("Rolls.AddCost"));
             return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
         }
     }
