@@ -25,7 +25,6 @@ public static class SchoolYearKeys
         new("Ad.", true, "daily gifts"),
         new("TimeReward.", true, "the timed gift"),
         new("Share.", true, "the share reward"),
-        new("Task.GetReward", true, "tasks once claimed (the tour waits for some)"),
         new("User.Diamond", true, "diamonds"),
         new("User.Flower", true, "flowers"),
         new("User.QuestHelpItem", true, "quiz help items"),
@@ -39,7 +38,7 @@ public static class SchoolYearKeys
         new("Canteen.", false, "canteen and workers"),
         new("Map.", false, "builds under way"),
         new("Satisfaction.", false, "the students' reports"),
-        new("Task.", false, "the task chain"),
+        new("Task.", false, "the task chain, claims included (the tour that waited for some is over)"),
         new("Event.", false, "student events"),
     };
 
