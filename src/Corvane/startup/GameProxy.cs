@@ -120,6 +120,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         HintProxy.Instance.Init();
         SchoolYearProxy.Instance.Init();
+        AdmissionsOfficeProxy.Instance.Init();
         StatisticsProxy.Instance.Init();
         GlobalValueProxy.Instance.Init();
         EventProxy.Instance.Init();
@@ -231,6 +232,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             userProxy.AddCoin(income + bonus);
             GameEntry.Event.Fire(this, GetRewardTipsEventArgs.Create(income, bonus));
             GameEntry.Event.Fire(this, GameTimeEventArgs.Create(hour));
+            AdmissionsOfficeProxy.Instance.OnHour();
         }
 
         onGameTimeUpdate.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
