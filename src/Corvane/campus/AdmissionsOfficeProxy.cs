@@ -95,21 +95,35 @@ public sealed class AdmissionsOfficeProxy : Proxy<AdmissionsOfficeProxy>
         {
             foreach (var e in made)
             {
-                UIExtension.ShowTips(GameEntry.Localization.GetString("Office.EnrolledTip", StudentName(e), e.RoomIndex, e.Price));
+                UIExtension.ShowTips(GameEntry.Localization.GetString("Office.EnrolledTip", StudentName(e), e.RoomIndex, GameFormat.Short(e.Price)));
             }
         }
     }
 
     /// <summary>
     /// The hours the game was closed, worked at the return: the enrolments the office would have made, in order,
-    /// each paid, until the coins run out. Counted in whole game hours.
+    /// each paid, until the coins run out, each told in the welcome-back report. Counted in whole game hours.
     /// </summary>
-    public IReadOnlyList<OfficeEnrolment> CatchUp(float gameSeconds)
+    public IReadOnlyList<OfficeEnrolment> CatchUp(float gameSeconds, AwayReport? report = null)
     {
         awayEnrolments.Clear();
-        if (Working && gameSeconds >= 3600f)
+        if (!Working || !(gameSeconds >= 3600f))
         {
-            Work((long)(gameSeconds / 3600f), awayEnrolments);
+            return awayEnrolments;
+        }
+
+        Work((long)Math.Min(gameSeconds / 3600f, long.MaxValue), awayEnrolments);
+        if (report != null)
+        {
+            foreach (var e in awayEnrolments)
+            {
+                report.AddKey("Office.AwayT", StudentName(e), e.RoomIndex, GameFormat.Short(e.Price));
+            }
+
+            if (ShortOfCoins)
+            {
+                report.AddKey("Office.AwayShortT");
+            }
         }
 
         return awayEnrolments;

@@ -339,6 +339,9 @@ public sealed class GameProxy : Proxy<GameProxy>
         var report = AwayReport.Instance;
         report.SetAway(away, counted);
         mapProxy.CountAway(counted, report);
+
+        // After the builds: a classroom finished while away is one the office could fill.
+        AdmissionsOfficeProxy.Instance.CatchUp(counted, report);
     }
 
     /// <summary>The welcome-back form, when the start has coins waiting or something to tell of the time away.</summary>
