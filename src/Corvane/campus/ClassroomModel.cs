@@ -200,6 +200,20 @@ public sealed class ClassroomModel
         return true;
     }
 
+    /// <summary>Coins the next enrolment costs, by the enrolment form or the admissions office alike.</summary>
+    public static int EnrolPrice
+    {
+        get
+        {
+            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
+            var config = GameEntry.Config;
+            // A new school year starts the rolls' price over; the count of every year stays in the statistics.
+            var count = Math.Max(0L, (long)StatisticsProxy.Instance.GetEnrollCount() - SchoolYearProxy.Instance.EnrollsBefore);
+            var price = config.GetInt("Rolls.InitCost") + (count * config.GetInt("Rolls.AddCost"));
+            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
+        }
+    }
+
     public int EnrollStudents() => studentArray[0] != null ? 0 : EnrollStudent(0);
 
     /// <summary>Draws a student kind by weight into the seat; returns its kind id, or 0 when the seat is not free.</summary>

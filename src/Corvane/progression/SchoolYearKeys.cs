@@ -25,6 +25,7 @@ public static class SchoolYearKeys
         new("Ad.", true, "daily gifts"),
         new("TimeReward.", true, "the timed gift"),
         new("Share.", true, "the share reward"),
+        new("Office.", true, "the admissions office, raised with diamonds"),
         new("User.Diamond", true, "diamonds"),
         new("User.Flower", true, "flowers"),
         new("User.QuestHelpItem", true, "quiz help items"),

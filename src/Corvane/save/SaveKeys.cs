@@ -51,6 +51,11 @@ public static class SaveKeys
 
     /// <summary>real ticks, default "Game.StartTime": when the year began.</summary>
     public const string SCHOOL_YEAR_START = "School.YearStart";
+    // Admissions office: outlives a school year, as the diamonds that raised it do.
+    public const string OFFICE_LV = "Office.Lv";
+    public const string OFFICE_PAUSED = "Office.Paused";
+    public const string OFFICE_CREDIT = "Office.Credit";
+    public const string OFFICE_ENROLLED = "Office.Enrolled";
 
     // Campus.
     public const string MAP_BUILD_CLASSROOM_ID = "Map.BuildClassroomId";

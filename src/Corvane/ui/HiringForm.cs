@@ -59,18 +59,7 @@ public sealed class HiringForm : UGuiForm
     public bool IsBusy => rollTimer > 0 || showResultDelayTimer > 0f;
 
     /// <summary>Coins the next enrolment costs.</summary>
-    public static int Price
-    {
-        get
-        {
-            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
-            var config = GameEntry.Config;
-            // A new school year starts the rolls' price over; the count of every year stays in the statistics.
-            var count = Math.Max(0L, (long)StatisticsProxy.Instance.GetEnrollCount() - SchoolYearProxy.Instance.EnrollsBefore);
-            var price = config.GetInt("Rolls.InitCost") + (count * config.GetInt("Rolls.AddCost"));
-            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
-        }
-    }
+    public static int Price => ClassroomModel.EnrolPrice;
 
     public void OnClickArea(int areaId)
     {

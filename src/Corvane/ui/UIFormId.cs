@@ -37,6 +37,7 @@ public enum UIFormId : byte
     AgeForm = 135,
     BuildingInfoForm = 136,
     NewYearForm = 140,
+    AdmissionsOfficeForm = 142,
     GuideClickEventForm = 250,
     GuideClickBtnForm = 251,
     GuideMaskForm = 252,
