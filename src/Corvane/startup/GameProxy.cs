@@ -120,6 +120,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         HintProxy.Instance.Init();
         SchoolYearProxy.Instance.Init();
+        AdmissionsOfficeProxy.Instance.Init();
         StatisticsProxy.Instance.Init();
         GlobalValueProxy.Instance.Init();
         EventProxy.Instance.Init();
@@ -240,6 +241,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             userProxy.AddCoin(income + bonus);
             GameEntry.Event.Fire(this, GetRewardTipsEventArgs.Create(income, bonus));
             GameEntry.Event.Fire(this, GameTimeEventArgs.Create(hour));
+            AdmissionsOfficeProxy.Instance.OnHour();
         }
 
         onGameTimeUpdate.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
@@ -337,6 +339,9 @@ public sealed class GameProxy : Proxy<GameProxy>
         var report = AwayReport.Instance;
         report.SetAway(away, counted);
         mapProxy.CountAway(counted, report);
+
+        // After the builds: a classroom finished while away is one the office could fill.
+        AdmissionsOfficeProxy.Instance.CatchUp(counted, report);
     }
 
     /// <summary>The welcome-back form, when the start has coins waiting or something to tell of the time away.</summary>
