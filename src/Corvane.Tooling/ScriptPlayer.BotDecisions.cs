@@ -113,7 +113,7 @@ public sealed partial class ScriptPlayer
             for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
             {
                 var lv = room.GetItemLv(k);
-                var q = items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1));
+                var q = lv < room.ItemLvMax ? items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1)) : null;
                 if (q == null || q.Cost > coin || !room.HaveEnoughLv(k, out _))
                 {
                     continue;

@@ -283,7 +283,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         return false;
     }
 
-    /// <summary>The sum of all classrooms' hourly incomes.</summary>
+    /// <summary>The sum of all classrooms' hourly incomes, raised by the school's stars (what the hour and time away pay).</summary>
     public float GetClassroomIncome()
     {
         var sum = 0f;
@@ -292,7 +292,7 @@ public sealed class MapProxy : Proxy<MapProxy>
             sum += m.Income;
         }
 
-        return sum;
+        return sum * SchoolYearProxy.Instance.IncomeMultiplier;
     }
 
     /// <summary>Share of extra income from satisfaction: the StudentSatisfaction table's ratio for the campus's satisfaction.</summary>
