@@ -18,6 +18,7 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? rewardText;
     private UIElement? awayText;
     private int graduatesAway;
+    private UIElement? doubleBtn;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -61,16 +62,18 @@ public sealed class OfflineForm : UGuiForm
 
     public void OnClickAdCollect()
     {
-        SDKInterface.Instance.PlayRewardAd(() =>
+        RewardBoost.Play(BoostKind.OfflineDouble, () =>
         {
-            if (!Available)
+            // Nothing waiting is nothing to double: no diamonds for it.
+            if (!Available || WholeCoins(userProxy.OfflineCoin) <= 0)
             {
-                return;
+                return false;
             }
 
             AdProxy.Instance.AddDailyCount();
             Pay((int)(userProxy.OfflineCoin * GameEntry.Config.GetFloat("Game.OfflineIncomeAdRatio")));
-        }, null);
+            return true;
+        });
     }
 
     protected override void OnInit(object? userData)
@@ -80,6 +83,7 @@ public sealed class OfflineForm : UGuiForm
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
         awayText = Find("panel/awayT");
+        doubleBtn = Find("panel/adBtn");
     }
 
     protected override void OnOpen(object? userData)
@@ -112,6 +116,16 @@ public sealed class OfflineForm : UGuiForm
         SetActive(descText, returning);
         SetText(rewardText, coins);
         SetText(awayText, returning ? GraduatesLine(graduatesAway) : string.Empty);
+        BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        Subscriptions.Add(userProxy.onValueChange.Subscribe(OnDiamondChange));
+    }
+
+    private void OnDiamondChange(int id, double value)
+    {
+        if (id == UserProxy.ID_Diamond)
+        {
+            BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        }
     }
 
     /// <summary>The whole coins waiting, as the box and the line say them and as collecting pays them.</summary>
