@@ -67,6 +67,7 @@ public sealed partial class ScriptPlayer
 
         /// <summary>The offline coins collected doubled, for diamonds.</summary>
         DoubleOffline,
+        UseOffice,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -114,6 +115,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.FurnishBuilding => FurnishBuilding(action.Room, action.Item),
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
+                BotActionKind.UseOffice => UseOffice(),
                 _ => DismissPopups(),
             };
 
