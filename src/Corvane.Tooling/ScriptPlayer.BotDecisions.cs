@@ -135,7 +135,7 @@ public sealed partial class ScriptPlayer
             for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
             {
                 var lv = room.GetItemLv(k);
-                var q = items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1));
+                var q = lv < room.ItemLvMax ? items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1)) : null;
                 if (q == null || q.Cost > coin || !room.HaveEnoughLv(k, out _))
                 {
                     continue;
@@ -149,6 +149,13 @@ public sealed partial class ScriptPlayer
                     best = new BotAction(BotActionKind.Furnish, i, k, q.Cost);
                 }
             }
+        }
+
+        // Satisfaction pays a share of all income: a canteen level that feeds the students better earns that share
+        // (ranked against a furnishing's coins, which the share raises too).
+        if (CanteenLevelForSatisfaction(map, coin, bestRatio) is { Kind: not BotActionKind.None } fed)
+        {
+            return fed;
         }
 
         return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
@@ -172,6 +179,21 @@ public sealed partial class ScriptPlayer
     /// <summary>Whether the boost's price leaves the diamonds kept for the timed rewards ahead.</summary>
     private static bool SpareDiamonds(BoostKind kind) =>
         UserProxy.Instance.Diamond >= RewardBoost.Price(kind) + (DIAMONDS_KEPT_FOR_REWARDS * RewardBoost.Price(BoostKind.TimeReward));
+
+    private static BotAction CanteenLevelForSatisfaction(MapProxy map, float coin, float furnishingRatio)
+    {
+        const int SCORE_KIND = 1;
+        if (map.Canteen is not { Loaded: true, Unlock: true } canteen || canteen.GetItemLv(SCORE_KIND) is var lv && lv >= canteen.ItemMaxLv
+            || canteen.ItemRow(SCORE_KIND, lv + 1) is not { } q || q.Cost > coin || !canteen.MayRaise(SCORE_KIND))
+        {
+            return default;
+        }
+
+        var now = map.GetSatisfactionIncomeRatio();
+        var then = MapProxy.SatisfactionIncomeRatio(map.SatisfactionWith(NpcBehaviour.Eat, q.Score));
+        var ratio = map.GetClassroomIncome() * (then - now) / MathF.Max(1f, q.Cost);
+        return ratio > 0f && ratio > furnishingRatio * (1f + now) ? new BotAction(BotActionKind.FurnishBuilding, canteen.BuildType, SCORE_KIND, q.Cost) : default;
+    }
 
     private static int EnrolPrice()
     {

@@ -20,6 +20,10 @@ public sealed class AdmissionsOfficeTests
 
     private static void PastTheHour(GameDriver game) => game.Step(15 * 30);
 
+    /// <summary>The texts of the tips open now.</summary>
+    private static List<string> Tips(GameDriver game) =>
+        GameEntry.UI.GetAllLoadedUIForms().Select(f => f.Logic).OfType<TipsFloatForm>().Select(t => t.Text).ToList();
+
     public static TheoryData<string, float, int[], float> Hours => new()
     {
         // save, coins, classrooms with a student after the hour, coins left (each enrolment 50 dearer than the last)
@@ -42,13 +46,26 @@ public sealed class AdmissionsOfficeTests
         var before = Occupied();
         var enrolments = StatisticsProxy.Instance.GetEnrollCount();
         var credit = Office.Credit;
-        var prices = new List<int>();
-        GameEntry.Event.Subscribe<EnrollStudentEventArgs>(_ => prices.Add(ClassroomModel.EnrolPrice));
+        game.StepUntil(() => GameProxy.Instance.LastIncomeHour == 10, 15 * 30);
+        game.Step(3);
+
+        // One tip for the hour: the student and the price, or how many and what they cost.
+        var made = occupied.Length - before.Length;
+        var tips = Tips(game);
+        Assert.Equal(made > 0 ? 1 : 0, tips.Count);
+        if (made == 1)
+        {
+            Assert.Matches("^Admissions office: [A-Z][a-z]+ joins classroom " + occupied.Except(before).Single() + " for 100 coins$", tips[0]);
+        }
+        else if (made > 1)
+        {
+            Assert.Equal("Admissions office: " + made + " students enrolled for " + (coins - coinsLeft + (before.Length > 0 ? 5.5f : 0f)) + " coins", tips[0]);
+        }
+
         PastTheHour(game);
 
         Assert.Equal(occupied, Occupied());
         Assert.Equal(coinsLeft, UserProxy.Instance.Coin);
-        var made = occupied.Length - before.Length;
         Assert.Equal(enrolments + made, StatisticsProxy.Instance.GetEnrollCount());
         Assert.Equal(made, Office.Enrolled);
 
@@ -249,5 +266,33 @@ public sealed class AdmissionsOfficeTests
         {
             Assert.Contains(warned, warnings[0], StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void TheBotSetsItWorkingAndRaisesItWithTheDiamondsThroughItsForm()
+    {
+        // Paused at the first level, diamonds for two levels and not the third, no coins for anything else.
+        using var game = new GameDriver(GameDriver.PrepareFolder("Game.Vesrion=1\nGuide.IdKey1=100\nSchool.Year=2\nOffice.Paused=True\nUser.Coin=0\nUser.Diamond=400\n"));
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };
+        var actions = new List<ScriptPlayer.BotActionKind>();
+        bot.OnBotFrame = (_, a) =>
+        {
+            if (a is { } done)
+            {
+                actions.Add(done.Kind);
+            }
+        };
+        var formSeen = false;
+        for (var t = 0f; t < 30f && !bot.Done; t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+            formSeen |= ScriptPointer.FindForm("AdmissionsOfficeForm") is { Alpha: >= 1f };
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.True(formSeen);
+        Assert.Equal((false, 3, 50f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
+        Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
     }
 }
