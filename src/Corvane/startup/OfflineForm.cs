@@ -18,6 +18,14 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? rewardText;
     private UIElement? awayText;
     private int reportVersion = -1;
+    private UIElement? panel;
+    private UIElement? collectButton;
+    private UIElement? adButton;
+    private float panelHeight;
+    private float buttonsY;
+
+    // Without lines of the time away the panel is this much shorter, its buttons that much higher.
+    private const float AWAY_LINES_HEIGHT = 90f;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -80,6 +88,11 @@ public sealed class OfflineForm : UGuiForm
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
         awayText = Find("panel/awayT");
+        panel = Find("panel");
+        collectButton = Find("panel/collectBtn");
+        adButton = Find("panel/adBtn");
+        panelHeight = panel?.Height ?? 0f;
+        buttonsY = collectButton?.Y ?? 0f;
     }
 
     protected override void OnOpen(object? userData)
@@ -125,8 +138,28 @@ public sealed class OfflineForm : UGuiForm
         }
 
         reportVersion = report.Version;
-        SetText(awayText, offlineRealSeconds > 0f ? report.Text() : string.Empty);
+        var text = offlineRealSeconds > 0f ? report.Text() : string.Empty;
+        SetText(awayText, text);
+        var shorter = text.Length == 0 ? AWAY_LINES_HEIGHT : 0f;
+        if (panel != null)
+        {
+            panel.Height = panelHeight - shorter;
+            panel.Y = (DrawListHeight - panel.Height) / 2f;
+        }
+
+        SetY(collectButton, buttonsY - shorter);
+        SetY(adButton, buttonsY - shorter);
     }
+
+    private static void SetY(UIElement? element, float y)
+    {
+        if (element != null)
+        {
+            element.Y = y;
+        }
+    }
+
+    private static float DrawListHeight => Corvane.Engine.Rendering.DrawList.REFERENCE_HEIGHT;
 
     /// <summary>The whole coins waiting, as the box and the line say them and as collecting pays them.</summary>
     internal static string CoinText(float offlineCoin) => WholeCoins(offlineCoin).ToString(CultureInfo.InvariantCulture);
