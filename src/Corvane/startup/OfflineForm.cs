@@ -18,9 +18,9 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? rewardText;
     private UIElement? awayText;
     private int reportVersion = -1;
+    private UIElement? doubleBtn;
     private UIElement? panel;
     private UIElement? collectButton;
-    private UIElement? adButton;
     private float panelHeight;
     private float buttonsY;
 
@@ -69,16 +69,18 @@ public sealed class OfflineForm : UGuiForm
 
     public void OnClickAdCollect()
     {
-        SDKInterface.Instance.PlayRewardAd(() =>
+        RewardBoost.Play(BoostKind.OfflineDouble, () =>
         {
-            if (!Available)
+            // Nothing waiting is nothing to double: no diamonds for it.
+            if (!Available || WholeCoins(userProxy.OfflineCoin) <= 0)
             {
-                return;
+                return false;
             }
 
             AdProxy.Instance.AddDailyCount();
             Pay((int)(userProxy.OfflineCoin * GameEntry.Config.GetFloat("Game.OfflineIncomeAdRatio")));
-        }, null);
+            return true;
+        });
     }
 
     protected override void OnInit(object? userData)
@@ -88,9 +90,9 @@ public sealed class OfflineForm : UGuiForm
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
         awayText = Find("panel/awayT");
+        doubleBtn = Find("panel/adBtn");
         panel = Find("panel");
         collectButton = Find("panel/collectBtn");
-        adButton = Find("panel/adBtn");
         panelHeight = panel?.Height ?? 0f;
         buttonsY = collectButton?.Y ?? 0f;
     }
@@ -120,6 +122,16 @@ public sealed class OfflineForm : UGuiForm
         SetText(rewardText, coins);
         reportVersion = -1;
         ShowAway();
+        BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        Subscriptions.Add(userProxy.onValueChange.Subscribe(OnDiamondChange));
+    }
+
+    private void OnDiamondChange(int id, double value)
+    {
+        if (id == UserProxy.ID_Diamond)
+        {
+            BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        }
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -148,7 +160,7 @@ public sealed class OfflineForm : UGuiForm
         }
 
         SetY(collectButton, buttonsY - shorter);
-        SetY(adButton, buttonsY - shorter);
+        SetY(doubleBtn, buttonsY - shorter);
     }
 
     private static void SetY(UIElement? element, float y)
