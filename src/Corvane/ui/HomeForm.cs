@@ -39,7 +39,7 @@ public sealed class HomeForm : UGuiForm
     {
         "buildBtn", "speedUp/speedUpBtn", "offlineBtn",
         "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
-        "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
+        "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn", "topLeft/leftColumn/achievementBtn",
         "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
         "topRight/rightColumn/buildModeBtn", "topRight/rightColumn/timeRewardBtn",
     };
@@ -72,6 +72,7 @@ public sealed class HomeForm : UGuiForm
     private UIElement? timeRewardBtn;
     private UIElement? timeRewardPicture;
     private UIElement? recordPicture;
+    private UIElement? achievementHint;
     private UIStateAnimator? speedUpAnimator;
     private UIStateAnimator? recordAnimator;
     private UIStateAnimator? rewardTipAnimator;
@@ -171,6 +172,11 @@ public sealed class HomeForm : UGuiForm
         UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { false });
     }
 
+    public void OnClickAchievementBtn() => FormAvailability.OpenIfAvailable(UIFormId.AchievementForm);
+
+    /// <summary>Whether the achievements button shows that diamonds wait to be claimed.</summary>
+    public bool AchievementHintShown => achievementHint?.Active == true;
+
     public void OnClickAdGiftBtn() => UIExtension.OpenUIForm(UIFormId.AdGiftForm);
 
     public void OnClickTimeRewardBtn() => UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
@@ -230,6 +236,7 @@ public sealed class HomeForm : UGuiForm
         hintBadges[HintProxy.EventId] = Find("topLeft/leftColumn/eventListBtn/eventHint");
         hintBadges[HintProxy.AdId] = Find("topRight/rightColumn/adGiftBtn/adHint");
         hintBadges[HintProxy.RecordId] = Find("topRight/rightColumn/recordBtn/recordHint");
+        achievementHint = Find("topLeft/leftColumn/achievementBtn/achievementHint");
         foreach (var path in entryButtonPaths)
         {
             if (Find(path) is { } button)
@@ -317,6 +324,8 @@ public sealed class HomeForm : UGuiForm
         Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
         Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
+        RefreshAchievementHint();
+        Subscriptions.Add(AchievementProxy.Instance.onChange.Subscribe(RefreshAchievementHint));
 
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_HANDBOOK, handbookBtn));
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_EVENT_LIST, eventListBtn));
@@ -489,6 +498,8 @@ public sealed class HomeForm : UGuiForm
             hintBadges[id]?.Active = hints.GetHint(id);
         }
     }
+
+    private void RefreshAchievementHint() => achievementHint?.Active = AchievementProxy.Instance.ClaimableCount > 0;
 
     private void RefreshSpeedUp()
     {

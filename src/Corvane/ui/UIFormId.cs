@@ -36,6 +36,8 @@ public enum UIFormId : byte
     BuildOneForm = 134,
     AgeForm = 135,
     BuildingInfoForm = 136,
+    AchievementForm = 140,
+    AchievementToastForm = 141,
     GuideClickEventForm = 250,
     GuideClickBtnForm = 251,
     GuideMaskForm = 252,
