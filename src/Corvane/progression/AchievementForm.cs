@@ -15,6 +15,17 @@ public sealed class AchievementForm : UGuiForm
     private const string ITEM_PATH = "panel/listBg/list/content/";
     private const float LIST_SPACE = 12f;
 
+    // The children of one row, found under each pooled row.
+    private const string ICON = "icon";
+    private const string NAME_T = "nameT";
+    private const string DESC_T = "descT";
+    private const string PROGRESS = "progress";
+    private const string PROGRESS_T = "progressT";
+    private const string REWARD_T = "rewardT";
+    private const string CLAIM_BTN = "claimBtn";
+    private const string STATE_BG = "stateBg";
+    private const string STATE_T = "stateT";
+
     private readonly List<Row> rows = new();
     private readonly List<AchievementProxy.Entry> order = new();
     private InfiniteScrollView? listView;
@@ -53,7 +64,7 @@ public sealed class AchievementForm : UGuiForm
             {
                 var row = new Row(item);
                 rows.Add(row);
-                BindButton(ITEM_PATH + item.Name + "/claimBtn", CLAIM_OPERATION, () => OnClickClaim(row));
+                BindButton(ITEM_PATH + item.Name + "/" + CLAIM_BTN, CLAIM_OPERATION, () => OnClickClaim(row));
             }
         }
 
@@ -194,15 +205,15 @@ public sealed class AchievementForm : UGuiForm
         public Row(UIElement item)
         {
             Item = item;
-            Icon = item.Find("icon");
-            NameT = item.Find("nameT");
-            DescT = item.Find("descT");
-            Progress = item.Find("progress");
-            ProgressT = item.Find("progressT");
-            RewardT = item.Find("rewardT");
-            ClaimBtn = item.Find("claimBtn");
-            StateBg = item.Find("stateBg");
-            StateT = item.Find("stateT");
+            Icon = item.Find(ICON);
+            NameT = item.Find(NAME_T);
+            DescT = item.Find(DESC_T);
+            Progress = item.Find(PROGRESS);
+            ProgressT = item.Find(PROGRESS_T);
+            RewardT = item.Find(REWARD_T);
+            ClaimBtn = item.Find(CLAIM_BTN);
+            StateBg = item.Find(STATE_BG);
+            StateT = item.Find(STATE_T);
         }
 
         public UIElement Item { get; }

@@ -9,6 +9,9 @@ public sealed class ShippedContentTests
 {
     private static readonly int[] formIds = { 1, 100, 101, 102, 103 };
 
+    // The achievements list and its toast, which floats with the reward overlay.
+    private static readonly int[] achievementFormIds = { 140, 141 };
+
     private readonly ShippedData data = ShippedData.Load();
 
     [Fact]
@@ -166,8 +169,8 @@ public sealed class ShippedContentTests
     public void FormsScenesAndRewardsMatchTheGame()
     {
         var forms = data.Rows<DRUIForm>();
-        Assert.Equal(formIds.Concat(Enumerable.Range(110, 27)).Concat(Enumerable.Range(250, 5)), forms.Select(f => f.Id));
-        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
+        Assert.Equal(formIds.Concat(Enumerable.Range(110, 27)).Concat(achievementFormIds).Concat(Enumerable.Range(250, 5)), forms.Select(f => f.Id));
+        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 or 141 => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
         Assert.Equal(new[] { 129 }, forms.Where(f => f.AllowMultiInstance).Select(f => f.Id));
         Assert.Equal(("Menu", "Home"), (data.Row<DRScene>(1)!.AssetName, data.Row<DRScene>(2)!.AssetName));
         Assert.All(data.Rows<DRScene>(), s => Assert.True(s.BackgroundMusicId == 0 || data.Row<DRMusic>(s.BackgroundMusicId) != null));
