@@ -12,6 +12,9 @@ ROOT = os.path.join(os.path.dirname(__file__), '..', '..', 'assets', 'GameMain',
 
 # Furnishing: six kinds, LEVELS levels each; level l costs base * G^(l-1) and adds inc * H^(l-1) coins an hour.
 LEVELS = int(os.environ.get('LEVELS', 15))
+# Each school year after the first lets every furnishing go one level higher, up to TOP_LEVEL: the rows past LEVELS
+# go on at the same price step and income step; their score and looks stay those of the top level.
+TOP_LEVEL = int(os.environ.get('TOP_LEVEL', 25))
 G = float(os.environ.get('G', 1.23))
 H = float(os.environ.get('H', 1.0))
 KINDS = [  # base cost, base income, player level of level 1
@@ -229,15 +232,15 @@ def write_tables():
     out = []
     for k in range(6):
         kind = k + 1
-        for l in range(LEVELS + 1):
-            t = tier(l)
+        for l in range(TOP_LEVEL + 1):
+            t = tier(min(l, LEVELS))
             src = old[str(kind * 10000 + t)]
             score_max = float(src[12])
             cost = 0 if l == 0 else item_cost(k, l)
             r = ['', str(kind * 10000 + l), str(l), str(LEVELS), str(cost), num(round(item_total_inc(k, l), 1)),
                  'ClassroomItem.Name%d' % (kind * 10000 + t), 'ClassroomItem.Desc%d' % (kind * 10000 + t), src[8],
                  '%s_Lv%d' % (names[k], t), '' if l == 0 else '%s_Lv%d' % (names[k], t),
-                 num(round(score_max * l / LEVELS, 1)), num(score_max), src[13], num(round(cost * EXP_SHARE)),
+                 num(round(score_max * min(l, LEVELS) / LEVELS, 1)), num(score_max), src[13], num(round(cost * EXP_SHARE)),
                  str(item_need_lv(k))]
             out.append(r)
     write('ClassroomItem.txt', head, out)

@@ -10,7 +10,11 @@ public sealed class ClassroomModel
     public const int STUDENT_COUNT = 1;
     public const int ROOM_SAVE_INDEX = 100000;
     public const int ITEM_KIND_COUNT = 6;
+    /// <summary>The furnishings' top level in the first school year; each year after adds one.</summary>
     public const int ITEM_LV_MAX = 15;
+
+    /// <summary>The table's last level: later years stop here.</summary>
+    public const int ITEM_LV_TOP = 25;
 
     private readonly int roomIndex;
     private readonly ItemLevels<DRClassroomItem> itemLvArray;
@@ -33,8 +37,9 @@ public sealed class ClassroomModel
         SaveIndex = roomIndex * ROOM_SAVE_INDEX;
         var sav = LocalSavUtils.Instance;
         var starter = roomIndex < 3;
-        itemLvArray = new ItemLevels<DRClassroomItem>(RoomTypeConst.Classroom1, ITEM_KIND_COUNT, ITEM_LV_MAX, SaveKeys.ROOM_ITEM_LV, SaveIndex);
-        itemLvArray.Load(k => starter && k == 1 ? 1 : 0, static row => row.LvMax);
+        var lvMax = SchoolYearProxy.Instance.FurnishingLvMax;
+        itemLvArray = new ItemLevels<DRClassroomItem>(RoomTypeConst.Classroom1, ITEM_KIND_COUNT, lvMax, SaveKeys.ROOM_ITEM_LV, SaveIndex);
+        itemLvArray.Load(k => starter && k == 1 ? 1 : 0, _ => lvMax);
         Unlock = sav.LoadBool(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, SaveIndex), starter);
 
         var view = MapProxy.Instance.GetClassRoomCpt(roomIndex);
@@ -116,6 +121,9 @@ public sealed class ClassroomModel
 
     public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
+    /// <summary>The furnishings' top level this school year.</summary>
+    public int ItemLvMax => itemLvArray.MaxLv;
+
     public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;
 
     public bool HaveEnoughLv(int itemId, out int needLv)
@@ -190,6 +198,20 @@ public sealed class ClassroomModel
         RefreshScore();
         onPosChange.Invoke(itemId);
         return true;
+    }
+
+    /// <summary>Coins the next enrolment costs, by the enrolment form or the admissions office alike.</summary>
+    public static int EnrolPrice
+    {
+        get
+        {
+            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
+            var config = GameEntry.Config;
+            // A new school year starts the rolls' price over; the count of every year stays in the statistics.
+            var count = Math.Max(0L, (long)StatisticsProxy.Instance.GetEnrollCount() - SchoolYearProxy.Instance.EnrollsBefore);
+            var price = config.GetInt("Rolls.InitCost") + (count * config.GetInt("Rolls.AddCost"));
+            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
+        }
     }
 
     public int EnrollStudents() => studentArray[0] != null ? 0 : EnrollStudent(0);

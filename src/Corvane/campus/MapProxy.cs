@@ -186,6 +186,22 @@ public sealed class MapProxy : Proxy<MapProxy>
         }
     }
 
+    /// <summary>
+    /// The time the game was closed counts for every construction under way: those whose time has passed finish now
+    /// and are named in the report of the return.
+    /// </summary>
+    public void CountAway(float gameSeconds, AwayReport report)
+    {
+        foreach (var kind in kinds.ToList())
+        {
+            var built = kind.CountAway(gameSeconds);
+            if (built != ConstructionSlot.NONE)
+            {
+                report.AddKey("OfflineForm.AwayBuiltT", kind.BuildName(built));
+            }
+        }
+    }
+
     /// <summary>The newest satisfaction messages, oldest first.</summary>
     public IReadOnlyList<StudentSatisfactionInfo> StudentSatisfactionInfoList => studentSatisfactionInfoList;
 
@@ -266,7 +282,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         return false;
     }
 
-    /// <summary>The sum of all classrooms' hourly incomes.</summary>
+    /// <summary>The sum of all classrooms' hourly incomes, raised by the school's stars (what the hour and time away pay).</summary>
     public float GetClassroomIncome()
     {
         var sum = 0f;
@@ -275,7 +291,7 @@ public sealed class MapProxy : Proxy<MapProxy>
             sum += m.Income;
         }
 
-        return sum;
+        return sum * SchoolYearProxy.Instance.IncomeMultiplier;
     }
 
     /// <summary>Share of extra income from satisfaction; always 0.</summary>

@@ -37,7 +37,7 @@ public sealed class ClassroomItemKinds : IItemKindProvider
             return null;
         }
 
-        var q = Row(kind, lv + 1);
+        var q = lv < model.ItemLvMax ? Row(kind, lv + 1) : null;
         var localization = GameEntry.Localization;
         var hour = localization.GetString("Unit_Hour");
         var income = GameFormat.Value(p.Income);

@@ -37,11 +37,12 @@ public sealed class HomeForm : UGuiForm
     // Every entry button, for the snapshot of what a player sees.
     private static readonly string[] entryButtonPaths =
     {
-        "buildBtn", "speedUp/speedUpBtn", "offlineBtn",
+        "buildBtn", "newYearBtn", "speedUp/speedUpBtn", "offlineBtn",
         "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
         "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn", "topLeft/leftColumn/achievementBtn",
         "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
         "topRight/rightColumn/buildModeBtn", "topRight/rightColumn/timeRewardBtn",
+        "topRight/rightColumn/officeBtn",
     };
 
     private readonly UIElement?[] hintBadges = new UIElement?[HintProxy.RecordId + 1];
@@ -69,9 +70,12 @@ public sealed class HomeForm : UGuiForm
     private UIElement? offlineText;
     private UIElement? handbookBtn;
     private UIElement? eventListBtn;
+    private UIElement? newYearBtn;
     private UIElement? timeRewardBtn;
     private UIElement? timeRewardPicture;
     private UIElement? recordPicture;
+    private UIElement? officeBtn;
+    private UIElement? officePausedMark;
     private UIElement? achievementHint;
     private UIStateAnimator? speedUpAnimator;
     private UIStateAnimator? recordAnimator;
@@ -135,6 +139,8 @@ public sealed class HomeForm : UGuiForm
 
     public void OnClickBuildMode() => FormAvailability.OpenIfAvailable(UIFormId.BuildForm);
 
+    public void OnClickNewYearBtn() => FormAvailability.OpenIfAvailable(UIFormId.NewYearForm);
+
     public void OnClickStatisticsBtn() => FormAvailability.OpenIfAvailable(UIFormId.StatisticsForm);
 
     public void OnClickSatisfactionBtn() => FormAvailability.OpenIfAvailable(UIFormId.SatisfactionForm);
@@ -181,6 +187,8 @@ public sealed class HomeForm : UGuiForm
 
     public void OnClickTimeRewardBtn() => UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
 
+    public void OnClickOfficeBtn() => UIExtension.OpenUIForm(UIFormId.AdmissionsOfficeForm);
+
     /// <summary>The speed-up switch (a pointer click on its picture): flips only while there is energy.</summary>
     public void OnClickTimeSpeedUpBtn()
     {
@@ -226,11 +234,14 @@ public sealed class HomeForm : UGuiForm
         offlineText = Find("offlineBtn/offlineT");
         handbookBtn = Find("topLeft/leftColumn/handbookBtn");
         eventListBtn = Find("topLeft/leftColumn/eventListBtn");
+        newYearBtn = Find("newYearBtn");
         GuideButtons.Add(GuideBtnName.HOME_TASK, Find("topLeft/leftColumn/taskBtn"));
         GuideButtons.Add(GuideBtnName.HOME_SPEED_UP, speedUpBtn);
         timeRewardBtn = Find("topRight/rightColumn/timeRewardBtn");
         timeRewardPicture = Find("topRight/rightColumn/timeRewardBtn/icon");
         recordPicture = Find("topRight/rightColumn/recordBtn/icon");
+        officeBtn = Find("topRight/rightColumn/officeBtn");
+        officePausedMark = Find("topRight/rightColumn/officeBtn/pausedMark");
         hintBadges[HintProxy.HandBookId] = Find("topLeft/leftColumn/handbookBtn/handbookHint");
         hintBadges[HintProxy.TaskId] = Find("topLeft/leftColumn/taskBtn/taskHint");
         hintBadges[HintProxy.EventId] = Find("topLeft/leftColumn/eventListBtn/eventHint");
@@ -318,12 +329,16 @@ public sealed class HomeForm : UGuiForm
         RefreshModules();
         RefreshHints();
         RefreshSpeedUp();
+        RefreshOffice();
 
         Subscriptions.Add(userProxy.onValueChange.Subscribe(OnUserValueChange));
         Subscriptions.Add(HintProxy.Instance.onUpdate.Subscribe(OnHintUpdate));
         Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
         Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(_ => RefreshNewYear()));
+        RefreshNewYear();
+        Subscriptions.Add(GameEntry.Event.Subscribe<AdmissionsOfficeChangeEventArgs>(_ => RefreshOffice()));
         RefreshAchievementHint();
         Subscriptions.Add(AchievementProxy.Instance.onChange.Subscribe(RefreshAchievementHint));
 
@@ -488,6 +503,16 @@ public sealed class HomeForm : UGuiForm
         var modules = ModuleProxy.Instance;
         handbookBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.HANDBOOK);
         eventListBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.EVENT);
+    }
+
+    // A new school year is offered once the eighteenth classroom stands.
+    private void RefreshNewYear() => newYearBtn?.Active = SchoolYearProxy.CampusComplete;
+    // The office opens with the second school year, and a new year reopens this screen.
+    private void RefreshOffice()
+    {
+        var office = AdmissionsOfficeProxy.Instance;
+        officeBtn?.Active = office.Unlocked;
+        officePausedMark?.Active = office.Unlocked && office.Paused;
     }
 
     private void RefreshHints()

@@ -44,7 +44,7 @@ public sealed class ContentLintTests
         { "TeachingLv", 4, "Cost", "1000", ContentFaultKind.FallingCost, "teaching level 4 costs 1000, less than 2480 for 3" },
         { "Student", 20004, "LvCost", "8,15,12,50", ContentFaultKind.FallingCost, "handbook entry 20004 level 4 costs 12, less than 15 for 3" },
         { "Achievement", 8, "Target", "19", ContentFaultKind.AchievementUnreachable, "achievement 8: asks for 19 classrooms, at most 18" },
-        { "Achievement", 11, "Target", "16", ContentFaultKind.AchievementUnreachable, "achievement 11: asks for 16 furnishing levels, at most 15" },
+        { "Achievement", 11, "Target", "99", ContentFaultKind.AchievementUnreachable, "achievement 11: asks for 99 furnishing levels" },
         { "Achievement", 16, "Target", "13", ContentFaultKind.AchievementUnreachable, "achievement 16: asks for 13 student kinds" },
         { "Achievement", 17, "Arg", "13", ContentFaultKind.AchievementUnreachable, "achievement 17: student kind 13 is never enrolled" },
         { "Achievement", 26, "Target", "7", ContentFaultKind.AchievementUnreachable, "achievement 26: asks for 7 teaching levels" },

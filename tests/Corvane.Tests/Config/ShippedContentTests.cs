@@ -9,9 +9,6 @@ public sealed class ShippedContentTests
 {
     private static readonly int[] formIds = { 1, 100, 101, 102, 103 };
 
-    // The achievements list and its toast, which floats with the reward overlay.
-    private static readonly int[] achievementFormIds = { 140, 141 };
-
     private readonly ShippedData data = ShippedData.Load();
 
     [Fact]
@@ -21,7 +18,7 @@ public sealed class ShippedContentTests
         Assert.All(data.Rows<DRClassroom1>().Skip(2), r => Assert.True(r.Time > 0 && r.Cost > 0 && r.Exp > 0));
         Assert.NotNull(data.Row<DRBuilding>(1));
 
-        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, ClassroomModel.ITEM_LV_MAX + 1) select (Kind: k, Lv: l);
+        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, ClassroomModel.ITEM_LV_TOP + 1) select (Kind: k, Lv: l);
         Assert.Equal(furnishings.Select(f => (f.Kind * 10000) + f.Lv), data.Rows<DRClassroomItem>().Select(r => r.Id));
         Assert.All(data.Rows<DRClassroomItem>(), r =>
         {
@@ -169,8 +166,10 @@ public sealed class ShippedContentTests
     public void FormsScenesAndRewardsMatchTheGame()
     {
         var forms = data.Rows<DRUIForm>();
-        Assert.Equal(formIds.Concat(Enumerable.Range(110, 27)).Concat(achievementFormIds).Concat(Enumerable.Range(250, 5)), forms.Select(f => f.Id));
-        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 or 141 => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
+        // Every form the game opens has its row, and no row is left without a form.
+        Assert.Equal(Enum.GetValues<UIFormId>().Where(id => id != UIFormId.Undefined).Select(id => (int)id), forms.Select(f => f.Id));
+        Assert.Equal(formIds, forms.Select(f => f.Id).Where(id => id < 110));
+        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 or (int)UIFormId.AchievementToastForm => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
         Assert.Equal(new[] { 129 }, forms.Where(f => f.AllowMultiInstance).Select(f => f.Id));
         Assert.Equal(("Menu", "Home"), (data.Row<DRScene>(1)!.AssetName, data.Row<DRScene>(2)!.AssetName));
         Assert.All(data.Rows<DRScene>(), s => Assert.True(s.BackgroundMusicId == 0 || data.Row<DRMusic>(s.BackgroundMusicId) != null));
