@@ -199,6 +199,9 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         }
     }
 
+    /// <summary>Has every count looked at again on the next frame, as a load does (the worst frame the checks make).</summary>
+    internal void MarkAll() => dirty = ALL_KINDS;
+
     private void Mark(int kind) => dirty |= 1 << kind;
 
     private void Mark(int a, int b) => dirty |= (1 << a) | (1 << b);

@@ -8,7 +8,8 @@ namespace Corvane.Tests.Save;
 /// rooms became kinds left, byte for byte: the order of the keys is part of the file, and a kind that loads, ticks
 /// or finishes its construction in another order would change it. Written again only when the play itself changes:
 /// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, and when
-/// the school year began counting the coins it earned (one key more, every other line the same).
+/// the school year began counting the coins it earned (one key more, every other line the same), and when achievements
+/// began keeping their own keys (the same values in another order).
 /// </summary>
 public sealed class GoldenSaveTests
 {
