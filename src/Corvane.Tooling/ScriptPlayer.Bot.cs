@@ -58,6 +58,7 @@ public sealed partial class ScriptPlayer
         RaiseHandbook,
         ClaimTimeReward,
         UseOffice,
+        ClaimAchievement,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -103,6 +104,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 BotActionKind.UseOffice => UseOffice(),
+                BotActionKind.ClaimAchievement => ClaimAchievement(),
                 _ => DismissPopups(),
             };
 

@@ -43,6 +43,11 @@ public sealed partial class ScriptPlayer
             }
         }
 
+        if (AchievementProxy.HasInstance && AchievementProxy.Instance.ClaimableCount > 0 && CanClick(home, "OnClickAchievementBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimAchievement, 0, 0, 0f);
+        }
+
         if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && CanClick(home, "OnClickTimeRewardBtn"))
         {
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);

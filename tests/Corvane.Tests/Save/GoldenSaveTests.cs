@@ -9,7 +9,7 @@ namespace Corvane.Tests.Save;
 /// or finishes its construction in another order would change it. Written again only when the play itself changes:
 /// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, and when
 /// the school year began counting the coins it earned (one key more, every other line the same), and when achievements
-/// began keeping their own keys (the same values in another order).
+/// began keeping their own keys (the same values in another order) and the greedy bot began claiming them.
 /// </summary>
 public sealed class GoldenSaveTests
 {
