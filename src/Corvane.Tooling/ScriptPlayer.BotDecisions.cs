@@ -134,7 +134,29 @@ public sealed partial class ScriptPlayer
             }
         }
 
+        // Satisfaction pays a share of all income: a canteen level that feeds the students better earns that share
+        // (ranked against a furnishing's coins, which the share raises too).
+        if (CanteenLevelForSatisfaction(map, coin, bestRatio) is { Kind: not BotActionKind.None } fed)
+        {
+            return fed;
+        }
+
         return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
+    }
+
+    private static BotAction CanteenLevelForSatisfaction(MapProxy map, float coin, float furnishingRatio)
+    {
+        const int SCORE_KIND = 1;
+        if (map.Canteen is not { Loaded: true, Unlock: true } canteen || canteen.GetItemLv(SCORE_KIND) is var lv && lv >= canteen.ItemMaxLv
+            || canteen.ItemRow(SCORE_KIND, lv + 1) is not { } q || q.Cost > coin || !canteen.MayRaise(SCORE_KIND))
+        {
+            return default;
+        }
+
+        var now = map.GetSatisfactionIncomeRatio();
+        var then = MapProxy.SatisfactionIncomeRatio(map.SatisfactionWith(NpcBehaviour.Eat, q.Score));
+        var ratio = map.GetClassroomIncome() * (then - now) / MathF.Max(1f, q.Cost);
+        return ratio > 0f && ratio > furnishingRatio * (1f + now) ? new BotAction(BotActionKind.FurnishBuilding, canteen.BuildType, SCORE_KIND, q.Cost) : default;
     }
 
     private static int EnrolPrice()

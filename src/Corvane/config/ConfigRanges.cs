@@ -23,7 +23,7 @@ public static class ConfigRanges
         Float("Game.TimeSpeed", float.Epsilon, 86400f, "60"),
         Float("Game.TimeSpeedUpTimeMax", 0f, NO_TOP, "18000"),
         Float("Game.TimeSpeedUpTimeRecover", 0f, NO_TOP, "0.1"),
-        Float("Game.OfflineRealTimeLimit", 0f, NO_TOP, "7200"),
+        Float("Game.OfflineRealTimeLimit", 0f, NO_TOP, "28800"),
         Float("Game.OfflineIncomeRatio", 0f, NO_TOP, "0.1"),
         Float("Game.OfflineIncomeAdRatio", 0f, NO_TOP, "2"),
         Float("Game.InitCoin", 0f, NO_TOP, "1000"),
