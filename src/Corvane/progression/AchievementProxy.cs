@@ -118,6 +118,8 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
             }
         }
 
+        // A save from before achievements: what it reached is granted (and toasted) but was not reached while away.
+        var before = !sav.HasKey(SaveKeys.ACHIEVEMENT_DAYS);
         LoadCounters(sav);
         lastHour = GameProxy.Instance.GameTime.Hour;
         nightWatch = false;
@@ -142,6 +144,10 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         loading = true;
         Evaluate(ALL_KINDS);
         loading = false;
+        if (!before)
+        {
+            TellAway(AwayReport.Instance);
+        }
     }
 
     public override void Disposed()
@@ -367,6 +373,26 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         if (changed)
         {
             onChange.Invoke();
+        }
+    }
+
+    // The welcome-back form names what the time away reached: one or two by name, more as a count.
+    private void TellAway(AwayReport report)
+    {
+        if (report.AwaySeconds <= 0f || earnedAtStart.Count == 0)
+        {
+            return;
+        }
+
+        if (earnedAtStart.Count > 2)
+        {
+            report.AddKey("OfflineForm.AwayAchievementsT", earnedAtStart.Count);
+            return;
+        }
+
+        foreach (var id in earnedAtStart)
+        {
+            report.AddKey("OfflineForm.AwayAchievementT", GameEntry.Localization.GetString(byId[id].Row.Name));
         }
     }
 

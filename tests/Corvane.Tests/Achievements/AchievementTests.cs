@@ -63,6 +63,18 @@ public sealed class AchievementTests
         Assert.Equal(earnedAt, LocalSavUtils.Instance.LoadString("Achievement.Earned" + id.ToString(CultureInfo.InvariantCulture), "0"));
     }
 
+    [Theory]
+    [InlineData(new[] { "Achievement.Days=0", "User.Coin=10000" }, new[] { "Achievement earned: Pocket Money." })]
+    [InlineData(new[] { "Achievement.Days=0", "User.Coin=10000", "Room.Unlock300000=True", "User.Lv=10" }, new[] { "3 achievements earned." })]
+    [InlineData(new[] { "User.Coin=10000" }, new string[0])]
+    public void TheWelcomeBackFormNamesWhatTheTimeAwayReachedButNotWhatASaveFromBeforeHad(string[] save, string[] lines)
+    {
+        var left = CampusGame.Now.AddHours(-3);
+        var folder = GameDriver.PrepareFolder("Game.Vesrion=1\nSetting.Language=English\nGame.LastTime=" + CampusGame.Ticks(left) + "\n" + string.Join("\n", save) + "\n");
+        using var game = CampusGame.Boot(folder);
+        Assert.Equal(lines, AwayReport.Instance.Lines.Where(l => l.Contains("chievement", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void CountsKeptOnlyForAchievementsGrowWithPlayAndGrantOnce()
     {

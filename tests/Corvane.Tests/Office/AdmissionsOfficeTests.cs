@@ -291,7 +291,8 @@ public sealed class AdmissionsOfficeTests
 
         Assert.Null(bot.Failure);
         Assert.True(formSeen);
-        Assert.Equal((false, 3, 50f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        // The second year's achievement paid its 20 diamonds on the way (claimed first, as the bot does).
+        Assert.Equal((false, 3, 70f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
         Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
         Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
     }
