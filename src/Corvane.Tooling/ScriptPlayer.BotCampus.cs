@@ -125,7 +125,8 @@ public sealed partial class ScriptPlayer
         }
     }
 
-    private IEnumerable<PointerState> Enrol(int room)
+    /// <summary>Enrols classroom <paramref name="room"/> through the hiring form's button <paramref name="operation"/>.</summary>
+    private IEnumerable<PointerState> Enrol(int room, string operation)
     {
         foreach (var p in OpenRoom(room))
         {
@@ -142,7 +143,7 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
 
-        foreach (var p in ClickOperation(HIRING_FORM, "OnClickNormalBtn"))
+        foreach (var p in ClickOperation(HIRING_FORM, operation))
         {
             yield return p;
         }
