@@ -291,8 +291,8 @@ public sealed class AdmissionsOfficeTests
 
         Assert.Null(bot.Failure);
         Assert.True(formSeen);
-        // The second year's achievement paid its 20 diamonds on the way (claimed first, as the bot does).
-        Assert.Equal((false, 3, 70f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        // The achievements the bot claimed on the way (the first enrolment, the second year) paid 25 diamonds.
+        Assert.Equal((false, 3, 75f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
         Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
         Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
     }
