@@ -69,6 +69,7 @@ public sealed partial class ScriptPlayer
         DoubleOffline,
         UseOffice,
         NewYear,
+        ClaimAchievement,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -118,6 +119,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 BotActionKind.UseOffice => UseOffice(),
                 BotActionKind.NewYear => NewYear(),
+                BotActionKind.ClaimAchievement => ClaimAchievement(),
                 _ => DismissPopups(),
             };
 

@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// The bot's actions through the home screen's buttons: tasks, the teaching-level quiz, events, the handbook, the timed
-/// gift, the admissions office, a new school year.
+/// gift, the admissions office, the achievements, a new school year.
 /// </summary>
 public sealed partial class ScriptPlayer
 {
@@ -195,6 +195,37 @@ public sealed partial class ScriptPlayer
         }
 
         foreach (var p in Until(() => ScriptPointer.FindForm(GIFT_FORM) is not { } f || !f.Root.Active, DEFAULT_TIMEOUT, GIFT_FORM + " did not close"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the achievements and claims every reward that waits, the top row each time, then closes the list.</summary>
+    private IEnumerable<PointerState> ClaimAchievement()
+    {
+        const string LIST_FORM = "AchievementForm";
+        var proxy = AchievementProxy.Instance;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickAchievementBtn", LIST_FORM))
+        {
+            yield return p;
+        }
+
+        // A claimed row moves down and the next waiting one takes its place under the pointer.
+        for (var left = proxy.ClaimableCount; left > 0 && CanClick(LIST_FORM, AchievementForm.CLAIM_OPERATION); left--)
+        {
+            var before = proxy.ClaimableCount;
+            foreach (var p in ClickOperation(LIST_FORM, AchievementForm.CLAIM_OPERATION).Concat(Wait(0.5f)))
+            {
+                yield return p;
+            }
+
+            if (proxy.ClaimableCount == before)
+            {
+                throw new ScriptFailure("claiming an achievement paid nothing");
+            }
+        }
+
+        foreach (var p in PressThenWait(LIST_FORM, "Close"))
         {
             yield return p;
         }
