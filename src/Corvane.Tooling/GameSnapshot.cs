@@ -116,6 +116,16 @@ public static class GameSnapshot
                 ["overlay"] = GuideProxy.OpenOverlay() is { } overlay ? Path.GetFileNameWithoutExtension(overlay.UIFormAssetName) : null,
                 ["buttons"] = guide.BtnNames.Order(StringComparer.Ordinal).ToList(),
             };
+            var office = AdmissionsOfficeProxy.Instance;
+            snapshot["office"] = new Dictionary<string, object?>
+            {
+                ["Unlocked"] = office.Unlocked,
+                ["Lv"] = office.Lv,
+                ["Paused"] = office.Paused,
+                ["Credit"] = office.Credit,
+                ["Enrolled"] = office.Enrolled,
+                ["awayEnrolments"] = office.AwayEnrolments.Select(e => (object?)e.RoomIndex).ToList(),
+            };
         }
 
         return snapshot;

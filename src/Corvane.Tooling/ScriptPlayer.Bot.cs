@@ -57,6 +57,7 @@ public sealed partial class ScriptPlayer
         FurnishBuilding,
         RaiseHandbook,
         ClaimTimeReward,
+        UseOffice,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -101,6 +102,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.FurnishBuilding => FurnishBuilding(action.Room, action.Item),
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
+                BotActionKind.UseOffice => UseOffice(),
                 _ => DismissPopups(),
             };
 

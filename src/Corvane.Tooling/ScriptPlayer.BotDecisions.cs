@@ -48,6 +48,13 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
         }
 
+        // Diamonds raise the admissions office as soon as they pay its next level; a paused office is set working.
+        if (AdmissionsOfficeProxy.HasInstance && AdmissionsOfficeProxy.Instance is { Unlocked: true } office
+            && (office.Paused || (office.NextRow is { } nextOffice && user.Diamond >= nextOffice.Cost)) && CanClick(home, "OnClickOfficeBtn"))
+        {
+            return new BotAction(BotActionKind.UseOffice, 0, office.Lv, office.NextRow?.Cost ?? 0f);
+        }
+
         if (EventProxy.HasInstance && EventProxy.Instance.HaveEvent && CanClick(home, "OnClickEventListBtn"))
         {
             return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);

@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// The bot's actions through the home screen's buttons: tasks, the teaching-level quiz, events, the handbook, the timed
-/// gift.
+/// gift, the admissions office.
 /// </summary>
 public sealed partial class ScriptPlayer
 {
@@ -148,6 +148,20 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
+    /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds pay it.</summary>
+    private IEnumerable<PointerState> UseOffice()
+    {
+        const string OFFICE_FORM = "AdmissionsOfficeForm";
+        var office = AdmissionsOfficeProxy.Instance;
+        return OpenFrom(HOME_FORM, "OnClickOfficeBtn", OFFICE_FORM)
+            .Concat(Wait(0.2f))
+            .Concat(Deferred(() => office.Paused ? ClickOperation(OFFICE_FORM, "OnClickPauseBtn").Concat(Wait(0.2f)) : Array.Empty<PointerState>()))
+            .Concat(Deferred(() => office.NextRow is { } next && UserProxy.Instance.Diamond >= next.Cost
+                ? ClickOperation(OFFICE_FORM, "OnClickUpgradeBtn").Concat(Wait(0.2f))
+                : Array.Empty<PointerState>()))
+            .Concat(Deferred(() => PressThenWait(OFFICE_FORM, "Close")));
+    }
+
     private IEnumerable<PointerState> ClaimTimeReward()
     {
         const string GIFT_FORM = "TimeRewardForm";

@@ -71,6 +71,8 @@ public abstract class Building : RoomKind
 
     public override bool CanBuildMore => !Unlock;
 
+    public override string BuildName(int id) => GameEntry.Localization.GetString(Row?.Name ?? string.Empty);
+
     /// <summary>Why the build forms offer no build button (the text on the lock), none when it can be built.</summary>
     public virtual string? LockText()
     {

@@ -55,6 +55,8 @@ public sealed class ClassroomKind : RoomKind
 
     public override Transform? ViewTransform(int roomIndex) => GetView(roomIndex)?.Transform;
 
+    public override string BuildName(int id) => GameEntry.Localization.GetString(Row(id)?.Name ?? string.Empty);
+
     public override bool Build()
     {
         if (Construction.Running || NextToBuild is not { } target)

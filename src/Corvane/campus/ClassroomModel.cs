@@ -192,6 +192,18 @@ public sealed class ClassroomModel
         return true;
     }
 
+    /// <summary>Coins the next enrolment costs, by the enrolment form or the admissions office alike.</summary>
+    public static int EnrolPrice
+    {
+        get
+        {
+            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
+            var config = GameEntry.Config;
+            var price = config.GetInt("Rolls.InitCost") + ((long)StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
+            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
+        }
+    }
+
     public int EnrollStudents() => studentArray[0] != null ? 0 : EnrollStudent(0);
 
     /// <summary>Draws a student kind by weight into the seat; returns its kind id, or 0 when the seat is not free.</summary>

@@ -111,6 +111,32 @@ public sealed class ConstructionSlot
         }
     }
 
+    /// <summary>
+    /// Counts game seconds that passed while the game was closed: the construction finishes when its time is up,
+    /// else it goes on later from where it stands. The id built, or <see cref="NONE"/> when nothing finished.
+    /// </summary>
+    public int CountAway(float gameSeconds)
+    {
+        if (!Running || !(gameSeconds > 0f))
+        {
+            return NONE;
+        }
+
+        var built = Id;
+        if (LeftTime <= gameSeconds)
+        {
+            Finish();
+            return built;
+        }
+
+        // Only the start is saved, so the time away moves it back. A start of the very first game day may have less
+        // calendar before it than the time away; it stops at the first instant (the zero date-time means idle).
+        var start = GameProxy.AddSeconds(StartTime, -gameSeconds);
+        StartTime = start.Ticks > 0 && start < StartTime ? start : new DateTime(1, DateTimeKind.Utc);
+        LocalSavUtils.Instance.SaveTicks(timeKey, StartTime.Ticks, true);
+        return NONE;
+    }
+
     /// <summary>Finishes at once for diamonds; short of them, shows the tip and changes nothing.</summary>
     public bool PayOff()
     {

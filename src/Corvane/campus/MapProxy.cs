@@ -186,6 +186,22 @@ public sealed class MapProxy : Proxy<MapProxy>
         }
     }
 
+    /// <summary>
+    /// The time the game was closed counts for every construction under way: those whose time has passed finish now
+    /// and are named in the report of the return.
+    /// </summary>
+    public void CountAway(float gameSeconds, AwayReport report)
+    {
+        foreach (var kind in kinds.ToList())
+        {
+            var built = kind.CountAway(gameSeconds);
+            if (built != ConstructionSlot.NONE)
+            {
+                report.AddKey("OfflineForm.AwayBuiltT", kind.BuildName(built));
+            }
+        }
+    }
+
     /// <summary>The newest satisfaction messages, oldest first.</summary>
     public IReadOnlyList<StudentSatisfactionInfo> StudentSatisfactionInfoList => studentSatisfactionInfoList;
 

@@ -56,6 +56,12 @@ public abstract class RoomKind
 
     protected internal virtual void Tick() => Construction.Tick();
 
+    /// <summary>Counts the time the game was closed for its construction; the id built, or <see cref="ConstructionSlot.NONE"/>.</summary>
+    protected internal virtual int CountAway(float gameSeconds) => Construction.CountAway(gameSeconds);
+
+    /// <summary>The name of what its construction builds for <paramref name="id"/>, in the game's language.</summary>
+    public abstract string BuildName(int id);
+
     /// <summary>Whether a tap lands on one of its construction panels as they are drawn.</summary>
     protected internal abstract bool HitBuildPanel(Vector2 at, Matrix4x4 viewProjection, float width, float height);
 

@@ -43,6 +43,12 @@ public static class SaveKeys
     public const string SCHOOL_YEAR = "School.Year";
     public const string SCHOOL_STARS = "School.Stars";
 
+    // Admissions office: outlives a school year, as the diamonds that raised it do.
+    public const string OFFICE_LV = "Office.Lv";
+    public const string OFFICE_PAUSED = "Office.Paused";
+    public const string OFFICE_CREDIT = "Office.Credit";
+    public const string OFFICE_ENROLLED = "Office.Enrolled";
+
     // Campus.
     public const string MAP_BUILD_CLASSROOM_ID = "Map.BuildClassroomId";
     public const string MAP_BUILD_CLASSROOM_TIME = "Map.BuildClassroomTime";

@@ -120,6 +120,7 @@ public sealed class GameProxy : Proxy<GameProxy>
 
         HintProxy.Instance.Init();
         SchoolYearProxy.Instance.Init();
+        AdmissionsOfficeProxy.Instance.Init();
         StatisticsProxy.Instance.Init();
         GlobalValueProxy.Instance.Init();
         EventProxy.Instance.Init();
@@ -170,9 +171,17 @@ public sealed class GameProxy : Proxy<GameProxy>
             }
         }
 
+        var report = AwayReport.Instance;
+        report.Begin();
         var graduatesBefore = OfflineForm.GraduatesSoFar();
         mapProxy.InitMap();
-        CheckOffLine(graduatesBefore);
+        var graduates = OfflineForm.GraduatesSoFar() - graduatesBefore;
+        if (graduates > 0)
+        {
+            report.Add(OfflineForm.GraduatesLine(graduates));
+        }
+
+        CheckOffLine();
 
         TaskProxy.Instance.Init();
         GuideProxy.Instance.Init();
@@ -201,6 +210,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         resumeAfterForms = false;
         speedUpStop?.Dispose();
         speedUpStop = GameEntry.Event.Subscribe<GameTimeSpeedUpStopEventArgs>(_ => OnGameTimeSpeedUpStop());
+        OpenWelcomeBack();
     }
 
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
@@ -231,6 +241,7 @@ public sealed class GameProxy : Proxy<GameProxy>
             userProxy.AddCoin(income + bonus);
             GameEntry.Event.Fire(this, GetRewardTipsEventArgs.Create(income, bonus));
             GameEntry.Event.Fire(this, GameTimeEventArgs.Create(hour));
+            AdmissionsOfficeProxy.Instance.OnHour();
         }
 
         onGameTimeUpdate.Invoke(GetTimeOfDay, elapseSeconds, realElapseSeconds);
@@ -304,8 +315,11 @@ public sealed class GameProxy : Proxy<GameProxy>
         return list[(int)(GameEntry.Random.NextDouble() * list.Count)];
     }
 
-    /// <summary>Pays coins for the real time spent away, up to the limit; the clock itself does not move for it.</summary>
-    public void CheckOffLine(int graduatesBefore = -1)
+    /// <summary>
+    /// Pays coins for the real time spent away, up to the limit, and counts that time for the constructions under
+    /// way; the clock itself does not move for it.
+    /// </summary>
+    public void CheckOffLine()
     {
         var away = (float)(GameEntry.Clock.UtcNow - gameLastTime).TotalSeconds;
         if (!(away > 0f))
@@ -319,10 +333,25 @@ public sealed class GameProxy : Proxy<GameProxy>
         var limit = GameEntry.Config.GetFloat("Game.OfflineRealTimeLimit");
         var offline = OfflineIncome(income, ratio, GameTimeSpeed, away, limit, GameEntry.Config.GetFloat("Game.OfflineIncomeRatio"));
         userProxy.AddOfflineCoin(offline);
-        if (userProxy.OfflineCoin >= 1f)
+
+        // The campus as it was left earns for the absence; what finished while away earns from now on.
+        var counted = GameTimeSpeed * Math.Min(away, limit);
+        var report = AwayReport.Instance;
+        report.SetAway(away, counted);
+        mapProxy.CountAway(counted, report);
+
+        // After the builds: a classroom finished while away is one the office could fill.
+        AdmissionsOfficeProxy.Instance.CatchUp(counted, report);
+    }
+
+    /// <summary>The welcome-back form, when the start has coins waiting or something to tell of the time away.</summary>
+    private void OpenWelcomeBack()
+    {
+        var report = AwayReport.Instance;
+        // A clock set back tells nothing, as it pays nothing.
+        if (report.AwaySeconds > 0f && (userProxy.OfflineCoin >= 1f || report.Lines.Count > 0))
         {
-            var graduates = graduatesBefore < 0 ? 0 : OfflineForm.GraduatesSoFar() - graduatesBefore;
-            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * away, away, graduates });
+            UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * report.AwaySeconds, report.AwaySeconds });
         }
     }
 

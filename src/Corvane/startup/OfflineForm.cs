@@ -17,7 +17,7 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? descText;
     private UIElement? rewardText;
     private UIElement? awayText;
-    private int graduatesAway;
+    private int reportVersion = -1;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -33,8 +33,8 @@ public sealed class OfflineForm : UGuiForm
     /// <summary>The whole coins in the box.</summary>
     public string RewardText => rewardText?.Text ?? string.Empty;
 
-    /// <summary>The graduates of the time away; empty when there were none or the form was reopened.</summary>
-    public string GraduatesText => awayText?.Text ?? string.Empty;
+    /// <summary>What happened while away, one a line; empty when nothing did or the form was reopened.</summary>
+    public string AwayText => awayText?.Text ?? string.Empty;
 
     /// <summary>Students graduated so far, over every kind of student.</summary>
     public static int GraduatesSoFar()
@@ -88,16 +88,10 @@ public sealed class OfflineForm : UGuiForm
         userProxy = UserProxy.Instance;
         offlineGameSeconds = 0f;
         offlineRealSeconds = 0f;
-        graduatesAway = 0;
         if (userData is object[] { Length: >= 2 } args)
         {
             offlineGameSeconds = Convert.ToSingle(args[0], CultureInfo.InvariantCulture);
             offlineRealSeconds = Convert.ToSingle(args[1], CultureInfo.InvariantCulture);
-        }
-
-        if (userData is object[] { Length: >= 3 } more)
-        {
-            graduatesAway = Convert.ToInt32(more[2], CultureInfo.InvariantCulture);
         }
 
         offlineRealMinutes = offlineRealSeconds / 60f;
@@ -111,7 +105,27 @@ public sealed class OfflineForm : UGuiForm
         SetText(descText, GameEntry.Localization.GetString("OfflineForm.DescT", (int)realMinutesLimit));
         SetActive(descText, returning);
         SetText(rewardText, coins);
-        SetText(awayText, returning ? GraduatesLine(graduatesAway) : string.Empty);
+        reportVersion = -1;
+        ShowAway();
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        ShowAway();
+    }
+
+    // The report of this start, also what is told of it after the form opened; a reopened form tells none of it.
+    private void ShowAway()
+    {
+        var report = AwayReport.Instance;
+        if (report.Version == reportVersion)
+        {
+            return;
+        }
+
+        reportVersion = report.Version;
+        SetText(awayText, offlineRealSeconds > 0f ? report.Text() : string.Empty);
     }
 
     /// <summary>The whole coins waiting, as the box and the line say them and as collecting pays them.</summary>

@@ -59,16 +59,7 @@ public sealed class HiringForm : UGuiForm
     public bool IsBusy => rollTimer > 0 || showResultDelayTimer > 0f;
 
     /// <summary>Coins the next enrolment costs.</summary>
-    public static int Price
-    {
-        get
-        {
-            // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
-            var config = GameEntry.Config;
-            var price = config.GetInt("Rolls.InitCost") + ((long)StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
-            return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
-        }
-    }
+    public static int Price => ClassroomModel.EnrolPrice;
 
     public void OnClickArea(int areaId)
     {

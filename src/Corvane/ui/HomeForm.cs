@@ -42,6 +42,7 @@ public sealed class HomeForm : UGuiForm
         "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
         "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
         "topRight/rightColumn/buildModeBtn", "topRight/rightColumn/timeRewardBtn",
+        "topRight/rightColumn/officeBtn",
     };
 
     private readonly UIElement?[] hintBadges = new UIElement?[HintProxy.RecordId + 1];
@@ -72,6 +73,8 @@ public sealed class HomeForm : UGuiForm
     private UIElement? timeRewardBtn;
     private UIElement? timeRewardPicture;
     private UIElement? recordPicture;
+    private UIElement? officeBtn;
+    private UIElement? officePausedMark;
     private UIStateAnimator? speedUpAnimator;
     private UIStateAnimator? recordAnimator;
     private UIStateAnimator? rewardTipAnimator;
@@ -175,6 +178,8 @@ public sealed class HomeForm : UGuiForm
 
     public void OnClickTimeRewardBtn() => UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
 
+    public void OnClickOfficeBtn() => UIExtension.OpenUIForm(UIFormId.AdmissionsOfficeForm);
+
     /// <summary>The speed-up switch (a pointer click on its picture): flips only while there is energy.</summary>
     public void OnClickTimeSpeedUpBtn()
     {
@@ -225,6 +230,8 @@ public sealed class HomeForm : UGuiForm
         timeRewardBtn = Find("topRight/rightColumn/timeRewardBtn");
         timeRewardPicture = Find("topRight/rightColumn/timeRewardBtn/icon");
         recordPicture = Find("topRight/rightColumn/recordBtn/icon");
+        officeBtn = Find("topRight/rightColumn/officeBtn");
+        officePausedMark = Find("topRight/rightColumn/officeBtn/pausedMark");
         hintBadges[HintProxy.HandBookId] = Find("topLeft/leftColumn/handbookBtn/handbookHint");
         hintBadges[HintProxy.TaskId] = Find("topLeft/leftColumn/taskBtn/taskHint");
         hintBadges[HintProxy.EventId] = Find("topLeft/leftColumn/eventListBtn/eventHint");
@@ -311,12 +318,14 @@ public sealed class HomeForm : UGuiForm
         RefreshModules();
         RefreshHints();
         RefreshSpeedUp();
+        RefreshOffice();
 
         Subscriptions.Add(userProxy.onValueChange.Subscribe(OnUserValueChange));
         Subscriptions.Add(HintProxy.Instance.onUpdate.Subscribe(OnHintUpdate));
         Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
         Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<AdmissionsOfficeChangeEventArgs>(_ => RefreshOffice()));
 
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_HANDBOOK, handbookBtn));
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_EVENT_LIST, eventListBtn));
@@ -479,6 +488,14 @@ public sealed class HomeForm : UGuiForm
         var modules = ModuleProxy.Instance;
         handbookBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.HANDBOOK);
         eventListBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.EVENT);
+    }
+
+    // The office opens with the second school year, and a new year reopens this screen.
+    private void RefreshOffice()
+    {
+        var office = AdmissionsOfficeProxy.Instance;
+        officeBtn?.Active = office.Unlocked;
+        officePausedMark?.Active = office.Unlocked && office.Paused;
     }
 
     private void RefreshHints()

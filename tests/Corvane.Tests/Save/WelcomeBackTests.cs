@@ -89,7 +89,7 @@ public sealed class WelcomeBackTests
         form = game.WaitOpen<OfflineForm>(UIFormId.OfflineForm);
         Assert.Equal((0f, 0f), (form.OfflineGameSeconds, form.OfflineRealSeconds));
         Assert.Equal((whole, expected), (form.RewardText, form.WelcomeBack));
-        Assert.Equal(string.Empty, form.GraduatesText);
+        Assert.Equal(string.Empty, form.AwayText);
         Assert.False(form.Find("panel/descT")!.Active);
         var shown = Texts(form.Find("panel")!);
         Assert.DoesNotContain(shown, t => t.Contains("min", StringComparison.Ordinal) || t.Contains("分钟", StringComparison.Ordinal));

@@ -38,7 +38,7 @@ public sealed class BootTests
             at = next;
         }
 
-        Assert.Equal(28, info.Count(m => m.StartsWith("Load data table '", StringComparison.Ordinal)));
+        Assert.Equal(ProcedurePreload.DataTableNames.Length, info.Count(m => m.StartsWith("Load data table '", StringComparison.Ordinal)));
 
         // A new game starts Monday 08:00 and the clock moves one game minute per real second.
         var clock = GameProxy.Instance;

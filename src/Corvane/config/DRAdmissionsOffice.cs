@@ -1,0 +1,30 @@
+using Corvane.Engine.DataTables;
+
+namespace Corvane;
+
+/// <summary>A level of the admissions office; the id is the level.</summary>
+public sealed class DRAdmissionsOffice : DataRowBase
+{
+    private int id;
+
+    public override int Id => id;
+
+    /// <summary>Classrooms enrolled at most per game hour; below one, an enrolment every few hours.</summary>
+    public float RoomsPerHour { get; private set; }
+
+    /// <summary>Diamonds this level costs.</summary>
+    public float Cost { get; private set; }
+
+    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
+
+    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
+        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
+
+    private bool Read(DataRowReader reader)
+    {
+        id = reader.ReadId();
+        RoomsPerHour = reader.ReadFloat();
+        Cost = reader.ReadFloat();
+        return true;
+    }
+}
