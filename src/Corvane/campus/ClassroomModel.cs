@@ -116,6 +116,12 @@ public sealed class ClassroomModel
 
     public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
+    /// <summary>The furnishings' top level on this campus.</summary>
+    public int ItemMaxLv => itemLvArray.MaxLv;
+
+    /// <summary>The row of a kind at a level; none past its table.</summary>
+    public DRClassroomItem? ItemRow(int itemId, int lv) => itemLvArray.IsKind(itemId) ? itemLvArray.Row(itemId, lv) : null;
+
     public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;
 
     public bool HaveEnoughLv(int itemId, out int needLv)
