@@ -11,8 +11,11 @@ public static class BuyMany
 {
     public const int SHIFT_COUNT = 10;
 
-    /// <summary>Shift and Ctrl as held in this frame.</summary>
-    public static InputModifiers Held => GameEntry.Engine.Pointer.Modifiers & (InputModifiers.Shift | InputModifiers.Control);
+    /// <summary>Shift and Ctrl as held in this frame; none while a tutorial step is shown (it asks for one level).</summary>
+    public static InputModifiers Held =>
+        (GameEntry.Engine.Pointer.Modifiers & (InputModifiers.Shift | InputModifiers.Control)) is var held && held != InputModifiers.None && GuideProxy.OpenOverlay() == null
+            ? held
+            : InputModifiers.None;
 
     /// <summary>The most levels a click with these keys held buys (Ctrl wins over Shift).</summary>
     public static int Limit(InputModifiers held) =>
