@@ -9,7 +9,7 @@ namespace Corvane;
 /// </summary>
 public sealed class PurchaseLog
 {
-    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour";
+    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour,levels";
     public const string SUFFIX = ".purchases.csv";
 
     private readonly StringBuilder rows = new(HEADER + "\n");
@@ -31,7 +31,8 @@ public sealed class PurchaseLog
             .Append(a.Item.ToString(c)).Append(',')
             .Append(a.Cost.ToString("0.##", c)).Append(',')
             .Append(UserProxy.HasInstance ? UserProxy.Instance.Coin.ToString("0.##", c) : "0").Append(',')
-            .Append(MapProxy.HasInstance ? MapProxy.Instance.GetClassroomIncome().ToString("0.##", c) : "0").Append('\n');
+            .Append(MapProxy.HasInstance ? MapProxy.Instance.GetClassroomIncome().ToString("0.##", c) : "0").Append(',')
+            .Append(a.Count.ToString(c)).Append('\n');
         Count++;
     }
 
