@@ -114,7 +114,7 @@ public sealed partial class ScriptPlayer
             for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
             {
                 var lv = room.GetItemLv(k);
-                var q = items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1));
+                var q = lv < room.ItemLvMax ? items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, k, lv + 1)) : null;
                 if (q == null || q.Cost > coin || !room.HaveEnoughLv(k, out _))
                 {
                     continue;
@@ -135,6 +135,13 @@ public sealed partial class ScriptPlayer
             }
         }
 
+        // Satisfaction pays a share of all income: a canteen level that feeds the students better earns that share
+        // (ranked against a furnishing's coins, which the share raises too).
+        if (CanteenLevelForSatisfaction(map, coin, bestRatio) is { Kind: not BotActionKind.None } fed)
+        {
+            return fed;
+        }
+
         return best.Kind == BotActionKind.None ? CheapestBuildingLevel(map, coin)
             : best with { Count = LevelsInARow(map.GetRoomModel(best.Room)!, best.Item, secondRatio, coin, out var cost), Cost = cost };
     }
@@ -148,7 +155,7 @@ public sealed partial class ScriptPlayer
         var lv = room.GetItemLv(kind);
         var count = 0;
         cost = 0f;
-        for (var next = lv + 1; count < BuyMany.SHIFT_COUNT && next <= room.ItemMaxLv && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        for (var next = lv + 1; count < BuyMany.SHIFT_COUNT && next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
         {
             var gain = q.Income - (room.ItemRow(kind, next - 1)?.Income ?? 0f);
             if (count > 0 && gain / MathF.Max(1f, q.Cost) < secondRatio)
@@ -168,13 +175,28 @@ public sealed partial class ScriptPlayer
     {
         var count = 0;
         var cost = 0f;
-        for (var next = room.GetItemLv(kind) + 1; next <= room.ItemMaxLv && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        for (var next = room.GetItemLv(kind) + 1; next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
         {
             cost += q.Cost;
             count++;
         }
 
         return count;
+    }
+
+    private static BotAction CanteenLevelForSatisfaction(MapProxy map, float coin, float furnishingRatio)
+    {
+        const int SCORE_KIND = 1;
+        if (map.Canteen is not { Loaded: true, Unlock: true } canteen || canteen.GetItemLv(SCORE_KIND) is var lv && lv >= canteen.ItemMaxLv
+            || canteen.ItemRow(SCORE_KIND, lv + 1) is not { } q || q.Cost > coin || !canteen.MayRaise(SCORE_KIND))
+        {
+            return default;
+        }
+
+        var now = map.GetSatisfactionIncomeRatio();
+        var then = MapProxy.SatisfactionIncomeRatio(map.SatisfactionWith(NpcBehaviour.Eat, q.Score));
+        var ratio = map.GetClassroomIncome() * (then - now) / MathF.Max(1f, q.Cost);
+        return ratio > 0f && ratio > furnishingRatio * (1f + now) ? new BotAction(BotActionKind.FurnishBuilding, canteen.BuildType, SCORE_KIND, q.Cost) : default;
     }
 
     private static int EnrolPrice()

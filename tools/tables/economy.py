@@ -12,6 +12,9 @@ ROOT = os.path.join(os.path.dirname(__file__), '..', '..', 'assets', 'GameMain',
 
 # Furnishing: six kinds, LEVELS levels each; level l costs base * G^(l-1) and adds inc * H^(l-1) coins an hour.
 LEVELS = int(os.environ.get('LEVELS', 15))
+# Each school year after the first lets every furnishing go one level higher, up to TOP_LEVEL: the rows past LEVELS
+# go on at the same price step and income step; their score and looks stay those of the top level.
+TOP_LEVEL = int(os.environ.get('TOP_LEVEL', 25))
 G = float(os.environ.get('G', 1.23))
 H = float(os.environ.get('H', 1.0))
 KINDS = [  # base cost, base income, player level of level 1
@@ -39,8 +42,31 @@ LV2_EXP = 30  # the first classroom the tutorial builds gives level 2
 def lv_exp(L):
     return 0 if L <= 1 else LV2_EXP + int(round(LV_A * (LV_B ** (L - 2) - 1) / 10) * 10)
 
+# Offline earnings (the configuration's Game.OfflineIncomeRatio and Game.OfflineRealTimeLimit): a share of the
+# income for the real time away, up to a night's sleep, so a return after three hours (or a night) pays what the
+# player missed at a fraction.
 OFFLINE_RATIO = float(os.environ.get('OFF', 0.1))
-OFFLINE_CAP = 7200
+OFFLINE_CAP = float(os.environ.get('OFF_CAP', 28800))
+
+# Satisfaction pays: the campus's mean satisfaction (0..1) adds this share of the hourly income, every hour and
+# away (the highest row reached). Students' eating need is half of their satisfaction and only the canteen meets
+# it, so a campus without one stays near NO_CANTEEN_SATISFACTION: the share starts above it and the canteen earns it.
+SATISFACTION = [(0, 0), (0.6, 0.02), (0.7, 0.05), (0.8, 0.08), (0.9, 0.12), (0.95, 0.16), (1, 0.2)]
+
+def satisfaction_ratio(sat):
+    return max([r for s, r in SATISFACTION if sat + 1e-5 >= s] or [0])
+
+def no_canteen_satisfaction():
+    """Mean satisfaction of a campus whose classrooms meet every need, weighted as enrolment draws the kinds."""
+    _, rows = read('Student.txt')
+    total = weight = 0.0
+    for r in rows:
+        w = float(r[13])
+        needs = r[9].split(',') if r[9] else []
+        count = 1 + len(needs) // 2
+        total += w * 1.0 / count  # only the classroom's need is met
+        weight += w
+    return total / weight
 
 def item_cost(k, l):
     return rounded(KINDS[k][0] * G ** (l - 1))
@@ -229,15 +255,15 @@ def write_tables():
     out = []
     for k in range(6):
         kind = k + 1
-        for l in range(LEVELS + 1):
-            t = tier(l)
+        for l in range(TOP_LEVEL + 1):
+            t = tier(min(l, LEVELS))
             src = old[str(kind * 10000 + t)]
             score_max = float(src[12])
             cost = 0 if l == 0 else item_cost(k, l)
             r = ['', str(kind * 10000 + l), str(l), str(LEVELS), str(cost), num(round(item_total_inc(k, l), 1)),
                  'ClassroomItem.Name%d' % (kind * 10000 + t), 'ClassroomItem.Desc%d' % (kind * 10000 + t), src[8],
                  '%s_Lv%d' % (names[k], t), '' if l == 0 else '%s_Lv%d' % (names[k], t),
-                 num(round(score_max * l / LEVELS, 1)), num(score_max), src[13], num(round(cost * EXP_SHARE)),
+                 num(round(score_max * min(l, LEVELS) / LEVELS, 1)), num(score_max), src[13], num(round(cost * EXP_SHARE)),
                  str(item_need_lv(k))]
             out.append(r)
     write('ClassroomItem.txt', head, out)
@@ -273,7 +299,48 @@ def write_tables():
         r[2] = str(lv_exp(int(r[1])))
     write('LvConfig.txt', head, rows)
 
+def write_satisfaction():
+    head, _ = read('StudentSatisfaction.txt')
+    write('StudentSatisfaction.txt', head, [['', str(i + 1), num(s), num(r)] for i, (s, r) in enumerate(SATISFACTION)])
+
+def canteen(report):
+    """What the canteen cost the bot and what its share of satisfaction paid back, from a pacing report's logs."""
+    import csv
+    base = no_canteen_satisfaction()
+    spent, paid, back = [], [], None
+    with open(report + '.purchases.csv') as f:
+        for r in csv.DictReader(f):
+            if r['action'] in ('BuildBuilding', 'HireWorker', 'FurnishBuilding'):
+                spent.append((float(r['seconds']), float(r['cost'])))
+    with open(report) as f:
+        end = {r['milestone']: float(r['seconds']) for r in csv.DictReader(f)}.get('classroom18', float('inf'))
+    spent = [(t, c) for t, c in spent if t <= end]
+    with open(report + '.series.csv') as f:
+        rows = [r for r in csv.DictReader(f) if float(r['seconds']) <= end + 3600]
+    # Each series row is an hour of play, 60 game hours at the shipped clock: the share the canteen adds over the
+    # share a campus without it reaches, paid on the hour's income.
+    total = 0.0
+    for a, b in zip(rows, rows[1:]):
+        hours = (float(b['seconds']) - float(a['seconds'])) / 60
+        sat = float(b['satisfaction'])
+        total += hours * float(b['incomePerHour']) * max(0, satisfaction_ratio(sat) - satisfaction_ratio(base))
+        paid.append((float(b['seconds']), total))
+    cost = 0.0
+    for t, c in spent:
+        cost += c
+    for t, p in paid:
+        if back is None and p >= sum(c for s, c in spent if s <= t):
+            back = t
+    well_kept = sum(c for t, c in spent if t <= 7200)
+    print('canteen: no-canteen satisfaction %.3f (share %.2f), full %.2f' % (base, satisfaction_ratio(base), satisfaction_ratio(1)))
+    print('  until the 18th classroom: spent %d coins in %d purchases (%d in the first 2 h), its share paid %d coins; paid back by %s'
+          % (cost, len(spent), well_kept, total, '%.1f h' % (back / 3600) if back else 'never'))
+
 if __name__ == '__main__':
+    if sys.argv[1:2] == ['canteen']:
+        canteen(sys.argv[2])
+        sys.exit(0)
     if sys.argv[1:] == ['write']:
         write_tables()
+        write_satisfaction()
     model()

@@ -46,6 +46,10 @@ def main(greedy, casual):
             income = float(rows[-1]['incomePerHour'])
             offline = OFFLINE_RATIO * TIME_SPEED * income / 3600 * OFFLINE_CAP
             shares.append(offline / max(float(r['cost']) for r in rows))
+    # The casual player's first return (3 h after the new game): the coins at hand before its first purchase, and the
+    # dearest thing it bought in that session.
+    back = [r for r in csv.DictReader(open(casual + '.purchases.csv')) if 3 * 3600 <= float(r['seconds']) < 3 * 3600 + 600]
+    first_return = (float(back[0]['coins']) + float(back[0]['cost']), max(float(r['cost']) for r in back)) if back else (0, 0)
     lo, hi = growth()
     hm = lambda s: '%d s' % s if s < 120 else '%.1f min' % (s / 60) if s < 7200 else '%.1f h' % (s / 3600)
     print('| target | measured |')
@@ -57,6 +61,7 @@ def main(greedy, casual):
     print('| all 18 classrooms, casual: 3–7 days | %s |' % ('%.1f days' % (c['classroom18'] / 86400) if 'classroom18' in c else 'not reached'))
     print('| no stretch > 15 min of greedy play without a purchase or claim (until classroom 18) | longest %s (at %.1f h) |' % (hm(gap), at / 3600))
     print('| a 2-hour absence pays about one upgrade | %.1f–%.1f × the dearest furnishing level bought that hour (median %.1f) |' % (min(shares), max(shares), sorted(shares)[len(shares) // 2]))
+    print('| the first casual return after 3 h pays at least one upgrade | %d coins at hand; the dearest bought then %d |' % first_return)
     print('| cost growth between consecutive purchases of a chain 1.07–1.25 | %.3f–%.3f |' % (lo, hi))
 
 

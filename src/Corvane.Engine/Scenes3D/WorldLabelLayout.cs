@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine.Rendering;
+using Corvane.Engine.Scenes;
 
 namespace Corvane.Engine.Scenes3D;
 
@@ -17,6 +18,9 @@ public static class WorldLabelLayout
     // A bubble pushed further than this above its speaker is left out: it would seem to belong to someone else.
     private const float MAX_RISE = 160f;
 
+    // A label moved further than this from under the HUD would stand over some other place; it is left out instead.
+    private const float MAX_SHIFT = 160f;
+
     // How far past the canvas edge a label's point may be and still be pulled onto the canvas.
     private const float OFF_CANVAS_SPEAKER = 40f;
 
@@ -29,12 +33,96 @@ public static class WorldLabelLayout
     private static int[]? apart;
 
     /// <summary>
-    /// Lays the labels out on a canvas of the given size; none is left under a rectangle of <paramref name="keepOut"/>
-    /// when there is room beside it.
+    /// Lays the labels out on a canvas of the given size and draws them. A label under a rectangle of
+    /// <paramref name="keepOut"/> (the HUD's buttons) moves beside it, onto no other sign, or is left out when there is
+    /// no such place.
     /// </summary>
     public static void Append(DrawList list, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure = null, ReadOnlySpan<CanvasRect> keepOut = default)
     {
         ArgumentNullException.ThrowIfNull(list);
+        var count = Layout(labels, viewProjection, width, height, measure, keepOut);
+        var work = boxes!;
+        for (var i = 0; i < count; i++)
+        {
+            ref var box = ref work[i];
+            if (box.Hidden || box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
+            {
+                continue;
+            }
+
+            Draw(list, box);
+        }
+
+        Release(count);
+    }
+
+    /// <summary>The canvas rectangle a label on its own is drawn in (x, y its top left); false when it is not drawn.</summary>
+    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box) =>
+        TryGetBox(label, new[] { label }, viewProjection, width, height, measure, default, out box);
+
+    /// <summary>
+    /// The canvas rectangle a label is drawn in among <paramref name="labels"/>, laid out as <see cref="Append"/> lays
+    /// them out, for taps on it; false when it is not drawn.
+    /// </summary>
+    public static bool TryGetBox(WorldLabel label, IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut, out (float X, float Y, float W, float H) box)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var count = Layout(labels, viewProjection, width, height, measure, keepOut);
+        var work = boxes!;
+        box = default;
+        var found = false;
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(work[i].Label, label) && !work[i].Hidden)
+            {
+                box = (work[i].X, work[i].Y, work[i].Width, work[i].Height);
+                found = true;
+                break;
+            }
+        }
+
+        Release(count);
+        return found;
+    }
+
+    /// <summary>Every live label of the world's shown objects, in the order the scene renderer meets them.</summary>
+    public static void Collect(World world, List<WorldLabel> into)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], into);
+        }
+    }
+
+    private static void Collect(GameObject go, List<WorldLabel> into)
+    {
+        if (!go.ActiveSelf || go.Destroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is WorldLabel { Destroyed: false } label)
+            {
+                into.Add(label);
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject, into);
+        }
+    }
+
+    private static int Layout(IReadOnlyList<WorldLabel> labels, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut)
+    {
         ArgumentNullException.ThrowIfNull(labels);
         var work = boxes ??= new Box[64];
         if (work.Length < labels.Count)
@@ -53,7 +141,7 @@ public static class WorldLabelLayout
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!Measure(label, viewProjection, width, height, measure, keepOut, out var box))
+            if (!Measure(label, viewProjection, width, height, measure, out var box))
             {
                 continue;
             }
@@ -73,48 +161,35 @@ public static class WorldLabelLayout
             work[count++] = box;
         }
 
-        SeparateApart(work, order, apartCount);
-        for (var i = 0; i < count; i++)
+        if (!keepOut.IsEmpty)
         {
-            ref var box = ref work[i];
-            if (box.Hidden || box.X > width || box.Y > height || box.X + box.Width < 0f || box.Y + box.Height < 0f)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                ref var box = ref work[i];
+                if (box.OnCanvas && !IsFree(keepOut, work, -1, box.X, box.Y, box.Width, box.Height))
+                {
+                    // Bubbles keep apart among themselves afterwards; signs and countdowns must not land on each other.
+                    box.Hidden = !MoveOutOf(keepOut, work, box.Label!.KeepApart ? 0 : count, i, width, height);
+                }
             }
-
-            Draw(list, box);
         }
 
-        // The boxes outlive the frame; the labels they point at need not.
+        SeparateApart(work, order, apartCount);
+        return count;
+    }
+
+    // The boxes outlive the frame; the labels they point at need not.
+    private static void Release(int count)
+    {
+        var work = boxes!;
         for (var i = 0; i < count; i++)
         {
             work[i].Label = null;
         }
     }
 
-    /// <summary>
-    /// The canvas rectangle a label is drawn in before bubbles are kept apart (x, y its top left), for taps on it;
-    /// false when it is not drawn.
-    /// </summary>
-    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out (float X, float Y, float W, float H) box) =>
-        TryGetBox(label, viewProjection, width, height, measure, default, out box);
-
-    /// <inheritdoc cref="TryGetBox(WorldLabel, Matrix4x4, float, float, Func{string, float, float}?, out (float X, float Y, float W, float H))"/>
-    public static bool TryGetBox(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut, out (float X, float Y, float W, float H) box)
-    {
-        ArgumentNullException.ThrowIfNull(label);
-        if (!Measure(label, viewProjection, width, height, measure, keepOut, out var b))
-        {
-            box = default;
-            return false;
-        }
-
-        box = (b.X, b.Y, b.Width, b.Height);
-        return true;
-    }
-
     /// <summary>Where a label would go and how big it is; false when it shows nothing.</summary>
-    private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, ReadOnlySpan<CanvasRect> keepOut, out Box box)
+    private static bool Measure(WorldLabel label, Matrix4x4 viewProjection, float width, float height, Func<string, float, float>? measure, out Box box)
     {
         box = default;
         if (!label.IsActiveAndEnabled || !CameraComponent.WorldToScreenPoint(label.WorldAnchor, viewProjection, width, height, out var p))
@@ -150,11 +225,11 @@ public static class WorldLabelLayout
         var y = p.Y - boxHeight;
 
         // A label that would show at least in part is drawn whole: it slides in from the edge rather than being cut.
-        if (x + boxWidth > 0f && x < width && p.Y >= 0f && p.Y <= height + boxHeight)
+        var onCanvas = x + boxWidth > 0f && x < width && p.Y >= 0f && p.Y <= height + boxHeight;
+        if (onCanvas)
         {
             x = Math.Clamp(x, APART_GAP, MathF.Max(APART_GAP, width - APART_GAP - boxWidth));
             y = Math.Clamp(y, APART_GAP, MathF.Max(APART_GAP, height - APART_GAP - boxHeight));
-            MoveOutOf(keepOut, ref x, ref y, boxWidth, boxHeight, width, height);
         }
 
         box = new Box
@@ -174,35 +249,75 @@ public static class WorldLabelLayout
             Picture = picture,
             HasText = hasText,
             HasBar = hasBar,
+            OnCanvas = onCanvas,
         };
         return true;
     }
 
     /// <summary>
-    /// Slides a box that covers a rectangle to the nearest place beside one of them that covers none and stays on the
-    /// canvas (a column of buttons is cleared at once, not one button at a time); with no such place it stays.
+    /// Slides box <paramref name="index"/> to the nearest place beside a rectangle or one of the first
+    /// <paramref name="others"/> boxes that covers none of them and stays on the canvas (a column of buttons is cleared
+    /// at once, not one button at a time) and is near enough to still belong there; false when there is no such place.
     /// </summary>
-    private static void MoveOutOf(ReadOnlySpan<CanvasRect> keepOut, ref float x, ref float y, float w, float h, float width, float height)
+    private static bool MoveOutOf(ReadOnlySpan<CanvasRect> keepOut, Box[] work, int others, int index, float width, float height)
     {
-        if (IsFree(keepOut, x, y, w, h))
+        ref var box = ref work[index];
+        var best = float.MaxValue;
+        var (bx, by) = (box.X, box.Y);
+        foreach (var r in keepOut)
+        {
+            TrySides(keepOut, work, others, index, r.X, r.Y, r.Right, r.Bottom, width, height, ref best, ref bx, ref by);
+        }
+
+        for (var j = 0; j < others; j++)
+        {
+            ref var other = ref work[j];
+            if (j != index && IsObstacle(other))
+            {
+                TrySides(keepOut, work, others, index, other.X, other.Y, other.X + other.Width, other.Y + other.Height, width, height, ref best, ref bx, ref by);
+            }
+        }
+
+        if (best == float.MaxValue)
+        {
+            return false;
+        }
+
+        (box.X, box.Y) = (bx, by);
+        return true;
+    }
+
+    private static bool IsObstacle(in Box other) => !other.Hidden && other.OnCanvas && other.Label is { KeepApart: false };
+
+    private static void TrySides(ReadOnlySpan<CanvasRect> keepOut, Box[] work, int others, int index, float left, float top, float right, float bottom, float width, float height, ref float best, ref float bx, ref float by)
+    {
+        ref var box = ref work[index];
+        Try(keepOut, work, others, index, right + APART_GAP, box.Y, width, height, ref best, ref bx, ref by);
+        Try(keepOut, work, others, index, left - APART_GAP - box.Width, box.Y, width, height, ref best, ref bx, ref by);
+        Try(keepOut, work, others, index, box.X, bottom + APART_GAP, width, height, ref best, ref bx, ref by);
+        Try(keepOut, work, others, index, box.X, top - APART_GAP - box.Height, width, height, ref best, ref bx, ref by);
+    }
+
+    private static void Try(ReadOnlySpan<CanvasRect> keepOut, Box[] work, int others, int index, float toX, float toY, float width, float height, ref float best, ref float bx, ref float by)
+    {
+        ref var box = ref work[index];
+        var distance = MathF.Abs(toX - box.X) + MathF.Abs(toY - box.Y);
+        if (distance >= best || distance > MAX_SHIFT || toX < APART_GAP - 0.01f || toY < APART_GAP - 0.01f || toX + box.Width > width - APART_GAP + 0.01f
+            || toY + box.Height > height - APART_GAP + 0.01f)
         {
             return;
         }
 
-        var best = float.MaxValue;
-        var (bx, by) = (x, y);
-        foreach (var r in keepOut)
+        // Only the other boxes count as obstacles, never the box itself; a sign keeps a gap from its neighbours.
+        if (!IsFree(keepOut, work, others, toX, toY, box.Width, box.Height, index))
         {
-            Try(keepOut, r.Right + APART_GAP, y, x, y, w, h, width, height, ref best, ref bx, ref by);
-            Try(keepOut, r.X - APART_GAP - w, y, x, y, w, h, width, height, ref best, ref bx, ref by);
-            Try(keepOut, x, r.Bottom + APART_GAP, x, y, w, h, width, height, ref best, ref bx, ref by);
-            Try(keepOut, x, r.Y - APART_GAP - h, x, y, w, h, width, height, ref best, ref bx, ref by);
+            return;
         }
 
-        (x, y) = (bx, by);
+        (best, bx, by) = (distance, toX, toY);
     }
 
-    private static bool IsFree(ReadOnlySpan<CanvasRect> keepOut, float x, float y, float w, float h)
+    private static bool IsFree(ReadOnlySpan<CanvasRect> keepOut, Box[] work, int others, float x, float y, float w, float h, int self = -1)
     {
         foreach (var r in keepOut)
         {
@@ -212,19 +327,16 @@ public static class WorldLabelLayout
             }
         }
 
-        return true;
-    }
-
-    private static void Try(ReadOnlySpan<CanvasRect> keepOut, float toX, float toY, float x, float y, float w, float h, float width, float height, ref float best, ref float bx, ref float by)
-    {
-        var distance = MathF.Abs(toX - x) + MathF.Abs(toY - y);
-        if (distance >= best || toX < APART_GAP - 0.01f || toY < APART_GAP - 0.01f || toX + w > width - APART_GAP + 0.01f
-            || toY + h > height - APART_GAP + 0.01f || !IsFree(keepOut, toX, toY, w, h))
+        for (var j = 0; j < others; j++)
         {
-            return;
+            ref var o = ref work[j];
+            if (j != self && IsObstacle(o) && x < o.X + o.Width + APART_GAP && o.X < x + w + APART_GAP && y < o.Y + o.Height + APART_GAP && o.Y < y + h + APART_GAP)
+            {
+                return false;
+            }
         }
 
-        (best, bx, by) = (distance, toX, toY);
+        return true;
     }
 
     /// <summary>
@@ -266,7 +378,7 @@ public static class WorldLabelLayout
                 }
             }
 
-            box.Hidden = wanted - box.Y > MAX_RISE;
+            box.Hidden |= wanted - box.Y > MAX_RISE;
         }
     }
 
@@ -339,6 +451,7 @@ public static class WorldLabelLayout
         public string? Picture;
         public bool HasText;
         public bool HasBar;
+        public bool OnCanvas;
         public bool Hidden;
     }
 }

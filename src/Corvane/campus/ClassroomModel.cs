@@ -10,7 +10,11 @@ public sealed class ClassroomModel
     public const int STUDENT_COUNT = 1;
     public const int ROOM_SAVE_INDEX = 100000;
     public const int ITEM_KIND_COUNT = 6;
+    /// <summary>The furnishings' top level in the first school year; each year after adds one.</summary>
     public const int ITEM_LV_MAX = 15;
+
+    /// <summary>The table's last level: later years stop here.</summary>
+    public const int ITEM_LV_TOP = 25;
 
     private readonly int roomIndex;
     private readonly ItemLevels<DRClassroomItem> itemLvArray;
@@ -33,8 +37,9 @@ public sealed class ClassroomModel
         SaveIndex = roomIndex * ROOM_SAVE_INDEX;
         var sav = LocalSavUtils.Instance;
         var starter = roomIndex < 3;
-        itemLvArray = new ItemLevels<DRClassroomItem>(RoomTypeConst.Classroom1, ITEM_KIND_COUNT, ITEM_LV_MAX, SaveKeys.ROOM_ITEM_LV, SaveIndex);
-        itemLvArray.Load(k => starter && k == 1 ? 1 : 0, static row => row.LvMax);
+        var lvMax = SchoolYearProxy.Instance.FurnishingLvMax;
+        itemLvArray = new ItemLevels<DRClassroomItem>(RoomTypeConst.Classroom1, ITEM_KIND_COUNT, lvMax, SaveKeys.ROOM_ITEM_LV, SaveIndex);
+        itemLvArray.Load(k => starter && k == 1 ? 1 : 0, _ => lvMax);
         Unlock = sav.LoadBool(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, SaveIndex), starter);
 
         var view = MapProxy.Instance.GetClassRoomCpt(roomIndex);
@@ -116,8 +121,8 @@ public sealed class ClassroomModel
 
     public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
-    /// <summary>The furnishings' top level on this campus.</summary>
-    public int ItemMaxLv => itemLvArray.MaxLv;
+    /// <summary>The furnishings' top level this school year.</summary>
+    public int ItemLvMax => itemLvArray.MaxLv;
 
     /// <summary>The row of a kind at a level; none past its table.</summary>
     public DRClassroomItem? ItemRow(int itemId, int lv) => itemLvArray.IsKind(itemId) ? itemLvArray.Row(itemId, lv) : null;
@@ -205,7 +210,9 @@ public sealed class ClassroomModel
         {
             // Counted wide: a huge enrolment count must make the roll unaffordable, not wrap to a negative price.
             var config = GameEntry.Config;
-            var price = config.GetInt("Rolls.InitCost") + ((long)StatisticsProxy.Instance.GetEnrollCount() * config.GetInt("Rolls.AddCost"));
+            // A new school year starts the rolls' price over; the count of every year stays in the statistics.
+            var count = Math.Max(0L, (long)StatisticsProxy.Instance.GetEnrollCount() - SchoolYearProxy.Instance.EnrollsBefore);
+            var price = config.GetInt("Rolls.InitCost") + (count * config.GetInt("Rolls.AddCost"));
             return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
         }
     }

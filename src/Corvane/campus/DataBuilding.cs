@@ -32,6 +32,9 @@ public sealed class DataBuilding : Building
 
     public override ConstructionSlot Construction { get; }
 
+    /// <summary>What every save key of the building starts with (its levels, its lock).</summary>
+    public string SavePrefix => description.SaveKey + ".";
+
     public override DRBuilding? Row => GameEntry.DataTable.GetDataTable<DRBuilding>(description.TableName)?.GetDataRow(BuildingId);
 
     public override bool Unlock => UnlockState;

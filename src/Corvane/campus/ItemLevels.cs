@@ -60,8 +60,8 @@ public sealed class ItemLevels<TRow> where TRow : DataRowBase, new()
     /// <summary>The row of the kind's current level.</summary>
     public TRow? Current(int kind) => Row(kind, Get(kind));
 
-    /// <summary>The row of the kind's next level; none for a kind the room does not have or past the table's end.</summary>
-    public TRow? Next(int kind) => IsKind(kind) ? Row(kind, levels[kind - 1] + 1) : null;
+    /// <summary>The row of the kind's next level; none for a kind the room does not have, at the top or past the table's end.</summary>
+    public TRow? Next(int kind) => IsKind(kind) && levels[kind - 1] < MaxLv ? Row(kind, levels[kind - 1] + 1) : null;
 
     /// <summary>Σ over the kinds of <paramref name="value"/> of the current row, kind 1 first.</summary>
     public float Sum(Func<int, TRow?, float> value)

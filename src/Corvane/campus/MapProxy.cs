@@ -16,6 +16,7 @@ public sealed class MapProxy : Proxy<MapProxy>
     public const int CLASSROOM_COUNT = 18;
     public const int STUDENT_SATISFACTION_INFO_MAX_COUNT = 20;
     public const int CANTEEN_BUILDING_ID = 1;
+    private const float SATISFACTION_TOLERANCE = 1e-5f;
 
     public readonly Vector3 schoolDoorPos = new(0f, 0f, -8f);
 
@@ -282,7 +283,7 @@ public sealed class MapProxy : Proxy<MapProxy>
         return false;
     }
 
-    /// <summary>The sum of all classrooms' hourly incomes.</summary>
+    /// <summary>The sum of all classrooms' hourly incomes, raised by the school's stars (what the hour and time away pay).</summary>
     public float GetClassroomIncome()
     {
         var sum = 0f;
@@ -291,24 +292,56 @@ public sealed class MapProxy : Proxy<MapProxy>
             sum += m.Income;
         }
 
-        return sum;
+        return sum * SchoolYearProxy.Instance.IncomeMultiplier;
     }
 
-    /// <summary>Share of extra income from satisfaction; always 0.</summary>
-    public float GetSatisfactionIncomeRatio() => 0f;
+    /// <summary>Share of extra income from satisfaction: the StudentSatisfaction table's ratio for the campus's satisfaction.</summary>
+    public float GetSatisfactionIncomeRatio() => SatisfactionIncomeRatio(GetTotalStudentSatisfactionValue());
+
+    /// <summary>
+    /// The income ratio of the row with the highest satisfaction that <paramref name="satisfaction"/> reaches; 0 below
+    /// every row (or without the table).
+    /// </summary>
+    public static float SatisfactionIncomeRatio(float satisfaction)
+    {
+        var rows = GameEntry.DataTable.GetDataTable<DRStudentSatisfaction>()?.GetAllDataRows();
+        if (rows == null)
+        {
+            return 0f;
+        }
+
+        // A mean of shares can land a hair under a row's mark (0.7 as 0.69999994): that still reaches it.
+        var reached = satisfaction + SATISFACTION_TOLERANCE;
+        var best = float.NegativeInfinity;
+        var ratio = 0f;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (reached >= row.Satisfaction && row.Satisfaction >= best)
+            {
+                best = row.Satisfaction;
+                ratio = row.IncomeRatio;
+            }
+        }
+
+        return float.IsFinite(ratio) && ratio > 0f ? ratio : 0f;
+    }
 
     /// <summary>The mean satisfaction of every enrolled student; 0 without students.</summary>
-    public float GetTotalStudentSatisfactionValue()
+    public float GetTotalStudentSatisfactionValue() => SatisfactionWith(NpcBehaviour.None, 0f);
+
+    /// <summary>The mean satisfaction if the campus scored <paramref name="score"/> for <paramref name="behaviour"/> (what an upgrade would bring).</summary>
+    internal float SatisfactionWith(NpcBehaviour behaviour, float score)
     {
         var sum = 0f;
         var count = 0;
-        foreach (var m in GetRoomModelList())
+        for (var i = 1; Classrooms.Models.TryGetValue(i, out var m); i++)
         {
             foreach (var s in m.StudentArray)
             {
                 if (s != null)
                 {
-                    sum += s.TotalSatisfaction;
+                    sum += s.SatisfactionWith(behaviour, score);
                     count++;
                 }
             }

@@ -94,26 +94,32 @@ public sealed class StudentData : EntityData
     };
 
     /// <summary>The mean over the needs of how far the campus meets each, capped at 1.</summary>
-    public float TotalSatisfaction
+    public float TotalSatisfaction => SatisfactionWith(NpcBehaviour.None, 0f);
+
+    /// <summary>What <see cref="TotalSatisfaction"/> would be if the campus scored <paramref name="score"/> for <paramref name="behaviour"/>.</summary>
+    internal float SatisfactionWith(NpcBehaviour behaviour, float score)
     {
-        get
+        if (behaviourNeedScoreDic.Count == 0)
         {
-            if (behaviourNeedScoreDic.Count == 0)
-            {
-                return 0f;
-            }
-
-            var sum = 0f;
-            foreach (var (behaviour, need) in behaviourNeedScoreDic)
-            {
-                if (behaviourScoreDic.TryGetValue(behaviour, out var score))
-                {
-                    sum += need > 0f ? Math.Min(score / need, 1f) : 1f;
-                }
-            }
-
-            return sum / behaviourNeedScoreDic.Count;
+            return 0f;
         }
+
+        var sum = 0f;
+        foreach (var (b, need) in behaviourNeedScoreDic)
+        {
+            var scored = behaviourScoreDic.TryGetValue(b, out var s);
+            if (b == behaviour && behaviour != NpcBehaviour.None)
+            {
+                (scored, s) = (true, score);
+            }
+
+            if (scored)
+            {
+                sum += need > 0f ? Math.Min(s / need, 1f) : 1f;
+            }
+        }
+
+        return sum / behaviourNeedScoreDic.Count;
     }
 
     public static StudentData Create(ClassroomModel belong, int studentIndex, int studentId, int studentNameId, float studyTimer) =>

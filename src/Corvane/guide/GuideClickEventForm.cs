@@ -6,7 +6,9 @@ namespace Corvane;
 
 /// <summary>
 /// Darkens the screen around the student with the open event, following the student every frame; a tap on the
-/// hole acts on the campus (the event prompt) and completes the step. Hidden while another screen is open.
+/// hole acts on the campus (the event prompt) and completes the step. While the student is off campus (gone home
+/// for the night) the home screen's event button is pointed at instead, which opens the same prompt. Hidden while
+/// another screen is open.
 /// </summary>
 public sealed class GuideClickEventForm : GuideOverlayForm
 {
@@ -22,6 +24,9 @@ public sealed class GuideClickEventForm : GuideOverlayForm
 
     /// <summary>The student the overlay points at, or null when no event is open.</summary>
     public StudentData? Student => studentData;
+
+    /// <summary>Whether the event button is pointed at, the student being off campus.</summary>
+    public bool PointsAtEventButton { get; private set; }
 
     /// <summary>The screen is clear enough for the highlight: one form open outside the tips, top and guide groups.</summary>
     public static bool ScreenClear()
@@ -95,6 +100,7 @@ public sealed class GuideClickEventForm : GuideOverlayForm
         }
 
         var shown = false;
+        var atButton = false;
         if (show && studentData is { IsCreateEntity: true } student
             && ProjectArea(student.Position + LbOffset, student.Position + RtOffset, out var x, out var y, out var w, out var h))
         {
@@ -108,8 +114,16 @@ public sealed class GuideClickEventForm : GuideOverlayForm
             pointerEventImg?.SetRect(x, y, w, h);
             PlaceHole(x, y, w, h);
         }
+        else if (show && studentData is { IsCreateEntity: false }
+            && GuideProxy.Instance.GetBtnRect(GuideBtnName.HOME_EVENT_LIST) is { ActiveInHierarchy: true } button)
+        {
+            // A press in the hole reaches the button below; the prompt it opens completes the step.
+            atButton = true;
+            PlaceHole(button.AbsoluteX, button.AbsoluteY, button.AbsoluteWidth, button.AbsoluteHeight);
+        }
 
-        ShowHighlight(shown);
+        PointsAtEventButton = atButton;
+        ShowHighlight(shown || atButton);
         if (pointerEventImg != null && pointerEventImg.Active != shown)
         {
             pointerEventImg.Active = shown;

@@ -119,7 +119,11 @@ public sealed class UserProxy : Proxy<UserProxy>
     {
     }
 
-    public void AddCoin(float value) => Coin = coin + value;
+    public void AddCoin(float value)
+    {
+        Coin = coin + value;
+        SchoolYearProxy.Instance.CountEarned(value);
+    }
 
     public void ReduceCoin(float value) => Coin = coin - value;
 

@@ -125,7 +125,7 @@ public sealed class TaskForm : UGuiForm
 
         var row = TaskProxy.Row(proxy.TaskIdList[i]);
         UIUtility.SetText(taskDescTArray[i], proxy.GetTaskDesc(i));
-        UIUtility.SetText(taskCoinTArray[i], "+" + GameFormat.Short((int)(row?.Coin ?? 0f)));
+        UIUtility.SetText(taskCoinTArray[i], "+" + GameFormat.Short((int)TaskProxy.CoinReward(row)));
         if (taskIconArray[i] is { } icon)
         {
             UIUtility.SetImg(icon, "UI1", KindIcon(row));

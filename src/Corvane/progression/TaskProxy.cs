@@ -145,6 +145,9 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         HintProxy.Instance.SetHint(HintProxy.TaskId, finished);
     }
 
+    /// <summary>A task's coins: the row's, raised by the school's stars as all income is.</summary>
+    public static float CoinReward(DRTask? row) => (row?.Coin ?? 0f) * SchoolYearProxy.Instance.IncomeMultiplier;
+
     /// <summary>Claims slot <paramref name="index"/>; the lists hold what was paid (coins first).</summary>
     public bool GetReward(int index, out List<int>? itemIdList, out List<float>? itemNumList)
     {
@@ -160,7 +163,7 @@ public sealed class TaskProxy : Proxy<TaskProxy>
         itemIdList = new List<int>(2);
         itemNumList = new List<float>(2);
         var user = UserProxy.Instance;
-        var coin = row?.Coin ?? 0f;
+        var coin = CoinReward(row);
         user.AddCoin(coin);
         itemIdList.Add(ItemIDConst.Coin);
         itemNumList.Add(coin);

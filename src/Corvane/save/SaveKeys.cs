@@ -43,6 +43,14 @@ public static class SaveKeys
     public const string SCHOOL_YEAR = "School.Year";
     public const string SCHOOL_STARS = "School.Stars";
 
+    /// <summary>float, default 0: coins earned since the year began.</summary>
+    public const string SCHOOL_YEAR_COINS = "School.YearCoins";
+
+    /// <summary>int, default 0: students enrolled in the years before.</summary>
+    public const string SCHOOL_ENROLLS_BEFORE = "School.EnrollsBefore";
+
+    /// <summary>real ticks, default "Game.StartTime": when the year began.</summary>
+    public const string SCHOOL_YEAR_START = "School.YearStart";
     // Admissions office: outlives a school year, as the diamonds that raised it do.
     public const string OFFICE_LV = "Office.Lv";
     public const string OFFICE_PAUSED = "Office.Paused";

@@ -14,6 +14,9 @@ internal sealed class BuildPanel
 {
     private readonly Func<ConstructionSlot> slot;
     private readonly ConstructionFx fx = new();
+    [ThreadStatic]
+    private static List<WorldLabel>? labelsOfCampus;
+
     private WorldLabel? label;
     private int shownKey = int.MinValue;
     private int shownGeneration;
@@ -73,7 +76,7 @@ internal sealed class BuildPanel
     public bool Hit(Vector2 at, Matrix4x4 viewProjection, float width, float height)
     {
         if (Go is not { ActiveInHierarchy: true } || Label is not { } label
-            || !WorldLabelLayout.TryGetBox(label, viewProjection, width, height, MeasureLabel, GameEntry.Engine.DrawList.LabelKeepOut, out var box))
+            || !WorldLabelLayout.TryGetBox(label, CampusLabels(), viewProjection, width, height, MeasureLabel, GameEntry.Engine.DrawList.LabelKeepOut, out var box))
         {
             return false;
         }
@@ -100,6 +103,14 @@ internal sealed class BuildPanel
 
         return GameEntry.Localization.GetString("BuildPanel.LeftHourMin", minutes / 60,
             (minutes % 60).ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    // The panel is placed among every label on the campus, as it was drawn last frame.
+    private static List<WorldLabel> CampusLabels()
+    {
+        var labels = labelsOfCampus ??= new List<WorldLabel>();
+        WorldLabelLayout.Collect(GameEntry.World, labels);
+        return labels;
     }
 
     private static float MeasureLabel(string text, float size) => GameEntry.UI.TextMeasurer.MeasureWidth(text, size);

@@ -37,7 +37,7 @@ public sealed class ClassroomItemKinds : IItemKindProvider
             return null;
         }
 
-        var q = Row(kind, lv + 1);
+        var q = lv < model.ItemLvMax ? Row(kind, lv + 1) : null;
         var localization = GameEntry.Localization;
         var hour = localization.GetString("Unit_Hour");
         var income = GameFormat.Value(p.Income);
@@ -51,7 +51,7 @@ public sealed class ClassroomItemKinds : IItemKindProvider
     public int? LevelCost(int kind, int ahead)
     {
         var lv = model.GetItemLv(kind) + ahead;
-        return ahead >= 1 && lv <= model.ItemMaxLv && model.ItemRow(kind, lv) is { } row && UserProxy.Instance.Lv >= row.NeedLv ? row.Cost : null;
+        return ahead >= 1 && lv <= model.ItemLvMax && model.ItemRow(kind, lv) is { } row && UserProxy.Instance.Lv >= row.NeedLv ? row.Cost : null;
     }
 
     public ItemPurchase Buy(int kind) => model.BuyItemLvUp(kind);

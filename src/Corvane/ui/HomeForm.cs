@@ -37,7 +37,7 @@ public sealed class HomeForm : UGuiForm
     // Every entry button, for the snapshot of what a player sees.
     private static readonly string[] entryButtonPaths =
     {
-        "buildBtn", "speedUp/speedUpBtn", "offlineBtn",
+        "buildBtn", "newYearBtn", "speedUp/speedUpBtn", "offlineBtn",
         "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
         "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
         "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
@@ -70,6 +70,7 @@ public sealed class HomeForm : UGuiForm
     private UIElement? offlineText;
     private UIElement? handbookBtn;
     private UIElement? eventListBtn;
+    private UIElement? newYearBtn;
     private UIElement? timeRewardBtn;
     private UIElement? timeRewardPicture;
     private UIElement? recordPicture;
@@ -136,6 +137,8 @@ public sealed class HomeForm : UGuiForm
     public void OnClickBuildBtn() => FormAvailability.OpenIfAvailable(UIFormId.BuildForm);
 
     public void OnClickBuildMode() => FormAvailability.OpenIfAvailable(UIFormId.BuildForm);
+
+    public void OnClickNewYearBtn() => FormAvailability.OpenIfAvailable(UIFormId.NewYearForm);
 
     public void OnClickStatisticsBtn() => FormAvailability.OpenIfAvailable(UIFormId.StatisticsForm);
 
@@ -225,6 +228,7 @@ public sealed class HomeForm : UGuiForm
         offlineText = Find("offlineBtn/offlineT");
         handbookBtn = Find("topLeft/leftColumn/handbookBtn");
         eventListBtn = Find("topLeft/leftColumn/eventListBtn");
+        newYearBtn = Find("newYearBtn");
         GuideButtons.Add(GuideBtnName.HOME_TASK, Find("topLeft/leftColumn/taskBtn"));
         GuideButtons.Add(GuideBtnName.HOME_SPEED_UP, speedUpBtn);
         timeRewardBtn = Find("topRight/rightColumn/timeRewardBtn");
@@ -325,6 +329,8 @@ public sealed class HomeForm : UGuiForm
         Subscriptions.Add(GameEntry.Event.Subscribe<ModuleUnlockEventArgs>(_ => RefreshModules()));
         Subscriptions.Add(GameEntry.Event.Subscribe<GetRewardTipsEventArgs>(OnGetRewardTips));
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => RefreshTimeReward()));
+        Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(_ => RefreshNewYear()));
+        RefreshNewYear();
         Subscriptions.Add(GameEntry.Event.Subscribe<AdmissionsOfficeChangeEventArgs>(_ => RefreshOffice()));
 
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_HANDBOOK, handbookBtn));
@@ -490,6 +496,8 @@ public sealed class HomeForm : UGuiForm
         eventListBtn?.Active = modules.ModuleIsUnlock(ModuleProxy.EVENT);
     }
 
+    // A new school year is offered once the eighteenth classroom stands.
+    private void RefreshNewYear() => newYearBtn?.Active = SchoolYearProxy.CampusComplete;
     // The office opens with the second school year, and a new year reopens this screen.
     private void RefreshOffice()
     {

@@ -36,6 +36,7 @@ public enum UIFormId : byte
     BuildOneForm = 134,
     AgeForm = 135,
     BuildingInfoForm = 136,
+    NewYearForm = 140,
     AdmissionsOfficeForm = 142,
     GuideClickEventForm = 250,
     GuideClickBtnForm = 251,

@@ -180,51 +180,80 @@ public sealed class WorldLabelLayoutTests
     }
 
     // HUD buttons down the left and right edges and a bar across the top: a sign whose point falls under one of them
-    // slides out the shortest way, its tap box with it; a rectangle that leaves no room beside it changes nothing.
+    // slides out the shortest way, its tap box with it; a rectangle that leaves no room beside it leaves it out.
     [Theory]
     [InlineData(60f, 500f, 8f, 150f, 124f, 740f, "right")]
     [InlineData(700f, 500f, 626f, 150f, 124f, 740f, "left")]
     [InlineData(375f, 60f, 0f, 0f, 750f, 120f, "down")]
-    [InlineData(375f, 700f, 0f, 0f, 750f, 1334f, "stays")]
+    [InlineData(375f, 700f, 0f, 0f, 750f, 1334f, "left out")]
     public void ALabelUnderAHudRectangleMovesOutOfIt(float px, float py, float rx, float ry, float rw, float rh, string expected)
+    {
+        var (vp, sign) = Signs(new Vector2(px, py));
+        CanvasRect[] keepOut = [new CanvasRect(rx, ry, rw, rh)];
+        var labels = new[] { sign[0] };
+        Assert.True(WorldLabelLayout.TryGetBox(sign[0], vp, 750, 1334, Measure, out var free));
+        var found = WorldLabelLayout.TryGetBox(sign[0], labels, vp, 750, 1334, Measure, keepOut, out var box);
+        var list = new DrawList();
+        WorldLabelLayout.Append(list, labels, vp, 750, 1334, Measure, keepOut);
+        var panels = list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect && c.Radius == 12f).ToArray();
+        if (expected == "left out")
+        {
+            Assert.False(found);
+            Assert.Empty(panels);
+            return;
+        }
+
+        Assert.Equal((box.X, box.Y), (Assert.Single(panels).X, panels[0].Y));
+        var r = keepOut[0];
+        Assert.False(box.X < r.Right && r.X < box.X + box.W && box.Y < r.Bottom && r.Y < box.Y + box.H, "still under the rectangle: " + box);
+        Assert.Equal(expected, box.X >= r.Right && box.Y == free.Y ? "right" : box.X + box.W <= r.X && box.Y == free.Y ? "left" : box.Y >= r.Bottom && box.X == free.X ? "down" : "elsewhere " + box);
+    }
+
+    // Two rooms' signs side by side, the left one under the HUD's column: it moves beside the column without landing
+    // on its neighbour, and the tap box of each is where it is drawn.
+    [Fact]
+    public void ASignMovedFromUnderTheHudDoesNotLandOnItsNeighbour()
+    {
+        var (vp, signs) = Signs(new Vector2(90f, 500f), new Vector2(220f, 500f));
+        CanvasRect[] keepOut = [new CanvasRect(8f, 422f, 124f, 126f), new CanvasRect(8f, 558f, 124f, 126f)];
+        var list = new DrawList();
+        WorldLabelLayout.Append(list, signs, vp, 750, 1334, Measure, keepOut);
+        var panels = list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect && c.Radius == 12f).ToArray();
+        Assert.Equal(2, panels.Length);
+        var (a, b) = (panels[0], panels[1]);
+        Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, "the signs overlap");
+        foreach (var p in panels)
+        {
+            Assert.DoesNotContain(keepOut, r => p.X < r.Right && r.X < p.X + p.Width && p.Y < r.Bottom && r.Y < p.Y + p.Height);
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(WorldLabelLayout.TryGetBox(signs[i], signs, vp, 750, 1334, Measure, keepOut, out var box));
+            Assert.Contains(panels, p => (p.X, p.Y, p.Width, p.Height) == box);
+        }
+    }
+
+    private static float Measure(string text, float size) => text.Length * size * 0.5f;
+
+    // "Enrol a student" signs whose points land at the given canvas points.
+    private static (Matrix4x4 Vp, WorldLabel[] Signs) Signs(params Vector2[] at)
     {
         var world = new World();
         var camera = world.CreateObject("cam").AddComponent<CameraComponent>();
-        var label = world.CreateObject("sign").AddComponent<WorldLabel>();
-        label.Text = "Enrol a student";
-        label.Value = 0.5f;
         var vp = camera.ViewProjection(750, 1334);
         Assert.True(Matrix4x4.Invert(vp, out var inverse));
-        var ndc = new Vector4((px / 375f) - 1f, 1f - (py / 667f), 0.5f, 1f);
-        var at = Vector4.Transform(ndc, inverse);
-        label.Transform.LocalPosition = new Vector3(at.X, at.Y, at.Z) / at.W;
-        Func<string, float, float> measure = (text, size) => text.Length * size * 0.5f;
-        CanvasRect[] keepOut = [new CanvasRect(rx, ry, rw, rh)];
-
-        Assert.True(WorldLabelLayout.TryGetBox(label, vp, 750, 1334, measure, out var free));
-        Assert.True(WorldLabelLayout.TryGetBox(label, vp, 750, 1334, measure, keepOut, out var box));
-        var list = new DrawList();
-        WorldLabelLayout.Append(list, new[] { label }, vp, 750, 1334, measure, keepOut);
-        var panel = Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawCommandKind.RoundedRect && c.Width == box.W);
-        Assert.Equal((box.X, box.Y), (panel.X, panel.Y));
-
-        var r = keepOut[0];
-        var covers = box.X < r.Right && r.X < box.X + box.W && box.Y < r.Bottom && r.Y < box.Y + box.H;
-        Assert.Equal(expected == "stays", covers);
-        switch (expected)
+        var signs = new WorldLabel[at.Length];
+        for (var i = 0; i < at.Length; i++)
         {
-            case "right":
-                Assert.True(box.X >= r.Right && box.Y == free.Y, "not moved right: " + box);
-                break;
-            case "left":
-                Assert.True(box.X + box.W <= r.X && box.Y == free.Y, "not moved left: " + box);
-                break;
-            case "down":
-                Assert.True(box.Y >= r.Bottom && box.X == free.X, "not moved down: " + box);
-                break;
-            default:
-                Assert.Equal(free, box);
-                break;
+            var label = world.CreateObject("sign").AddComponent<WorldLabel>();
+            label.Text = "Enrol a student";
+            label.Value = 0.5f;
+            var ndc = Vector4.Transform(new Vector4((at[i].X / 375f) - 1f, 1f - (at[i].Y / 667f), 0.5f, 1f), inverse);
+            label.Transform.LocalPosition = new Vector3(ndc.X, ndc.Y, ndc.Z) / ndc.W;
+            signs[i] = label;
         }
+
+        return (vp, signs);
     }
 }

@@ -100,7 +100,8 @@ public sealed class RoomViewTests
             }
 
             var countdown = Labels(Map.GetClassRoomCpt(3)!.GameObject).Find(l => l.Value >= 0f);
-            if (countdown != null && WorldLabelLayout.TryGetBox(countdown, vp, 750, 1334, Measure, keepOut, out var box))
+            Assert.True(Overlaps(Panels(kept)) <= Overlaps(Panels(free)), "moving labels out from under the HUD put one on another with the camera at " + x);
+            if (countdown != null && WorldLabelLayout.TryGetBox(countdown, labels, vp, 750, 1334, Measure, keepOut, out var box))
             {
                 var centre = new Vector2(box.X + (box.W / 2f), box.Y + (box.H / 2f));
                 Assert.True(Map.GetClassRoomCpt(3)!.HitBuildPanel(centre, vp, 750, 1334), "the countdown's tap box is not where it is drawn");
@@ -113,6 +114,22 @@ public sealed class RoomViewTests
     private static float Measure(string text, float size) => HeadlessTextMeasurer.Instance.MeasureWidth(text, size);
 
     private static IEnumerable<DrawCommand> Panels(DrawList list) => list.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.RoundedRect && c.Radius == 12f);
+
+    private static int Overlaps(IEnumerable<DrawCommand> panels)
+    {
+        var all = panels.ToArray();
+        var count = 0;
+        for (var i = 0; i < all.Length; i++)
+        {
+            for (var j = i + 1; j < all.Length; j++)
+            {
+                var (a, b) = (all[i], all[j]);
+                count += a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
 
     private static bool Covered(DrawCommand p, CanvasRect[] keepOut) =>
         keepOut.Any(r => p.X < r.Right && r.X < p.X + p.Width && p.Y < r.Bottom && r.Y < p.Y + p.Height);

@@ -187,7 +187,7 @@ public sealed class GameClockTests
     {
         var assets = GameDriver.CopyAssets();
         var config = Path.Combine(assets, "GameMain", "Configs", "DefaultConfig.txt");
-        File.WriteAllText(config, File.ReadAllText(config).Replace("Game.OfflineRealTimeLimit\tfloat\t7200", "Game.OfflineRealTimeLimit\tfloat\t3600"));
+        File.WriteAllText(config, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(config), @"Game\.OfflineRealTimeLimit\tfloat\t\d+", "Game.OfflineRealTimeLimit\tfloat\t3600"));
         try
         {
             using var game = new GameDriver(assetsRoot: assets);

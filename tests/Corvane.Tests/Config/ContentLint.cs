@@ -88,7 +88,8 @@ internal static class ContentLint
             case TaskProxy.KIND_ITEM:
                 return WhyNoClassroom(data, numbers[1])
                     ?? (numbers[2] is < 1 or > ClassroomModel.ITEM_KIND_COUNT ? "furnishing " + numbers[2] + " does not exist" : null)
-                    ?? (numbers[3] < 1 || data.Row<DRClassroomItem>((numbers[2] * ITEM_ID_STEP) + numbers[3]) == null
+                    // The chain starts over every school year, so its levels are those of the first.
+                    ?? (numbers[3] < 1 || numbers[3] > ClassroomModel.ITEM_LV_MAX || data.Row<DRClassroomItem>((numbers[2] * ITEM_ID_STEP) + numbers[3]) == null
                         ? "furnishing " + numbers[2] + " has no level " + numbers[3] : null);
             case TaskProxy.KIND_ROOM:
                 return WhyNoClassroom(data, numbers[1]);

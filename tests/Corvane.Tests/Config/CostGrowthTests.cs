@@ -17,7 +17,7 @@ public sealed class CostGrowthTests
         var chains = new TheoryData<string, int, int, int>();
         for (var k = 1; k <= ClassroomModel.ITEM_KIND_COUNT; k++)
         {
-            chains.Add("furnishing", k, 1, ClassroomModel.ITEM_LV_MAX);
+            chains.Add("furnishing", k, 1, ClassroomModel.ITEM_LV_TOP);
         }
 
         chains.Add("classroom", 0, 3, MapProxy.CLASSROOM_COUNT);

@@ -18,7 +18,7 @@ public sealed class ShippedContentTests
         Assert.All(data.Rows<DRClassroom1>().Skip(2), r => Assert.True(r.Time > 0 && r.Cost > 0 && r.Exp > 0));
         Assert.NotNull(data.Row<DRBuilding>(1));
 
-        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, ClassroomModel.ITEM_LV_MAX + 1) select (Kind: k, Lv: l);
+        var furnishings = from k in Enumerable.Range(1, 6) from l in Enumerable.Range(0, ClassroomModel.ITEM_LV_TOP + 1) select (Kind: k, Lv: l);
         Assert.Equal(furnishings.Select(f => (f.Kind * 10000) + f.Lv), data.Rows<DRClassroomItem>().Select(r => r.Id));
         Assert.All(data.Rows<DRClassroomItem>(), r =>
         {

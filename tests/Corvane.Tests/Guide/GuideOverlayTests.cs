@@ -202,6 +202,30 @@ public sealed class GuideOverlayTests
         game.Driver.StepUntil(() => !UIExtension.HasUIForm(UIFormId.GuideClickEventForm), 60);
     }
 
+    // After school the student is at home: the step points at the event button, and a press there through the real
+    // input path opens the same prompt and completes it (a player is never left looking for someone who is not there).
+    [Fact]
+    public void With_the_student_gone_home_the_step_points_at_the_event_button()
+    {
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tclickEvent\t\t0", END }, SEATED, "Module.Unlock3=True", At(18, 30),
+            "Event.LastTime=" + Ticks(new DateTime(1, 1, 1, 18, 30, 0)), "Event.StudentEventId=1", "Event.RoomIndex=1");
+        var overlay = Open<GuideClickEventForm>(game, UIFormId.GuideClickEventForm);
+        game.Driver.StepUntil(() => overlay.TapPoint != null, 120);
+        Assert.True(overlay.PointsAtEventButton);
+        Assert.False(overlay.Student!.IsCreateEntity);
+        var button = UIExtension.GetUIForm(UIFormId.HomeForm)!.Find("topLeft/leftColumn/eventListBtn")!;
+        Assert.Equal(ScriptPointer.CentreOf(button), overlay.TapPoint!.Value);
+
+        // Outside the hole nothing is reached.
+        game.Driver.Tap(new Vector2(375f, 700f));
+        game.Driver.Step(20);
+        Assert.Equal(1, game.GuideId);
+
+        game.Driver.Tap(overlay.TapPoint!.Value);
+        game.Driver.StepUntil(() => UIExtension.HasUIForm(UIFormId.EventForm) && game.GuideId == 2, 90);
+        Assert.Equal(2, game.GuideId);
+    }
+
     [Fact]
     public void The_input_mask_blocks_until_its_own_step_is_done()
     {

@@ -21,13 +21,15 @@ public sealed class BuyManyTests
     /// the coins or the top stop it; quietly (no coin reward pops up over the panel) and nothing more on release.
     /// </summary>
     [Theory]
-    [InlineData(1_000_000, ClassroomModel.ITEM_LV_MAX)]
+    [InlineData(1_000_000, 0)]
     [InlineData(49 + 61 + 74 + 50, 4)]
     public void HoldingTheUpgradeBuysLevelAfterLevelEverFasterUntilTheCoinsOrTheTopStopIt(int coins, int top)
     {
         using var game = Boot("User.Coin=" + coins);
         var form = OpenRoom(game, 1);
         var room = MapProxy.Instance.GetRoomModel(1)!;
+        var cap = top == 0;
+        top = cap ? room.ItemLvMax : top;
         var at = ScriptPointer.CentreOf(form.Find(LV_UP)!);
         var frames = new List<int>();
         game.Step(ScriptPointer.Press(at));
@@ -56,7 +58,7 @@ public sealed class BuyManyTests
         var spent = Enumerable.Range(2, top - 1).Sum(lv => Cost(ROOM, 10000 + lv));
         Assert.Equal(coins - spent, UserProxy.Instance.Coin);
         Assert.False(UIExtension.HasUIForm(UIFormId.TimeRewardForm));
-        Assert.Equal(top == ClassroomModel.ITEM_LV_MAX, Shown(form, DETAIL + "maxT"));
+        Assert.Equal(cap, Shown(form, DETAIL + "maxT"));
         Assert.Equal(top, LocalSavUtils.Instance.LoadInt("Room.ItemLv100001"));
     }
 

@@ -250,4 +250,32 @@ public sealed class AdmissionsOfficeTests
             Assert.Contains(warned, warnings[0], StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void TheBotSetsItWorkingAndRaisesItWithTheDiamondsThroughItsForm()
+    {
+        // Paused at the first level, diamonds for two levels and not the third, no coins for anything else.
+        using var game = new GameDriver(GameDriver.PrepareFolder("Game.Vesrion=1\nGuide.IdKey1=100\nSchool.Year=2\nOffice.Paused=True\nUser.Coin=0\nUser.Diamond=400\n"));
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };
+        var actions = new List<ScriptPlayer.BotActionKind>();
+        bot.OnBotFrame = (_, a) =>
+        {
+            if (a is { } done)
+            {
+                actions.Add(done.Kind);
+            }
+        };
+        var formSeen = false;
+        for (var t = 0f; t < 30f && !bot.Done; t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+            formSeen |= ScriptPointer.FindForm("AdmissionsOfficeForm") is { Alpha: >= 1f };
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.True(formSeen);
+        Assert.Equal((false, 3, 50f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
+        Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
+    }
 }

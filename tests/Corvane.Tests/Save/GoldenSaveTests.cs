@@ -7,7 +7,9 @@ namespace Corvane.Tests.Save;
 /// Short games played by the headless runner at a fixed time must leave the save files that the build before the
 /// rooms became kinds left, byte for byte: the order of the keys is part of the file, and a kind that loads, ticks
 /// or finishes its construction in another order would change it. Written again only when the play itself changes:
-/// when enrolment stopped drawing students of locked areas, and when the speed-up began to come back after panels.
+/// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, when
+/// the school year began counting the coins it earned (one key more, every other line the same), and when
+/// satisfaction began to pay its share of the income (the greedy bot then also buys canteen levels for it).
 /// </summary>
 public sealed class GoldenSaveTests
 {

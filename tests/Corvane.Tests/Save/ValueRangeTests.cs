@@ -173,7 +173,7 @@ public sealed class ValueRangeTests
             using var game = new GameDriver(assetsRoot: assets);
             game.BootToHome();
             var config = GameEntry.Config;
-            Assert.Equal((60f, 7200f, 172800f, 28800f, 50, 1000f),
+            Assert.Equal((60f, 28800f, 172800f, 28800f, 50, 1000f),
                 (config.GetFloat("Game.TimeSpeed"), config.GetFloat("Game.OfflineRealTimeLimit"), config.GetFloat("GraduationTime"),
                 config.GetFloat("Game.FirstDayTime"), config.GetInt("Rolls.AddCost"), config.GetFloat("Game.InitCoin")));
             Assert.Equal((60f, 1000f), (GameProxy.Instance.GameTimeSpeed, UserProxy.Instance.Coin));
