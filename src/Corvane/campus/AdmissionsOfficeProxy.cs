@@ -90,13 +90,15 @@ public sealed class AdmissionsOfficeProxy : Proxy<AdmissionsOfficeProxy>
             return;
         }
 
+        // One tip an hour, however many it enrolled: a fast office would stack them over the campus.
         var made = Work(1, null);
-        if (made != null)
+        if (made is [var one])
         {
-            foreach (var e in made)
-            {
-                UIExtension.ShowTips(GameEntry.Localization.GetString("Office.EnrolledTip", StudentName(e), e.RoomIndex, GameFormat.Short(e.Price)));
-            }
+            UIExtension.ShowTips(GameEntry.Localization.GetString("Office.EnrolledTip", StudentName(one), one.RoomIndex, GameFormat.Short(one.Price)));
+        }
+        else if (made is { Count: > 1 })
+        {
+            UIExtension.ShowTips(GameEntry.Localization.GetString("Office.EnrolledManyTip", made.Count, GameFormat.Short(made.Sum(e => (long)e.Price))));
         }
     }
 

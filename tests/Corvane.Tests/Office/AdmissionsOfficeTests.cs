@@ -20,6 +20,10 @@ public sealed class AdmissionsOfficeTests
 
     private static void PastTheHour(GameDriver game) => game.Step(15 * 30);
 
+    /// <summary>The texts of the tips open now.</summary>
+    private static List<string> Tips(GameDriver game) =>
+        GameEntry.UI.GetAllLoadedUIForms().Select(f => f.Logic).OfType<TipsFloatForm>().Select(t => t.Text).ToList();
+
     public static TheoryData<string, float, int[], float> Hours => new()
     {
         // save, coins, classrooms with a student after the hour, coins left (each enrolment 50 dearer than the last)
@@ -42,13 +46,26 @@ public sealed class AdmissionsOfficeTests
         var before = Occupied();
         var enrolments = StatisticsProxy.Instance.GetEnrollCount();
         var credit = Office.Credit;
-        var prices = new List<int>();
-        GameEntry.Event.Subscribe<EnrollStudentEventArgs>(_ => prices.Add(ClassroomModel.EnrolPrice));
+        game.StepUntil(() => GameProxy.Instance.LastIncomeHour == 10, 15 * 30);
+        game.Step(3);
+
+        // One tip for the hour: the student and the price, or how many and what they cost.
+        var made = occupied.Length - before.Length;
+        var tips = Tips(game);
+        Assert.Equal(made > 0 ? 1 : 0, tips.Count);
+        if (made == 1)
+        {
+            Assert.Matches("^Admissions office: [A-Z][a-z]+ joins classroom " + occupied.Except(before).Single() + " for 100 coins$", tips[0]);
+        }
+        else if (made > 1)
+        {
+            Assert.Equal("Admissions office: " + made + " students enrolled for " + (coins - coinsLeft + (before.Length > 0 ? 5.5f : 0f)) + " coins", tips[0]);
+        }
+
         PastTheHour(game);
 
         Assert.Equal(occupied, Occupied());
         Assert.Equal(coinsLeft, UserProxy.Instance.Coin);
-        var made = occupied.Length - before.Length;
         Assert.Equal(enrolments + made, StatisticsProxy.Instance.GetEnrollCount());
         Assert.Equal(made, Office.Enrolled);
 
