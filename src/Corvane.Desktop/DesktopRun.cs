@@ -97,8 +97,7 @@ internal sealed class DesktopRun
         window.AssetPathResolver = game.Engine.Resource.GetFilePath;
         using var dropped = window.FileDropped.Subscribe(SaveTransfer.OfferImport);
         using var fullscreen = window.FullscreenRequested.Subscribe(place.ToggleFullscreen);
-        var host = new DesktopHost(game.Engine.Messages);
-        HostPlatform.CurrentActivity = host;
+        HostPlatform.CurrentActivity = new DesktopHost(game.Engine.Messages);
 
         // A script takes the pointer while it plays; the run ends after its last line (and --seconds more).
         var menuButton = options.Restart ? ScriptPlayer.RESTART_BUTTON : ScriptPlayer.START_BUTTON;
@@ -107,7 +106,7 @@ internal sealed class DesktopRun
         var exitCode = 0;
         try
         {
-            exitCode = Loop(game, window, audio, host, player, codepoints);
+            exitCode = Loop(game, window, audio, player, codepoints);
             if (options.WindowShot != null)
             {
                 window.CaptureWindow(options.WindowShot);
@@ -143,7 +142,7 @@ internal sealed class DesktopRun
     }
 
     /// <returns>0, or the exit code of a script line that failed.</returns>
-    private int Loop(CorvaneGame game, RaylibWindow window, RaylibAudio audio, DesktopHost host, ScriptPlayer? player, Task<int[]> codepoints)
+    private int Loop(CorvaneGame game, RaylibWindow window, RaylibAudio audio, ScriptPlayer? player, Task<int[]> codepoints)
     {
         var screenshotWanted = false;
         using var screenshot = window.ScreenshotRequested.Subscribe(() => screenshotWanted = true);
@@ -182,11 +181,6 @@ internal sealed class DesktopRun
                 break;
             }
 
-            if (host.Update(dt, pointer))
-            {
-                pointer = default;
-            }
-
             game.Frame(dt, pointer);
             looks.AfterFrame();
             window.Title = WindowTitle();
@@ -195,7 +189,6 @@ internal sealed class DesktopRun
             audio.MasterVolume = fade.Update(dt, quiet);
             if (step.Draw)
             {
-                host.Draw(game.Engine.DrawList);
                 window.Present(game.Engine.DrawList, game.Engine.World);
             }
 

@@ -5,11 +5,11 @@ namespace Corvane;
 
 /// <summary>
 /// Every action a bot took, with its time and price, so the pacing between purchases can be read afterwards
-/// (the longest wait, how prices grow along each chain).
+/// (the longest wait, how prices grow along each chain, what the diamonds went on).
 /// </summary>
 public sealed class PurchaseLog
 {
-    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour,levels";
+    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour,diamonds,levels";
     public const string SUFFIX = ".purchases.csv";
 
     private readonly StringBuilder rows = new(HEADER + "\n");
@@ -32,6 +32,7 @@ public sealed class PurchaseLog
             .Append(a.Cost.ToString("0.##", c)).Append(',')
             .Append(UserProxy.HasInstance ? UserProxy.Instance.Coin.ToString("0.##", c) : "0").Append(',')
             .Append(MapProxy.HasInstance ? MapProxy.Instance.GetClassroomIncome().ToString("0.##", c) : "0").Append(',')
+            .Append(UserProxy.HasInstance ? UserProxy.Instance.Diamond.ToString("0.##", c) : "0").Append(',')
             .Append(a.Count.ToString(c)).Append('\n');
         Count++;
     }

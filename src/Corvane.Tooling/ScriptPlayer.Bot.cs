@@ -14,6 +14,7 @@ public sealed partial class ScriptPlayer
     private const string BUILD_FORM = "BuildForm";
     private const string HIRING_FORM = "HiringForm";
     private const string HIRING_RESULT_FORM = "HiringResultForm";
+    private const string OFFLINE_FORM = "OfflineForm";
 
     /// <summary>How long a casual player stays each time they come back, and how often they come.</summary>
     public const float CASUAL_SESSION_SECONDS = 300f;
@@ -57,6 +58,15 @@ public sealed partial class ScriptPlayer
         FurnishBuilding,
         RaiseHandbook,
         ClaimTimeReward,
+
+        /// <summary>An enrolment paid with diamonds (a video on a phone) while the coins fall short.</summary>
+        EnrolWithDiamonds,
+
+        /// <summary>The daily gifts the boosts have reached, taken all at once.</summary>
+        ClaimAdGift,
+
+        /// <summary>The offline coins collected doubled, for diamonds.</summary>
+        DoubleOffline,
         UseOffice,
     }
 
@@ -88,13 +98,16 @@ public sealed partial class ScriptPlayer
 
             // With only the home screen up there is nothing to dismiss: a frame with nothing to buy presses nothing.
             var homeOnly = OnlyHomeOpen();
-            var action = botKind != BotKind.Idle && homeOnly ? DecideGreedy() : default;
+            var action = botKind == BotKind.Idle ? default : homeOnly ? DecideGreedy() : DecideOverForm();
             IEnumerable<PointerState>? presses = action.Kind == BotActionKind.None && homeOnly ? null : action.Kind switch
             {
                 BotActionKind.Furnish => Furnish(action),
                 BotActionKind.BuildClassroom => Build("OnClickBuildClassroom1"),
                 BotActionKind.BuildBuilding => Build(((Building)MapProxy.Instance.KindOfBuildType(action.Room)!).BuildOperation),
-                BotActionKind.Enrol => Enrol(action.Room),
+                BotActionKind.Enrol => Enrol(action.Room, "OnClickNormalBtn"),
+                BotActionKind.EnrolWithDiamonds => Enrol(action.Room, "OnClickAdBtn"),
+                BotActionKind.ClaimAdGift => ClaimAdGift(),
+                BotActionKind.DoubleOffline => PressThenWait(OFFLINE_FORM, "OnClickAdCollect"),
                 BotActionKind.ClaimTask => ClaimTask(action.Item),
                 BotActionKind.HireWorker => HireWorker(),
                 BotActionKind.TeachingLevel => TeachingLevel(),

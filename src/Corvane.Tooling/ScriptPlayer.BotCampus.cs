@@ -137,7 +137,8 @@ public sealed partial class ScriptPlayer
         }
     }
 
-    private IEnumerable<PointerState> Enrol(int room)
+    /// <summary>Enrols classroom <paramref name="room"/> through the hiring form's button <paramref name="operation"/>.</summary>
+    private IEnumerable<PointerState> Enrol(int room, string operation)
     {
         foreach (var p in OpenRoom(room))
         {
@@ -154,7 +155,7 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
 
-        foreach (var p in ClickOperation(HIRING_FORM, "OnClickNormalBtn"))
+        foreach (var p in ClickOperation(HIRING_FORM, operation))
         {
             yield return p;
         }

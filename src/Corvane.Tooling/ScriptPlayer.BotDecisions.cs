@@ -8,7 +8,14 @@ namespace Corvane;
 public sealed partial class ScriptPlayer
 {
     /// <summary>
-    /// The greedy choice now: enrol an empty classroom, take what is free (tasks, the timed gift, an event's quiz),
+    /// Timed rewards the bot keeps diamonds for: each is hours of income for a few diamonds, so other boosts spend
+    /// only what lies above that.
+    /// </summary>
+    public const int DIAMONDS_KEPT_FOR_REWARDS = 4;
+
+    /// <summary>
+    /// The greedy choice now: enrol an empty classroom (with diamonds to spare when the coins fall short), take what
+    /// is free or nearly (tasks, the daily gifts, the timed gift for its few diamonds, an event's quiz),
     /// build, raise the handbook with flowers, else the furnishing with the most income per coin, and only when none
     /// is affordable the cheapest building level (the buildings pay no coins of their own, so they have no income per coin).
     /// </summary>
@@ -25,9 +32,17 @@ public sealed partial class ScriptPlayer
         for (var i = 1; i <= MapProxy.CLASSROOM_COUNT && map.GetRoomModel(i) is { Unlock: true } room; i++)
         {
             built = i;
-            if (room.IsEmpty && EnrolPrice() is var price && coin >= price)
+            if (room.IsEmpty && EnrolPrice() is var price)
             {
-                return new BotAction(BotActionKind.Enrol, i, 0, price);
+                if (coin >= price)
+                {
+                    return new BotAction(BotActionKind.Enrol, i, 0, price);
+                }
+
+                if (SpareDiamonds(BoostKind.Enrol))
+                {
+                    return new BotAction(BotActionKind.EnrolWithDiamonds, i, 0, 0f);
+                }
             }
         }
 
@@ -43,7 +58,14 @@ public sealed partial class ScriptPlayer
             }
         }
 
-        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && CanClick(home, "OnClickTimeRewardBtn"))
+        if (HintProxy.HasInstance && HintProxy.Instance.GetHint(HintProxy.AdId) && CanClick(home, "OnClickAdGiftBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimAdGift, 0, 0, 0f);
+        }
+
+        // A waiting reward is collected whatever it is, or no other is ever drawn; only the price can hold it back.
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward)
+            && CanClick(home, "OnClickTimeRewardBtn"))
         {
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
         }
@@ -183,6 +205,25 @@ public sealed partial class ScriptPlayer
 
         return count;
     }
+
+    /// <summary>
+    /// What the bot does about a form over the home screen before closing it: the welcome back's coins doubled when
+    /// diamonds are to spare.
+    /// </summary>
+    public static BotAction DecideOverForm()
+    {
+        if (ScriptPointer.FindForm(OFFLINE_FORM) is { } offline && FadedIn(offline) && !offline.Paused
+            && UserProxy.Instance.OfflineCoin >= 1f && SpareDiamonds(BoostKind.OfflineDouble) && CanClick(offline, "OnClickAdCollect"))
+        {
+            return new BotAction(BotActionKind.DoubleOffline, 0, 0, 0f);
+        }
+
+        return default;
+    }
+
+    /// <summary>Whether the boost's price leaves the diamonds kept for the timed rewards ahead.</summary>
+    private static bool SpareDiamonds(BoostKind kind) =>
+        UserProxy.Instance.Diamond >= RewardBoost.Price(kind) + (DIAMONDS_KEPT_FOR_REWARDS * RewardBoost.Price(BoostKind.TimeReward));
 
     private static BotAction CanteenLevelForSatisfaction(MapProxy map, float coin, float furnishingRatio)
     {

@@ -147,6 +147,27 @@ public sealed partial class ScriptPlayer
         }
     }
 
+    /// <summary>Opens the daily gifts, takes every reached one with the take-all button and closes the form.</summary>
+    private IEnumerable<PointerState> ClaimAdGift()
+    {
+        const string GIFT_FORM = "AdGiftForm";
+        var diamonds = UserProxy.Instance.Diamond;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickAdGiftBtn", GIFT_FORM).Concat(Deferred(() => ClickOperation(GIFT_FORM, "OnClickGetAllBtn"))).Concat(Wait(0.2f)))
+        {
+            yield return p;
+        }
+
+        if (UserProxy.Instance.Diamond <= diamonds)
+        {
+            throw new ScriptFailure("taking the daily gifts paid nothing");
+        }
+
+        foreach (var p in PressThenWait(GIFT_FORM, "Close"))
+        {
+            yield return p;
+        }
+    }
+
     /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
     /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds pay it.</summary>
     private IEnumerable<PointerState> UseOffice()

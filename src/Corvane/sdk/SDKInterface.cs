@@ -49,6 +49,12 @@ public class SDKInterface : Component
         typeof(SDKInterface).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(SDKInterface).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
+    /// <summary>
+    /// Whether this platform plays rewarded videos. Where it does not, the rewards a video would earn cost diamonds
+    /// instead (<see cref="RewardBoost"/>), and the forms ask this, never which platform runs.
+    /// </summary>
+    public virtual bool HasRewardedVideos => true;
+
     public virtual void InitSDK()
     {
     }

@@ -5,9 +5,10 @@ using Corvane.Engine.Rendering;
 namespace Corvane;
 
 /// <summary>
-/// The bridge on a computer: initialisation, login, advertisements and payments go to the desktop host as the
-/// platform bridge sends them (without a host they succeed at once, as offline), and recording is real: the canvas
-/// becomes an animated GIF in the data folder's "Recordings", and a saved clip counts as a shared video.
+/// The bridge on a computer: initialisation, login and payments go to the desktop host as the platform bridge sends
+/// them (without a host they succeed at once, as offline); a computer has no rewarded videos, so their rewards cost
+/// diamonds; and recording is real: the canvas becomes an animated GIF in the data folder's "Recordings", and a
+/// saved clip counts as a shared video.
 /// </summary>
 public sealed class SDKInterface_Desktop : SDKInterface_TiktokApp
 {
@@ -47,15 +48,13 @@ public sealed class SDKInterface_Desktop : SDKInterface_TiktokApp
         base.Login();
     }
 
+    public override bool HasRewardedVideos => false;
+
+    // Nothing asks for a video here (the forms ask HasRewardedVideos first); one asked for anyway is not shown.
     public override void PlayRewardAd(Action? onSuccessCallBack, Action? onFailCallBack)
     {
-        if (HostPlatform.CurrentActivity == null)
-        {
-            onSuccessCallBack?.Invoke();
-            return;
-        }
-
-        base.PlayRewardAd(onSuccessCallBack, onFailCallBack);
+        Log.Warning("SDKInterface_Desktop has no rewarded videos.");
+        onFailCallBack?.Invoke();
     }
 
     public override void StartRecord(Action? onSuccessCallBack, Action? onFailCallBack)

@@ -18,6 +18,7 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? rewardText;
     private UIElement? awayText;
     private int reportVersion = -1;
+    private UIElement? doubleBtn;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -61,16 +62,18 @@ public sealed class OfflineForm : UGuiForm
 
     public void OnClickAdCollect()
     {
-        SDKInterface.Instance.PlayRewardAd(() =>
+        RewardBoost.Play(BoostKind.OfflineDouble, () =>
         {
-            if (!Available)
+            // Nothing waiting is nothing to double: no diamonds for it.
+            if (!Available || WholeCoins(userProxy.OfflineCoin) <= 0)
             {
-                return;
+                return false;
             }
 
             AdProxy.Instance.AddDailyCount();
             Pay((int)(userProxy.OfflineCoin * GameEntry.Config.GetFloat("Game.OfflineIncomeAdRatio")));
-        }, null);
+            return true;
+        });
     }
 
     protected override void OnInit(object? userData)
@@ -80,6 +83,7 @@ public sealed class OfflineForm : UGuiForm
         descText = Find("panel/descT");
         rewardText = Find("panel/reward/rewardT");
         awayText = Find("panel/awayT");
+        doubleBtn = Find("panel/adBtn");
     }
 
     protected override void OnOpen(object? userData)
@@ -107,6 +111,16 @@ public sealed class OfflineForm : UGuiForm
         SetText(rewardText, coins);
         reportVersion = -1;
         ShowAway();
+        BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        Subscriptions.Add(userProxy.onValueChange.Subscribe(OnDiamondChange));
+    }
+
+    private void OnDiamondChange(int id, double value)
+    {
+        if (id == UserProxy.ID_Diamond)
+        {
+            BoostButton.Show(doubleBtn, BoostKind.OfflineDouble);
+        }
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)

@@ -5,7 +5,10 @@ using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>The daily advertisement gifts: seven milestones of today's count, each paying diamonds.</summary>
+/// <summary>
+/// The daily advertisement gifts: seven milestones of today's count, each paying diamonds. Where there are no videos
+/// the count is of diamond boosts, and the texts say so.
+/// </summary>
 public sealed class AdGiftForm : UGuiForm
 {
     public const int ITEM_COUNT = 7;
@@ -70,12 +73,26 @@ public sealed class AdGiftForm : UGuiForm
     {
         base.OnOpen(userData);
         dailyAdCount = AdProxy.Instance.AdDailyCount;
-        UIUtility.SetText(curCountT, GameEntry.Localization.GetString("AdGiftForm.CurAdCountT", dailyAdCount));
+        BoostButton.Text(Find("panel/titleT"), "AdGiftForm.Title");
+        BoostButton.Text(Find("panel/descT"), "AdGiftForm.Desc");
+        ShowCount();
         for (var i = 0; i < ITEM_COUNT; i++)
         {
             LayoutItem(i);
         }
     }
+
+    protected override void OnLanguageChanged()
+    {
+        base.OnLanguageChanged();
+        ShowCount();
+        for (var i = 0; i < ITEM_COUNT; i++)
+        {
+            LayoutItem(i);
+        }
+    }
+
+    private void ShowCount() => UIUtility.SetText(curCountT, GameEntry.Localization.GetString(BoostButton.Key("AdGiftForm.CurAdCountT"), dailyAdCount));
 
     private static IReadOnlyList<DRAdReward>? Rows => GameEntry.DataTable.GetDataTable<DRAdReward>()?.GetAllDataRows();
 
@@ -108,7 +125,7 @@ public sealed class AdGiftForm : UGuiForm
         }
 
         var taken = AdProxy.Instance.HaveGetDailyReward(row.Id);
-        UIUtility.SetText(countTArray[index], GameEntry.Localization.GetString("AdGiftForm.AdCountT", (int)row.Count));
+        UIUtility.SetText(countTArray[index], GameEntry.Localization.GetString(BoostButton.Key("AdGiftForm.AdCountT"), (int)row.Count));
         UIUtility.SetText(rewardNumTArray[index], "+" + GameFormat.Short(row.ItemNum));
         if (itemImgArray[index] is { } img)
         {

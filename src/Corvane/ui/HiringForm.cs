@@ -30,6 +30,7 @@ public sealed class HiringForm : UGuiForm
     private readonly string[] highlightSprites = new string[AREA_COUNT + 1];
     private readonly int[] areaLv = new int[AREA_COUNT + 1];
     private UIElement? normalBtn;
+    private UIElement? boostBtn;
     private UIElement? normalBtnCoin;
     private UIElement? costText;
     private ClassroomModel? roomModel;
@@ -122,7 +123,7 @@ public sealed class HiringForm : UGuiForm
         }
 
         var serial = openSerial;
-        SDKInterface.Instance.PlayRewardAd(() => OnAdRewarded(serial), null);
+        RewardBoost.Play(BoostKind.Enrol, () => OnAdRewarded(serial));
     }
 
     public void OnClickClose()
@@ -165,6 +166,7 @@ public sealed class HiringForm : UGuiForm
         }
 
         normalBtn = Find("panel/normalBtn");
+        boostBtn = Find("panel/adBtn");
         normalBtnCoin = Find("panel/normalBtn/coin");
         costText = Find("panel/normalBtn/costT");
 
@@ -205,6 +207,7 @@ public sealed class HiringForm : UGuiForm
         }
 
         RefreshPrice();
+        BoostButton.Show(boostBtn, BoostKind.Enrol);
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_BTN_NAME, normalBtn));
     }
 
@@ -247,19 +250,22 @@ public sealed class HiringForm : UGuiForm
         }
     }
 
-    private void OnAdRewarded(int serial)
+    private bool OnAdRewarded(int serial)
     {
         // The form may have closed, reopened or started a paid roll while the advertisement played.
         if (!Available || serial != openSerial || IsBusy || roomModel == null)
         {
-            return;
+            return false;
         }
 
-        AdProxy.Instance.AddDailyCount();
         if (!BeginRoll())
         {
             ShowClassroomFull();
+            return false;
         }
+
+        AdProxy.Instance.AddDailyCount();
+        return true;
     }
 
     /// <summary>Enrols through the model and starts the highlight; false when nobody was enrolled.</summary>
@@ -305,6 +311,10 @@ public sealed class HiringForm : UGuiForm
         {
             RefreshAreas();
             RefreshPrice();
+        }
+        else if (id == UserProxy.ID_Diamond)
+        {
+            BoostButton.Show(boostBtn, BoostKind.Enrol);
         }
     }
 

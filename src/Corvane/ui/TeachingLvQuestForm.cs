@@ -8,7 +8,8 @@ namespace Corvane;
 /// <summary>
 /// One paid attempt at the next teaching level: a few two-choice questions drawn without repeats; enough right
 /// answers raise the level by one. A help item shows the right answer of one question; an advertisement grants
-/// help items. Closing the form ends the attempt with no change; the fee is not returned.
+/// help items (where there are no videos, diamonds buy them). Closing the form ends the attempt with no change; the fee
+/// is not returned.
 /// </summary>
 public sealed class TeachingLvQuestForm : UGuiForm
 {
@@ -128,23 +129,24 @@ public sealed class TeachingLvQuestForm : UGuiForm
         ShowResult(null);
     }
 
-    /// <summary>Watches an advertisement for help items.</summary>
+    /// <summary>Watches an advertisement (without videos, pays diamonds) for help items.</summary>
     public void OnClickAdBtn()
     {
         PlayClickSound();
 
         // A repeated answer from the bridge grants once. A failed advertisement says nothing, so the button stays usable.
         var granted = false;
-        SDKInterface.Instance.PlayRewardAd(
-            () =>
+        RewardBoost.Play(BoostKind.QuizHelp, () =>
+        {
+            if (granted)
             {
-                if (!granted)
-                {
-                    granted = true;
-                    OnAdSuccess();
-                }
-            },
-            null);
+                return false;
+            }
+
+            granted = true;
+            OnAdSuccess();
+            return true;
+        });
     }
 
     protected override void OnInit(object? userData)
@@ -246,6 +248,7 @@ public sealed class TeachingLvQuestForm : UGuiForm
 
         UIUtility.SetActive(itemBtn, items > 0);
         UIUtility.SetActive(adBtn, items <= 0);
+        BoostButton.Show(adBtn, BoostKind.QuizHelp);
     }
 
     private void ShowResult(Action<int>? onComplete)

@@ -5,7 +5,7 @@ using Corvane.Engine.UI;
 
 namespace Corvane;
 
-/// <summary>The waiting timed reward: a rewarded advertisement collects it.</summary>
+/// <summary>The waiting timed reward: a rewarded advertisement (without videos, a few diamonds) collects it.</summary>
 public sealed class TimeRewardForm : UGuiForm
 {
     public const float SHOW_TIME = 0.02f;
@@ -15,6 +15,7 @@ public sealed class TimeRewardForm : UGuiForm
     private UIElement? rewardIcon;
     private UIElement? rewardT;
     private UIElement? mask;
+    private UIElement? adBtn;
 
     // Each advertisement asked for gets a number: an answer for an older request, or a second answer, pays nothing.
     private int adRequest;
@@ -37,10 +38,17 @@ public sealed class TimeRewardForm : UGuiForm
             return;
         }
 
-        mask?.Active = true;
         var request = ++adRequest;
+        if (!RewardBoost.ByVideo)
+        {
+            // Diamonds pay at once (nothing to wait for), and nothing is taken when the reward is gone.
+            RewardBoost.Play(BoostKind.TimeReward, () => Collect(request));
+            return;
+        }
+
+        mask?.Active = true;
         pendingAd = request;
-        SDKInterface.Instance.PlayRewardAd(() => OnAdSuccess(request), () => OnAdFail(request));
+        RewardBoost.Play(BoostKind.TimeReward, () => OnAdSuccess(request), () => OnAdFail(request));
     }
 
     protected override void OnInit(object? userData)
@@ -49,6 +57,7 @@ public sealed class TimeRewardForm : UGuiForm
         rewardIcon = Find("panel/rewardIcon");
         rewardT = Find("panel/rewardT");
         mask = Find("mask");
+        adBtn = Find("panel/adBtn");
     }
 
     protected override void OnOpen(object? userData)
@@ -59,7 +68,10 @@ public sealed class TimeRewardForm : UGuiForm
         PaidItemId = 0;
         PaidItemNum = 0;
         mask?.Active = false;
+        BoostButton.Text(Find("panel/descT"), "TimeRewardForm.Desc");
+        BoostButton.Show(adBtn, BoostKind.TimeReward);
         ShowReward();
+        Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
 
         // The reward may be drawn again while the form is open (a currency ran short once more).
         Subscriptions.Add(GameEntry.Event.Subscribe<TimeRewardEventArgs>(_ => OnTimeReward()));
@@ -74,6 +86,14 @@ public sealed class TimeRewardForm : UGuiForm
         }
 
         base.OnClose(isShutdown, userData);
+    }
+
+    private void OnValueChange(int id, double value)
+    {
+        if (id == UserProxy.ID_Diamond)
+        {
+            BoostButton.Show(adBtn, BoostKind.TimeReward);
+        }
     }
 
     private void OnTimeReward()
@@ -113,22 +133,28 @@ public sealed class TimeRewardForm : UGuiForm
         mask?.Active = false;
     }
 
-    private void OnAdSuccess(int request)
+    private bool OnAdSuccess(int request)
     {
         // The bridge calls the stored callback again on a repeated answer: pay only the first.
         if (!Available || request != pendingAd || Collecting)
         {
-            return;
+            return false;
         }
 
         pendingAd = 0;
-        if (!TimeRewardProxy.Instance.HaveReward)
+        return Collect(request);
+    }
+
+    private bool Collect(int request)
+    {
+        if (!Available || Collecting || request != adRequest || !TimeRewardProxy.Instance.HaveReward)
         {
             mask?.Active = false;
-            return;
+            return false;
         }
 
         Collecting = true;
+        mask?.Active = true;
         AdProxy.Instance.AddDailyCount();
         TimeRewardProxy.Instance.GetReward(out var itemId, out var itemNum);
         PaidItemId = itemId;
@@ -148,6 +174,7 @@ public sealed class TimeRewardForm : UGuiForm
                 }).SetId(this);
             });
         });
+        return true;
     }
 
     private Tween FadeRewardTo(float alpha, float duration)

@@ -150,7 +150,8 @@ public sealed class GameClockTests
 
         Assert.True(clock.CanTimeSpeedUp);
 
-        // The advertisement (local bridge: always watched) refills it and closes the form.
+        // The refill (the local bridge has no videos: its diamond price) fills it and closes the form.
+        UserProxy.Instance.AddDiamond(RewardBoost.Price(BoostKind.Energy));
         UIExtension.GetUIForm(UIFormId.RecoverEnergyForm)!.Find("panel/recoverBtn")!.Click();
         Assert.Equal(1f, clock.GetTimeSpeedUpValue);
         Assert.Equal(1, AdProxy.Instance.AdDailyCount);
@@ -247,13 +248,14 @@ public sealed class GameClockTests
     }
 
     [Fact]
-    public void AdvertisementCollectPaysTheMultipliedWholeCoins()
+    public void DoubledCollectPaysTheMultipliedWholeCoins()
     {
         var folder = GameDriver.PrepareFolder(Sav("User.OfflineCoin=3.7", "Game.LastTime=" + Ticks(now.AddSeconds(-60)), "User.Coin=10"));
         using (var game = new GameDriver(folder, now))
         {
             game.BootToHome();
             game.Step(2);
+            UserProxy.Instance.AddDiamond(RewardBoost.Price(BoostKind.OfflineDouble));
             var fx = new List<float>();
             GameEntry.Event.Subscribe(GetItemFxEventArgs.EventId, (_, e) => fx.Add(((GetItemFxEventArgs)e).ItemNum));
             game.Form<OfflineForm>(UIFormId.OfflineForm)!.OnClickAdCollect();

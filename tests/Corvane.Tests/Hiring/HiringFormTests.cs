@@ -315,15 +315,22 @@ public sealed class HiringFormTests
     }
 
     [Theory]
-    [InlineData(SdkVariant.Local, true)]
+    [InlineData(SdkVariant.Platform, true)]
     [InlineData(SdkVariant.WeChat, false)]
     public void AnAdvertisementEnrolsForFreeOnlyWhenItWasWatched(SdkVariant sdk, bool watched)
     {
-        using var game = new GameDriver(CampusGame.Folder("User.Coin=1000"), CampusGame.Now, sdk);
-        game.BootToHome();
+        // The phone's host plays the video and answers that it was watched to the end.
+        using var game = sdk == SdkVariant.Platform
+            ? Rewards.RewardGame.BootWithHost(new Rewards.RecordingHost(), "User.Coin=1000")
+            : Rewards.RewardGame.Boot(sdk, "User.Coin=1000");
         var form = Open(game);
         game.WaitOpen(UIFormId.HiringForm);
         game.Press(UIFormId.HiringForm, "panel/adBtn");
+        if (sdk == SdkVariant.Platform)
+        {
+            game.Game.Engine.Messages.Post(SDKInterface.OBJECT_NAME, "OnRewardVedioAd", "1");
+            game.Step();
+        }
 
         Assert.Equal(1000f, Coins);
         Assert.Equal(watched ? 1 : 0, AdProxy.Instance.AdDailyCount);

@@ -70,10 +70,11 @@ public sealed class StoriesAndRewardsGameTests
             Assert.Equal(flowers + row.ResultReward, user.Flower);
             Assert.Contains(result, events.getRewardList);
 
-            // The timed reward waits on the home screen after its real-time cool-down; a video collects it.
+            // The timed reward waits on the home screen after its real-time cool-down; a few diamonds collect it.
             ModuleProxy.Instance.SetModuleUnlock(ModuleProxy.TIME_REWARD);
             FirstGameTests.Play(game, "click EventInfoForm Close\nuntil-no-form EventInfoForm\nclick EventListForm Close\nuntil-no-form EventListForm\nwait 301");
             Assert.True(TimeRewardProxy.Instance.HaveReward);
+            user.AddDiamond(RewardBoost.Price(BoostKind.TimeReward));
             var wallet = (user.Coin, user.Diamond, user.Flower);
             FirstGameTests.Play(game, """
                 click HomeForm OnClickTimeRewardBtn
@@ -84,7 +85,7 @@ public sealed class StoriesAndRewardsGameTests
             Assert.False(TimeRewardProxy.Instance.HaveReward);
             Assert.NotEqual(wallet, (user.Coin, user.Diamond, user.Flower));
 
-            // That video was today's first: the first gift is reached and taken.
+            // That boost was today's first: the first gift is reached and taken.
             Assert.Equal(1, AdProxy.Instance.AdDailyCount);
             var diamonds = user.Diamond;
             FirstGameTests.Play(game, """

@@ -111,10 +111,11 @@ public sealed class TeachingLvQuestTests
     }
 
     [Fact]
-    public void AnAdvertisementGrantsHelpItemsAndCountsForTheDay()
+    public void ABoostGrantsHelpItemsAndCountsForTheDay()
     {
         using var quiz = Boot(AtTheFirstLock("User.Coin=5000"));
         var form = quiz.BuyAndOpen();
+        UserProxy.Instance.AddDiamond(RewardBoost.Price(BoostKind.QuizHelp));
         var ads = AdProxy.Instance.AdDailyCount;
         Assert.True(Shown(form, "panel/adBtn"));
         Assert.False(Shown(form, "panel/itemBtn"));
@@ -126,6 +127,7 @@ public sealed class TeachingLvQuestTests
         Assert.True(Shown(form, "panel/itemBtn"));
         Assert.False(Shown(form, "panel/adBtn"));
         Assert.Equal(granted + "/1", form.Find("panel/itemBtn/itemCountT")!.Text);
+        Assert.Equal(0f, UserProxy.Instance.Diamond);
     }
 
     [Fact]

@@ -51,9 +51,11 @@ public sealed class AdGiftTests
         using var fx = RecordEffects(effects);
         game.Press(UIFormId.HomeForm, "topRight/rightColumn/adGiftBtn");
         var form = game.WaitOpen<AdGiftForm>(UIFormId.AdGiftForm);
+        // Without videos the track counts diamond boosts and says so.
         var texts = GameEntry.Localization;
-        Assert.Equal(texts.GetString("AdGiftForm.CurAdCountT", 4), form.Find("panel/curCountT")!.Text);
-        Assert.Equal((texts.GetString("AdGiftForm.AdCountT", 6), "+20"), (form.Find(ITEM + "5/countT")!.Text, form.Find(ITEM + "5/rewardNumT")!.Text));
+        Assert.Equal(texts.GetString("AdGiftForm.CurAdCountT.Diamond", 4), form.Find("panel/curCountT")!.Text);
+        Assert.Equal((texts.GetString("AdGiftForm.AdCountT.Diamond", 6), "+20"), (form.Find(ITEM + "5/countT")!.Text, form.Find(ITEM + "5/rewardNumT")!.Text));
+        Assert.Equal(texts.GetString("AdGiftForm.Title.Diamond"), form.Find("panel/titleT")!.Text);
         Assert.Equal(new[] { "label_28", "label_27", "label_27", "label_27", "label_29", "label_29", "label_29" }, Images(form));
         Assert.Equal(new[] { true, false, false, false, false, false, false }, Enumerable.Range(1, 7).Select(i => form.Find(ITEM + i + "/haveGetGo")!.Active));
 

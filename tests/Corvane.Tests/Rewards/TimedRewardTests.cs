@@ -114,12 +114,15 @@ public sealed class TimedRewardTests
 
     [Theory]
     [MemberData(nameof(Payments))]
-    public void WatchingTheAdvertisementPaysTheRoundedAmountOnceAndStartsTheCooldownAgain(string[] campus, int rowId, float value, int paid, string icon)
+    public void CollectingPaysTheRoundedAmountOnceAndStartsTheCooldownAgain(string[] campus, int rowId, float value, int paid, string icon)
     {
+        // Collected for its diamond price (the bridge has no videos): exactly the price is held.
         var save = campus.Concat(new[] { UNLOCKED, "TimeReward.Timer=0", "TimeReward.ItemId=" + rowId, "TimeReward.ItemNum=" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         using var game = Boot(save.ToArray());
+        var price = RewardBoost.Price(BoostKind.TimeReward);
+        UserProxy.Instance.AddDiamond(price);
         var itemId = Proxy.RewardRow!.Type;
-        var before = Wallet(itemId);
+        var before = Wallet(itemId) - (itemId == ItemIDConst.Diamond ? price : 0);
         var effects = new List<(int, float)>();
         using var fx = RecordEffects(effects);
 
@@ -132,6 +135,7 @@ public sealed class TimedRewardTests
         Assert.Equal(before + paid, Wallet(itemId));
         Assert.Equal((itemId, paid), (form.PaidItemId, form.PaidItemNum));
         Assert.Equal(1, AdProxy.Instance.AdDailyCount);
+        Assert.Equal(itemId == ItemIDConst.Diamond ? paid : 0f, UserProxy.Instance.Diamond);
         Assert.False(Proxy.HaveReward);
         Assert.InRange(Proxy.CoinRewardTimer, Proxy.TimeRewardCD - 0.1f, Proxy.TimeRewardCD);
         game.Step(15);

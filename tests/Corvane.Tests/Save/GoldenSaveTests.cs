@@ -8,9 +8,10 @@ namespace Corvane.Tests.Save;
 /// rooms became kinds left, byte for byte: the order of the keys is part of the file, and a kind that loads, ticks
 /// or finishes its construction in another order would change it. Written again only when the play itself changes:
 /// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, when
-/// the school year began counting the coins it earned (one key more, every other line the same), and when
-/// satisfaction began to pay its share of the income (the greedy bot then also buys canteen levels for it), and when
-/// the greedy bot began to buy many furnishing levels in a row with one Shift- or Ctrl-click.
+/// the school year began counting the coins it earned (one key more, every other line the same), when satisfaction
+/// began to pay its share of the income (the greedy bot then also buys canteen levels for it), when the bot began
+/// to spend diamonds on boosts and take the daily gifts, and when it began to buy many furnishing levels in a row
+/// with one Shift- or Ctrl-click.
 /// </summary>
 public sealed class GoldenSaveTests
 {
