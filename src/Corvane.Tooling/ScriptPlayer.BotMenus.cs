@@ -169,7 +169,7 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
-    /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds pay it.</summary>
+    /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds to spare pay it.</summary>
     private IEnumerable<PointerState> UseOffice()
     {
         const string OFFICE_FORM = "AdmissionsOfficeForm";
@@ -177,9 +177,7 @@ public sealed partial class ScriptPlayer
         return OpenFrom(HOME_FORM, "OnClickOfficeBtn", OFFICE_FORM)
             .Concat(Wait(0.2f))
             .Concat(Deferred(() => office.Paused ? ClickOperation(OFFICE_FORM, "OnClickPauseBtn").Concat(Wait(0.2f)) : Array.Empty<PointerState>()))
-            .Concat(Deferred(() => office.NextRow is { } next && UserProxy.Instance.Diamond >= next.Cost
-                ? ClickOperation(OFFICE_FORM, "OnClickUpgradeBtn").Concat(Wait(0.2f))
-                : Array.Empty<PointerState>()))
+            .Concat(Deferred(() => OfficeLevelAffordable(office) ? ClickOperation(OFFICE_FORM, "OnClickUpgradeBtn").Concat(Wait(0.2f)) : Array.Empty<PointerState>()))
             .Concat(Deferred(() => PressThenWait(OFFICE_FORM, "Close")));
     }
 
