@@ -58,6 +58,11 @@ public sealed partial class ScriptPlayer
             }
         }
 
+        if (AchievementProxy.HasInstance && AchievementProxy.Instance.ClaimableCount > 0 && CanClick(home, "OnClickAchievementBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimAchievement, 0, 0, 0f);
+        }
+
         if (HintProxy.HasInstance && HintProxy.Instance.GetHint(HintProxy.AdId) && CanClick(home, "OnClickAdGiftBtn"))
         {
             return new BotAction(BotActionKind.ClaimAdGift, 0, 0, 0f);

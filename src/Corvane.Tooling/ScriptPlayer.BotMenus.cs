@@ -199,4 +199,35 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
     }
+
+    /// <summary>Opens the achievements and claims every reward that waits, the top row each time, then closes the list.</summary>
+    private IEnumerable<PointerState> ClaimAchievement()
+    {
+        const string LIST_FORM = "AchievementForm";
+        var proxy = AchievementProxy.Instance;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickAchievementBtn", LIST_FORM))
+        {
+            yield return p;
+        }
+
+        // A claimed row moves down and the next waiting one takes its place under the pointer.
+        for (var left = proxy.ClaimableCount; left > 0 && CanClick(LIST_FORM, AchievementForm.CLAIM_OPERATION); left--)
+        {
+            var before = proxy.ClaimableCount;
+            foreach (var p in ClickOperation(LIST_FORM, AchievementForm.CLAIM_OPERATION).Concat(Wait(0.5f)))
+            {
+                yield return p;
+            }
+
+            if (proxy.ClaimableCount == before)
+            {
+                throw new ScriptFailure("claiming an achievement paid nothing");
+            }
+        }
+
+        foreach (var p in PressThenWait(LIST_FORM, "Close"))
+        {
+            yield return p;
+        }
+    }
 }

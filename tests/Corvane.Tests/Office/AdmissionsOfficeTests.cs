@@ -291,7 +291,8 @@ public sealed class AdmissionsOfficeTests
 
         Assert.Null(bot.Failure);
         Assert.True(formSeen);
-        Assert.Equal((false, 3, 50f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        // The achievements the bot claimed on the way (the first enrolment, the second year) paid 25 diamonds.
+        Assert.Equal((false, 3, 75f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
         Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
         Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
     }
