@@ -88,6 +88,7 @@ public sealed partial class ScriptPlayer
         /// <summary>The offline coins collected doubled, for diamonds.</summary>
         DoubleOffline,
         UseOffice,
+        NewYear,
         ClaimAchievement,
     }
 
@@ -137,6 +138,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 BotActionKind.UseOffice => UseOffice(),
+                BotActionKind.NewYear => NewYear(),
                 BotActionKind.ClaimAchievement => ClaimAchievement(),
                 _ => DismissPopups(),
             };

@@ -145,6 +145,12 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
 
+        // The admissions office may have seated a student meanwhile: the panel then offers no enrolment.
+        if (MapProxy.Instance.GetRoomModel(room) is { IsEmpty: false })
+        {
+            yield break;
+        }
+
         foreach (var p in ClickOperation(ROOM_FORM, "OnClickHiringBtn"))
         {
             yield return p;

@@ -83,6 +83,11 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.UseOffice, 0, office.Lv, office.NextRow?.Cost ?? 0f);
         }
 
+        if (YearIsOver() && CanClick(home, "OnClickNewYearBtn"))
+        {
+            return new BotAction(BotActionKind.NewYear, 0, SchoolYearProxy.Instance.Year + 1, 0f);
+        }
+
         if (EventProxy.HasInstance && EventProxy.Instance.HaveEvent && CanClick(home, "OnClickEventListBtn"))
         {
             return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);
@@ -213,6 +218,30 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>
+    /// Whether the year's stars have stopped growing: the campus is whole, and at the income of now the next star
+    /// would take longer than the year's stars took on average, so a new year earns them faster.
+    /// </summary>
+    public static bool YearIsOver()
+    {
+        if (!SchoolYearProxy.CampusComplete || !SchoolYearProxy.HasInstance)
+        {
+            return false;
+        }
+
+        var year = SchoolYearProxy.Instance;
+        var earned = year.EarnedStars;
+        if (earned < 1)
+        {
+            return false;
+        }
+
+        var perSecond = MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0;
+        var toNext = perSecond > 0 ? (SchoolYearProxy.CoinsFor(earned + 1) - year.YearCoins) / perSecond : double.PositiveInfinity;
+        var perStar = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds / earned;
+        return toNext > perStar;
+    }
+
+    /// <summary>
     /// What the bot does about a form over the home screen before closing it: the welcome back's coins doubled when
     /// diamonds are to spare.
     /// </summary>
@@ -253,11 +282,13 @@ public sealed partial class ScriptPlayer
     {
         var price = GameSession.Part<EnrolPriceSeen>();
         var bus = GameEntry.Event;
-        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map))
+        var year = SchoolYearProxy.Instance.Year;
+        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map) || year != price.Year)
         {
             price.Watch?.Dispose();
             price.Bus = bus;
             price.Map = MapProxy.Instance;
+            price.Year = year;
             price.Watch = bus.Subscribe<EnrollStudentEventArgs>(price.Forget);
             price.Coins = -1;
         }
@@ -366,6 +397,9 @@ public sealed partial class ScriptPlayer
     {
         public EventBus? Bus;
         public MapProxy? Map;
+
+        // A new school year starts the price over on the same campus object.
+        public int Year;
         public EventSubscription? Watch;
         public int Coins = -1;
 
