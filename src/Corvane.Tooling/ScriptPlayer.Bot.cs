@@ -61,8 +61,8 @@ public sealed partial class ScriptPlayer
         steps = RunBot().GetEnumerator();
     }
 
-    /// <summary>What the bot does next: a decision read from the game, never acted on directly.</summary>
-    public readonly record struct BotAction(BotActionKind Kind, int Room, int Item, float Cost);
+    /// <summary>What the bot does next: a decision read from the game, never acted on directly (<see cref="Count"/> levels for <see cref="Cost"/> together).</summary>
+    public readonly record struct BotAction(BotActionKind Kind, int Room, int Item, float Cost, int Count = 1);
 
     public enum BotActionKind
     {

@@ -140,6 +140,7 @@ public sealed partial class ScriptPlayer
 
         var best = default(BotAction);
         var bestRatio = -1f;
+        var secondRatio = -1f;
         for (var i = 1; i <= built; i++)
         {
             var room = map.GetRoomModel(i)!;
@@ -156,8 +157,13 @@ public sealed partial class ScriptPlayer
                 var ratio = gain / MathF.Max(1f, q.Cost);
                 if (ratio > bestRatio)
                 {
+                    secondRatio = bestRatio;
                     bestRatio = ratio;
                     best = new BotAction(BotActionKind.Furnish, i, k, q.Cost);
+                }
+                else if (ratio > secondRatio)
+                {
+                    secondRatio = ratio;
                 }
             }
         }
@@ -169,7 +175,46 @@ public sealed partial class ScriptPlayer
             return fed;
         }
 
-        return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
+        return best.Kind == BotActionKind.None ? CheapestBuildingLevel(map, coin)
+            : best with { Count = LevelsInARow(map.GetRoomModel(best.Room)!, best.Item, secondRatio, coin, out var cost), Cost = cost };
+    }
+
+    /// <summary>
+    /// How many levels of the chosen furnishing, one after the other, the greedy choice would buy before anything else
+    /// pays better or the coins run out (ten at most, a Shift-click), and what they cost together.
+    /// </summary>
+    private static int LevelsInARow(ClassroomModel room, int kind, float secondRatio, float coin, out float cost)
+    {
+        var lv = room.GetItemLv(kind);
+        var count = 0;
+        cost = 0f;
+        for (var next = lv + 1; count < BuyMany.SHIFT_COUNT && next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        {
+            var gain = q.Income - (room.ItemRow(kind, next - 1)?.Income ?? 0f);
+            if (count > 0 && gain / MathF.Max(1f, q.Cost) < secondRatio)
+            {
+                break;
+            }
+
+            cost += q.Cost;
+            count++;
+        }
+
+        return Math.Max(1, count);
+    }
+
+    /// <summary>How many levels of the kind a Ctrl-click buys now: all the coins pay for, up to the top.</summary>
+    private static int CtrlCount(ClassroomModel room, int kind, float coin)
+    {
+        var count = 0;
+        var cost = 0f;
+        for (var next = room.GetItemLv(kind) + 1; next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        {
+            cost += q.Cost;
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>
