@@ -77,6 +77,15 @@ public static class GameSnapshot
         {
             snapshot["hud"] = Hud(UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm);
             snapshot["enrollCount"] = StatisticsProxy.Instance.GetEnrollCount();
+            var year = SchoolYearProxy.Instance;
+            snapshot["schoolYear"] = new Dictionary<string, object?>
+            {
+                ["Year"] = year.Year,
+                ["Stars"] = year.Stars,
+                ["YearCoins"] = year.YearCoins,
+                ["EarnedStars"] = year.EarnedStars,
+                ["FurnishingLvMax"] = year.FurnishingLvMax,
+            };
             var events = EventProxy.Instance;
             snapshot["event"] = new Dictionary<string, object?>
             {
@@ -125,6 +134,15 @@ public static class GameSnapshot
                 ["Credit"] = office.Credit,
                 ["Enrolled"] = office.Enrolled,
                 ["awayEnrolments"] = office.AwayEnrolments.Select(e => (object?)e.RoomIndex).ToList(),
+            };
+            var achievements = AchievementProxy.Instance;
+            snapshot["achievements"] = new Dictionary<string, object?>
+            {
+                ["earned"] = achievements.Entries.Where(e => e.Earned).Select(e => (object?)e.Row.Id).ToList(),
+                ["claimed"] = achievements.Entries.Where(e => e.Claimed).Select(e => (object?)e.Row.Id).ToList(),
+                ["earnedAtStart"] = achievements.EarnedAtStart.ToList(),
+                ["coinsEarned"] = achievements.CoinsEarned,
+                ["pendingToasts"] = achievements.PendingToasts,
             };
         }
 
