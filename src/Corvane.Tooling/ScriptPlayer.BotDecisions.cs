@@ -11,7 +11,7 @@ public sealed partial class ScriptPlayer
     /// Timed rewards the bot keeps diamonds for: each is hours of income for a few diamonds, so other boosts spend
     /// only what lies above that.
     /// </summary>
-    public const int DIAMONDS_KEPT_FOR_REWARDS = 4;
+    public const int DIAMONDS_KEPT_FOR_REWARDS = 10;
 
     /// <summary>
     /// The greedy choice now: enrol an empty classroom (with diamonds to spare when the coins fall short), take what

@@ -43,7 +43,7 @@ public static class ConfigRanges
         Int("TeachingLvQuest.HelpItemAd", 0, int.MaxValue, "2"),
         Int("Guide.Enabled", 0, 1, "1"),
         Int("Boost.EnrolDiamonds", 0, int.MaxValue, "10"),
-        Int("Boost.OfflineDoubleDiamonds", 0, int.MaxValue, "20"),
+        Int("Boost.OfflineDoubleDiamonds", 0, int.MaxValue, "50"),
         Int("Boost.EnergyDiamonds", 0, int.MaxValue, "15"),
         Int("Boost.TimeRewardDiamonds", 0, int.MaxValue, "5"),
         Int("Boost.QuizHelpDiamonds", 0, int.MaxValue, "5"),
