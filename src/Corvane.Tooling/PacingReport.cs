@@ -19,6 +19,7 @@ public sealed class PacingReport
 
     private static readonly int[] eventCounts = { 1, 5, 10, 20 };
     private static readonly int[] handbookProgress = { HandbookProxy.HALF_PROGRESS, HandbookProxy.TOTAL_PROGRESS };
+    private static readonly int[] achievementCounts = { 10, 25 };
 
     private readonly List<(string Name, float Seconds)> milestones = new();
     private readonly HashSet<string> reached = new(StringComparer.Ordinal);
@@ -99,6 +100,15 @@ public sealed class PacingReport
             if (handbook >= n)
             {
                 Reach("handbook" + n.ToString(CultureInfo.InvariantCulture), seconds);
+            }
+        }
+
+        var achievements = AchievementProxy.HasInstance ? AchievementProxy.Instance.EarnedCount : 0;
+        foreach (var n in achievementCounts)
+        {
+            if (achievements >= n)
+            {
+                Reach("achievement" + n.ToString(CultureInfo.InvariantCulture), seconds);
             }
         }
 

@@ -68,6 +68,7 @@ public sealed partial class ScriptPlayer
         /// <summary>The offline coins collected doubled, for diamonds.</summary>
         DoubleOffline,
         UseOffice,
+        ClaimAchievement,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -116,6 +117,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 BotActionKind.UseOffice => UseOffice(),
+                BotActionKind.ClaimAchievement => ClaimAchievement(),
                 _ => DismissPopups(),
             };
 

@@ -58,6 +58,11 @@ public sealed partial class ScriptPlayer
             }
         }
 
+        if (AchievementProxy.HasInstance && AchievementProxy.Instance.ClaimableCount > 0 && CanClick(home, "OnClickAchievementBtn"))
+        {
+            return new BotAction(BotActionKind.ClaimAchievement, 0, 0, 0f);
+        }
+
         if (HintProxy.HasInstance && HintProxy.Instance.GetHint(HintProxy.AdId) && CanClick(home, "OnClickAdGiftBtn"))
         {
             return new BotAction(BotActionKind.ClaimAdGift, 0, 0, 0f);
@@ -70,9 +75,10 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
         }
 
-        // Diamonds raise the admissions office as soon as they pay its next level; a paused office is set working.
+        // Diamonds raise the admissions office as soon as they pay its next level (the timed rewards' share kept); a
+        // paused office is set working.
         if (AdmissionsOfficeProxy.HasInstance && AdmissionsOfficeProxy.Instance is { Unlocked: true } office
-            && (office.Paused || (office.NextRow is { } nextOffice && user.Diamond >= nextOffice.Cost)) && CanClick(home, "OnClickOfficeBtn"))
+            && (office.Paused || OfficeLevelAffordable(office)) && CanClick(home, "OnClickOfficeBtn"))
         {
             return new BotAction(BotActionKind.UseOffice, 0, office.Lv, office.NextRow?.Cost ?? 0f);
         }
@@ -194,6 +200,9 @@ public sealed partial class ScriptPlayer
         var ratio = map.GetClassroomIncome() * (then - now) / MathF.Max(1f, q.Cost);
         return ratio > 0f && ratio > furnishingRatio * (1f + now) ? new BotAction(BotActionKind.FurnishBuilding, canteen.BuildType, SCORE_KIND, q.Cost) : default;
     }
+
+    private static bool OfficeLevelAffordable(AdmissionsOfficeProxy office) =>
+        office.NextRow is { } next && UserProxy.Instance.Diamond >= next.Cost + DIAMONDS_KEPT_FOR_REWARDS;
 
     private static int EnrolPrice()
     {

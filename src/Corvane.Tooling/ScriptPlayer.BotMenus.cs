@@ -169,7 +169,7 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>Opens the waiting timed gift and collects it; the form closes itself once it has paid.</summary>
-    /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds pay it.</summary>
+    /// <summary>Opens the admissions office, sets it working if it was paused and buys its next level when the diamonds to spare pay it.</summary>
     private IEnumerable<PointerState> UseOffice()
     {
         const string OFFICE_FORM = "AdmissionsOfficeForm";
@@ -177,9 +177,7 @@ public sealed partial class ScriptPlayer
         return OpenFrom(HOME_FORM, "OnClickOfficeBtn", OFFICE_FORM)
             .Concat(Wait(0.2f))
             .Concat(Deferred(() => office.Paused ? ClickOperation(OFFICE_FORM, "OnClickPauseBtn").Concat(Wait(0.2f)) : Array.Empty<PointerState>()))
-            .Concat(Deferred(() => office.NextRow is { } next && UserProxy.Instance.Diamond >= next.Cost
-                ? ClickOperation(OFFICE_FORM, "OnClickUpgradeBtn").Concat(Wait(0.2f))
-                : Array.Empty<PointerState>()))
+            .Concat(Deferred(() => OfficeLevelAffordable(office) ? ClickOperation(OFFICE_FORM, "OnClickUpgradeBtn").Concat(Wait(0.2f)) : Array.Empty<PointerState>()))
             .Concat(Deferred(() => PressThenWait(OFFICE_FORM, "Close")));
     }
 
@@ -197,6 +195,37 @@ public sealed partial class ScriptPlayer
         }
 
         foreach (var p in Until(() => ScriptPointer.FindForm(GIFT_FORM) is not { } f || !f.Root.Active, DEFAULT_TIMEOUT, GIFT_FORM + " did not close"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Opens the achievements and claims every reward that waits, the top row each time, then closes the list.</summary>
+    private IEnumerable<PointerState> ClaimAchievement()
+    {
+        const string LIST_FORM = "AchievementForm";
+        var proxy = AchievementProxy.Instance;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickAchievementBtn", LIST_FORM))
+        {
+            yield return p;
+        }
+
+        // A claimed row moves down and the next waiting one takes its place under the pointer.
+        for (var left = proxy.ClaimableCount; left > 0 && CanClick(LIST_FORM, AchievementForm.CLAIM_OPERATION); left--)
+        {
+            var before = proxy.ClaimableCount;
+            foreach (var p in ClickOperation(LIST_FORM, AchievementForm.CLAIM_OPERATION).Concat(Wait(0.5f)))
+            {
+                yield return p;
+            }
+
+            if (proxy.ClaimableCount == before)
+            {
+                throw new ScriptFailure("claiming an achievement paid nothing");
+            }
+        }
+
+        foreach (var p in PressThenWait(LIST_FORM, "Close"))
         {
             yield return p;
         }

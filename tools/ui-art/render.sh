@@ -27,6 +27,7 @@ python3 "$here/gen_guide.py" "$tmp/ui"
 python3 "$here/gen_icon.py" "$tmp/ui"
 python3 "$here/gen_year.py" "$tmp/ui"
 python3 "$here/gen_office.py" "$tmp/ui"
+python3 "$here/gen_achievements.py" "$tmp/ui"
 render() {  # render SRC_DIR DEST_DIR
   mkdir -p "$2"
   for svg in "$1"/*.svg; do

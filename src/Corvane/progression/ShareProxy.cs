@@ -28,6 +28,7 @@ public sealed class ShareProxy : Proxy<ShareProxy>
         UserProxy.Instance.AddDiamond(amount);
         LocalSavUtils.Instance.SaveTicks(SaveKeys.SHARE_RECORD_SHARE_TIME, GameEntry.Clock.UtcNow.Ticks, true);
         HintProxy.Instance.SetHint(HintProxy.RecordId, false);
+        GameEntry.Event.Fire(this, RecordShareEventArgs.Create());
         return amount;
     }
 

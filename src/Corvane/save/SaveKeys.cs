@@ -138,6 +138,22 @@ public static class SaveKeys
     /// <summary>The chart's last hours, "hour:coins" pairs oldest first, separated by ";" (absent in older saves).</summary>
     public const string STATISTICS_INCOME_HISTORY = "Statistics.IncomeHistory";
 
+    // Achievements: every key starts "Achievement.", so a new school year keeps them all.
+
+    /// <summary>"{0}" is the "Achievement" row id: the UTC ticks at which it was earned; absent or "0" when not yet.</summary>
+    public const string ACHIEVEMENT_EARNED = "Achievement.Earned{0}";
+
+    /// <summary>"{0}" is the "Achievement" row id: bool, its diamonds were taken.</summary>
+    public const string ACHIEVEMENT_CLAIMED = "Achievement.Claimed{0}";
+
+    /// <summary>Counters the game keeps nowhere else (float coins, the others int); absent in older saves, seeded at load.</summary>
+    public const string ACHIEVEMENT_COINS_EARNED = "Achievement.CoinsEarned";
+    public const string ACHIEVEMENT_DAYS = "Achievement.Days";
+    public const string ACHIEVEMENT_PERFECT_QUIZZES = "Achievement.PerfectQuizzes";
+    public const string ACHIEVEMENT_NIGHTS = "Achievement.Nights";
+    public const string ACHIEVEMENT_SHARES = "Achievement.Shares";
+    public const string ACHIEVEMENT_TASKS = "Achievement.Tasks";
+
     /// <summary>"{0}" is the tutorial line key.</summary>
     public const string GUIDE_ID_KEY = "Guide.IdKey{0}";
 

@@ -206,6 +206,9 @@ public sealed class GameProxy : Proxy<GameProxy>
         }
 
         CameraProxy.Instance.Init();
+
+        // Last: it looks at everything above once, to grant what the save already reached.
+        AchievementProxy.Instance.Init();
         GameEntry.Event.Fire(this, GameTimeEventArgs.Create(lastIncomeHour));
         resumeAfterForms = false;
         speedUpStop?.Dispose();
@@ -276,6 +279,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         TimeRewardProxy.Instance.Disposed();
         StatisticsProxy.Instance.Disposed();
         CameraProxy.Instance.Disposed();
+        AchievementProxy.Instance.Disposed();
     }
 
     /// <summary>The game clock in the game's language.</summary>

@@ -19,6 +19,13 @@ public sealed class OfflineForm : UGuiForm
     private UIElement? awayText;
     private int reportVersion = -1;
     private UIElement? doubleBtn;
+    private UIElement? panel;
+    private UIElement? collectButton;
+    private float panelHeight;
+    private float buttonsY;
+
+    // Without lines of the time away the panel is this much shorter, its buttons that much higher.
+    private const float AWAY_LINES_HEIGHT = 90f;
 
     public float OfflineRealMinutes => offlineRealMinutes;
 
@@ -84,6 +91,10 @@ public sealed class OfflineForm : UGuiForm
         rewardText = Find("panel/reward/rewardT");
         awayText = Find("panel/awayT");
         doubleBtn = Find("panel/adBtn");
+        panel = Find("panel");
+        collectButton = Find("panel/collectBtn");
+        panelHeight = panel?.Height ?? 0f;
+        buttonsY = collectButton?.Y ?? 0f;
     }
 
     protected override void OnOpen(object? userData)
@@ -139,8 +150,28 @@ public sealed class OfflineForm : UGuiForm
         }
 
         reportVersion = report.Version;
-        SetText(awayText, offlineRealSeconds > 0f ? report.Text() : string.Empty);
+        var text = offlineRealSeconds > 0f ? report.Text() : string.Empty;
+        SetText(awayText, text);
+        var shorter = text.Length == 0 ? AWAY_LINES_HEIGHT : 0f;
+        if (panel != null)
+        {
+            panel.Height = panelHeight - shorter;
+            panel.Y = (DrawListHeight - panel.Height) / 2f;
+        }
+
+        SetY(collectButton, buttonsY - shorter);
+        SetY(doubleBtn, buttonsY - shorter);
     }
+
+    private static void SetY(UIElement? element, float y)
+    {
+        if (element != null)
+        {
+            element.Y = y;
+        }
+    }
+
+    private static float DrawListHeight => Corvane.Engine.Rendering.DrawList.REFERENCE_HEIGHT;
 
     /// <summary>The whole coins waiting, as the box and the line say them and as collecting pays them.</summary>
     internal static string CoinText(float offlineCoin) => WholeCoins(offlineCoin).ToString(CultureInfo.InvariantCulture);

@@ -14,7 +14,7 @@ public sealed class ProcedurePreload : ProcedureBase
         "Entity", "Music", "Scene", "Sound", "UIForm", "UISound", "HiringArea", "TeachingLvQuest", "TeachingLv",
         "Teacher", "Student", "RealName", "NeedScoreLv", "Classroom1", "ClassroomItem", "Building", "CanteenItem",
         "StudentSatisfaction", "StudentSatisfactionMsg", "Task", "Item", "ItemTag", "StudentEvent",
-        "StudentEventQuest", "LvConfig", "CoinRewardConfig", "GuideMainConfig", "AdReward", "AdmissionsOffice",
+        "StudentEventQuest", "LvConfig", "CoinRewardConfig", "GuideMainConfig", "AdReward", "AdmissionsOffice", "Achievement",
     };
 
     private readonly Dictionary<string, bool> loadedFlag = new(StringComparer.Ordinal);

@@ -39,7 +39,7 @@ public sealed class HomeForm : UGuiForm
     {
         "buildBtn", "newYearBtn", "speedUp/speedUpBtn", "offlineBtn",
         "topLeft/leftColumn/taskBtn", "topLeft/leftColumn/statisticsBtn", "topLeft/leftColumn/satisfactionBtn",
-        "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn",
+        "topLeft/leftColumn/handbookBtn", "topLeft/leftColumn/eventListBtn", "topLeft/leftColumn/achievementBtn",
         "topRight/rightColumn/settingBtn", "topRight/rightColumn/adGiftBtn", "topRight/rightColumn/recordBtn",
         "topRight/rightColumn/buildModeBtn", "topRight/rightColumn/timeRewardBtn",
         "topRight/rightColumn/officeBtn",
@@ -76,6 +76,7 @@ public sealed class HomeForm : UGuiForm
     private UIElement? recordPicture;
     private UIElement? officeBtn;
     private UIElement? officePausedMark;
+    private UIElement? achievementHint;
     private UIStateAnimator? speedUpAnimator;
     private UIStateAnimator? recordAnimator;
     private UIStateAnimator? rewardTipAnimator;
@@ -177,6 +178,11 @@ public sealed class HomeForm : UGuiForm
         UIExtension.OpenUIForm(UIFormId.RecordForm, new object[] { false });
     }
 
+    public void OnClickAchievementBtn() => FormAvailability.OpenIfAvailable(UIFormId.AchievementForm);
+
+    /// <summary>Whether the achievements button shows that diamonds wait to be claimed.</summary>
+    public bool AchievementHintShown => achievementHint?.Active == true;
+
     public void OnClickAdGiftBtn() => UIExtension.OpenUIForm(UIFormId.AdGiftForm);
 
     public void OnClickTimeRewardBtn() => UIExtension.OpenUIForm(UIFormId.TimeRewardForm);
@@ -241,6 +247,7 @@ public sealed class HomeForm : UGuiForm
         hintBadges[HintProxy.EventId] = Find("topLeft/leftColumn/eventListBtn/eventHint");
         hintBadges[HintProxy.AdId] = Find("topRight/rightColumn/adGiftBtn/adHint");
         hintBadges[HintProxy.RecordId] = Find("topRight/rightColumn/recordBtn/recordHint");
+        achievementHint = Find("topLeft/leftColumn/achievementBtn/achievementHint");
         foreach (var path in entryButtonPaths)
         {
             if (Find(path) is { } button)
@@ -332,6 +339,8 @@ public sealed class HomeForm : UGuiForm
         Subscriptions.Add(GameEntry.Event.Subscribe<RoomModelUnlockEventArgs>(_ => RefreshNewYear()));
         RefreshNewYear();
         Subscriptions.Add(GameEntry.Event.Subscribe<AdmissionsOfficeChangeEventArgs>(_ => RefreshOffice()));
+        RefreshAchievementHint();
+        Subscriptions.Add(AchievementProxy.Instance.onChange.Subscribe(RefreshAchievementHint));
 
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_HANDBOOK, handbookBtn));
         GameEntry.Event.Fire(this, GuideBtnRegisterEventArgs.Create(GUIDE_EVENT_LIST, eventListBtn));
@@ -514,6 +523,8 @@ public sealed class HomeForm : UGuiForm
             hintBadges[id]?.Active = hints.GetHint(id);
         }
     }
+
+    private void RefreshAchievementHint() => achievementHint?.Active = AchievementProxy.Instance.ClaimableCount > 0;
 
     private void RefreshSpeedUp()
     {

@@ -295,7 +295,9 @@ public sealed class TeachingLvQuestForm : UGuiForm
             return;
         }
 
-        if (curRightCount < rightCount)
+        var passed = curRightCount >= rightCount;
+        GameEntry.Event.Fire(this, TeachingLvQuestEndEventArgs.Create(curRightCount, questIdList.Count, passed));
+        if (!passed)
         {
             UIExtension.ShowTipsKey("TeachingLvQuestForm.FailT");
         }

@@ -38,6 +38,8 @@ public enum UIFormId : byte
     BuildingInfoForm = 136,
     NewYearForm = 140,
     AdmissionsOfficeForm = 142,
+    AchievementForm = 143,
+    AchievementToastForm = 144,
     GuideClickEventForm = 250,
     GuideClickBtnForm = 251,
     GuideMaskForm = 252,

@@ -34,6 +34,12 @@ public sealed class PlayerBotTests
         game.BootToHome();
         game.Step(2);
 
+        // What the campus has reached was claimed before: a reward waiting there would come first.
+        foreach (var e in AchievementProxy.Instance.Entries)
+        {
+            AchievementProxy.Instance.Claim(e.Row.Id);
+        }
+
         var action = ScriptPlayer.DecideGreedy();
 
         Assert.Equal(expected, action.Kind);

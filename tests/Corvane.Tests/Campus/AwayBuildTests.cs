@@ -72,6 +72,12 @@ public sealed class AwayBuildTests
                 names.Add(GameEntry.Localization.GetString("OfflineForm.AwayBuiltT", GameEntry.Localization.GetString("Building.Name1")));
             }
 
+            // Then the achievements the builds reached while away: the third classroom, the canteen.
+            foreach (var id in canteenDone ? new[] { 5, 45 } : new[] { 5 })
+            {
+                names.Add(GameEntry.Localization.GetString("OfflineForm.AwayAchievementT", GameEntry.Localization.GetString("Achievement.Name" + id)));
+            }
+
             Assert.Equal(string.Join("\n", names), form.AwayText);
 
             // The clock itself stood still, and what still runs goes on from where the absence left it.

@@ -270,6 +270,40 @@ public sealed class LibraryKindTests
         Assert.DoesNotContain(game.Messages(LogLevel.Warning), m => m.Contains("Room kind", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheLibraryBuildGoesOnWhileTheGameIsClosed()
+    {
+        var assets = LibraryAssets();
+        var folder = Folder("User.Coin=5000", "Setting.Language=English");
+        try
+        {
+            DateTime left;
+            using (var game = new GameDriver(folder, Now, assetsRoot: assets))
+            {
+                game.BootToHome();
+                Assert.True(Map.Kind("library")!.Build());
+                game.Step(3);
+                left = GameProxy.Instance.GameLastTime;
+                game.Stop();
+            }
+
+            // Ten game minutes to build; twenty real seconds away are twenty game minutes.
+            using (var game = new GameDriver(folder, left.AddSeconds(20), assetsRoot: assets))
+            {
+                game.BootToHome();
+                var library = Assert.IsType<DataBuilding>(Map.Kind("library"));
+                Assert.True(library.Unlock);
+                Assert.False(library.Construction.Running);
+                Assert.Equal("Library was built.", game.WaitOpen<OfflineForm>(UIFormId.OfflineForm).AwayText);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+            Directory.Delete(assets, true);
+        }
+    }
+
     /// <summary>A copy of the shipped assets with the library's files laid over it.</summary>
     private static string LibraryAssets()
     {

@@ -22,6 +22,9 @@ public enum ContentFaultKind
 
     /// <summary>A cost lower than the one before it along a chain of purchases.</summary>
     FallingCost,
+
+    /// <summary>An achievement whose count no play can bring to its target.</summary>
+    AchievementUnreachable,
 }
 
 internal sealed record ContentFault(ContentFaultKind Kind, string Message)
@@ -43,6 +46,7 @@ internal static class ContentLint
         CheckTexts(data, faults);
         CheckStudentKinds(data, faults);
         CheckChains(data, faults);
+        CheckAchievements(data, faults);
         return faults;
     }
 
@@ -289,6 +293,72 @@ internal static class ContentLint
         else
         {
             Rising("enrolment", Enumerable.Range(1, 2).Select(n => (n, first + ((n - 1) * (float)step))));
+        }
+    }
+
+    private static void CheckAchievements(ShippedData data, List<ContentFault> faults)
+    {
+        foreach (var a in data.Rows<DRAchievement>())
+        {
+            var why = a.Target < 1 ? "asks for " + a.Target : WhyAchievementUnreachable(data, a);
+            if (why != null)
+            {
+                faults.Add(new(ContentFaultKind.AchievementUnreachable, "achievement " + a.Id + ": " + why));
+            }
+        }
+    }
+
+    /// <summary>Why the achievement's target lies beyond what the tables let a player reach; null when it can be reached.</summary>
+    private static string? WhyAchievementUnreachable(ShippedData data, DRAchievement a)
+    {
+        string? Above(long top, string what) => a.Target > top ? "asks for " + a.Target + " " + what + ", at most " + top + " can be reached" : null;
+
+        switch (a.Kind)
+        {
+            case AchievementProxy.KIND_CLASSROOMS:
+                return Above(data.Rows<DRClassroom1>().Count(r => MapProxy.IsClassroom(r.Id)), "classrooms");
+            case AchievementProxy.KIND_FURNISH_LEVEL:
+                return Above(data.Rows<DRClassroomItem>().Select(r => r.Lv).DefaultIfEmpty(0).Max(), "furnishing levels");
+            case AchievementProxy.KIND_FURNISH_TOTAL:
+                var perRoom = data.Rows<DRClassroomItem>().GroupBy(r => r.Id / ITEM_ID_STEP).Sum(g => g.Max(r => r.Lv));
+                return Above((long)perRoom * data.Rows<DRClassroom1>().Count(r => MapProxy.IsClassroom(r.Id)), "furnishing levels in all");
+            case AchievementProxy.KIND_KINDS_MET:
+                return Above(data.Rows<DRStudent>().Count(s => s.Weight > 0f), "student kinds");
+            case AchievementProxy.KIND_STUDENT_KIND:
+                return data.Row<DRStudent>(HandbookProxy.ENTRY_ID_BASE + a.Arg) is { Weight: > 0f } student
+                    && data.Rows<DRHiringArea>().Any(h => h.Id == student.Area)
+                    ? null : "student kind " + a.Arg + " is never enrolled";
+            case AchievementProxy.KIND_STORIES:
+                var results = data.Rows<DRStudentEventQuest>().Where(q => q.End).SelectMany(q => q.Answers.Select(x => x.TargetId)).Distinct().Count();
+                return Above(results, "story endings");
+            case AchievementProxy.KIND_TEACHING_LV:
+                return Above(data.Rows<DRTeachingLv>().Select(r => r.Id).DefaultIfEmpty(1).Max(), "teaching levels");
+            case AchievementProxy.KIND_PERFECT_QUIZ:
+                return int.TryParse(data.Config.GetValueOrDefault("TeachingLvQuest.Count"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var asked)
+                    && data.Rows<DRTeachingLvQuest>().Count >= asked && data.Rows<DRTeachingLv>().Count > 0 ? null : "no teaching quiz can be drawn";
+            case AchievementProxy.KIND_HANDBOOK:
+                return Above(data.Rows<DRStudent>().Sum(s => (long)s.SkillValues.Count), "handbook levels");
+            case AchievementProxy.KIND_LEVEL:
+                return Above(data.Rows<DRLvConfig>().Select(r => r.Id).DefaultIfEmpty(1).Max(), "player levels");
+            case AchievementProxy.KIND_YEAR:
+                return Above(SchoolYearProxy.MAX_YEAR, "school years");
+            case AchievementProxy.KIND_STARS:
+                return Above(SchoolYearProxy.MAX_STARS, "stars");
+            case AchievementProxy.KIND_CANTEEN:
+                return Above(data.Row<DRBuilding>(MapProxy.CANTEEN_BUILDING_ID) == null ? 0 : 1, "canteens");
+            case AchievementProxy.KIND_WORKERS:
+                return Above(data.Rows<DRCanteenItem>().Where(r => r.Id / ITEM_ID_STEP == CanteenModel.WORKER_ITEM_ID).Select(r => r.Lv).DefaultIfEmpty(0).Max(), "canteen workers");
+            case AchievementProxy.KIND_SHARE:
+            case AchievementProxy.KIND_NIGHT:
+            case AchievementProxy.KIND_ENROL:
+            case AchievementProxy.KIND_DAYS:
+            case AchievementProxy.KIND_COINS:
+            case AchievementProxy.KIND_GRADUATES:
+            case AchievementProxy.KIND_TASKS:
+                // Each comes round again as long as the game is played.
+                return null;
+            default:
+                return "kind " + a.Kind + " is unknown to the game";
         }
     }
 }

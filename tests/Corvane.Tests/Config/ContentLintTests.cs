@@ -43,6 +43,15 @@ public sealed class ContentLintTests
         { "CanteenItem", 20007, "Cost", "500", ContentFaultKind.FallingCost, "canteen item 20007 costs 500, less than 555 for 20006" },
         { "TeachingLv", 4, "Cost", "1000", ContentFaultKind.FallingCost, "teaching level 4 costs 1000, less than 2480 for 3" },
         { "Student", 20004, "LvCost", "8,15,12,50", ContentFaultKind.FallingCost, "handbook entry 20004 level 4 costs 12, less than 15 for 3" },
+        { "Achievement", 8, "Target", "19", ContentFaultKind.AchievementUnreachable, "achievement 8: asks for 19 classrooms, at most 18" },
+        { "Achievement", 11, "Target", "99", ContentFaultKind.AchievementUnreachable, "achievement 11: asks for 99 furnishing levels" },
+        { "Achievement", 16, "Target", "13", ContentFaultKind.AchievementUnreachable, "achievement 16: asks for 13 student kinds" },
+        { "Achievement", 17, "Arg", "13", ContentFaultKind.AchievementUnreachable, "achievement 17: student kind 13 is never enrolled" },
+        { "Achievement", 26, "Target", "7", ContentFaultKind.AchievementUnreachable, "achievement 26: asks for 7 teaching levels" },
+        { "Achievement", 41, "Target", "41", ContentFaultKind.AchievementUnreachable, "achievement 41: asks for 41 player levels" },
+        { "Achievement", 46, "Target", "5", ContentFaultKind.AchievementUnreachable, "achievement 46: asks for 5 canteen workers" },
+        { "Achievement", 1, "Target", "0", ContentFaultKind.AchievementUnreachable, "achievement 1: asks for 0" },
+        { "Achievement", 1, "Kind", "99", ContentFaultKind.AchievementUnreachable, "achievement 1: kind 99 is unknown" },
     };
 
     public static TheoryData<string> Languages => new(ShippedAssets.Languages);

@@ -10,7 +10,7 @@ internal static class ShippedAssets
         "Entity", "Music", "Scene", "Sound", "UIForm", "UISound", "HiringArea", "TeachingLvQuest", "TeachingLv", "Teacher", "Student",
         "RealName", "NeedScoreLv", "Classroom1", "ClassroomItem", "Building", "CanteenItem", "StudentSatisfaction",
         "StudentSatisfactionMsg", "Task", "Item", "ItemTag", "StudentEvent", "StudentEventQuest", "LvConfig", "CoinRewardConfig",
-        "GuideMainConfig", "AdReward", "AdmissionsOffice",
+        "GuideMainConfig", "AdReward", "AdmissionsOffice", "Achievement",
     };
 
     public static readonly string[] Languages = { "ChineseSimplified", "English" };

@@ -169,7 +169,7 @@ public sealed class ShippedContentTests
         // Every form the game opens has its row, and no row is left without a form.
         Assert.Equal(Enum.GetValues<UIFormId>().Where(id => id != UIFormId.Undefined).Select(id => (int)id), forms.Select(f => f.Id));
         Assert.Equal(formIds, forms.Select(f => f.Id).Where(id => id < 110));
-        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
+        Assert.All(forms, f => Assert.Equal(f.Id switch { 129 => "Tips", 130 or (int)UIFormId.AchievementToastForm => "Top", >= 250 => "Guide", _ => "Default" }, f.UIGroupName));
         Assert.Equal(new[] { 129 }, forms.Where(f => f.AllowMultiInstance).Select(f => f.Id));
         Assert.Equal(("Menu", "Home"), (data.Row<DRScene>(1)!.AssetName, data.Row<DRScene>(2)!.AssetName));
         Assert.All(data.Rows<DRScene>(), s => Assert.True(s.BackgroundMusicId == 0 || data.Row<DRMusic>(s.BackgroundMusicId) != null));

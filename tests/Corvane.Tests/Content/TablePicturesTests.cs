@@ -15,6 +15,7 @@ public sealed class TablePicturesTests
         { "CanteenItem", "Icon", "UI/UI1" },
         { "CanteenItem", "Pic", "Textures/Item" },
         { "Item", "Icon", "UI/UI1" },
+        { "Achievement", "Icon", "UI/UI1" },
         { "Student", "Icon", "Textures/Character/Student" },
     };
 

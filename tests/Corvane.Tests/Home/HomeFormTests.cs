@@ -199,15 +199,15 @@ public sealed class HomeFormTests
     {
         {
             Array.Empty<string>(),
-            new[] { "buildBtn", "speedUpBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
+            new[] { "buildBtn", "speedUpBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "achievementBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
         },
         {
             new[] { "Module.Unlock2=True", "User.OfflineCoin=42.7" },
-            new[] { "buildBtn", "speedUpBtn", "offlineBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "handbookBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
+            new[] { "buildBtn", "speedUpBtn", "offlineBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "handbookBtn", "achievementBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
         },
         {
             new[] { "Module.Unlock3=True", "User.OfflineCoin=0.9" },
-            new[] { "buildBtn", "speedUpBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "eventListBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
+            new[] { "buildBtn", "speedUpBtn", "taskBtn", "statisticsBtn", "satisfactionBtn", "eventListBtn", "achievementBtn", "settingBtn", "adGiftBtn", "recordBtn", "buildModeBtn" }
         },
     };
 

@@ -291,8 +291,33 @@ public sealed class AdmissionsOfficeTests
 
         Assert.Null(bot.Failure);
         Assert.True(formSeen);
-        Assert.Equal((false, 3, 50f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        // The achievements the bot claimed on the way (the first enrolment, the second year) paid 25 diamonds.
+        Assert.Equal((false, 3, 75f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
         Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
         Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
+    }
+
+    [Fact]
+    public void ANewSchoolYearOpensItKeepsItsLevelAndItFillsTheNewCampus()
+    {
+        // The eighteenth classroom stands: the year can end. A level bought earlier is kept.
+        var rooms = Enumerable.Range(1, MapProxy.CLASSROOM_COUNT).Select(r => "Room.Unlock" + (r * 100000).ToString(CultureInfo.InvariantCulture) + "=True");
+        using var game = Boot(Folder(rooms.Append("Office.Lv=5").Append("User.Coin=99999").ToArray()));
+        var home = game.WaitHome();
+        Assert.False(FormLooks.Shown(home, "topRight/rightColumn/officeBtn"));
+        Assert.True(SchoolYearProxy.Instance.StartNewYear());
+        game.StepUntil(() => game.Procedure != nameof(ProcedureHome));
+        game.StepUntil(() => game.Procedure == nameof(ProcedureHome) && UIExtension.GetUIForm(UIFormId.HomeForm) is { Available: true });
+        home = game.WaitHome();
+
+        Assert.Equal((2, 5), (SchoolYearProxy.Instance.Year, Office.Lv));
+        Assert.True(FormLooks.Shown(home, "topRight/rightColumn/officeBtn"));
+        Assert.Empty(Occupied());
+
+        // Within the hour the new year's three classrooms have their students, at the new year's prices.
+        Assert.Equal(100, ClassroomModel.EnrolPrice);
+        game.Step(65 * 30);
+        Assert.Equal(new[] { 1, 2, 3 }, Occupied());
+        Assert.Equal((3, 250), (Office.Enrolled, ClassroomModel.EnrolPrice));
     }
 }

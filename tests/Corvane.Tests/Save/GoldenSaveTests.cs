@@ -9,8 +9,9 @@ namespace Corvane.Tests.Save;
 /// or finishes its construction in another order would change it. Written again only when the play itself changes:
 /// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, when
 /// the school year began counting the coins it earned (one key more, every other line the same), when satisfaction
-/// began to pay its share of the income (the greedy bot then also buys canteen levels for it), and when the bot began
-/// to spend diamonds on boosts and take the daily gifts.
+/// began to pay its share of the income (the greedy bot then also buys canteen levels for it), when the bot began
+/// to spend diamonds on boosts and take the daily gifts, and when achievements began keeping their own keys and the
+/// greedy bot began claiming them.
 /// </summary>
 public sealed class GoldenSaveTests
 {

@@ -98,7 +98,8 @@ public sealed class SaveTransferTests
         Assert.Equal((123, 2), (backup.Coins, backup.Level));
         Assert.Equal((7, 4), (UserProxy.Instance.Lv, onDisk.Classrooms));
         Assert.Equal(4, MapProxy.Instance.GetRoomModelList().Count(r => r.Unlock));
-        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms().Where(f => f != "TipsFloatForm").Order());
+        // The floating tip and the toast of what the imported save had reached come and go by themselves.
+        Assert.Equal(new[] { "HomeForm", "HomeOverForm" }, game.OpenForms().Where(f => f is not ("TipsFloatForm" or "AchievementToastForm")).Order());
         Assert.Equal("4567", game.Form<HomeForm>(UIFormId.HomeForm)!.Find("topCenter/coinT")!.Text);
         Assert.Equal("English", LocalSavUtils.Instance.LoadString(SaveKeys.SETTING_LANGUAGE, ""));
     }
