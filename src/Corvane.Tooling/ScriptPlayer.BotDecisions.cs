@@ -69,7 +69,7 @@ public sealed partial class ScriptPlayer
         }
 
         // A waiting reward is collected whatever it is, or no other is ever drawn; only the price can hold it back.
-        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward)
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward, TimeRewardForm.PaysItself)
             && CanClick(home, "OnClickTimeRewardBtn"))
         {
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
