@@ -41,6 +41,11 @@ public static class Program
             return EnrolRollBench.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "new-year")
+        {
+            return NewYearBench.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "bot-day")
         {
             return BotDayBench.Run(args[1..]);

@@ -261,7 +261,8 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
         bool inside = Letterbox.TryMapToCanvas(mouse.X, mouse.Y, out float x, out float y) && IsCursorOnScreen();
         var pointer = new PointerState { X = x, Y = y, Inside = inside, Wheel = GetMouseWheelMove(),
             Keys = GlfwHooks.Installed ? GlfwHooks.TakeKeys()
-                : (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0) };
+                : (IsKeyPressed(KeyboardKey.Escape) ? InputKeys.Escape : 0) | (IsKeyPressed(KeyboardKey.Space) ? InputKeys.Space : 0),
+            Modifiers = HeldModifiers() };
         if (GlfwHooks.Installed)
         {
             TakeButtonEvents(ref pointer);
@@ -275,6 +276,11 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
 
         return pointer;
     }
+
+    // Held keys are whole-frame state: raylib's poll (which our key hook forwards to) is exact for them.
+    private static InputModifiers HeldModifiers() =>
+        (IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? InputModifiers.Shift : 0)
+        | (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl) ? InputModifiers.Control : 0);
 
     private unsafe void TakeDroppedFile()
     {

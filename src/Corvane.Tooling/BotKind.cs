@@ -11,4 +11,7 @@ public enum BotKind
 
     /// <summary>Comes back now and then: collects what piled up meanwhile, spends as greedy does, and leaves.</summary>
     Casual,
+
+    /// <summary>Comes back twice a day, twelve hours apart (09:00 and 21:00 from a morning start), for ten minutes.</summary>
+    TwiceADay,
 }

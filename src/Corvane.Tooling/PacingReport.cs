@@ -70,6 +70,18 @@ public sealed class PacingReport
             Reach("classroom" + n.ToString(CultureInfo.InvariantCulture), seconds);
         }
 
+        // Each school year from the second: when it began and when its campus was whole again.
+        var year = SchoolYearProxy.HasInstance ? SchoolYearProxy.Instance.Year : 1;
+        if (year >= 2)
+        {
+            var name = "year" + year.ToString(CultureInfo.InvariantCulture);
+            Reach(name, seconds);
+            if (classrooms == MapProxy.CLASSROOM_COUNT)
+            {
+                Reach(name + "classroom18", seconds);
+            }
+        }
+
         if (map.CanteenModel is { Unlock: true } canteen)
         {
             Reach("canteen", seconds);

@@ -9,7 +9,7 @@ namespace Corvane;
 /// </summary>
 public sealed class PurchaseLog
 {
-    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour,diamonds";
+    public const string HEADER = "seconds,action,room,item,cost,coins,incomePerHour,diamonds,levels";
     public const string SUFFIX = ".purchases.csv";
 
     private readonly StringBuilder rows = new(HEADER + "\n");
@@ -32,7 +32,8 @@ public sealed class PurchaseLog
             .Append(a.Cost.ToString("0.##", c)).Append(',')
             .Append(UserProxy.HasInstance ? UserProxy.Instance.Coin.ToString("0.##", c) : "0").Append(',')
             .Append(MapProxy.HasInstance ? MapProxy.Instance.GetClassroomIncome().ToString("0.##", c) : "0").Append(',')
-            .Append(UserProxy.HasInstance ? UserProxy.Instance.Diamond.ToString("0.##", c) : "0").Append('\n');
+            .Append(UserProxy.HasInstance ? UserProxy.Instance.Diamond.ToString("0.##", c) : "0").Append(',')
+            .Append(a.Count.ToString(c)).Append('\n');
         Count++;
     }
 

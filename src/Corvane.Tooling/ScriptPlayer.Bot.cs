@@ -20,6 +20,26 @@ public sealed partial class ScriptPlayer
     public const float CASUAL_SESSION_SECONDS = 300f;
     public const float CASUAL_EVERY_SECONDS = 3f * 3600f;
 
+    /// <summary>The same for the player who comes twice a day.</summary>
+    public const float TWICE_SESSION_SECONDS = 600f;
+    public const float TWICE_EVERY_SECONDS = 12f * 3600f;
+
+    /// <summary>How long a bot that comes and goes stays each time; 0 for one that stays.</summary>
+    public static float SessionSeconds(BotKind kind) => kind switch
+    {
+        BotKind.Casual => CASUAL_SESSION_SECONDS,
+        BotKind.TwiceADay => TWICE_SESSION_SECONDS,
+        _ => 0f,
+    };
+
+    /// <summary>How often a bot that comes and goes comes back (from the start of one session to the next); 0 for one that stays.</summary>
+    public static float EverySeconds(BotKind kind) => kind switch
+    {
+        BotKind.Casual => CASUAL_EVERY_SECONDS,
+        BotKind.TwiceADay => TWICE_EVERY_SECONDS,
+        _ => 0f,
+    };
+
     // Operations that close whatever a press brought up (a tip, a result, the offline earnings), tried in this order.
     private static readonly string[] dismissOperations = { "OnClickCollect", "OnClickOkBtn", CONFIRM_OPERATION, "OnClickOk", "OnClickClose", "Close" };
 
@@ -41,8 +61,8 @@ public sealed partial class ScriptPlayer
         steps = RunBot().GetEnumerator();
     }
 
-    /// <summary>What the bot does next: a decision read from the game, never acted on directly.</summary>
-    public readonly record struct BotAction(BotActionKind Kind, int Room, int Item, float Cost);
+    /// <summary>What the bot does next: a decision read from the game, never acted on directly (<see cref="Count"/> levels for <see cref="Cost"/> together).</summary>
+    public readonly record struct BotAction(BotActionKind Kind, int Room, int Item, float Cost, int Count = 1);
 
     public enum BotActionKind
     {
@@ -68,6 +88,7 @@ public sealed partial class ScriptPlayer
         /// <summary>The offline coins collected doubled, for diamonds.</summary>
         DoubleOffline,
         UseOffice,
+        NewYear,
         ClaimAchievement,
     }
 
@@ -92,7 +113,7 @@ public sealed partial class ScriptPlayer
         while (true)
         {
             // A casual player leaves once the session is over and nothing is half done.
-            if (botKind == BotKind.Casual && played >= CASUAL_SESSION_SECONDS)
+            if (SessionSeconds(botKind) is > 0f and var session && played >= session)
             {
                 yield break;
             }
@@ -117,6 +138,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.RaiseHandbook => RaiseHandbook(action.Item),
                 BotActionKind.ClaimTimeReward => ClaimTimeReward(),
                 BotActionKind.UseOffice => UseOffice(),
+                BotActionKind.NewYear => NewYear(),
                 BotActionKind.ClaimAchievement => ClaimAchievement(),
                 _ => DismissPopups(),
             };

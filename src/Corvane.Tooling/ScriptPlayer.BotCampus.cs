@@ -76,15 +76,27 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
 
-        var before = MapProxy.Instance.GetRoomModel(action.Room)!.GetItemLv(action.Item);
-        foreach (var p in ClickOperation(ROOM_FORM, "OnClickLvUpBtn"))
+        // Many levels in a row: ten with Shift, all the coins pay with Ctrl, otherwise one quick click each.
+        var room = MapProxy.Instance.GetRoomModel(action.Room)!;
+        var before = room.GetItemLv(action.Item);
+        var (keys, clicks) = action.Count >= BuyMany.SHIFT_COUNT ? (InputModifiers.Shift, 1)
+            : action.Count > 1 && action.Count == CtrlCount(room, action.Item, UserProxy.Instance.Coin) ? (InputModifiers.Control, 1)
+            : (InputModifiers.None, action.Count);
+        var wanted = keys == InputModifiers.Shift ? BuyMany.SHIFT_COUNT : action.Count;
+        for (var i = 0; i < clicks; i++)
         {
-            yield return p;
+            heldKeys = keys;
+            foreach (var p in ClickOperation(ROOM_FORM, "OnClickLvUpBtn"))
+            {
+                yield return p;
+            }
+
+            heldKeys = InputModifiers.None;
         }
 
-        if (MapProxy.Instance.GetRoomModel(action.Room)!.GetItemLv(action.Item) == before)
+        if (room.GetItemLv(action.Item) != before + wanted)
         {
-            throw new ScriptFailure(string.Format(CultureInfo.InvariantCulture, "the upgrade of kind {0} in classroom {1} bought nothing", action.Item, action.Room));
+            throw new ScriptFailure(string.Format(CultureInfo.InvariantCulture, "the upgrade of kind {0} in classroom {1} bought {2} levels of {3}", action.Item, action.Room, room.GetItemLv(action.Item) - before, wanted));
         }
 
         foreach (var p in PressThenWait(ROOM_FORM, "Close"))
@@ -131,6 +143,12 @@ public sealed partial class ScriptPlayer
         foreach (var p in OpenRoom(room))
         {
             yield return p;
+        }
+
+        // The admissions office may have seated a student meanwhile: the panel then offers no enrolment.
+        if (MapProxy.Instance.GetRoomModel(room) is { IsEmpty: false })
+        {
+            yield break;
         }
 
         foreach (var p in ClickOperation(ROOM_FORM, "OnClickHiringBtn"))

@@ -83,6 +83,11 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.UseOffice, 0, office.Lv, office.NextRow?.Cost ?? 0f);
         }
 
+        if (YearIsOver() && CanClick(home, "OnClickNewYearBtn"))
+        {
+            return new BotAction(BotActionKind.NewYear, 0, SchoolYearProxy.Instance.Year + 1, 0f);
+        }
+
         if (EventProxy.HasInstance && EventProxy.Instance.HaveEvent && CanClick(home, "OnClickEventListBtn"))
         {
             return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);
@@ -135,6 +140,7 @@ public sealed partial class ScriptPlayer
 
         var best = default(BotAction);
         var bestRatio = -1f;
+        var secondRatio = -1f;
         for (var i = 1; i <= built; i++)
         {
             var room = map.GetRoomModel(i)!;
@@ -151,8 +157,13 @@ public sealed partial class ScriptPlayer
                 var ratio = gain / MathF.Max(1f, q.Cost);
                 if (ratio > bestRatio)
                 {
+                    secondRatio = bestRatio;
                     bestRatio = ratio;
                     best = new BotAction(BotActionKind.Furnish, i, k, q.Cost);
+                }
+                else if (ratio > secondRatio)
+                {
+                    secondRatio = ratio;
                 }
             }
         }
@@ -164,7 +175,70 @@ public sealed partial class ScriptPlayer
             return fed;
         }
 
-        return best.Kind != BotActionKind.None ? best : CheapestBuildingLevel(map, coin);
+        return best.Kind == BotActionKind.None ? CheapestBuildingLevel(map, coin)
+            : best with { Count = LevelsInARow(map.GetRoomModel(best.Room)!, best.Item, secondRatio, coin, out var cost), Cost = cost };
+    }
+
+    /// <summary>
+    /// How many levels of the chosen furnishing, one after the other, the greedy choice would buy before anything else
+    /// pays better or the coins run out (ten at most, a Shift-click), and what they cost together.
+    /// </summary>
+    private static int LevelsInARow(ClassroomModel room, int kind, float secondRatio, float coin, out float cost)
+    {
+        var lv = room.GetItemLv(kind);
+        var count = 0;
+        cost = 0f;
+        for (var next = lv + 1; count < BuyMany.SHIFT_COUNT && next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        {
+            var gain = q.Income - (room.ItemRow(kind, next - 1)?.Income ?? 0f);
+            if (count > 0 && gain / MathF.Max(1f, q.Cost) < secondRatio)
+            {
+                break;
+            }
+
+            cost += q.Cost;
+            count++;
+        }
+
+        return Math.Max(1, count);
+    }
+
+    /// <summary>How many levels of the kind a Ctrl-click buys now: all the coins pay for, up to the top.</summary>
+    private static int CtrlCount(ClassroomModel room, int kind, float coin)
+    {
+        var count = 0;
+        var cost = 0f;
+        for (var next = room.GetItemLv(kind) + 1; next <= room.ItemLvMax && room.ItemRow(kind, next) is { } q && cost + q.Cost <= coin; next++)
+        {
+            cost += q.Cost;
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Whether the year's stars have stopped growing: the campus is whole, and at the income of now the next star
+    /// would take longer than the year's stars took on average, so a new year earns them faster.
+    /// </summary>
+    public static bool YearIsOver()
+    {
+        if (!SchoolYearProxy.CampusComplete || !SchoolYearProxy.HasInstance)
+        {
+            return false;
+        }
+
+        var year = SchoolYearProxy.Instance;
+        var earned = year.EarnedStars;
+        if (earned < 1)
+        {
+            return false;
+        }
+
+        var perSecond = MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0;
+        var toNext = perSecond > 0 ? (SchoolYearProxy.CoinsFor(earned + 1) - year.YearCoins) / perSecond : double.PositiveInfinity;
+        var perStar = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds / earned;
+        return toNext > perStar;
     }
 
     /// <summary>
@@ -208,11 +282,13 @@ public sealed partial class ScriptPlayer
     {
         var price = GameSession.Part<EnrolPriceSeen>();
         var bus = GameEntry.Event;
-        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map))
+        var year = SchoolYearProxy.Instance.Year;
+        if (!ReferenceEquals(bus, price.Bus) || !ReferenceEquals(MapProxy.Instance, price.Map) || year != price.Year)
         {
             price.Watch?.Dispose();
             price.Bus = bus;
             price.Map = MapProxy.Instance;
+            price.Year = year;
             price.Watch = bus.Subscribe<EnrollStudentEventArgs>(price.Forget);
             price.Coins = -1;
         }
@@ -321,6 +397,9 @@ public sealed partial class ScriptPlayer
     {
         public EventBus? Bus;
         public MapProxy? Map;
+
+        // A new school year starts the price over on the same campus object.
+        public int Year;
         public EventSubscription? Watch;
         public int Coins = -1;
 

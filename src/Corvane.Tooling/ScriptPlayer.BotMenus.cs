@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// The bot's actions through the home screen's buttons: tasks, the teaching-level quiz, events, the handbook, the timed
-/// gift, the admissions office.
+/// gift, the admissions office, the achievements, a new school year.
 /// </summary>
 public sealed partial class ScriptPlayer
 {
@@ -226,6 +226,23 @@ public sealed partial class ScriptPlayer
         }
 
         foreach (var p in PressThenWait(LIST_FORM, "Close"))
+        {
+            yield return p;
+        }
+    }
+
+    /// <summary>Begins the next school year from the home screen's button and waits for its campus.</summary>
+    private IEnumerable<PointerState> NewYear()
+    {
+        const string YEAR_FORM = "NewYearForm";
+        var next = SchoolYearProxy.Instance.Year + 1;
+        foreach (var p in OpenFrom(HOME_FORM, "OnClickNewYearBtn", YEAR_FORM).Concat(Deferred(() => ClickOperation(YEAR_FORM, NewYearForm.CONFIRM_OPERATION))))
+        {
+            yield return p;
+        }
+
+        foreach (var p in Until(() => GameEntry.Procedure.CurrentProcedure is ProcedureHome && SchoolYearProxy.Instance.Year == next && FormFadedIn(HOME_FORM),
+            DEFAULT_TIMEOUT, "the campus of school year " + next.ToString(CultureInfo.InvariantCulture) + " did not open"))
         {
             yield return p;
         }

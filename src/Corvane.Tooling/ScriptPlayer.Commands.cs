@@ -21,6 +21,11 @@ public sealed partial class ScriptPlayer
                 return PressElement(w[1], w[2]);
             case "click":
                 return ClickOperation(w[1], w[2]);
+            case "hold":
+                return HoldElement(w[1], w[2], Seconds(w[3]));
+            case "keys":
+                heldKeys = Keys(w[1]);
+                return Array.Empty<PointerState>();
             case "drag":
                 return DragElement(w[1], w[2], new Vector2(Number(w[3]), Number(w[4])));
             case "drag-world":

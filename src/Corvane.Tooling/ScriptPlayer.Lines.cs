@@ -1,3 +1,4 @@
+using Corvane.Engine.Input;
 using System.Globalization;
 
 namespace Corvane;
@@ -12,6 +13,8 @@ public sealed partial class ScriptPlayer
         ["until-form"] = (2, 3, "until-form FORM [S]"),
         ["until-no-form"] = (2, 3, "until-no-form FORM [S]"),
         ["press"] = (3, 3, "press FORM PATH"),
+        ["hold"] = (4, 4, "hold FORM PATH S"),
+        ["keys"] = (2, 2, "keys shift|ctrl|shift+ctrl|none"),
         ["click"] = (3, 3, "click FORM OPERATION"),
         ["drag"] = (5, 5, "drag FORM PATH DX DY"),
         ["drag-world"] = (3, 3, "drag-world DX DY"),
@@ -102,6 +105,12 @@ public sealed partial class ScriptPlayer
                 case "until-form" or "until-no-form" when w.Length > 2:
                     Seconds(w[2]);
                     break;
+                case "hold":
+                    Seconds(w[3]);
+                    break;
+                case "keys":
+                    Keys(w[1]);
+                    break;
                 case "drag":
                     Number(w[3]);
                     Number(w[4]);
@@ -148,6 +157,24 @@ public sealed partial class ScriptPlayer
     {
         var v = Number(text);
         return v >= 0f ? v : throw new ScriptFailure("seconds must be 0 or more");
+    }
+
+    /// <summary>"shift", "ctrl", "shift+ctrl" (either order) or "none".</summary>
+    private static InputModifiers Keys(string text)
+    {
+        var keys = InputModifiers.None;
+        foreach (var part in text.Split('+'))
+        {
+            keys |= part switch
+            {
+                "shift" => InputModifiers.Shift,
+                "ctrl" => InputModifiers.Control,
+                "none" when text == "none" => InputModifiers.None,
+                _ => throw new ScriptFailure("keys takes shift, ctrl, shift+ctrl or none"),
+            };
+        }
+
+        return keys;
     }
 
     private static int Int(string text) =>

@@ -26,6 +26,22 @@ public sealed partial class ScriptPlayer
         return Tap(CheckedCentre(form, element, formName + "/" + path), element);
     }
 
+    /// <summary>Presses the element and keeps the button down for the seconds given, then lets go there.</summary>
+    private IEnumerable<PointerState> HoldElement(string formName, string path, float seconds)
+    {
+        var (form, element) = Element(formName, path);
+        var at = CheckedCentre(form, element, formName + "/" + path);
+        yield return ScriptPointer.PressAimed(at);
+        CheckLanded(element, at);
+        at = new Vector2(GameEntry.Engine.Pointer.X, GameEntry.Engine.Pointer.Y);
+        for (var t = dt; t < seconds; t += dt)
+        {
+            yield return ScriptPointer.Hold(at);
+        }
+
+        yield return ScriptPointer.Release(at);
+    }
+
     private IEnumerable<PointerState> ClickOperation(string formName, string operation)
     {
         var form = ScriptPointer.FindForm(formName) ?? throw new ScriptFailure(formName + " is not open");

@@ -31,6 +31,9 @@ public sealed partial class ScriptPlayer
     private float dt;
     private Vector2 last = ScriptPointer.CanvasCentre;
 
+    // Shift and Ctrl as the script holds them ("keys"), or as the bot holds them for a click that buys many.
+    private InputModifiers heldKeys;
+
     /// <param name="menuButton">"startBtn" or "restartBtn": how the game is started from the menu.</param>
     /// <param name="shot">Writes the canvas to a file (the window); null where there is none (headless).</param>
     public ScriptPlayer(string fileName, IReadOnlyList<ScriptCommand> lines, string menuButton = START_BUTTON, Func<string, bool>? shot = null)
@@ -70,7 +73,7 @@ public sealed partial class ScriptPlayer
             if (steps.MoveNext())
             {
                 last = new Vector2(steps.Current.X, steps.Current.Y);
-                return steps.Current;
+                return steps.Current with { Modifiers = steps.Current.Modifiers | heldKeys };
             }
 
             Done = true;

@@ -97,7 +97,7 @@ public static class Program
                 Random = new SeededRandom(options.Seed),
             }, SdkVariant.Local);
             var sessionStart = elapsed;
-            var player = new ScriptPlayer(BotKind.Casual, menuButton) { OnBotFrame = (s, a) =>
+            var player = new ScriptPlayer(options.Bot!.Value, menuButton) { OnBotFrame = (s, a) =>
             {
                 report.Observe((float)(sessionStart + s));
                 purchases.Note((float)(sessionStart + s), a);
@@ -134,7 +134,7 @@ public static class Program
                 return new Result(snapshot, player.Failure);
             }
 
-            var away = Math.Min(ScriptPlayer.CASUAL_EVERY_SECONDS - (elapsed - sessionStart), options.Seconds - elapsed);
+            var away = Math.Min(ScriptPlayer.EverySeconds(options.Bot!.Value) - (elapsed - sessionStart), options.Seconds - elapsed);
             clock.Advance(Math.Max(0.0, away));
             elapsed += Math.Max(0.0, away);
         }
@@ -153,7 +153,7 @@ public static class Program
 
     public static Result Run(SimOptions options, IReadOnlyList<ScriptCommand>? script = null)
     {
-        if (options.Bot == BotKind.Casual)
+        if (options.Bot is { } comesAndGoes && ScriptPlayer.EverySeconds(comesAndGoes) > 0f)
         {
             return RunCasual(options);
         }

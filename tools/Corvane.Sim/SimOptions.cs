@@ -8,7 +8,7 @@ public sealed class SimOptions
     // A script's waits run past --seconds; this much calendar must be left after the run.
     private const double SCRIPT_MARGIN_SECONDS = 86400;
 
-    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE] [--bot greedy|idle|casual [--report FILE]]";
+    public const string USAGE = "usage: Corvane.Sim --data-dir DIR [--seconds S] [--fps F] [--utc ISO-8601] [--start | --restart] [--time-scale 1|3] [--dump FILE] [--script FILE] [--bot greedy|idle|casual|twice [--report FILE]]";
 
     public string DataDir { get; private set; } = string.Empty;
 
@@ -44,6 +44,7 @@ public sealed class SimOptions
         ["greedy"] = BotKind.Greedy,
         ["idle"] = BotKind.Idle,
         ["casual"] = BotKind.Casual,
+        ["twice"] = BotKind.TwiceADay,
     };
 
     public static SimOptions Parse(string[] args)
@@ -86,7 +87,7 @@ public sealed class SimOptions
                     o.ScriptFile = read.Value();
                     break;
                 case "--bot":
-                    o.Bot = read.OneOf("greedy, idle or casual", bots);
+                    o.Bot = read.OneOf("greedy, idle, casual or twice", bots);
                     break;
                 case "--report":
                     o.ReportFile = read.Value();

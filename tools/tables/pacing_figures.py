@@ -63,6 +63,10 @@ def main(greedy, casual):
     print('| a 2-hour absence pays about one upgrade | %.1f–%.1f × the dearest furnishing level bought that hour (median %.1f) |' % (min(shares), max(shares), sorted(shares)[len(shares) // 2]))
     print('| the first casual return after 3 h pays at least one upgrade | %d coins at hand; the dearest bought then %d |' % first_return)
     print('| cost growth between consecutive purchases of a chain 1.07–1.25 | %.3f–%.3f |' % (lo, hi))
+    if 'year2classroom18' in g:
+        second = g['year2classroom18'] - g['year2']
+        print('| the second school year\'s eighteenth classroom in ≤ 60 %% of the first year\'s time (greedy) | %d %% (%.1f h after %.1f h) |'
+              % (round(100 * second / g['classroom18']), second / 3600, g['classroom18'] / 3600))
 
 
 if __name__ == '__main__':

@@ -1,6 +1,9 @@
 namespace Corvane.Engine.Input;
 
-/// <summary>The mouse's left button and wheel for one frame, in reference-canvas pixels, and the keys pressed in it.</summary>
+/// <summary>
+/// The mouse's left button and wheel for one frame, in reference-canvas pixels, the keys pressed in it and the
+/// modifier keys held during it.
+/// </summary>
 public struct PointerState
 {
     public float X;
@@ -15,4 +18,7 @@ public struct PointerState
 
     /// <summary>Keys that went down this frame.</summary>
     public InputKeys Keys;
+
+    /// <summary>Shift and Ctrl as held during this frame (a click reads them as it lands).</summary>
+    public InputModifiers Modifiers;
 }

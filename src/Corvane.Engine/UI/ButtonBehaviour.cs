@@ -1,7 +1,7 @@
 namespace Corvane.Engine.UI;
 
 /// <summary>A button: takes presses; a click runs its listeners and nothing more. Pressed it shrinks and darkens.</summary>
-public sealed class ButtonBehaviour : WidgetBehaviour
+public class ButtonBehaviour : WidgetBehaviour
 {
     private const float PRESSED_SCALE = 0.95f;
     private const float PRESSED_SHADE = 0.85f;

@@ -25,4 +25,7 @@ public enum UIElementKind : byte
 
     /// <summary>A dim over the whole canvas but this element's rectangle; input inside the rectangle passes through.</summary>
     HoleMask,
+
+    /// <summary>A button that keeps clicking while it is held (<see cref="RepeatButtonBehaviour"/>).</summary>
+    RepeatButton,
 }

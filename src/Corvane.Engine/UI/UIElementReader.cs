@@ -45,6 +45,7 @@ public static class UIElementReader
     internal static WidgetBehaviour? CreateBehaviour(UIElementKind kind, UIElement e) => kind switch
     {
         UIElementKind.Button => new ButtonBehaviour(e),
+        UIElementKind.RepeatButton => new RepeatButtonBehaviour(e),
         UIElementKind.Toggle => new ToggleBehaviour(e),
         UIElementKind.Slider => new SliderBehaviour(e),
         UIElementKind.ScrollView => new ScrollViewBehaviour(e),

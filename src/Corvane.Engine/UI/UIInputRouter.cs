@@ -114,6 +114,7 @@ public sealed class UIInputRouter
             if (pressed != null)
             {
                 pressed.IsPressed = true;
+                pressed.Widget?.PressBegan(now);
                 pressed.RaisePointerDown(data);
             }
 
@@ -138,6 +139,13 @@ public sealed class UIInputRouter
             {
                 dragTarget.Widget?.DragStep(data);
                 dragTarget.RaiseDrag(data);
+            }
+
+            // A button that repeats while held clicks as its release would: over it, and still standing for what was pressed.
+            if (!dragging && pressed?.Widget is { } held && !pointer.Released
+                && held.HeldClickDue(now, IsAncestorOrSelf(pressed, top) && pressed.ArrivalsInHierarchy == pressedStamp))
+            {
+                ClickHeld(pressed);
             }
         }
 
@@ -337,13 +345,9 @@ public sealed class UIInputRouter
             target.RaisePointerUp(data);
 
             // A button given something new to stand for while held is not the one that was pressed.
-            if (!dragging && IsAncestorOrSelf(target, top) && target.ArrivalsInHierarchy == pressedStamp)
+            if (!dragging && IsAncestorOrSelf(target, top) && target.ArrivalsInHierarchy == pressedStamp && (target.Widget?.ClicksOnRelease() ?? true))
             {
-                target.RaisePointerClick(data);
-                if (target.Widget is { TakesPresses: true })
-                {
-                    target.Click();
-                }
+                ClickHeld(target);
             }
         }
 
@@ -362,6 +366,15 @@ public sealed class UIInputRouter
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
+    }
+
+    private void ClickHeld(UIElement target)
+    {
+        target.RaisePointerClick(data);
+        if (target.Widget is { TakesPresses: true })
+        {
+            target.Click();
+        }
     }
 
     private void UpdateHover(UIElement? top)

@@ -49,6 +49,20 @@ public abstract class WidgetBehaviour
     {
     }
 
+    /// <summary>The press went down on the element as the one it clicks, at the router's unscaled time.</summary>
+    internal virtual void PressBegan(double now)
+    {
+    }
+
+    /// <summary>
+    /// Once a frame while the press is held (and not dragging): whether a click is due now. <paramref name="over"/>
+    /// says whether the pointer is on the element, so that a release there would click it.
+    /// </summary>
+    internal virtual bool HeldClickDue(double now, bool over) => false;
+
+    /// <summary>Whether the release over the element clicks it (false once a hold has clicked by itself).</summary>
+    internal virtual bool ClicksOnRelease() => true;
+
     internal virtual void BeginDrag(PointerEventData pointer)
     {
     }

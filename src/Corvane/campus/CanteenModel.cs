@@ -70,6 +70,12 @@ public sealed class CanteenModel
 
     public int GetItemLv(int itemId) => itemLvArray.Get(itemId);
 
+    /// <summary>The equipment's top level.</summary>
+    public int ItemMaxLv => itemLvArray.MaxLv;
+
+    /// <summary>The row of a kind at a level (kind 4: the workers); none past its table.</summary>
+    public DRCanteenItem? ItemRow(int itemId, int lv) => itemLvArray.Row(itemId, lv);
+
     public bool HaveEnoughWorkerItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && WorkerLv >= row.Condition;
 
     public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;

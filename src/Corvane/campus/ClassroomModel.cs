@@ -124,6 +124,9 @@ public sealed class ClassroomModel
     /// <summary>The furnishings' top level this school year.</summary>
     public int ItemLvMax => itemLvArray.MaxLv;
 
+    /// <summary>The row of a kind at a level; none past its table.</summary>
+    public DRClassroomItem? ItemRow(int itemId, int lv) => itemLvArray.IsKind(itemId) ? itemLvArray.Row(itemId, lv) : null;
+
     public bool HaveEnoughCoinItemLvUp(int itemId) => itemLvArray.Next(itemId) is { } row && UserProxy.Instance.Coin >= row.Cost;
 
     public bool HaveEnoughLv(int itemId, out int needLv)

@@ -63,6 +63,10 @@ public sealed class DataBuilding : Building
     public override bool MayRaise(int itemId) =>
         levels != null && levels.IsKind(itemId) && !levels.IsTop(itemId) && levels.Next(itemId) is { } next && rules.Refuse(this, itemId, next) == null;
 
+    /// <summary>Whether its rules, as they stand now, let the kind reach a level above its own (coins aside).</summary>
+    public bool MayReach(int itemId, int lv) =>
+        levels != null && levels.IsKind(itemId) && lv > levels.Get(itemId) && lv <= levels.MaxLv && levels.Row(itemId, lv) is { } row && rules.Refuse(this, itemId, row) == null;
+
     public BuildingCpt? View => viewGo?.GetComponent<BuildingCpt>();
 
     public override Transform? ViewTransform(int roomIndex) => viewGo?.Transform;

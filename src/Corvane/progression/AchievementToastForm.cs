@@ -5,7 +5,7 @@ using Corvane.Engine.UI;
 namespace Corvane;
 
 /// <summary>
-/// "Achievement earned" under the top bar for a few seconds; it takes no press. While a tutorial step is on
+/// "Achievement earned" over the top bar for a few seconds, clear of the panels' titles; it takes no press. While a tutorial step is on
 /// screen it hides and its time stands still, so it never covers the step.
 /// </summary>
 public sealed class AchievementToastForm : UGuiForm

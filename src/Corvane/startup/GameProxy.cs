@@ -18,6 +18,7 @@ public sealed class GameProxy : Proxy<GameProxy>
     private Language dayTimeLanguage;
     private const float DEFAULT_TIME_SPEED_UP_TIME_MAX = 18000f;
     private const float SPEED_UP_SCALE = 3f;
+    private const float WELCOME_BACK_MIN_AWAY = 1f;
     private const double CALENDAR_SECONDS = 315_537_897_600d; // 0001-01-01 to 10000-01-01
 
     private static readonly string[] weekdayKeys = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
@@ -352,8 +353,10 @@ public sealed class GameProxy : Proxy<GameProxy>
     private void OpenWelcomeBack()
     {
         var report = AwayReport.Instance;
-        // A clock set back tells nothing, as it pays nothing.
-        if (report.AwaySeconds > 0f && (userProxy.OfflineCoin >= 1f || report.Lines.Count > 0))
+        // A clock set back tells nothing, as it pays nothing; the moment a campus takes to load again (a new school
+        // year) has only news the toasts tell.
+        var news = report.Lines.Count > 0 && report.AwaySeconds >= WELCOME_BACK_MIN_AWAY;
+        if (report.AwaySeconds > 0f && (userProxy.OfflineCoin >= 1f || news))
         {
             UIExtension.OpenUIForm(UIFormId.OfflineForm, new object[] { GameTimeSpeed * report.AwaySeconds, report.AwaySeconds });
         }

@@ -117,7 +117,7 @@ public sealed class OfflineForm : UGuiForm
         var coins = CoinText(userProxy.OfflineCoin);
         var returning = offlineRealMinutes >= 1f;
         SetText(timeText, TimeLine(offlineRealSeconds, coins));
-        SetText(descText, GameEntry.Localization.GetString("OfflineForm.DescT", (int)realMinutesLimit));
+        SetText(descText, GameEntry.Localization.GetString("OfflineForm.DescT", Duration((long)realMinutesLimit)));
         SetActive(descText, returning);
         SetText(rewardText, coins);
         reportVersion = -1;
@@ -191,11 +191,21 @@ public sealed class OfflineForm : UGuiForm
             return texts.GetString("OfflineForm.LeftT", coins);
         }
 
-        var minutes = (long)(awaySeconds / 60f);
-        var away = minutes >= 60
-            ? texts.GetString("OfflineForm.AwayHours", minutes / 60, minutes % 60)
-            : texts.GetString("OfflineForm.AwayMinutes", minutes);
-        return texts.GetString("OfflineForm.TimeT", away, coins);
+        return texts.GetString("OfflineForm.TimeT", Duration((long)(awaySeconds / 60f)), coins);
+    }
+
+    /// <summary>A span of whole minutes in words: "45 min", "2 h 5 min", "8 h".</summary>
+    internal static string Duration(long minutes)
+    {
+        var texts = GameEntry.Localization;
+        if (minutes < 60)
+        {
+            return texts.GetString("OfflineForm.AwayMinutes", minutes);
+        }
+
+        return minutes % 60 == 0
+            ? texts.GetString("OfflineForm.AwayWholeHours", minutes / 60)
+            : texts.GetString("OfflineForm.AwayHours", minutes / 60, minutes % 60);
     }
 
     /// <summary>The graduates of the time away; empty when there were none.</summary>

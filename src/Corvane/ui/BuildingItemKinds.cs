@@ -47,6 +47,12 @@ public sealed class BuildingItemKinds : IItemKindProvider
         return new ItemKindDetail(localization.GetString(p.Name), localization.GetString(p.Desc), p.Pic, value, q?.Cost);
     }
 
+    public int? LevelCost(int kind, int ahead)
+    {
+        var lv = building.GetItemLv(kind) + ahead;
+        return ahead >= 1 && building.MayReach(kind, lv) && building.ItemRow(kind, lv) is { } row ? row.Cost : null;
+    }
+
     public ItemPurchase Buy(int kind) => building.Buy(kind);
 
     public void Watch(Subscriptions subscriptions, Action changed) =>

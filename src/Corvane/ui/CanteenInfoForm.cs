@@ -40,11 +40,28 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
             return;
         }
 
-        if (kinds.Model.BuyWorker())
+        var model = kinds.Model;
+        var limit = BuyMany.Limit(BuyMany.Held);
+        var count = limit == 1 ? 1 : Math.Max(1, WorkerPlan(limit)?.Count ?? 1);
+        var repeating = workerLvUp?.Repeating == true;
+        var bought = 0;
+        while (bought < count && model.BuyWorker())
+        {
+            bought++;
+        }
+
+        if (bought > 0)
         {
             Purchased();
         }
-        else if (CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, kinds.Model.WorkerLv + 1) is { } next && UserProxy.Instance.Coin < next.Cost)
+
+        if (bought == count)
+        {
+            return;
+        }
+
+        workerLvUp?.StopRepeating();
+        if (bought == 0 && !repeating && CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, model.WorkerLv + 1) is { } next && UserProxy.Instance.Coin < next.Cost)
         {
             // The greyed button says why it did nothing, and offers the coins as every short purchase does.
             TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
@@ -144,7 +161,13 @@ public sealed class CanteenInfoForm : ItemKindInfoForm
         var lv = kinds.Model.WorkerLv;
         var lvMax = CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, lv)?.LvMax ?? CanteenModel.WORKER_LV_MAX;
         SetText(workerLvText, string.Format(CultureInfo.InvariantCulture, GameEntry.Localization.GetString("CanteenInfoForm.WorkerLvT"), lv, lvMax));
-        var next = lv < lvMax ? CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, lv + 1) : null;
-        workerLvUp?.Show(next?.Cost, UserProxy.Instance.Coin);
+        var limit = BuyMany.Limit(BuyMany.Held);
+        workerLvUp?.Show(lv < lvMax ? WorkerPlan(limit) : null, limit > 1, UserProxy.Instance.Coin);
     }
+
+    /// <summary>The workers a click on the hire button buys with these keys held; none at the top.</summary>
+    private BuyPlan? WorkerPlan(int limit) =>
+        kinds != null && CanteenItemKinds.Row(CanteenModel.WORKER_ITEM_ID, kinds.Model.WorkerLv + 1) is { } next
+            ? BuyMany.Plan(ahead => kinds.LevelCost(CanteenModel.WORKER_ITEM_ID, ahead), limit, UserProxy.Instance.Coin, next.Cost)
+            : null;
 }

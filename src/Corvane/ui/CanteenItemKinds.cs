@@ -47,6 +47,19 @@ public sealed class CanteenItemKinds : IItemKindProvider
         return new ItemKindDetail(localization.GetString(p.Name), localization.GetString(p.Desc), p.Pic, value, q?.Cost);
     }
 
+    /// <summary>Equipment levels wait for enough workers; the workers (kind 4) for nothing but their top.</summary>
+    public int? LevelCost(int kind, int ahead)
+    {
+        if (kind == CanteenModel.WORKER_ITEM_ID)
+        {
+            var workers = model.WorkerLv + ahead;
+            return ahead >= 1 && workers <= CanteenModel.WORKER_LV_MAX && model.ItemRow(kind, workers) is { } worker ? worker.Cost : null;
+        }
+
+        var lv = model.GetItemLv(kind) + ahead;
+        return ahead >= 1 && kind >= 1 && kind <= KindCount && lv <= model.ItemMaxLv && model.ItemRow(kind, lv) is { } row && model.WorkerLv >= row.Condition ? row.Cost : null;
+    }
+
     public ItemPurchase Buy(int kind) => model.BuyItemLvUp(kind);
 
     public void Watch(Subscriptions subscriptions, Action changed) =>

@@ -48,6 +48,12 @@ public sealed class ClassroomItemKinds : IItemKindProvider
         return new ItemKindDetail(name, localization.GetString(p.Desc), p.Pic, value, q?.Cost);
     }
 
+    public int? LevelCost(int kind, int ahead)
+    {
+        var lv = model.GetItemLv(kind) + ahead;
+        return ahead >= 1 && lv <= model.ItemLvMax && model.ItemRow(kind, lv) is { } row && UserProxy.Instance.Lv >= row.NeedLv ? row.Cost : null;
+    }
+
     public ItemPurchase Buy(int kind) => model.BuyItemLvUp(kind);
 
     public void Watch(Subscriptions subscriptions, Action changed)

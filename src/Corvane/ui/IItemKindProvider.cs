@@ -34,6 +34,13 @@ public interface IItemKindProvider
     /// <summary>The kind's texts at its level and the next level's cost; none when its row is missing.</summary>
     ItemKindDetail? Detail(int kind);
 
+    /// <summary>
+    /// The cost of the level <paramref name="ahead"/> levels above the kind's own (1 = the next), or none where the
+    /// room's rules as they stand now stop short of it (the top level, the end of its table, the player's level, a
+    /// rule of the room). Coins aside: what the panel shows a click will buy.
+    /// </summary>
+    int? LevelCost(int kind, int ahead);
+
     /// <summary>One level more for the kind through the room's purchase path.</summary>
     ItemPurchase Buy(int kind);
 

@@ -22,6 +22,9 @@ public class ItemKindInfoForm : UGuiForm
     private bool shownBeforeItsLevel;
     private bool dirty;
 
+    // How many levels a click bought when the panel was drawn: Shift and Ctrl change what the buttons show.
+    private int shownLimit = 1;
+
     public int SelectItemId => panel?.SelectItemId ?? 0;
 
     public int TagId => tagId;
@@ -94,13 +97,47 @@ public class ItemKindInfoForm : UGuiForm
             shownBeforeItsLevel = false;
         }
 
-        var purchase = provider.Buy(selectItemId);
+        // With Shift or Ctrl the click buys what the button shows, level by level through the purchase path.
+        var limit = BuyMany.Limit(BuyMany.Held);
+        var count = limit == 1 ? 1 : Math.Max(1, panel?.PlanFor(provider, limit, UserProxy.Instance.Coin)?.Count ?? 1);
+        var kind = selectItemId;
+        BuyLevels(panel?.LvUp, count, () => provider.Buy(kind));
+    }
+
+    /// <summary>
+    /// Buys up to <paramref name="count"/> levels one after the other, stopping at the first that does not go through.
+    /// Only a click that bought nothing says why (the coin reward, a tip), and not while a hold repeats: its button
+    /// just stops there, greyed or gone.
+    /// </summary>
+    protected void BuyLevels(LvUpButton? button, int count, Func<ItemPurchase> buy)
+    {
+        var repeating = button?.Repeating == true;
+        var bought = 0;
+        var purchase = ItemPurchase.Bought;
+        while (bought < count && (purchase = buy()).Outcome == PurchaseOutcome.Bought)
+        {
+            bought++;
+        }
+
+        if (bought > 0)
+        {
+            Purchased();
+            PlayUISound(Constant.UISoundID.UI_LvUp);
+        }
+
+        if (bought == count)
+        {
+            return;
+        }
+
+        button?.StopRepeating();
+        if (bought > 0 || repeating)
+        {
+            return;
+        }
+
         switch (purchase.Outcome)
         {
-            case PurchaseOutcome.Bought:
-                Purchased();
-                PlayUISound(Constant.UISoundID.UI_LvUp);
-                break;
             case PurchaseOutcome.ShortOfCoins:
                 TimeRewardProxy.Instance.SetReward(ItemIDConst.Coin);
                 break;
@@ -158,7 +195,7 @@ public class ItemKindInfoForm : UGuiForm
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (dirty)
+        if (dirty || BuyMany.Limit(BuyMany.Held) != shownLimit)
         {
             Redraw();
         }
@@ -205,6 +242,7 @@ public class ItemKindInfoForm : UGuiForm
         }
 
         Redraws++;
+        shownLimit = BuyMany.Limit(BuyMany.Held);
         panel.ShowTab(tagId);
         if (tagId == 0)
         {

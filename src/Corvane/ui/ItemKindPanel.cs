@@ -70,6 +70,20 @@ public sealed class ItemKindPanel
 
     public UIElement? LvUpBtn => lvUp.Button;
 
+    public LvUpButton LvUp => lvUp;
+
+    /// <summary>The levels a click on the upgrade button buys now, with the keys held, for the selected kind.</summary>
+    public BuyPlan? PlanFor(IItemKindProvider provider, int limit, float coin)
+    {
+        if (SelectItemId == 0 || provider.Detail(SelectItemId) is not { NextCost: { } next })
+        {
+            return null;
+        }
+
+        var kind = SelectItemId;
+        return BuyMany.Plan(ahead => provider.LevelCost(kind, ahead), limit, coin, next);
+    }
+
     public ItemKindView? Kind(int itemId) => itemId >= 1 && itemId <= kinds.Count ? kinds[itemId - 1] : null;
 
     public void ClearSelection() => SelectItemId = 0;
@@ -124,7 +138,7 @@ public sealed class ItemKindPanel
         return true;
     }
 
-    /// <summary>The selected kind's texts, picture and upgrade button (greyed while the coins fall short).</summary>
+    /// <summary>The selected kind's texts, picture and upgrade button (what a click buys, greyed while the coins fall short).</summary>
     public void ShowDetail(IItemKindProvider provider, float coin)
     {
         if (SelectItemId == 0 || provider.Detail(SelectItemId) is not { } detail)
@@ -133,7 +147,8 @@ public sealed class ItemKindPanel
         }
 
         SetText(valueText, detail.Value);
-        lvUp.Show(detail.NextCost, coin);
+        var limit = BuyMany.Limit(BuyMany.Held);
+        lvUp.Show(detail.NextCost is { } next ? BuyMany.Plan(ahead => provider.LevelCost(SelectItemId, ahead), limit, coin, next) : null, limit > 1, coin);
         SetText(nameText, detail.Name);
         SetText(descText, detail.Desc);
         if (picture != null && !string.IsNullOrEmpty(detail.Pic))

@@ -158,7 +158,7 @@ public sealed class TipsFloatForm : UGuiForm
             return;
         }
 
-        if (e.Kind is UIElementKind.Button or UIElementKind.Toggle or UIElementKind.Slider)
+        if (e.Kind is UIElementKind.Button or UIElementKind.RepeatButton or UIElementKind.Toggle or UIElementKind.Slider)
         {
             var (x, y, w, h) = (e.AbsoluteX, e.AbsoluteY, e.AbsoluteWidth, e.AbsoluteHeight);
             if (GameEntry.Engine.UIInput.HitTest(x + (w / 2f), y + (h / 2f)) == e)

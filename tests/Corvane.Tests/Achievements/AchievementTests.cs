@@ -117,6 +117,26 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void ThePacingReportNotesTheTenthAndTheTwentyFifthAchievement()
+    {
+        // Every older save of the table above in one, the player's level aside: more than ten at load, fewer than 25.
+        using var game = Boot(OlderSaves.SelectMany(row => (string[])row[1]).Where(l => !l.StartsWith("User.Lv=", StringComparison.Ordinal)).Distinct().ToArray());
+        var report = new PacingReport();
+        report.Observe(1f);
+        Assert.Equal(new[] { "achievement10" }, report.Milestones.Select(m => m.Name).Where(n => n.StartsWith("achievement", StringComparison.Ordinal)));
+
+        UserProxy.Instance.SetLv(30);
+        UserProxy.Instance.TeachingLvUp();
+        UserProxy.Instance.TeachingLvUp();
+        UserProxy.Instance.TeachingLvUp();
+        UserProxy.Instance.AddCoin(100000f);
+        game.Step(2);
+        report.Observe(2f);
+        Assert.InRange(Proxy.EarnedCount, 25, 30);
+        Assert.Equal(("achievement25", 2f), report.Milestones.Single(m => m.Name == "achievement25"));
+    }
+
+    [Fact]
     public void ClaimingPaysTheDiamondsOnceThroughTheList()
     {
         using var game = Boot("User.Coin=10000", "User.Diamond=3");

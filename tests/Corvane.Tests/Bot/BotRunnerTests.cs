@@ -6,7 +6,7 @@ namespace Corvane.Tests.Bot;
 public sealed class BotRunnerTests
 {
     [Theory]
-    [InlineData("--bot lazy", "--bot must be greedy, idle or casual")]
+    [InlineData("--bot lazy", "--bot must be greedy, idle, casual or twice")]
     [InlineData("--bot greedy --script s.txt", "--script and --bot exclude each other")]
     [InlineData("--report r.csv", "--report needs --bot")]
     public void BadBotArgumentsAreRefusedWithWhy(string args, string why)

@@ -49,6 +49,46 @@ public sealed class PlayerBotTests
         }
     }
 
+    /// <summary>
+    /// A classroom far behind the others is the best buy for many levels in a row: the bot takes them with one Shift-
+    /// or Ctrl-click through the real input path (several levels in one frame), each level still its own purchase.
+    /// </summary>
+    [Fact]
+    public void TheBotBuysManyLevelsInARowWithOneClick()
+    {
+        var full = string.Concat(Enumerable.Range(1, 6).Select(k => "Room.ItemLv20000" + k + "=15\n"))
+            + string.Concat(Enumerable.Range(2, 5).Select(k => "Room.ItemLv10000" + k + "=15\n"));
+        var save = "Game.Vesrion=1\nGuide.IdKey1=100\nUser.Coin=3000\nUser.Lv=30\n" + full
+            + "Room.StudentIdArray100000.0=20001\nRoom.StudentIdArray200000.0=20002\n";
+        using var game = new GameDriver(GameDriver.PrepareFolder(save));
+        game.BootToHome();
+        game.Step(2);
+        var levels = new List<int>();
+        using var watch = GameEntry.Event.Subscribe<RoomModelItemLvUpEventArgs>(e => levels.Add(e.RoomIndex * 100 + e.ItemLv));
+        var room = MapProxy.Instance.GetRoomModel(1)!;
+        var most = 0;
+        var many = new List<BotAction>();
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
+        bot.OnBotFrame = (_, a) =>
+        {
+            if (a is { Kind: BotActionKind.Furnish, Count: > 1 } action)
+            {
+                many.Add(action);
+            }
+        };
+        for (var t = 0f; t < 60f && !bot.Done && many.Count == 0; t += GameDriver.FRAME)
+        {
+            var before = room.GetItemLv(1);
+            game.Step(bot.Next(GameDriver.FRAME));
+            most = Math.Max(most, room.GetItemLv(1) - before);
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.True(most > 1, "no click bought more than one level");
+        Assert.NotEmpty(many);
+        Assert.Equal(Enumerable.Range(2, room.GetItemLv(1) - 1).Select(lv => 100 + lv), levels.Where(l => l / 100 == 1));
+    }
+
     [Fact]
     public void TheBotBuysThroughTheInputPathAndItsMilestonesRepeatForTheSameSeed()
     {

@@ -197,9 +197,9 @@ public sealed class GameClockTests
             game.Step(2);
             var form = game.Form<OfflineForm>(UIFormId.OfflineForm)!;
             Assert.Equal((120f, 60f), (form.OfflineRealMinutes, form.RealMinutesLimit));
-            Assert.Equal(GameEntry.Localization.GetString("OfflineForm.TimeT", GameEntry.Localization.GetString("OfflineForm.AwayHours", 2, 0), form.RewardText),
+            Assert.Equal(GameEntry.Localization.GetString("OfflineForm.TimeT", GameEntry.Localization.GetString("OfflineForm.AwayWholeHours", 2), form.RewardText),
                 form.Find("panel/timeT")!.Text);
-            Assert.Equal(GameEntry.Localization.GetString("OfflineForm.DescT", 60), form.Find("panel/descT")!.Text);
+            Assert.Equal(GameEntry.Localization.GetString("OfflineForm.DescT", OfflineForm.Duration(60)), form.Find("panel/descT")!.Text);
         }
         finally
         {

@@ -59,7 +59,7 @@ public sealed class TipsFloatFormTests
             yield break;
         }
 
-        if (e.Kind is UIElementKind.Button or UIElementKind.Toggle or UIElementKind.Slider)
+        if (e.Kind is UIElementKind.Button or UIElementKind.RepeatButton or UIElementKind.Toggle or UIElementKind.Slider)
         {
             yield return e;
         }

@@ -10,8 +10,9 @@ namespace Corvane.Tests.Save;
 /// when enrolment stopped drawing students of locked areas, when the speed-up began to come back after panels, when
 /// the school year began counting the coins it earned (one key more, every other line the same), when satisfaction
 /// began to pay its share of the income (the greedy bot then also buys canteen levels for it), when the bot began
-/// to spend diamonds on boosts and take the daily gifts, and when achievements began keeping their own keys and the
-/// greedy bot began claiming them.
+/// to spend diamonds on boosts and take the daily gifts, when achievements began keeping their own keys and the
+/// greedy bot began claiming them, and when it began to buy many furnishing levels in a row with one Shift- or
+/// Ctrl-click.
 /// </summary>
 public sealed class GoldenSaveTests
 {

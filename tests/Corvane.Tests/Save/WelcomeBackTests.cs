@@ -16,7 +16,7 @@ public sealed class WelcomeBackTests
         { -3600f, "Your school still has 12 coins waiting for you." },
         { 600f, "You were away for 10 min. Your school has 12 coins waiting for you." },
         { 3 * 3600f + 5 * 60f + 30f, "You were away for 3 h 5 min. Your school has 12 coins waiting for you." },
-        { 30 * 3600f, "You were away for 30 h 0 min. Your school has 12 coins waiting for you." },
+        { 30 * 3600f, "You were away for 30 h. Your school has 12 coins waiting for you." },
     };
 
     [Theory]
@@ -31,8 +31,8 @@ public sealed class WelcomeBackTests
 
     public static TheoryData<string, string> Languages => new()
     {
-        { "English", "You were away for 3 h 0 min. Your school has {0} coins waiting for you." },
-        { "ChineseSimplified", "你离开了3小时0分钟，学校有{0}金币等你领取。" },
+        { "English", "You were away for 3 h. Your school has {0} coins waiting for you." },
+        { "ChineseSimplified", "你离开了3小时，学校有{0}金币等你领取。" },
     };
 
     [Theory]
@@ -50,6 +50,7 @@ public sealed class WelcomeBackTests
         Assert.True(int.Parse(box, CultureInfo.InvariantCulture) > 0);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, line, box), form.WelcomeBack);
         Assert.True(form.Find("panel/descT")!.Active);
+        Assert.Equal(language == "English" ? "Offline earnings are paid for up to 8 h" : "离线收益最多计算8小时", form.Find("panel/descT")!.Text);
 
         var coins = UserProxy.Instance.Coin;
         game.Press(UIFormId.OfflineForm, "panel/collectBtn");

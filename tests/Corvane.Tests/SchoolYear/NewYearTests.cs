@@ -122,6 +122,9 @@ public sealed class NewYearTests
         Assert.Equal(guideStep, GuideProxy.Instance.HomeModel!.GuideId);
         Assert.DoesNotContain(game.OpenForms(), f => f.StartsWith("Guide", StringComparison.Ordinal));
 
+        // Nor is the moment the campus took to load a time away with a welcome back.
+        Assert.DoesNotContain("OfflineForm", game.OpenForms());
+
         // And the file holds the new year.
         Assert.True(LocalSavUtils.Instance.Flush(TimeSpan.FromSeconds(10)));
         var onDisk = SavText.Parse(File.ReadAllText(game.SavPath));

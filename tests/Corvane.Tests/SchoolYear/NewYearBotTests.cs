@@ -1,0 +1,61 @@
+using System.Globalization;
+using Corvane.Tests.Driver;
+using Xunit;
+using static Corvane.ScriptPlayer;
+using static Corvane.Tests.Campus.CampusGame;
+
+namespace Corvane.Tests.SchoolYear;
+
+/// <summary>The greedy bot begins a new school year once the year's stars have stopped growing, with presses.</summary>
+public sealed class NewYearBotTests
+{
+    // Hours since the year began with three stars earned (nine times the shipped star coins), on a campus earning
+    // about 14 k an hour: an hour ago the stars came quickly and the next would take hours, so the year is over;
+    // after a hundred hours the next star comes sooner than the year's came.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(100, 1)]
+    public void TheBotStartsANewYearWhenTheNextStarWouldComeSlowerThanTheYearsDid(int hours, int yearAfter)
+    {
+        var lines = new List<string>
+        {
+            "Guide.IdKey1=100", "User.Coin=0",
+            "Game.StartTime=" + Ticks(Now.AddHours(-hours)),
+            "School.YearCoins=" + ((9 * 440000) + 1000).ToString(CultureInfo.InvariantCulture),
+        };
+        for (var room = 1; room <= MapProxy.CLASSROOM_COUNT; room++)
+        {
+            var index = (room * ClassroomModel.ROOM_SAVE_INDEX).ToString(CultureInfo.InvariantCulture);
+            lines.AddRange(new[] { "Room.Unlock" + index + "=True", "Room.StudentIdArray" + index + ".0=20001", "Room.StudentNameIdArray" + index + ".0=1" });
+            for (var kind = 1; kind <= ClassroomModel.ITEM_KIND_COUNT; kind++)
+            {
+                lines.Add("Room.ItemLv" + ((room * ClassroomModel.ROOM_SAVE_INDEX) + kind).ToString(CultureInfo.InvariantCulture) + "=10");
+            }
+        }
+
+        using var game = new GameDriver(Folder(lines.ToArray()), Now);
+        game.BootToHome();
+        game.WaitHome();
+        Assert.Equal(3, SchoolYearProxy.Instance.EarnedStars);
+        Assert.Equal(yearAfter == 2, ScriptPlayer.YearIsOver());
+
+        // The finished tasks of the whole campus are claimed first (their coins count towards the stars).
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
+        var acts = new List<BotActionKind>();
+        bot.OnBotFrame = (_, a) => acts.AddRange(a is { } done ? new[] { done.Kind } : Array.Empty<BotActionKind>());
+        for (var t = 0f; t < 300f && !bot.Done && SchoolYearProxy.Instance.Year == 1; t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+        }
+
+        for (var frame = 0; frame < 60 && !bot.Done; frame++)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+        }
+
+        Assert.Null(bot.Failure);
+        Assert.Equal(yearAfter, SchoolYearProxy.Instance.Year);
+        Assert.Equal(yearAfter == 2 ? 1 : 0, acts.Count(a => a == BotActionKind.NewYear));
+        Assert.Equal(yearAfter == 2 ? 3 : 0, SchoolYearProxy.Instance.Stars);
+    }
+}
