@@ -126,6 +126,15 @@ public static class GameSnapshot
                 ["Enrolled"] = office.Enrolled,
                 ["awayEnrolments"] = office.AwayEnrolments.Select(e => (object?)e.RoomIndex).ToList(),
             };
+            var achievements = AchievementProxy.Instance;
+            snapshot["achievements"] = new Dictionary<string, object?>
+            {
+                ["earned"] = achievements.Entries.Where(e => e.Earned).Select(e => (object?)e.Row.Id).ToList(),
+                ["claimed"] = achievements.Entries.Where(e => e.Claimed).Select(e => (object?)e.Row.Id).ToList(),
+                ["earnedAtStart"] = achievements.EarnedAtStart.ToList(),
+                ["coinsEarned"] = achievements.CoinsEarned,
+                ["pendingToasts"] = achievements.PendingToasts,
+            };
         }
 
         return snapshot;

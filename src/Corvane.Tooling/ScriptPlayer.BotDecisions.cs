@@ -110,8 +110,10 @@ public sealed partial class ScriptPlayer
         }
 
         // Every building the build menu offers, in its order, once its gate is open and the coins are there.
-        foreach (var kind in map.Kinds)
+        // By index: the list's enumerator would be boxed on every decision.
+        for (var k = 0; k < map.Kinds.Count; k++)
         {
+            var kind = map.Kinds[k];
             if (kind is Building { Loaded: true, Unlock: false } building && !building.Construction.Running && building.LockText() == null
                 && building.Row is { } row && coin >= row.Cost)
             {
@@ -366,8 +368,9 @@ public sealed partial class ScriptPlayer
     private static BotAction CheapestBuildingLevel(MapProxy map, float coin)
     {
         var best = default(BotAction);
-        foreach (var kind in map.Kinds)
+        for (var i = 0; i < map.Kinds.Count; i++)
         {
+            var kind = map.Kinds[i];
             if (kind is not Building { Loaded: true, Unlock: true } building)
             {
                 continue;

@@ -34,6 +34,12 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
     public const int KIND_STARS = 21;
     public const int KIND_MAX = 21;
 
+    /// <summary>
+    /// Real seconds the screen must be free of tutorial overlays before a toast shows: the tour's steps follow each
+    /// other with a frame or two between, in which a toast would only flash.
+    /// </summary>
+    public const float TOAST_SETTLE = 0.5f;
+
     /// <summary>More toasts than this waiting at once (a load that grants many) show as one summary toast.</summary>
     public const int TOAST_SUMMARY_FROM = 3;
 
@@ -64,6 +70,7 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
     private int lastHour;
     private bool nightWatch;
     private int toastFormId = -1;
+    private float overlayFreeFor;
 
     /// <summary>Every achievement, in table order.</summary>
     public IReadOnlyList<Entry> Entries => entries;
@@ -201,7 +208,7 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
 
         if (toasts.Count > 0)
         {
-            ShowToast();
+            ShowToast(realElapseSeconds);
         }
     }
 
@@ -412,7 +419,7 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
     }
 
     // A toast waits while a tutorial step is on screen and while another toast shows.
-    private void ShowToast()
+    private void ShowToast(float realElapseSeconds)
     {
         if (toastFormId >= 0 && GameEntry.UI.HasUIForm(toastFormId))
         {
@@ -420,7 +427,8 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         }
 
         toastFormId = -1;
-        if (GuideProxy.OpenOverlay() != null || !FormAvailability.IsAvailable(UIFormId.AchievementToastForm))
+        overlayFreeFor = GuideProxy.OpenOverlay() != null ? 0f : overlayFreeFor + realElapseSeconds;
+        if (overlayFreeFor < TOAST_SETTLE || !FormAvailability.IsAvailable(UIFormId.AchievementToastForm))
         {
             return;
         }

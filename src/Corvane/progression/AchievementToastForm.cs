@@ -18,6 +18,7 @@ public sealed class AchievementToastForm : UGuiForm
     private UIElement? titleT;
     private UIElement? nameT;
     private float time;
+    private float overlayFreeFor;
 
     public override bool FlipSound => false;
 
@@ -69,6 +70,7 @@ public sealed class AchievementToastForm : UGuiForm
         }
 
         time = 0f;
+        overlayFreeFor = AchievementProxy.TOAST_SETTLE;
         window?.Scale = Vector2.Zero;
         PlayUISound(Constant.UISoundID.UI_Reward);
     }
@@ -91,7 +93,9 @@ public sealed class AchievementToastForm : UGuiForm
             return;
         }
 
-        var step = GuideProxy.OpenOverlay() == null;
+        // Back only once the screen has stayed free of overlays a moment, as the proxy waits before opening it.
+        overlayFreeFor = GuideProxy.OpenOverlay() != null ? 0f : overlayFreeFor + realElapseSeconds;
+        var step = overlayFreeFor >= AchievementProxy.TOAST_SETTLE;
         window.Active = step;
         if (!step || time >= STAY_TIME + (2f * POP_TIME))
         {

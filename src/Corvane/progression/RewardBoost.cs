@@ -9,13 +9,13 @@ namespace Corvane;
 /// </summary>
 public static class RewardBoost
 {
-    // Made once: the bot asks for prices every frame, and a name built per call would allocate.
-    private static readonly string[] configNames = Enum.GetValues<BoostKind>().Select(k => "Boost." + k + "Diamonds").ToArray();
-
     /// <summary>Whether boosts are watched videos here; otherwise they cost diamonds.</summary>
     public static bool ByVideo => SDKInterface.Instance.HasRewardedVideos;
 
-    public static string ConfigName(BoostKind kind) => configNames[(int)kind];
+    // Made once: prices are read every time a button or the bot looks at them.
+    private static readonly string[] configNames = Enum.GetValues<BoostKind>().Select(k => "Boost." + k + "Diamonds").ToArray();
+
+    public static string ConfigName(BoostKind kind) => (uint)kind < (uint)configNames.Length ? configNames[(int)kind] : "Boost." + kind + "Diamonds";
 
     /// <summary>Diamonds the boost costs where there are no videos.</summary>
     public static int Price(BoostKind kind) => Math.Max(0, GameEntry.Config.GetInt(ConfigName(kind)));

@@ -195,8 +195,10 @@ public sealed class AchievementTests
         Assert.False(UIExtension.HasUIForm(UIFormId.AchievementToastForm));
         Assert.Equal(1, Proxy.PendingToasts);
 
-        // The player finishes the step: its overlay goes.
+        // The player finishes the step: its overlay goes, and the toast follows once no next step has come up.
         GameEntry.UI.CloseUIForm(GuideProxy.OpenOverlay()!);
+        game.Step(5);
+        Assert.False(UIExtension.HasUIForm(UIFormId.AchievementToastForm));
         game.StepUntil(() => UIExtension.GetUIForm(UIFormId.AchievementToastForm) is AchievementToastForm { Showing: true }, 120);
         var toast = (AchievementToastForm)UIExtension.GetUIForm(UIFormId.AchievementToastForm)!;
         Assert.Equal((33, StatisticsGame.Localized("Achievement.Name33")), (toast.AchievementId, toast.Text));

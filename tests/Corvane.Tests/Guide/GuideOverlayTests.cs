@@ -84,6 +84,21 @@ public sealed class GuideOverlayTests
     }
 
     [Fact]
+    public void The_highlighted_upgrade_pressed_with_Shift_held_buys_one_level_and_completes()
+    {
+        using var game = GuideGame.BootWithOverlays(new[] { "1\tclickBtn\t" + RoomInfoForm.LV_UP_BTN + "\t0", END }, SEATED, "User.Coin=100000");
+        UIExtension.OpenUIForm(UIFormId.RoomInfoForm, new object[] { 1 });
+        var overlay = Open<GuideClickBtnForm>(game, UIFormId.GuideClickBtnForm);
+        game.Driver.WaitOpen<RoomInfoForm>(UIFormId.RoomInfoForm);
+        var at = ScriptPointer.CentreOf(overlay.Target!);
+        var shift = Corvane.Engine.Input.InputModifiers.Shift;
+        game.Driver.Step(ScriptPointer.Press(at) with { Modifiers = shift });
+        game.Driver.Step(ScriptPointer.Release(at) with { Modifiers = shift });
+        game.Driver.Step(5);
+        Assert.Equal((2, 2), (Map.GetRoomModel(1)!.GetItemLv(1), game.GuideId));
+    }
+
+    [Fact]
     public void A_button_highlight_whose_button_goes_away_closes_without_completing()
     {
         using var game = GuideGame.BootWithOverlays(new[] { "1\tclickBtn\t" + RoomInfoForm.LV_UP_BTN + "\t0", END }, SEATED);

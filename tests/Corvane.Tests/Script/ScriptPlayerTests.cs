@@ -43,6 +43,26 @@ public sealed class ScriptPlayerTests
         Assert.Equal((UIFormId.BuildOneForm, 1), (InputManager.Instance.LastFormRequest?.Id, (InputManager.Instance.LastFormRequest?.UserData as object[])?[0]));
     }
 
+    [Fact]
+    public void AScriptHoldsShiftForAClickAndHoldsAButtonDown()
+    {
+        using var game = new GameDriver();
+        var failure = Play(game, """
+            grant coins 100000
+            tap-room 1
+            until-form RoomInfoForm
+            keys shift
+            press RoomInfoForm panel/itemPanel/detail/lvUpBtn
+            keys none
+            wait 0.5
+            hold RoomInfoForm panel/itemPanel/detail/lvUpBtn 1
+            """);
+
+        // Ten levels with Shift, then a one-second hold: three more (at 0.5, 0.75 and 0.95 s).
+        Assert.Null(failure);
+        Assert.Equal(1 + 10 + 3, MapProxy.Instance.GetRoomModel(1)!.GetItemLv(1));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("\nGame.Vesrion=1\nUser.Coin=1234")]
@@ -80,6 +100,7 @@ public sealed class ScriptPlayerTests
     [Theory]
     [InlineData("wait 1\nwiat 2\n", "script.txt:2: `wiat 2`: unknown command")]
     [InlineData("tap-room 0\n", "script.txt:1: `tap-room 0`: classrooms are numbered from 1")]
+    [InlineData("keys alt\n", "script.txt:1: `keys alt`: keys takes shift, ctrl, shift+ctrl or none")]
     [InlineData("wait 1\n\n# fine\nopen SettingForm\nuntil-form SettingForm\npress SettingForm panel/nothere\n", "script.txt:6: `press SettingForm panel/nothere`: SettingForm has no element 'panel/nothere'")]
     public async Task TheRunnerExitsWithThreeAndNamesTheLine(string script, string message)
     {
