@@ -77,6 +77,15 @@ public static class GameSnapshot
         {
             snapshot["hud"] = Hud(UIExtension.GetUIForm(UIFormId.HomeForm) as HomeForm);
             snapshot["enrollCount"] = StatisticsProxy.Instance.GetEnrollCount();
+            var year = SchoolYearProxy.Instance;
+            snapshot["schoolYear"] = new Dictionary<string, object?>
+            {
+                ["Year"] = year.Year,
+                ["Stars"] = year.Stars,
+                ["YearCoins"] = year.YearCoins,
+                ["EarnedStars"] = year.EarnedStars,
+                ["FurnishingLvMax"] = year.FurnishingLvMax,
+            };
             var events = EventProxy.Instance;
             snapshot["event"] = new Dictionary<string, object?>
             {

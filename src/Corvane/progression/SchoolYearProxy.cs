@@ -82,6 +82,76 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
         yearStart = sav.HasKey(SaveKeys.SCHOOL_YEAR_START) ? sav.LoadTicks(SaveKeys.SCHOOL_YEAR_START) : default;
     }
 
+    /// <summary>
+    /// A save from before school years has no count of the year's coins; what its campus holds is what the year
+    /// earned (the coins at hand and every classroom, furnishing, canteen level, worker and teaching level bought), so
+    /// the stars of that year are not lost. Read once the campus stands.
+    /// </summary>
+    public void CountOlderYear()
+    {
+        var sav = LocalSavUtils.Instance;
+        if (sav.HasKey(SaveKeys.SCHOOL_YEAR_COINS) || sav.HasKey(SaveKeys.SCHOOL_YEAR))
+        {
+            return;
+        }
+
+        var earned = (double)UserProxy.Instance.Coin + CampusValue() - GameEntry.Config.GetFloat("Game.InitCoin");
+        if (earned >= 1.0 && earned <= float.MaxValue)
+        {
+            YearCoins = earned;
+            sav.Save(SaveKeys.SCHOOL_YEAR_COINS, (float)earned);
+        }
+    }
+
+    // The coins the campus's classrooms, furnishings, canteen, workers and teaching levels cost.
+    private static double CampusValue()
+    {
+        var tables = GameEntry.DataTable;
+        var map = MapProxy.Instance;
+        var value = 0.0;
+        foreach (var room in map.GetRoomModelList())
+        {
+            if (room.Unlock && room.RoomIndex >= START_CLASSROOMS)
+            {
+                value += tables.GetDataTable<DRClassroom1>()?.GetDataRow(room.RoomIndex)?.Cost ?? 0f;
+            }
+
+            // A classroom comes with its first desk.
+            for (var kind = 1; kind <= ClassroomModel.ITEM_KIND_COUNT; kind++)
+            {
+                for (var lv = kind == 1 ? 2 : 1; lv <= room.GetItemLv(kind); lv++)
+                {
+                    value += tables.GetDataTable<DRClassroomItem>()?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Classroom1, kind, lv))?.Cost ?? 0;
+                }
+            }
+        }
+
+        if (map.CanteenModel is { Unlock: true } canteen)
+        {
+            value += tables.GetDataTable<DRBuilding>()?.GetDataRow(MapProxy.CANTEEN_BUILDING_ID)?.Cost ?? 0f;
+            var items = tables.GetDataTable<DRCanteenItem>();
+            for (var kind = 1; kind <= CanteenModel.ITEM_KIND_COUNT; kind++)
+            {
+                for (var lv = 2; lv <= canteen.GetItemLv(kind); lv++)
+                {
+                    value += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, kind, lv))?.Cost ?? 0;
+                }
+            }
+
+            for (var lv = 1; lv <= canteen.WorkerLv; lv++)
+            {
+                value += items?.GetDataRow(ItemProxy.GetItemId(RoomTypeConst.Canteen, CanteenModel.WORKER_ITEM_ID, lv))?.Cost ?? 0;
+            }
+        }
+
+        for (var lv = 2; lv <= UserProxy.Instance.TeachingLv; lv++)
+        {
+            value += tables.GetDataTable<DRTeachingLv>()?.GetDataRow(lv)?.Cost ?? 0;
+        }
+
+        return value;
+    }
+
     /// <summary>Counts coins the wallet received towards this year's stars.</summary>
     public void CountEarned(float coins)
     {

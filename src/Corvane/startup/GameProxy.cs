@@ -176,6 +176,7 @@ public sealed class GameProxy : Proxy<GameProxy>
         report.Begin();
         var graduatesBefore = OfflineForm.GraduatesSoFar();
         mapProxy.InitMap();
+        SchoolYearProxy.Instance.CountOlderYear();
         var graduates = OfflineForm.GraduatesSoFar() - graduatesBefore;
         if (graduates > 0)
         {

@@ -66,6 +66,8 @@ public sealed class ValueRangeTests
         { "School.Year", "0", [], () => SchoolYearProxy.Instance.Year, 1 },
         { "School.Year", "2147483647", [], () => SchoolYearProxy.Instance.Year, SchoolYearProxy.MAX_YEAR },
         { "School.Stars", "-2", [], () => SchoolYearProxy.Instance.Stars, 0 },
+        { "School.YearCoins", "-5", [], () => SchoolYearProxy.Instance.YearCoins, 0.0 },
+        { "School.EnrollsBefore", "-1", [], () => SchoolYearProxy.Instance.EnrollsBefore, 0 },
         { "Ad.DailyCount", "-3", ["Ad.CheckTime=" + TicksText(Now.Ticks)], () => AdProxy.Instance.AdDailyCount, 0 },
     };
 

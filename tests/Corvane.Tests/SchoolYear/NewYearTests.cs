@@ -70,8 +70,11 @@ public sealed class NewYearTests
         });
         Assert.Equal(float.Parse(old[SaveKeys.USER_COIN], CultureInfo.InvariantCulture), UserProxy.Instance.Coin);
 
+        // Its year counts what its campus is worth, the coins at hand included, towards the stars.
+        Assert.InRange(year.YearCoins, UserProxy.Instance.Coin + 100000.0, 10000000.0);
+
         // The year has earned five stars and a little more.
-        year.CountEarned((float)SchoolYearProxy.CoinsFor(5) + 1f);
+        year.CountEarned((float)(SchoolYearProxy.CoinsFor(5) - year.YearCoins) + 1000f);
         var before = new Dictionary<string, string>(LocalSavUtils.Instance.Entries, StringComparer.Ordinal);
         var guideStep = GuideProxy.Instance.HomeModel!.GuideId;
         game.Press(UIFormId.HomeForm, "newYearBtn");
