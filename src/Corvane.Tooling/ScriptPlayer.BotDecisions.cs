@@ -11,7 +11,7 @@ public sealed partial class ScriptPlayer
     /// Timed rewards the bot keeps diamonds for: each is hours of income for a few diamonds, so other boosts spend
     /// only what lies above that.
     /// </summary>
-    public const int DIAMONDS_KEPT_FOR_REWARDS = 4;
+    public const int DIAMONDS_KEPT_FOR_REWARDS = 10;
 
     /// <summary>
     /// The greedy choice now: enrol an empty classroom (with diamonds to spare when the coins fall short), take what
@@ -69,7 +69,7 @@ public sealed partial class ScriptPlayer
         }
 
         // A waiting reward is collected whatever it is, or no other is ever drawn; only the price can hold it back.
-        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward)
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward, TimeRewardForm.PaysItself)
             && CanClick(home, "OnClickTimeRewardBtn"))
         {
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
