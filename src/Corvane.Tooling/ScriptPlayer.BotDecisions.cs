@@ -11,7 +11,7 @@ public sealed partial class ScriptPlayer
     /// Timed rewards the bot keeps diamonds for: each is hours of income for a few diamonds, so other boosts spend
     /// only what lies above that.
     /// </summary>
-    public const int DIAMONDS_KEPT_FOR_REWARDS = 4;
+    public const int DIAMONDS_KEPT_FOR_REWARDS = 10;
 
     /// <summary>
     /// The greedy choice now: enrol an empty classroom (with diamonds to spare when the coins fall short), take what
@@ -69,7 +69,7 @@ public sealed partial class ScriptPlayer
         }
 
         // A waiting reward is collected whatever it is, or no other is ever drawn; only the price can hold it back.
-        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward)
+        if (TimeRewardProxy.HasInstance && TimeRewardProxy.Instance.HaveReward && RewardBoost.Affordable(BoostKind.TimeReward, TimeRewardForm.PaysItself)
             && CanClick(home, "OnClickTimeRewardBtn"))
         {
             return new BotAction(BotActionKind.ClaimTimeReward, 0, 0, 0f);
@@ -220,8 +220,9 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>
-    /// Whether the year's stars have stopped growing: the campus is whole, and at the income of now the next star
-    /// would take longer than the year's stars took on average, so a new year earns them faster.
+    /// Whether the year's stars have stopped growing: the campus is whole, and at the pace coins come now the next
+    /// star would take longer than the year's stars took on average, so a new year earns them faster. The pace is the
+    /// hour's income or, for a player who is mostly away, the year's own average, whichever is slower.
     /// </summary>
     public static bool YearIsOver()
     {
@@ -237,9 +238,10 @@ public sealed partial class ScriptPlayer
             return false;
         }
 
-        var perSecond = MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0;
+        var seconds = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds;
+        var perSecond = Math.Min(MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0, seconds > 0 ? year.YearCoins / seconds : 0);
         var toNext = perSecond > 0 ? (SchoolYearProxy.CoinsFor(earned + 1) - year.YearCoins) / perSecond : double.PositiveInfinity;
-        var perStar = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds / earned;
+        var perStar = seconds / earned;
         return toNext > perStar;
     }
 

@@ -42,11 +42,11 @@ public static class ConfigRanges
         Int("TeachingLvQuest.RightCount", 0, int.MaxValue, "4"),
         Int("TeachingLvQuest.HelpItemAd", 0, int.MaxValue, "2"),
         Int("Guide.Enabled", 0, 1, "1"),
-        Int("Boost.EnrolDiamonds", 0, int.MaxValue, "10"),
-        Int("Boost.OfflineDoubleDiamonds", 0, int.MaxValue, "20"),
+        Int("Boost.EnrolDiamonds", 0, int.MaxValue, "30"),
+        Int("Boost.OfflineDoubleDiamonds", 0, int.MaxValue, "100"),
         Int("Boost.EnergyDiamonds", 0, int.MaxValue, "15"),
-        Int("Boost.TimeRewardDiamonds", 0, int.MaxValue, "5"),
-        Int("Boost.QuizHelpDiamonds", 0, int.MaxValue, "5"),
+        Int("Boost.TimeRewardDiamonds", 0, int.MaxValue, "4"),
+        Int("Boost.QuizHelpDiamonds", 0, int.MaxValue, "8"),
     };
 
     /// <summary>The names of the checked values, in the order they are checked.</summary>

@@ -20,16 +20,20 @@ public static class RewardBoost
     /// <summary>Diamonds the boost costs where there are no videos.</summary>
     public static int Price(BoostKind kind) => Math.Max(0, GameEntry.Config.GetInt(ConfigName(kind)));
 
-    /// <summary>Whether the boost can be had now: a video can always be asked for; diamonds must cover the price.</summary>
-    public static bool Affordable(BoostKind kind) => ByVideo || UserProxy.Instance.Diamond >= Price(kind);
+    /// <summary>
+    /// Whether the boost can be had now: a video can always be asked for; diamonds must cover the price, unless the
+    /// reward is itself diamonds enough to pay it (<paramref name="paysItself"/>).
+    /// </summary>
+    public static bool Affordable(BoostKind kind, bool paysItself = false) => ByVideo || paysItself || UserProxy.Instance.Diamond >= Price(kind);
 
     /// <summary>
     /// Asks for the boost: plays a video (the reward comes with the bridge's success answer, maybe later), or pays
     /// the price and grants at once. <paramref name="grant"/> says whether it granted; diamonds are taken only when it
-    /// did, so a reward that is no longer there costs nothing. With too few diamonds the tip names the price.
+    /// did, so a reward that is no longer there costs nothing. With too few diamonds the tip names the price; a reward
+    /// of diamonds that covers the price is paid out of itself.
     /// </summary>
     /// <returns>False when the diamonds were short (nothing happened).</returns>
-    public static bool Play(BoostKind kind, Func<bool> grant, Action? onFail = null)
+    public static bool Play(BoostKind kind, Func<bool> grant, Action? onFail = null, bool paysItself = false)
     {
         if (ByVideo)
         {
@@ -39,7 +43,7 @@ public static class RewardBoost
 
         var user = UserProxy.Instance;
         var price = Price(kind);
-        if (user.Diamond < price)
+        if (!paysItself && user.Diamond < price)
         {
             UIExtension.ShowTips(GameEntry.Localization.GetString("Boost.DiamondNotEnough", price, GameFormat.Short(Math.Floor(user.Diamond))));
             onFail?.Invoke();

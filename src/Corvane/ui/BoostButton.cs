@@ -15,7 +15,7 @@ public static class BoostButton
     public const string ICON = DIAMONDS + "/icon";
 
     /// <summary>Shows the look the bridge calls for; the button greys while the diamonds do not cover the price.</summary>
-    public static void Show(UIElement? button, BoostKind kind)
+    public static void Show(UIElement? button, BoostKind kind, bool paysItself = false)
     {
         if (button == null)
         {
@@ -25,7 +25,7 @@ public static class BoostButton
         var byVideo = RewardBoost.ByVideo;
         UIUtility.SetActive(button.Find(VIDEO), byVideo);
         UIUtility.SetActive(button.Find(DIAMONDS), !byVideo);
-        var tooFew = !RewardBoost.Affordable(kind);
+        var tooFew = !RewardBoost.Affordable(kind, paysItself);
         UIGray.SetImgGary(button, tooFew);
         UIGray.SetImgGary(button.Find(ICON), tooFew);
         if (!byVideo)

@@ -31,6 +31,13 @@ public sealed class TimeRewardForm : UGuiForm
 
     public bool MaskShown => mask?.Active == true;
 
+    /// <summary>
+    /// The waiting reward is diamonds, at least the price: it is collected out of itself, so a player out of diamonds
+    /// is never left with a gift that blocks every one after it.
+    /// </summary>
+    public static bool PaysItself =>
+        TimeRewardProxy.Instance.RewardRow is { Type: ItemIDConst.Diamond } row && row.Min >= RewardBoost.Price(BoostKind.TimeReward);
+
     public void OnClickAdBtn()
     {
         if (Collecting || pendingAd != 0)
@@ -42,7 +49,7 @@ public sealed class TimeRewardForm : UGuiForm
         if (!RewardBoost.ByVideo)
         {
             // Diamonds pay at once (nothing to wait for), and nothing is taken when the reward is gone.
-            RewardBoost.Play(BoostKind.TimeReward, () => Collect(request));
+            RewardBoost.Play(BoostKind.TimeReward, () => Collect(request), null, PaysItself);
             return;
         }
 
@@ -69,7 +76,6 @@ public sealed class TimeRewardForm : UGuiForm
         PaidItemNum = 0;
         mask?.Active = false;
         BoostButton.Text(Find("panel/descT"), "TimeRewardForm.Desc");
-        BoostButton.Show(adBtn, BoostKind.TimeReward);
         ShowReward();
         Subscriptions.Add(UserProxy.Instance.onValueChange.Subscribe(OnValueChange));
 
@@ -92,7 +98,7 @@ public sealed class TimeRewardForm : UGuiForm
     {
         if (id == UserProxy.ID_Diamond)
         {
-            BoostButton.Show(adBtn, BoostKind.TimeReward);
+            BoostButton.Show(adBtn, BoostKind.TimeReward, PaysItself);
         }
     }
 
@@ -117,6 +123,7 @@ public sealed class TimeRewardForm : UGuiForm
             }
         }
 
+        BoostButton.Show(adBtn, BoostKind.TimeReward, PaysItself);
         var (min, max) = proxy.GetRewardRange();
         UIUtility.SetText(rewardT, GameFormat.Short(min) + "~" + GameFormat.Short(max));
         FadeRewardTo(1f, SHOW_TIME);

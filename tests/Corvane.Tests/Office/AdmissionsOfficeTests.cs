@@ -291,8 +291,10 @@ public sealed class AdmissionsOfficeTests
 
         Assert.Null(bot.Failure);
         Assert.True(formSeen);
-        // The achievements the bot claimed on the way (the first enrolment, the second year) paid 25 diamonds.
-        Assert.Equal((false, 3, 75f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        // On the way, with no coins, the bot enrolled two classrooms for diamonds (2 × 30), the achievements it
+        // claimed (the first enrolment, the second year) paid 25 and the daily gifts those two boosts reached 20.
+        Assert.Equal((false, 3, 35f), (Office.Paused, Office.Lv, UserProxy.Instance.Diamond));
+        Assert.Equal(2, actions.Count(a => a == ScriptPlayer.BotActionKind.EnrolWithDiamonds));
         Assert.Contains(ScriptPlayer.BotActionKind.UseOffice, actions);
         Assert.DoesNotContain("AdmissionsOfficeForm", game.OpenForms());
     }

@@ -120,6 +120,20 @@ public sealed class DiamondBoostTests
         Assert.Equal((100f, 1), (UserProxy.Instance.Diamond, AdProxy.Instance.AdDailyCount));
     }
 
+    [Fact]
+    public void ATimedGiftOfDiamondsPaysItsPriceOutOfItselfSoNoGiftIsLeftBlocking()
+    {
+        using var game = Boot(UNLOCKED, "TimeReward.Timer=0", "TimeReward.ItemId=2", "TimeReward.ItemNum=12");
+        var price = RewardBoost.Price(BoostKind.TimeReward);
+        var form = Open(game, UIFormId.TimeRewardForm, null);
+        Assert.False(form.Find("panel/adBtn")!.Gray);
+
+        game.Press(UIFormId.TimeRewardForm, "panel/adBtn");
+        Assert.Equal(12f - price, UserProxy.Instance.Diamond);
+        Assert.False(TimeRewardProxy.Instance.HaveReward);
+        Assert.Equal(1, AdProxy.Instance.AdDailyCount);
+    }
+
     /// <summary>The text of the tip shown within a few frames, or null.</summary>
     private static string? Tip(GameDriver game)
     {
