@@ -220,8 +220,9 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>
-    /// Whether the year's stars have stopped growing: the campus is whole, and at the income of now the next star
-    /// would take longer than the year's stars took on average, so a new year earns them faster.
+    /// Whether the year's stars have stopped growing: the campus is whole, and at the pace coins come now the next
+    /// star would take longer than the year's stars took on average, so a new year earns them faster. The pace is the
+    /// hour's income or, for a player who is mostly away, the year's own average, whichever is slower.
     /// </summary>
     public static bool YearIsOver()
     {
@@ -237,9 +238,10 @@ public sealed partial class ScriptPlayer
             return false;
         }
 
-        var perSecond = MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0;
+        var seconds = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds;
+        var perSecond = Math.Min(MapProxy.Instance.GetClassroomIncome() * GameProxy.Instance.GameTimeSpeed / 3600.0, seconds > 0 ? year.YearCoins / seconds : 0);
         var toNext = perSecond > 0 ? (SchoolYearProxy.CoinsFor(earned + 1) - year.YearCoins) / perSecond : double.PositiveInfinity;
-        var perStar = (GameEntry.Clock.UtcNow - year.YearStart).TotalSeconds / earned;
+        var perStar = seconds / earned;
         return toNext > perStar;
     }
 

@@ -41,7 +41,7 @@ def main(greedy, casual):
     # A 2-hour absence against the dearest furnishing level bought in each hour of greedy play until classroom 18.
     shares = []
     for h in range(int(end // 3600) + 1):
-        rows = [r for r in buys if h * 3600 <= float(r['seconds']) < (h + 1) * 3600 and r['action'] == 'Furnish']
+        rows = [r for r in buys if h * 3600 <= float(r['seconds']) < min((h + 1) * 3600, end) and r['action'] == 'Furnish']
         if rows:
             income = float(rows[-1]['incomePerHour'])
             offline = OFFLINE_RATIO * TIME_SPEED * income / 3600 * OFFLINE_CAP

@@ -9,19 +9,19 @@ namespace Corvane.Tests.SchoolYear;
 /// <summary>The greedy bot begins a new school year once the year's stars have stopped growing, with presses.</summary>
 public sealed class NewYearBotTests
 {
-    // Hours since the year began with three stars earned (nine times the shipped star coins), on a campus earning
-    // about 14 k an hour: an hour ago the stars came quickly and the next would take hours, so the year is over;
-    // after a hundred hours the next star comes sooner than the year's came.
+    // An hour into the year, three stars earned, on a campus earning about 14 k coins an hour: with the third star
+    // just reached the fourth would take hours, far more than the year's stars took, so the year ends with three;
+    // with the fourth a few minutes away the stars still grow, and the bot waits for it.
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(100, 1)]
-    public void TheBotStartsANewYearWhenTheNextStarWouldComeSlowerThanTheYearsDid(int hours, int yearAfter)
+    [InlineData(9 * 440000 + 1000, true, 3)]
+    [InlineData(16 * 440000 - 1000, false, 4)]
+    public void TheBotStartsANewYearOnceTheYearsStarsStopGrowing(int yearCoins, bool overAtOnce, int stars)
     {
         var lines = new List<string>
         {
             "Guide.IdKey1=100", "User.Coin=0",
-            "Game.StartTime=" + Ticks(Now.AddHours(-hours)),
-            "School.YearCoins=" + ((9 * 440000) + 1000).ToString(CultureInfo.InvariantCulture),
+            "Game.StartTime=" + Ticks(Now.AddHours(-1)),
+            "School.YearCoins=" + yearCoins.ToString(CultureInfo.InvariantCulture),
         };
         for (var room = 1; room <= MapProxy.CLASSROOM_COUNT; room++)
         {
@@ -37,7 +37,7 @@ public sealed class NewYearBotTests
         game.BootToHome();
         game.WaitHome();
         Assert.Equal(3, SchoolYearProxy.Instance.EarnedStars);
-        Assert.Equal(yearAfter == 2, ScriptPlayer.YearIsOver());
+        Assert.Equal(overAtOnce, ScriptPlayer.YearIsOver());
 
         // The finished tasks of the whole campus are claimed first (their coins count towards the stars).
         var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { }, StartsFromMenu = false };
@@ -54,8 +54,7 @@ public sealed class NewYearBotTests
         }
 
         Assert.Null(bot.Failure);
-        Assert.Equal(yearAfter, SchoolYearProxy.Instance.Year);
-        Assert.Equal(yearAfter == 2 ? 1 : 0, acts.Count(a => a == BotActionKind.NewYear));
-        Assert.Equal(yearAfter == 2 ? 3 : 0, SchoolYearProxy.Instance.Stars);
+        Assert.Equal((2, stars), (SchoolYearProxy.Instance.Year, SchoolYearProxy.Instance.Stars));
+        Assert.Single(acts, a => a == BotActionKind.NewYear);
     }
 }

@@ -135,4 +135,36 @@ public sealed class NewYearTests
         Assert.False(onDisk.ContainsKey(SaveKeys.Format(SaveKeys.ROOM_UNLOCK, 18 * ClassroomModel.ROOM_SAVE_INDEX)));
         Assert.NotNull(home);
     }
+
+    [Fact]
+    public void TheButtonComesWithTheEighteenthClassroomAndTheFormFollowsTheYearsCoins()
+    {
+        var lines = Enumerable.Range(1, MapProxy.CLASSROOM_COUNT - 1)
+            .Select(r => SaveKeys.Format(SaveKeys.ROOM_UNLOCK, r * ClassroomModel.ROOM_SAVE_INDEX) + "=True")
+            .Append("School.YearCoins=" + (16 * 440000).ToString(CultureInfo.InvariantCulture)).ToArray();
+        using var game = Boot(Folder(lines));
+        var home = game.WaitHome();
+        var button = home.Find("newYearBtn")!;
+        Assert.False(button.ActiveInHierarchy);
+
+        Assert.True(Map.GetRoomModel(MapProxy.CLASSROOM_COUNT)!.UnlockRoom());
+        game.Step(2);
+        Assert.True(button.ActiveInHierarchy);
+        game.Press(UIFormId.HomeForm, "newYearBtn");
+        var form = game.WaitOpen<NewYearForm>(UIFormId.NewYearForm);
+        Assert.Equal(4, form.ShownStars);
+        var earned = form.Find("panel/earnedT")!.Text;
+
+        // Income keeps coming while the form is open: the fifth star shows as soon as it is earned.
+        SchoolYearProxy.Instance.CountEarned((float)(SchoolYearProxy.CoinsFor(5) - SchoolYearProxy.Instance.YearCoins) + 1f);
+        game.Step();
+        Assert.Equal(5, form.ShownStars);
+        Assert.NotEqual(earned, form.Find("panel/earnedT")!.Text);
+        Assert.Contains("5", form.Find("panel/earnedT")!.Text, StringComparison.Ordinal);
+
+        // Not yet: the year goes on.
+        game.Press(UIFormId.NewYearForm, "panel/cancelBtn");
+        game.StepUntil(() => !UIExtension.HasUIForm(UIFormId.NewYearForm));
+        Assert.Equal(1, SchoolYearProxy.Instance.Year);
+    }
 }
