@@ -23,6 +23,9 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
     private bool starting;
     private DateTime yearStart;
 
+    // Read once: the hour's pay and every income figure on screen multiply by it.
+    private float multiplier = 1f;
+
     public int Year { get; private set; } = 1;
 
     public int Stars { get; private set; }
@@ -40,7 +43,7 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
     public int EarnedStars => StarsFor(YearCoins);
 
     /// <summary>What every coin of income is multiplied by: one share more per star.</summary>
-    public float IncomeMultiplier => 1f + (StarIncome * Stars);
+    public float IncomeMultiplier => multiplier;
 
     /// <summary>The highest furnishing level this year.</summary>
     public int FurnishingLvMax => FurnishingLvMaxOf(Year);
@@ -77,6 +80,7 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
         starting = false;
         Year = sav.LoadInt(SaveKeys.SCHOOL_YEAR, 1, 1, MAX_YEAR);
         Stars = sav.LoadInt(SaveKeys.SCHOOL_STARS, 0, 0, MAX_STARS);
+        multiplier = 1f + (StarIncome * Stars);
         YearCoins = sav.LoadFloat(SaveKeys.SCHOOL_YEAR_COINS, 0f, 0f, float.MaxValue);
         EnrollsBefore = sav.LoadInt(SaveKeys.SCHOOL_ENROLLS_BEFORE, 0, 0, int.MaxValue);
         yearStart = sav.HasKey(SaveKeys.SCHOOL_YEAR_START) ? sav.LoadTicks(SaveKeys.SCHOOL_YEAR_START) : default;
