@@ -48,8 +48,12 @@ public sealed partial class ScriptPlayer
 
     private const string TAP_TAKEN = "the tap did not reach the building";
 
+    // A form that opens by itself while the camera moves (the speed-up's energy running out) covers the building.
+    private const string TAP_COVERED = "can not tap the building: the campus is covered";
+
     private readonly BotKind botKind;
     private float botIdleFor;
+    private bool tryAbandoned;
 
     /// <summary>A bot run: starts the game from the menu, follows the tutorial, then plays as <paramref name="kind"/>.</summary>
     public ScriptPlayer(BotKind kind, string menuButton = START_BUTTON)
@@ -152,10 +156,11 @@ public sealed partial class ScriptPlayer
                 OnBotFrame?.Invoke(played, null);
             }
 
+            // A try given up bought nothing: the report notes only what was done.
             if (acted && action.Kind != BotActionKind.None)
             {
                 botIdleFor = 0f;
-                OnBotFrame?.Invoke(played, action);
+                OnBotFrame?.Invoke(played, tryAbandoned ? null : action);
                 continue;
             }
 
@@ -196,11 +201,13 @@ public sealed partial class ScriptPlayer
     }
 
     /// <summary>
-    /// The action's presses; a tap that a student walking past took instead of the building ends the action as it
-    /// would a player's try, and the next look starts over (closing what the student's tap opened).
+    /// The action's presses; a tap that a student walking past took instead of the building, or that a form just
+    /// opened by itself covers, ends the action as it would a player's try, and the next look starts over (closing
+    /// what the tap opened or what covers the campus).
     /// </summary>
-    private static IEnumerable<PointerState> Forgiving(IEnumerable<PointerState> presses)
+    private IEnumerable<PointerState> Forgiving(IEnumerable<PointerState> presses)
     {
+        tryAbandoned = false;
         using var e = presses.GetEnumerator();
         while (true)
         {
@@ -211,8 +218,9 @@ public sealed partial class ScriptPlayer
                     yield break;
                 }
             }
-            catch (ScriptFailure ex) when (ex.Message.StartsWith(TAP_TAKEN, StringComparison.Ordinal))
+            catch (ScriptFailure ex) when (ex.Message.StartsWith(TAP_TAKEN, StringComparison.Ordinal) || ex.Message.StartsWith(TAP_COVERED, StringComparison.Ordinal))
             {
+                tryAbandoned = true;
                 yield break;
             }
 

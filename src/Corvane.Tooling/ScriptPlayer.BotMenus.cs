@@ -213,13 +213,14 @@ public sealed partial class ScriptPlayer
         // A claimed row moves down and the next waiting one takes its place under the pointer.
         for (var left = proxy.ClaimableCount; left > 0 && CanClick(LIST_FORM, AchievementForm.CLAIM_OPERATION); left--)
         {
-            var before = proxy.ClaimableCount;
+            // Diamonds, not the count waiting: another achievement may be earned while the claim is on its way.
+            var before = UserProxy.Instance.Diamond;
             foreach (var p in ClickOperation(LIST_FORM, AchievementForm.CLAIM_OPERATION).Concat(Wait(0.5f)))
             {
                 yield return p;
             }
 
-            if (proxy.ClaimableCount == before)
+            if (UserProxy.Instance.Diamond <= before)
             {
                 throw new ScriptFailure("claiming an achievement paid nothing");
             }

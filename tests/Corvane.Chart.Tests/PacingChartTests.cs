@@ -51,6 +51,31 @@ public class PacingChartTests
         Assert.Equal((800, 450), (bitmap.Width, bitmap.Height));
     }
 
+    [Fact]
+    public void SchoolYearsComeFromTheirMilestonesAndAreDrawnAsBands()
+    {
+        var run = SmallRun();
+        var milestones = run.Milestones.Concat(new Milestone[] { new("year2", 9000), new("year2classroom18", 14000), new("achievement10", 15000), new("year3", 18000) }).ToList();
+        var years = PacingChart.Years(milestones);
+        Assert.Equal(new[] { (1, 0.0), (2, 9000.0), (3, 18000.0) }, years);
+        Assert.Single(PacingChart.Years(run.Milestones));
+
+        using var dir = new TempDir();
+        var file = dir.File("years.png");
+        var withYears = new PacingRun(milestones, run.Series);
+        PacingChart.Save(withYears, "Corvane pacing", "years.csv", file, 1600, 900);
+        Assert.Contains("3 school years", PacingChart.Subtitle(withYears, "years.csv"));
+        Assert.DoesNotContain("school years", PacingChart.Subtitle(run, "small.csv"));
+
+        // The second year's stretch is tinted green over the plot's own background; the first year's is not.
+        using var bitmap = SKBitmap.Decode(file);
+        var y = bitmap.Height * 3 / 4;
+        bool Greener(int x) => bitmap.GetPixel(x, y) is var c && c.Green > c.Red;
+        var hourX = (1600 - 200) / 6.0;
+        Assert.True(Greener((int)(100 + (3.5 * hourX))), "the second year's band");
+        Assert.False(Greener((int)(100 + (0.6 * hourX))), "the first year");
+    }
+
     public static TheoryData<string, double[]> Crowds => new()
     {
         { "a burst in the first minutes", [5, 10, 15, 20, 30, 40, 45, 50, 55, 60, 90, 120, 150, 3600] },

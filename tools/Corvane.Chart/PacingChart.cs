@@ -53,7 +53,8 @@ public static class PacingChart
         var topRect = new PixelRect(0, width, bandBottom, bandBottom + plotsHeight * 0.58f);
         var bottomRect = new PixelRect(0, width, topRect.Bottom, height);
 
-        var top = NewPlot(s, xMax, run.Milestones, new PixelPadding(padLeft, padRight, 28 * s, 6 * s));
+        var years = Years(run.Milestones);
+        var top = NewPlot(s, xMax, run.Milestones, years, new PixelPadding(padLeft, padRight, 28 * s, 6 * s));
         var coins = top.Add.Scatter(hours, run.Series.Select(p => p.Coins).ToArray(), orange);
         Line(coins, "coins held", 3 * s);
         coins.FillY = true;
@@ -68,7 +69,8 @@ public static class PacingChart
         FitY(top, top.Axes.Left, run.Series.Select(p => p.Coins));
         FitY(top, top.Axes.Right, run.Series.Select(p => p.IncomePerHour));
 
-        var bottom = NewPlot(s, xMax, run.Milestones, new PixelPadding(padLeft, padRight, 62 * s, 10 * s));
+        YearNames(top, s, years, run.Series.Select(p => p.Coins).Max());
+        var bottom = NewPlot(s, xMax, run.Milestones, years, new PixelPadding(padLeft, padRight, 62 * s, 10 * s));
         var classrooms = bottom.Add.Scatter(hours, run.Series.Select(p => (double)p.Classrooms).ToArray(), green);
         Line(classrooms, "classrooms", 3 * s);
         classrooms.ConnectStyle = ConnectStyle.StepHorizontal;
@@ -109,8 +111,11 @@ public static class PacingChart
             $"{Duration(last.Seconds)} of play",
             $"{run.Milestones.Count} milestones",
             $"{last.Classrooms} classrooms",
-            $"{Short(last.IncomePerHour)} coins/h at the end",
         };
+        var years = Years(run.Milestones);
+        if (years.Count > 1)
+            parts.Add($"{years.Count} school years");
+        parts.Add($"{Short(last.IncomePerHour)} coins/h at the end");
         return string.Join("  ·  ", parts);
     }
 
@@ -227,12 +232,41 @@ public static class PacingChart
         canvas.DrawText(subtitle, 44 * s, 68 * s, SKTextAlign.Left, small, soft);
     }
 
-    private static Plot NewPlot(float s, double xMax, IReadOnlyList<Milestone> milestones, PixelPadding padding)
+    /// <summary>
+    /// The school years of a run (1 from the start, then each `yearN` milestone's time), in the order begun; a run
+    /// that never began a second year has only the first.
+    /// </summary>
+    public static List<(int Year, double Start)> Years(IReadOnlyList<Milestone> milestones)
+    {
+        var years = new List<(int Year, double Start)> { (1, 0) };
+        foreach (var m in milestones)
+        {
+            if (m.Name.Length > 4 && m.Name.StartsWith("year", StringComparison.Ordinal)
+                && int.TryParse(m.Name.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var year) && year > years[^1].Year)
+                years.Add((year, m.Seconds));
+        }
+        return years;
+    }
+
+    private static Plot NewPlot(float s, double xMax, IReadOnlyList<Milestone> milestones, List<(int Year, double Start)> years, PixelPadding padding)
     {
         var plot = new Plot();
         if (fontPath.Value is not null)
             plot.Font.Set(FontName);
         plot.Layout.Fixed(padding);
+        // Every other school year is tinted, and each new one starts at a solid line, so the years read at a glance.
+        for (var i = 1; i < years.Count; i++)
+        {
+            var end = i + 1 < years.Count ? years[i + 1].Start / 3600 : xMax;
+            if (i % 2 == 1)
+            {
+                var band = plot.Add.HorizontalSpan(years[i].Start / 3600, end, green.WithAlpha(0.08));
+                band.LineStyle.Width = 0;
+                band.EnableAutoscale = false;
+            }
+            var start = plot.Add.VerticalLine(years[i].Start / 3600, 2 * s, green.WithAlpha(0.7));
+            start.EnableAutoscale = false;
+        }
         foreach (var m in milestones)
         {
             var line = plot.Add.VerticalLine(m.Seconds / 3600, 1 * s, cocoa.WithAlpha(0.3), LinePattern.Dashed);
@@ -240,6 +274,22 @@ public static class PacingChart
         }
         plot.Axes.SetLimitsX(0, xMax);
         return plot;
+    }
+
+    /// <summary>Names each school year after the first at the top of its stretch of the plot.</summary>
+    private static void YearNames(Plot plot, float s, List<(int Year, double Start)> years, double top)
+    {
+        if (years.Count < 2)
+            return;
+        // The first year's name would sit under the legend; the first stretch is plainly it.
+        foreach (var (year, start) in years.Skip(1))
+        {
+            var text = plot.Add.Text($"year {year}", start / 3600, Math.Max(top, 1) * 1.06);
+            text.LabelFontSize = 14 * s;
+            text.LabelFontColor = green;
+            text.LabelAlignment = Alignment.UpperLeft;
+            text.OffsetX = 6 * s;
+        }
     }
 
     private static void Line(ScottPlot.Plottables.Scatter scatter, string legend, float width)

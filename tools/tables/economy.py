@@ -294,10 +294,42 @@ def write_tables():
             r[4] = str(WORKER_COST[l])
     write('CanteenItem.txt', head, rows)
 
-    head, rows = read('LvConfig.txt')
+    # The level starts over every school year and a player need not begin a new one, so the table ends at the last
+    # level the first year's purchases reach.
+    head, _ = read('LvConfig.txt')
+    top = max(L for L in range(1, LV_COUNT + 1) if lv_exp(L) <= first_year_exp())
+    write('LvConfig.txt', head, [['', str(L), str(lv_exp(L))] for L in range(1, top + 1)])
+
+def first_year_exp():
+    """All the experience one school year can give: every classroom, furnishing level up to the first year's cap,
+    canteen level and building, as the written tables have them."""
+    rooms = [r for r in read('Classroom1.txt')[1]]
+    per_room = sum(float(r[14]) for r in read('ClassroomItem.txt')[1] if 1 <= int(r[2]) <= LEVELS)
+    return (len(rooms) * per_room + sum(float(r[5]) for r in rooms)
+            + sum(float(r[15]) for r in read('CanteenItem.txt')[1]) + sum(float(r[5]) for r in read('Building.txt')[1]))
+
+# The tour enrols the first classroom and claims the first task; that task's coins pay the next two enrolments, so
+# the rooms the tour leaves (the second and the one it builds) fill at once and the campus earns three times as much
+# in its first minutes.
+def config(key):
+    with open(os.path.join(ROOT, '..', 'Configs', 'DefaultConfig.txt'), encoding='utf-8') as f:
+        for line in f:
+            p = line.rstrip('\n').split('\t')
+            if len(p) >= 4 and p[1] == key:
+                return float(p[3])
+    raise KeyError(key)
+
+def enrol_price(n):
+    return config('Rolls.InitCost') + (n - 1) * config('Rolls.AddCost')
+
+TASK_COIN = {1: enrol_price(2) + enrol_price(3)}
+
+def write_tasks():
+    head, rows = read('Task.txt')
     for r in rows:
-        r[2] = str(lv_exp(int(r[1])))
-    write('LvConfig.txt', head, rows)
+        if int(r[1]) in TASK_COIN:
+            r[4] = num(TASK_COIN[int(r[1])])
+    write('Task.txt', head, rows)
 
 def write_satisfaction():
     head, _ = read('StudentSatisfaction.txt')
@@ -342,5 +374,6 @@ if __name__ == '__main__':
         sys.exit(0)
     if sys.argv[1:] == ['write']:
         write_tables()
+        write_tasks()
         write_satisfaction()
     model()

@@ -106,6 +106,43 @@ public sealed class PlayerBotTests
         Assert.Equal(first, Run());
     }
 
+    /// <summary>
+    /// The first quarter hour on the shipped tables keeps a greedy player busy: the rooms the tour leaves are enrolled
+    /// at its end, at least 20 purchases or claims, and never more than 90 s between two.
+    /// </summary>
+    [Fact]
+    public void TheFirstQuarterHourHasSomethingToDoEveryNinetySeconds()
+    {
+        const float QUARTER = 900f;
+        using var game = new GameDriver(seed: 1, guide: true);
+        var done = new List<float>();
+        var filledAt = float.NaN;
+        var bot = new ScriptPlayer(BotKind.Greedy) { Report = _ => { } };
+        bot.OnBotFrame = (s, a) =>
+        {
+            if (a is { Kind: not BotActionKind.None })
+            {
+                done.Add(s);
+            }
+
+            if (float.IsNaN(filledAt) && MapProxy.HasInstance && Enumerable.Range(1, 3).All(i => MapProxy.Instance.GetRoomModel(i) is { Unlock: true, IsEmpty: false }))
+            {
+                filledAt = s;
+            }
+        };
+        for (var t = 0f; t < QUARTER + 60f && !bot.Done; t += GameDriver.FRAME)
+        {
+            game.Step(bot.Next(GameDriver.FRAME));
+        }
+
+        Assert.Null(bot.Failure);
+        var first = done.Where(s => s <= QUARTER).ToList();
+        Assert.True(first.Count >= 20, first.Count + " purchases or claims in the first 15 minutes");
+        var (gap, at) = first.Zip(first.Skip(1), (a, b) => (b - a, a)).Max();
+        Assert.True(gap <= 90f, "waited " + gap + " s from " + at + " s");
+        Assert.True(filledAt <= first[0] + 30f, "the three classrooms were filled at " + filledAt + " s, the tour ended about " + first[0] + " s");
+    }
+
     [Fact]
     public void AFormOpenedOverTheButtonTheBotWantsFailsItAsItWouldAPlayer()
     {

@@ -25,6 +25,12 @@ public enum ContentFaultKind
 
     /// <summary>An achievement whose count no play can bring to its target.</summary>
     AchievementUnreachable,
+
+    /// <summary>A player level whose experience all the purchases of a school year do not add up to.</summary>
+    LevelUnreachable,
+
+    /// <summary>Something to buy or unlock behind a player level the table does not have, or above the highest furnishing cap.</summary>
+    ItemUnreachable,
 }
 
 internal sealed record ContentFault(ContentFaultKind Kind, string Message)
@@ -47,6 +53,7 @@ internal static class ContentLint
         CheckStudentKinds(data, faults);
         CheckChains(data, faults);
         CheckAchievements(data, faults);
+        CheckLevels(data, faults);
         return faults;
     }
 
@@ -110,7 +117,64 @@ internal static class ContentLint
     }
 
     private static string? WhyNoClassroom(ShippedData data, int index) =>
-        MapProxy.IsClassroom(index) && data.Row<DRClassroom1>(index) != null ? null : "classroom " + index + " does not exist";
+        !MapProxy.IsClassroom(index) || data.Row<DRClassroom1>(index) is not { } room ? "classroom " + index + " does not exist"
+        : room.NeedLv > TopLevel(data) ? "classroom " + index + " needs player level " + room.NeedLv + ", the top is " + TopLevel(data) : null;
+
+    private static int TopLevel(ShippedData data) => data.Rows<DRLvConfig>().Select(r => r.Id).DefaultIfEmpty(1).Max();
+
+    /// <summary>
+    /// All the experience one school year gives: every classroom, furnishing level up to the first year's cap, canteen
+    /// level and building bought once. The level starts over with each year and a player need not begin a new one, so
+    /// every level must lie within it.
+    /// </summary>
+    internal static float YearExperience(ShippedData data)
+    {
+        var rooms = data.Rows<DRClassroom1>().Where(r => MapProxy.IsClassroom(r.Id)).ToList();
+        var perRoom = data.Rows<DRClassroomItem>().Where(r => r.Lv is >= 1 and <= ClassroomModel.ITEM_LV_MAX).Sum(r => r.Exp);
+        return (rooms.Count * perRoom) + rooms.Sum(r => r.Exp) + data.Rows<DRCanteenItem>().Sum(r => r.Exp) + data.Rows<DRBuilding>().Sum(r => r.Exp);
+    }
+
+    private static void CheckLevels(ShippedData data, List<ContentFault> faults)
+    {
+        var year = YearExperience(data);
+        foreach (var level in data.Rows<DRLvConfig>().Where(r => r.Exp > year))
+        {
+            faults.Add(new(ContentFaultKind.LevelUnreachable, string.Format(CultureInfo.InvariantCulture, "level {0} needs {1} experience, a school year gives {2}", level.Id, level.Exp, year)));
+        }
+
+        var top = TopLevel(data);
+        void Gate(int lv, string what)
+        {
+            if (lv > top)
+            {
+                faults.Add(new(ContentFaultKind.ItemUnreachable, what + " needs player level " + lv + ", the top is " + top));
+            }
+        }
+
+        foreach (var room in data.Rows<DRClassroom1>())
+        {
+            Gate(room.NeedLv, "classroom " + room.Id);
+        }
+
+        foreach (var item in data.Rows<DRClassroomItem>())
+        {
+            Gate(item.NeedLv, "furnishing " + item.Id);
+            if (item.Lv > ClassroomModel.ITEM_LV_TOP)
+            {
+                faults.Add(new(ContentFaultKind.ItemUnreachable, "furnishing " + item.Id + " is level " + item.Lv + ", above the highest cap " + ClassroomModel.ITEM_LV_TOP));
+            }
+        }
+
+        foreach (var building in data.Rows<DRBuilding>())
+        {
+            Gate(building.NeedLv, "building " + building.Id);
+        }
+
+        foreach (var area in data.Rows<DRHiringArea>())
+        {
+            Gate(area.Lv, "hiring area " + area.Id);
+        }
+    }
 
     private static void CheckCosts(ShippedData data, List<ContentFault> faults)
     {

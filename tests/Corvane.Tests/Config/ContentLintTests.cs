@@ -52,6 +52,12 @@ public sealed class ContentLintTests
         { "Achievement", 46, "Target", "5", ContentFaultKind.AchievementUnreachable, "achievement 46: asks for 5 canteen workers" },
         { "Achievement", 1, "Target", "0", ContentFaultKind.AchievementUnreachable, "achievement 1: asks for 0" },
         { "Achievement", 1, "Kind", "99", ContentFaultKind.AchievementUnreachable, "achievement 1: kind 99 is unknown" },
+        { "LvConfig", 33, "Exp", "2100000", ContentFaultKind.LevelUnreachable, "level 33 needs 2100000 experience, a school year gives 2034165" },
+        { "Classroom1", 18, "NeedLv", "34", ContentFaultKind.ItemUnreachable, "classroom 18 needs player level 34, the top is 33" },
+        { "ClassroomItem", 60001, "NeedLv", "40", ContentFaultKind.ItemUnreachable, "furnishing 60001 needs player level 40" },
+        { "ClassroomItem", 60025, "Lv", "26", ContentFaultKind.ItemUnreachable, "furnishing 60025 is level 26, above the highest cap 25" },
+        { "Building", 1, "NeedLv", "34", ContentFaultKind.ItemUnreachable, "building 1 needs player level 34" },
+        { "HiringArea", 5, "Lv", "34", ContentFaultKind.ItemUnreachable, "hiring area 5 needs player level 34" },
     };
 
     public static TheoryData<string> Languages => new(ShippedAssets.Languages);
@@ -78,6 +84,13 @@ public sealed class ContentLintTests
         var looping = data.With("StudentEventQuest", 102, "End", "False")
             .With("StudentEventQuest", 102, "Quest", "StudentEventQuest.Quest102|StudentEventQuest.Answer102_1,101");
         Assert.Contains(ContentLint.Check(looping), f => f == new ContentFault(ContentFaultKind.QuizWithoutResult, "event 1: question 101 leads back to itself"));
+    }
+
+    [Fact]
+    public void TaskForAClassroomBehindAMissingLevelIsCaught()
+    {
+        var faults = ContentLint.Check(data.With("Classroom1", 18, "NeedLv", "34").With("Task", 3, "Args", "2,18"));
+        Assert.Contains(faults, f => f == new ContentFault(ContentFaultKind.TaskNeverFinishes, "task 3 (2,18): classroom 18 needs player level 34, the top is 33"));
     }
 
     [Theory]

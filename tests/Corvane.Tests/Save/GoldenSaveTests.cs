@@ -11,8 +11,8 @@ namespace Corvane.Tests.Save;
 /// the school year began counting the coins it earned (one key more, every other line the same), when satisfaction
 /// began to pay its share of the income (the greedy bot then also buys canteen levels for it), when the bot began
 /// to spend diamonds on boosts and take the daily gifts, when achievements began keeping their own keys and the
-/// greedy bot began claiming them, and when it began to buy many furnishing levels in a row with one Shift- or
-/// Ctrl-click.
+/// greedy bot began claiming them, when it began to buy many furnishing levels in a row with one Shift- or
+/// Ctrl-click, and when the tour's task began to pay the enrolments of the two rooms the tour leaves empty.
 /// </summary>
 public sealed class GoldenSaveTests
 {

@@ -46,7 +46,7 @@ public sealed class ValueRangeTests
         { "User.Diamond", "-Infinity", [], () => UserProxy.Instance.Diamond, 0f },
         { "User.Exp", "NaN", [], () => UserProxy.Instance.Exp, 0f },
         { "User.OfflineCoin", "Infinity", [], () => UserProxy.Instance.OfflineCoin, 0f },
-        { "User.Lv", "2147483647", [], () => UserProxy.Instance.Lv, 40 },
+        { "User.Lv", "2147483647", [], () => UserProxy.Instance.Lv, 33 },
         { "User.Lv", "0", [], () => UserProxy.Instance.Lv, 1 },
         { "User.TeachingLv", "99", [], () => UserProxy.Instance.TeachingLv, 6 },
         { "Game.Time", TicksText(DateTime.MaxValue.Ticks + 1), [], () => GameProxy.Instance.GameTime.Ticks < TimeSpan.TicksPerDay, true },
@@ -97,14 +97,14 @@ public sealed class ValueRangeTests
     public void ValidSavedValuesLoadUnchangedAndWarnNothing()
     {
         var folder = Folder(SEATED, "Room.StudentNameIdArray100000.0=7", "Room.StudentTimeArray100000.0=500", "User.Coin=-100",
-            "User.Lv=40", "User.TeachingLv=6", "Canteen.WorkerLv=4", "Canteen.ItemLv1=0", "Room.ItemLv100002=5",
+            "User.Lv=33", "User.TeachingLv=6", "Canteen.WorkerLv=4", "Canteen.ItemLv1=0", "Room.ItemLv100002=5",
             "Satisfaction.BeginPointer=5", "Satisfaction.EndPointer=25", "Game.TimeSpeedUpTimer=0", "Setting.MusicVolume=0");
         try
         {
             using var game = Boot(folder);
             var student = Room(1).StudentArray[0];
             Assert.Equal((20001, 7), (student?.StudentId, student?.StudentNameId));
-            Assert.Equal((-100f, 40, 6), (UserProxy.Instance.Coin, UserProxy.Instance.Lv, UserProxy.Instance.TeachingLv));
+            Assert.Equal((-100f, 33, 6), (UserProxy.Instance.Coin, UserProxy.Instance.Lv, UserProxy.Instance.TeachingLv));
             Assert.Equal((4, 0, 5), (Map.CanteenModel!.WorkerLv, Map.CanteenModel.GetItemLv(1), Room(1).GetItemLv(2)));
             Assert.Equal(20, Map.StudentSatisfactionInfoList.Count);
             Assert.Equal(0f, SoundExtension.GetVolume("Music"));

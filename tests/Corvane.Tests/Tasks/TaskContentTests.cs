@@ -31,7 +31,11 @@ public sealed class TaskContentTests
     public void RewardsGrowWithTheChainAndTextsExistInBothLanguages()
     {
         var tasks = data.Rows<DRTask>();
-        Assert.All(tasks.Zip(tasks.Skip(1)), p => Assert.True(p.Second.Coin >= p.First.Coin, "task " + p.Second.Id + " pays less than the one before"));
+        // The first is claimed in the tour and pays the enrolments of the two rooms the tour leaves empty; the chain grows from the second.
+        var first = float.Parse(data.Config["Rolls.InitCost"], CultureInfo.InvariantCulture);
+        var step = float.Parse(data.Config["Rolls.AddCost"], CultureInfo.InvariantCulture);
+        Assert.True(tasks[0].Coin >= (2 * first) + (3 * step), "the tour's task pays less than the second and third enrolments");
+        Assert.All(tasks.Skip(1).Zip(tasks.Skip(2)), p => Assert.True(p.Second.Coin >= p.First.Coin, "task " + p.Second.Id + " pays less than the one before"));
         Assert.True(tasks[^1].Coin >= 100 * tasks[0].Coin);
         Assert.All(tasks, t => Assert.True(t.SecondType == 0 ? t.SecondNum == 0 : t.SecondNum > 0, "task " + t.Id));
         Assert.All(tasks.Where(t => Args(t) is [5, _, CanteenModel.WORKER_ITEM_ID, _]), t => Assert.Equal("Task.DescWorker", t.Desc));
