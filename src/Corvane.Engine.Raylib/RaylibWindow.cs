@@ -35,6 +35,8 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
     private readonly Func<string, float, float> measureLabel;
     private readonly DrawListRenderer renderer;
     private SceneRenderer? scene;
+    private const int OPEN_ATTEMPTS = 3;
+
     private bool disposed;
     private bool leftDown;
     private bool handCursor;
@@ -55,7 +57,17 @@ public sealed class RaylibWindow : IDisposable, ICanvasCapture
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             bool autoSize = options.Width <= 0 || options.Height <= 0;
             (int minWidth, int minHeight) = Letterbox.InitialWindowSize(0, 0);
-            InitWindow(autoSize ? minWidth : options.Width, autoSize ? minHeight : options.Height, options.Title);
+            // A busy display now and then refuses the first attempt; a moment later it takes the window.
+            for (int attempt = 0; attempt < OPEN_ATTEMPTS && !IsWindowReady(); attempt++)
+            {
+                if (attempt > 0)
+                {
+                    Thread.Sleep(250 * attempt);
+                }
+
+                InitWindow(autoSize ? minWidth : options.Width, autoSize ? minHeight : options.Height, options.Title);
+            }
+
             if (!IsWindowReady())
             {
                 throw new InvalidOperationException("Could not open a window.");
