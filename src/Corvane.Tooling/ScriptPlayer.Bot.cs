@@ -48,8 +48,10 @@ public sealed partial class ScriptPlayer
 
     private const string TAP_TAKEN = "the tap did not reach the building";
 
-    // A form that opens by itself while the camera moves (the speed-up's energy running out) covers the building.
+    // A form that opens by itself while the camera moves (the speed-up's energy running out) covers the building;
+    // a student the camera starts following holds it off the building.
     private const string TAP_COVERED = "can not tap the building: the campus is covered";
+    private const string CAMERA_HELD = "the camera did not reach the building";
 
     private readonly BotKind botKind;
     private float botIdleFor;
@@ -148,28 +150,36 @@ public sealed partial class ScriptPlayer
             };
 
             var acted = false;
+            var tried = 0f;
             foreach (var p in presses == null ? Array.Empty<PointerState>() : Forgiving(presses))
             {
                 acted = true;
+                tried += dt;
                 played += dt;
                 yield return p;
                 OnBotFrame?.Invoke(played, null);
             }
 
-            // A try given up bought nothing: the report notes only what was done.
-            if (acted && action.Kind != BotActionKind.None)
+            // A try given up bought nothing: the report notes only what was done, and a bot that only gives up is stuck.
+            if (acted && action.Kind != BotActionKind.None && !tryAbandoned)
             {
                 botIdleFor = 0f;
-                OnBotFrame?.Invoke(played, tryAbandoned ? null : action);
+                OnBotFrame?.Invoke(played, action);
                 continue;
             }
 
             // Idle play never presses by design; only a bot that wants to play can be stuck.
-            botIdleFor += botKind == BotKind.Greedy ? dt : 0f;
+            var given = acted && tryAbandoned;
+            botIdleFor += botKind == BotKind.Greedy ? (given ? tried : dt) : 0f;
             if (botIdleFor > BOT_STUCK_SECONDS)
             {
                 throw new ScriptFailure(string.Format(CultureInfo.InvariantCulture,
                     "the bot found nothing to press for {0:0} s of play: last screen {1}, coins {2:0}", botIdleFor, OpenScreens(), UserProxy.Instance.Coin));
+            }
+
+            if (given)
+            {
+                continue;
             }
 
             played += dt;
@@ -218,7 +228,8 @@ public sealed partial class ScriptPlayer
                     yield break;
                 }
             }
-            catch (ScriptFailure ex) when (ex.Message.StartsWith(TAP_TAKEN, StringComparison.Ordinal) || ex.Message.StartsWith(TAP_COVERED, StringComparison.Ordinal))
+            catch (ScriptFailure ex) when (ex.Message.StartsWith(TAP_TAKEN, StringComparison.Ordinal) || ex.Message.StartsWith(TAP_COVERED, StringComparison.Ordinal)
+                || ex.Message.StartsWith(CAMERA_HELD, StringComparison.Ordinal))
             {
                 tryAbandoned = true;
                 yield break;

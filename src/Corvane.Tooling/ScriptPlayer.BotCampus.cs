@@ -156,9 +156,15 @@ public sealed partial class ScriptPlayer
             yield return p;
         }
 
-        foreach (var p in Until(() => FormFadedIn(HIRING_FORM), DEFAULT_TIMEOUT, HIRING_FORM + " did not open"))
+        // ... also while the press went in: the panel then opens no enrolment form.
+        foreach (var p in Until(() => FormFadedIn(HIRING_FORM) || MapProxy.Instance.GetRoomModel(room) is { IsEmpty: false }, DEFAULT_TIMEOUT, HIRING_FORM + " did not open"))
         {
             yield return p;
+        }
+
+        if (!FormFadedIn(HIRING_FORM))
+        {
+            yield break;
         }
 
         foreach (var p in ClickOperation(HIRING_FORM, operation))
