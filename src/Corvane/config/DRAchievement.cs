@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>One achievement: what it counts, how far, whether it hides until earned, and the diamonds it pays once.</summary>
-public sealed class DRAchievement : DataRowBase
+public sealed class DRAchievement : TableRow
 {
     private int id;
 
@@ -29,12 +27,7 @@ public sealed class DRAchievement : DataRowBase
 
     public int Diamond { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

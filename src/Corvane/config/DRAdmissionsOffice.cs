@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A level of the admissions office; the id is the level.</summary>
-public sealed class DRAdmissionsOffice : DataRowBase
+public sealed class DRAdmissionsOffice : TableRow
 {
     private int id;
 
@@ -15,12 +13,7 @@ public sealed class DRAdmissionsOffice : DataRowBase
     /// <summary>Diamonds this level costs.</summary>
     public float Cost { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         RoomsPerHour = reader.ReadFloat();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A non-classroom building (the canteen).</summary>
-public sealed class DRBuilding : DataRowBase
+public sealed class DRBuilding : TableRow
 {
     private int id;
 
@@ -19,12 +17,7 @@ public sealed class DRBuilding : DataRowBase
 
     public int NeedLv { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

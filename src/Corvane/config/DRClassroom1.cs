@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A classroom of the campus: what building it costs and what it needs.</summary>
-public sealed class DRClassroom1 : DataRowBase
+public sealed class DRClassroom1 : TableRow
 {
     private int id;
 
@@ -21,12 +19,7 @@ public sealed class DRClassroom1 : DataRowBase
 
     public int TeachingLv { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

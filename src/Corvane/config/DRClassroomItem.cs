@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>One level of a classroom furnishing kind; the id is kind x 10000 + level.</summary>
-public sealed class DRClassroomItem : DataRowBase
+public sealed class DRClassroomItem : TableRow
 {
     private int id;
 
@@ -37,12 +35,7 @@ public sealed class DRClassroomItem : DataRowBase
 
     public int NeedLv { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Lv = reader.ReadInt();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>One outcome of the timed reward draw.</summary>
-public sealed class DRCoinRewardConfig : DataRowBase
+public sealed class DRCoinRewardConfig : TableRow
 {
     private int id;
 
@@ -17,12 +15,7 @@ public sealed class DRCoinRewardConfig : DataRowBase
 
     public float Max { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Random = reader.ReadFloat();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>An area students are recruited from.</summary>
-public sealed class DRHiringArea : DataRowBase
+public sealed class DRHiringArea : TableRow
 {
     private int id;
 
@@ -15,12 +13,7 @@ public sealed class DRHiringArea : DataRowBase
 
     public int Lv { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

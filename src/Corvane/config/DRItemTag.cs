@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>The display name of a furnishing or equipment kind.</summary>
-public sealed class DRItemTag : DataRowBase
+public sealed class DRItemTag : TableRow
 {
     private int id;
 
@@ -11,12 +9,7 @@ public sealed class DRItemTag : DataRowBase
 
     public string Name { get; private set; } = string.Empty;
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

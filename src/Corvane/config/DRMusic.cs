@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A background music asset.</summary>
-public sealed class DRMusic : DataRowBase
+public sealed class DRMusic : TableRow
 {
     private int id;
 
@@ -11,12 +9,9 @@ public sealed class DRMusic : DataRowBase
 
     public string AssetName { get; private set; } = string.Empty;
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, true));
+    private protected override bool HasRemark => true;
 
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         AssetName = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A scene asset and the music played when it is entered.</summary>
-public sealed class DRScene : DataRowBase
+public sealed class DRScene : TableRow
 {
     private int id;
 
@@ -13,12 +11,9 @@ public sealed class DRScene : DataRowBase
 
     public int BackgroundMusicId { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, true));
+    private protected override bool HasRemark => true;
 
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         AssetName = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A sound effect asset and how it plays.</summary>
-public sealed class DRSound : DataRowBase
+public sealed class DRSound : TableRow
 {
     private int id;
 
@@ -21,12 +19,9 @@ public sealed class DRSound : DataRowBase
 
     public float MaxDistance { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, true));
+    private protected override bool HasRemark => true;
 
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         AssetName = reader.ReadString();

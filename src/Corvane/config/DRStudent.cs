@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A student kind; the id is 20000 + Type.</summary>
-public sealed class DRStudent : DataRowBase
+public sealed class DRStudent : TableRow
 {
     private int id;
 
@@ -50,12 +48,7 @@ public sealed class DRStudent : DataRowBase
     /// <summary>Element n - 1 is the modifier value at handbook level n; the count is the highest level.</summary>
     public IReadOnlyList<float> SkillValues { get; private set; } = Array.Empty<float>();
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Type = reader.ReadInt();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A student event, or a result that an event quiz ends in.</summary>
-public sealed class DRStudentEvent : DataRowBase
+public sealed class DRStudentEvent : TableRow
 {
     private int id;
 
@@ -21,12 +19,7 @@ public sealed class DRStudentEvent : DataRowBase
 
     public int ResultReward { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         StudentType = reader.ReadInt();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>One question of a student event quiz.</summary>
-public sealed class DRStudentEventQuest : DataRowBase
+public sealed class DRStudentEventQuest : TableRow
 {
     private const int MAX_ANSWER_COUNT = 3;
 
@@ -21,12 +19,7 @@ public sealed class DRStudentEventQuest : DataRowBase
     /// <summary>Up to three answers; a target is the next quest, or the result event when <see cref="End"/> is set.</summary>
     public IReadOnlyList<QuestAnswer> Answers { get; private set; } = Array.Empty<QuestAnswer>();
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         End = reader.ReadBool();

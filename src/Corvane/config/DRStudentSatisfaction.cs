@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A satisfaction level and its income ratio.</summary>
-public sealed class DRStudentSatisfaction : DataRowBase
+public sealed class DRStudentSatisfaction : TableRow
 {
     private int id;
 
@@ -13,12 +11,7 @@ public sealed class DRStudentSatisfaction : DataRowBase
 
     public float IncomeRatio { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Satisfaction = reader.ReadFloat();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A praise or criticism message a student says about one behaviour.</summary>
-public sealed class DRStudentSatisfactionMsg : DataRowBase
+public sealed class DRStudentSatisfactionMsg : TableRow
 {
     private int id;
 
@@ -15,12 +13,7 @@ public sealed class DRStudentSatisfactionMsg : DataRowBase
 
     public int Type { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Content = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>One task of the task chain.</summary>
-public sealed class DRTask : DataRowBase
+public sealed class DRTask : TableRow
 {
     private int id;
 
@@ -19,12 +17,7 @@ public sealed class DRTask : DataRowBase
 
     public float SecondNum { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Desc = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A teacher kind and its daily schedule.</summary>
-public sealed class DRTeacher : DataRowBase
+public sealed class DRTeacher : TableRow
 {
     private int id;
 
@@ -18,12 +16,7 @@ public sealed class DRTeacher : DataRowBase
     /// <summary>The parsed <see cref="Schedule"/>, in the order written (ascending time).</summary>
     public IReadOnlyList<ScheduleEntry> ScheduleEntries { get; private set; } = Array.Empty<ScheduleEntry>();
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Name = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>The fee of the quiz that reaches a teaching level; the id is that level.</summary>
-public sealed class DRTeachingLv : DataRowBase
+public sealed class DRTeachingLv : TableRow
 {
     private int id;
 
@@ -11,12 +9,7 @@ public sealed class DRTeachingLv : DataRowBase
 
     public int Cost { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Cost = reader.ReadInt();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A two-choice question of the teaching-level quiz.</summary>
-public sealed class DRTeachingLvQuest : DataRowBase
+public sealed class DRTeachingLvQuest : TableRow
 {
     private int id;
 
@@ -15,12 +13,7 @@ public sealed class DRTeachingLvQuest : DataRowBase
 
     public string WrongAnswer { get; private set; } = string.Empty;
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, false));
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         Quest = reader.ReadString();

@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>A form template, its group and how it stacks.</summary>
-public sealed class DRUIForm : DataRowBase
+public sealed class DRUIForm : TableRow
 {
     private int id;
 
@@ -17,12 +15,9 @@ public sealed class DRUIForm : DataRowBase
 
     public bool PauseCoveredUIForm { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, true));
+    private protected override bool HasRemark => true;
 
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         AssetName = reader.ReadString();

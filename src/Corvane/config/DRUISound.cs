@@ -1,9 +1,7 @@
-using Corvane.Engine.DataTables;
-
 namespace Corvane;
 
 /// <summary>An interface sound asset.</summary>
-public sealed class DRUISound : DataRowBase
+public sealed class DRUISound : TableRow
 {
     private int id;
 
@@ -15,12 +13,9 @@ public sealed class DRUISound : DataRowBase
 
     public float Volume { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData) => Read(new TextDataRowReader(dataRowString, true));
+    private protected override bool HasRemark => true;
 
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) =>
-        Read(new BinaryDataRowReader(dataRowBytes, startIndex, length));
-
-    private bool Read(DataRowReader reader)
+    private protected override bool Read(DataRowReader reader)
     {
         id = reader.ReadId();
         AssetName = reader.ReadString();
