@@ -17,7 +17,8 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
     /// <summary>The classrooms a new year starts with, built and empty.</summary>
     public const int START_CLASSROOMS = 3;
 
-    private const float DEFAULT_STAR_COINS = 440000f;
+    /// <summary>Coins for a year's first star as shipped: five stars sit in the middle of their band at the eighteenth classroom of a greedy first year.</summary>
+    public const float DEFAULT_STAR_COINS = 364000f;
     private const float DEFAULT_STAR_INCOME = 0.1f;
 
     private bool starting;

@@ -67,7 +67,7 @@ public sealed class KilledNewYearTests : KilledProcess
         }
 
         // The star coins of the shipped configuration, with a little to spare.
-        lines.Add("School.YearCoins=" + ((STARS * STARS * 440000) + 1000).ToString(CultureInfo.InvariantCulture));
+        lines.Add("School.YearCoins=" + ((STARS * STARS * SchoolYearProxy.DEFAULT_STAR_COINS) + 1000).ToString(CultureInfo.InvariantCulture));
         return "\n" + string.Join("\n", lines);
     }
 

@@ -13,8 +13,8 @@ public sealed class NewYearBotTests
     // just reached the fourth would take hours, far more than the year's stars took, so the year ends with three;
     // with the fourth a few minutes away the stars still grow, and the bot waits for it.
     [Theory]
-    [InlineData(9 * 440000 + 1000, true, 3)]
-    [InlineData(16 * 440000 - 1000, false, 4)]
+    [InlineData((int)(9 * SchoolYearProxy.DEFAULT_STAR_COINS) + 1000, true, 3)]
+    [InlineData((int)(16 * SchoolYearProxy.DEFAULT_STAR_COINS) - 1000, false, 4)]
     public void TheBotStartsANewYearOnceTheYearsStarsStopGrowing(int yearCoins, bool overAtOnce, int stars)
     {
         var lines = new List<string>

@@ -141,7 +141,7 @@ public sealed class NewYearTests
     {
         var lines = Enumerable.Range(1, MapProxy.CLASSROOM_COUNT - 1)
             .Select(r => SaveKeys.Format(SaveKeys.ROOM_UNLOCK, r * ClassroomModel.ROOM_SAVE_INDEX) + "=True")
-            .Append("School.YearCoins=" + (16 * 440000).ToString(CultureInfo.InvariantCulture)).ToArray();
+            .Append("School.YearCoins=" + (16 * SchoolYearProxy.DEFAULT_STAR_COINS).ToString(CultureInfo.InvariantCulture)).ToArray();
         using var game = Boot(Folder(lines));
         var home = game.WaitHome();
         var button = home.Find("newYearBtn")!;
