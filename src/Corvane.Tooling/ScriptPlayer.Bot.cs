@@ -96,6 +96,9 @@ public sealed partial class ScriptPlayer
         UseOffice,
         NewYear,
         ClaimAchievement,
+
+        /// <summary>The classroom under way finished at once with diamonds above the reserve.</summary>
+        FinishBuild,
     }
 
     /// <summary>Whether the bot has played the tutorial through and plays on its own.</summary>
@@ -146,6 +149,7 @@ public sealed partial class ScriptPlayer
                 BotActionKind.UseOffice => UseOffice(),
                 BotActionKind.NewYear => NewYear(),
                 BotActionKind.ClaimAchievement => ClaimAchievement(),
+                BotActionKind.FinishBuild => Build("OnClickCompleteClassroom1"),
                 _ => DismissPopups(),
             };
 

@@ -93,6 +93,12 @@ public sealed partial class ScriptPlayer
             return new BotAction(BotActionKind.AnswerEvent, EventProxy.Instance.RoomIndex, EventProxy.Instance.StudentEventId, 0f);
         }
 
+        // Diamonds above the reserve finish the classroom under way: its students and their income come at once.
+        if (map.ClassroomBuild.Running && CanFinishBuild(map.GetBuildClassroomLeftTime()) && CanClick(home, "OnClickBuildBtn"))
+        {
+            return new BotAction(BotActionKind.FinishBuild, map.BuildClassroomId, 0, 0f);
+        }
+
         if (!map.ClassroomBuild.Running && built < MapProxy.CLASSROOM_COUNT
             && GameEntry.DataTable.GetDataTable<DRClassroom1>()?.GetDataRow(built + 1) is { } next && user.Lv >= next.NeedLv)
         {
@@ -259,6 +265,14 @@ public sealed partial class ScriptPlayer
 
         return default;
     }
+
+    /// <summary>
+    /// Whether finishing a construction now leaves the diamonds kept for the timed rewards and one diamond enrolment;
+    /// one too close to its end to cost a diamond is left to finish by itself.
+    /// </summary>
+    private static bool CanFinishBuild(float leftTime) =>
+        MapProxy.CompleteCost(leftTime) is var price and > 0
+        && UserProxy.Instance.Diamond >= price + RewardBoost.Price(BoostKind.Enrol) + (DIAMONDS_KEPT_FOR_REWARDS * RewardBoost.Price(BoostKind.TimeReward));
 
     /// <summary>Whether the boost's price leaves the diamonds kept for the timed rewards ahead.</summary>
     private static bool SpareDiamonds(BoostKind kind) =>

@@ -27,7 +27,7 @@ public static class ConfigRanges
         Float("Game.OfflineIncomeRatio", 0f, NO_TOP, "0.1"),
         Float("Game.OfflineIncomeAdRatio", 0f, NO_TOP, "2"),
         Float("Game.InitCoin", 0f, NO_TOP, "1000"),
-        Float("School.StarCoins", float.Epsilon, NO_TOP, "364000"),
+        Float("School.StarCoins", float.Epsilon, NO_TOP, "330000"),
         Float("School.StarIncome", 0f, 10f, "0.1"),
         Float("Game.CompleteBuildCost", 0f, NO_TOP, "0.005"),
         Float("GraduationTime", float.Epsilon, NO_TOP, "172800"),

@@ -18,7 +18,7 @@ public sealed class SchoolYearProxy : Proxy<SchoolYearProxy>
     public const int START_CLASSROOMS = 3;
 
     /// <summary>Coins for a year's first star as shipped: five stars sit in the middle of their band at the eighteenth classroom of a greedy first year.</summary>
-    public const float DEFAULT_STAR_COINS = 364000f;
+    public const float DEFAULT_STAR_COINS = 330000f;
     private const float DEFAULT_STAR_INCOME = 0.1f;
 
     private bool starting;

@@ -78,6 +78,12 @@ public sealed class PlayerBotTests
         };
         for (var t = 0f; t < 60f && !bot.Done && many.Count == 0; t += GameDriver.FRAME)
         {
+            // The achievements' diamonds would finish new classrooms at once and make them the better buys.
+            if (!UIExtension.HasUIForm(UIFormId.AchievementForm))
+            {
+                UserProxy.Instance.ReduceDiamond(UserProxy.Instance.Diamond);
+            }
+
             var before = room.GetItemLv(1);
             game.Step(bot.Next(GameDriver.FRAME));
             most = Math.Max(most, room.GetItemLv(1) - before);

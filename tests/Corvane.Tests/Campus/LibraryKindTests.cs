@@ -207,6 +207,8 @@ public sealed class LibraryKindTests
             UserProxy.Instance.AddDiamond(10000f);
             Assert.True(library.CompleteBuild());
 
+            // Nothing else to spend: no diamonds left over to finish the classroom under way with.
+            UserProxy.Instance.ReduceDiamond(UserProxy.Instance.Diamond);
             UserProxy.Instance.ReduceCoin(UserProxy.Instance.Coin);
             for (var t = 0f; t < 120f && !bot.Done && library.CurProgress == 0f; t += GameDriver.FRAME)
             {

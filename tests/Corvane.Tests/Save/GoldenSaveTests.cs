@@ -12,7 +12,8 @@ namespace Corvane.Tests.Save;
 /// began to pay its share of the income (the greedy bot then also buys canteen levels for it), when the bot began
 /// to spend diamonds on boosts and take the daily gifts, when achievements began keeping their own keys and the
 /// greedy bot began claiming them, when it began to buy many furnishing levels in a row with one Shift- or
-/// Ctrl-click, and when the tour's task began to pay the enrolments of the two rooms the tour leaves empty.
+/// Ctrl-click, when the tour's task began to pay the enrolments of the two rooms the tour leaves empty, and when
+/// the bot began to finish the classroom under way with the diamonds it has to spare.
 /// </summary>
 public sealed class GoldenSaveTests
 {
