@@ -26,6 +26,9 @@ public sealed class UserProxy : Proxy<UserProxy>
     /// </summary>
     public readonly CallbackList<Action<int, double>> onValueChange = new();
 
+    /// <summary>Coins received (income, rewards, refunds), never what is spent or a balance set again.</summary>
+    public readonly CallbackList<Action<float>> onCoinEarned = new();
+
     private float coin;
     private float diamond;
     private float flower;
@@ -122,6 +125,11 @@ public sealed class UserProxy : Proxy<UserProxy>
     public void AddCoin(float value)
     {
         Coin = coin + value;
+        if (value > 0f && float.IsFinite(value))
+        {
+            onCoinEarned.Invoke(value);
+        }
+
         SchoolYearProxy.Instance.CountEarned(value);
     }
 

@@ -55,13 +55,12 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
     private readonly List<int> toasts = new();
     private readonly List<int> earnedAtStart = new();
     private readonly long[] progressCache = new long[KIND_MAX + 1];
-    private IDisposable? coinSubscription;
+    private IDisposable? userSubscription;
     private IDisposable? updateSubscription;
 
     private int dirty;
     private bool loading;
     private double coinsEarned;
-    private float lastCoin;
     private int days;
     private int perfectQuizzes;
     private int nights;
@@ -144,7 +143,8 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         subscriptions.Add(events.Subscribe<RecordShareEventArgs>(_ => Count(ref shares, SaveKeys.ACHIEVEMENT_SHARES, KIND_SHARE)));
         subscriptions.Add(events.Subscribe<TeachingLvQuestEndEventArgs>(OnQuizEnd));
         subscriptions.Add(events.Subscribe<GameTimeEventArgs>(OnHour));
-        coinSubscription = UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange);
+        subscriptions.Add(UserProxy.Instance.onCoinEarned.Subscribe(OnCoinEarned));
+        userSubscription = UserProxy.Instance.onValueChange.Subscribe(OnUserValueChange);
         updateSubscription = GameProxy.Instance.onUpdate.Subscribe(OnUpdate);
 
         // Whatever the save already reached is granted now, and listed as earned while away.
@@ -160,8 +160,8 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
     public override void Disposed()
     {
         subscriptions.Dispose();
-        coinSubscription?.Dispose();
-        coinSubscription = null;
+        userSubscription?.Dispose();
+        userSubscription = null;
         updateSubscription?.Dispose();
         updateSubscription = null;
         dirty = 0;
@@ -266,22 +266,18 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         lastHour = hour;
     }
 
+    // Only what comes in counts, as for the school year's stars; spending does not take it back.
+    private void OnCoinEarned(float coins)
+    {
+        coinsEarned += coins;
+        LocalSavUtils.Instance.Save(SaveKeys.ACHIEVEMENT_COINS_EARNED, (float)coinsEarned);
+        Mark(KIND_COINS);
+    }
+
     private void OnUserValueChange(int id, double value)
     {
         switch (id)
         {
-            case UserProxy.ID_Coin:
-                // Only what comes in counts; spending does not take it back.
-                var delta = (float)value - lastCoin;
-                lastCoin = (float)value;
-                if (delta > 0f)
-                {
-                    coinsEarned += delta;
-                    LocalSavUtils.Instance.Save(SaveKeys.ACHIEVEMENT_COINS_EARNED, (float)coinsEarned);
-                    Mark(KIND_COINS);
-                }
-
-                break;
             case UserProxy.ID_LV:
                 Mark(KIND_LEVEL);
                 break;
@@ -296,7 +292,6 @@ public sealed class AchievementProxy : Proxy<AchievementProxy>
         // A save from before achievements has none of these: each starts from what the save can tell, and is
         // written at once so that a later reset of the source (a new school year) does not take it back.
         var user = UserProxy.Instance;
-        lastCoin = user.Coin;
         coinsEarned = Seed(sav, SaveKeys.ACHIEVEMENT_COINS_EARNED, Math.Max(0f, user.Coin));
         days = Seed(sav, SaveKeys.ACHIEVEMENT_DAYS, (int)Math.Min(int.MaxValue, GameProxy.Instance.GameTime.Ticks / TimeSpan.TicksPerDay));
         perfectQuizzes = Seed(sav, SaveKeys.ACHIEVEMENT_PERFECT_QUIZZES, 0);
